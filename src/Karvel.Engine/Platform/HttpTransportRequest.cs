@@ -1,0 +1,22 @@
+namespace Karvel.Engine.Platform;
+
+/// <summary>One HTTP request as the game hands it to an <see cref="IHttpTransport"/>.</summary>
+public sealed class HttpTransportRequest
+{
+    private static readonly IReadOnlyDictionary<string, string> NO_HEADERS = new Dictionary<string, string>();
+
+    /// <summary>The HTTP method name in upper case ("GET", "PUT", "POST", "DELETE").</summary>
+    public string Method { get; init; } = "GET";
+
+    /// <summary>The absolute http or https address.</summary>
+    public required string Url { get; init; }
+
+    /// <summary>Request headers; content headers such as "Content-Type" apply only when there is a body.</summary>
+    public IReadOnlyDictionary<string, string> Headers { get; init; } = NO_HEADERS;
+
+    /// <summary>The raw body, sent as it stands; null sends no body.</summary>
+    public byte[]? Body { get; init; }
+
+    /// <summary>How long the whole exchange (connect, send, receive the body) may take.</summary>
+    public TimeSpan Timeout { get; init; } = TimeSpan.FromSeconds(30);
+}
