@@ -1,0 +1,124 @@
+using System.Globalization;
+
+namespace Karvel.Desktop.CommandLine;
+
+/// <summary>Reads the desktop executable's command line: "--name value" or "--name=value".</summary>
+public static class DesktopCommandLine
+{
+    /// <summary>Frames rendered before a screenshot when --frames is not given.</summary>
+    public const int DEFAULT_SCREENSHOT_FRAMES = 10;
+
+    /// <summary>The usage text printed for --help and after an error.</summary>
+    public const string USAGE = """
+        Usage: Karvel.Desktop [options]
+          --data DIR            persistent data folder (default: $XDG_DATA_HOME/Karvel, ~/.local/share/Karvel, %APPDATA%\Karvel)
+          --debug               development build behaviour
+          --screenshot FILE     render some frames, write them to FILE as PNG and exit
+          --frames N            frames rendered before the screenshot (default 10)
+          --server URL          play against this server instead of the embedded one
+          --thumbprint HEX      SHA-1 thumbprint the server certificate must have (40 hexadecimal digits)
+          --gpx FILE            replay this GPX track as the location
+          --gpx-speed X         replay the track X times faster than recorded (default 1)
+          --location LAT,LON    where the simulated location starts
+          --help                show this text
+        """;
+
+    /// <summary>Parses <paramref name="args"/>; never throws on bad input.</summary>
+    public static CommandLineParseResult Parse(IReadOnlyList<string> args)
+    {
+        var options = new DesktopOptions();
+        bool framesGiven = false;
+        for (int i = 0; i < args.Count; i++)
+        {
+            var (name, inlineValue) = Split(args[i]);
+            string? error = null;
+            switch (name)
+            {
+                case "--help" or "-h":
+                    return new CommandLineParseResult(null, null, HelpRequested: true);
+                case "--debug":
+                    if (inlineValue is not null)
+                    {
+                        return Fail("--debug takes no value.");
+                    }
+                    options = options with { Debug = true };
+                    continue;
+                case "--data" or "--screenshot" or "--frames" or "--server" or "--thumbprint" or "--gpx" or "--gpx-speed" or "--location":
+                    var value = inlineValue ?? (i + 1 < args.Count && !args[i + 1].StartsWith("--", StringComparison.Ordinal) ? args[++i] : null);
+                    if (string.IsNullOrWhiteSpace(value))
+                    {
+                        return Fail($"{name} needs a value.");
+                    }
+                    (options, error) = Apply(options, name, value);
+                    framesGiven |= name == "--frames";
+                    break;
+                default:
+                    return Fail($"Unknown option \"{args[i]}\".");
+            }
+            if (error is not null)
+            {
+                return Fail(error);
+            }
+        }
+        if (framesGiven && options.ScreenshotFile is null)
+        {
+            return Fail("--frames needs --screenshot.");
+        }
+        if (options.Thumbprint is not null && options.ServerUrl is null)
+        {
+            return Fail("--thumbprint needs --server; the embedded server pins its own certificate.");
+        }
+        return new CommandLineParseResult(options, null, HelpRequested: false);
+    }
+
+    private static (DesktopOptions Options, string? Error) Apply(DesktopOptions options, string name, string value) =>
+        name switch
+        {
+            "--data" => (options with { DataFolder = value }, null),
+            "--screenshot" => (options with { ScreenshotFile = value }, null),
+            "--gpx" => (options with { GpxFile = value }, null),
+            "--frames" => int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out var frames) && frames >= 1
+                ? (options with { Frames = frames }, null)
+                : (options, $"--frames needs a whole number of at least 1, not \"{value}\"."),
+            "--gpx-speed" => double.TryParse(value, NumberStyles.Float, CultureInfo.InvariantCulture, out var speed) && speed > 0 && double.IsFinite(speed)
+                ? (options with { GpxSpeed = speed }, null)
+                : (options, $"--gpx-speed needs a positive number, not \"{value}\"."),
+            "--server" => Uri.TryCreate(value, UriKind.Absolute, out var uri) && (uri.Scheme == Uri.UriSchemeHttps || uri.Scheme == Uri.UriSchemeHttp)
+                ? (options with { ServerUrl = value.TrimEnd('/') }, null)
+                : (options, $"--server needs an absolute http or https address, not \"{value}\"."),
+            "--thumbprint" => ParseThumbprint(value) is { } thumbprint
+                ? (options with { Thumbprint = thumbprint }, null)
+                : (options, $"--thumbprint needs 40 hexadecimal digits (a SHA-1 thumbprint), not \"{value}\"."),
+            _ => ParseLocation(value) is { } location
+                ? (options with { StartLocation = location }, null)
+                : (options, $"--location needs LAT,LON in degrees (latitude -90..90, longitude -180..180), not \"{value}\"."),
+        };
+
+    private static string? ParseThumbprint(string value)
+    {
+        // Certificate viewers show thumbprints with spaces or colons between the bytes.
+        var digits = value.Replace(":", "", StringComparison.Ordinal).Replace(" ", "", StringComparison.Ordinal);
+        return digits.Length == 40 && digits.All(Uri.IsHexDigit) ? digits.ToUpperInvariant() : null;
+    }
+
+    private static (double, double)? ParseLocation(string value)
+    {
+        var parts = value.Split(',');
+        if (parts.Length == 2 &&
+            double.TryParse(parts[0], NumberStyles.Float, CultureInfo.InvariantCulture, out var latitude) &&
+            double.TryParse(parts[1], NumberStyles.Float, CultureInfo.InvariantCulture, out var longitude) &&
+            Math.Abs(latitude) <= 90 && Math.Abs(longitude) <= 180)
+        {
+            return (latitude, longitude);
+        }
+        return null;
+    }
+
+    private static (string Name, string? InlineValue) Split(string arg)
+    {
+        int equals = arg.IndexOf('=');
+        return arg.StartsWith("--", StringComparison.Ordinal) && equals > 0 ? (arg[..equals], arg[(equals + 1)..]) : (arg, null);
+    }
+
+    private static CommandLineParseResult Fail(string error) => new(null, error, HelpRequested: false);
+}

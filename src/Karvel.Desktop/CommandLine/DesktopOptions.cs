@@ -1,0 +1,32 @@
+namespace Karvel.Desktop.CommandLine;
+
+/// <summary>What the command line asked of the desktop executable.</summary>
+public sealed record DesktopOptions
+{
+    /// <summary>The persistent data folder named by --data; null uses the system's default place.</summary>
+    public string? DataFolder { get; init; }
+
+    /// <summary>--debug: development build behaviour.</summary>
+    public bool Debug { get; init; }
+
+    /// <summary>--screenshot: the PNG written after <see cref="Frames"/> rendered frames; the program then exits.</summary>
+    public string? ScreenshotFile { get; init; }
+
+    /// <summary>--frames: how many frames to render before the screenshot.</summary>
+    public int Frames { get; init; } = DesktopCommandLine.DEFAULT_SCREENSHOT_FRAMES;
+
+    /// <summary>--server: the game server's base address; null plays against the embedded server.</summary>
+    public string? ServerUrl { get; init; }
+
+    /// <summary>--thumbprint: the SHA-1 thumbprint (40 upper-case hexadecimal digits) the server certificate must have.</summary>
+    public string? Thumbprint { get; init; }
+
+    /// <summary>--gpx: a GPX track the simulated location service replays.</summary>
+    public string? GpxFile { get; init; }
+
+    /// <summary>--gpx-speed: how many times faster than recorded the track is replayed.</summary>
+    public double GpxSpeed { get; init; } = 1;
+
+    /// <summary>--location LAT,LON: where the simulated location service starts.</summary>
+    public (double Latitude, double Longitude)? StartLocation { get; init; }
+}

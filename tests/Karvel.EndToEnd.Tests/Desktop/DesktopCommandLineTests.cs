@@ -1,0 +1,92 @@
+using Karvel.Desktop.CommandLine;
+using Xunit;
+
+namespace Karvel.EndToEnd.Tests.Desktop;
+
+public sealed class DesktopCommandLineTests
+{
+    [Fact]
+    public void No_arguments_give_the_defaults()
+    {
+        var result = DesktopCommandLine.Parse([]);
+
+        Assert.True(result.IsValid);
+        Assert.Equal(new DesktopOptions(), result.Options);
+        Assert.Equal(DesktopCommandLine.DEFAULT_SCREENSHOT_FRAMES, result.Options!.Frames);
+    }
+
+    [Fact]
+    public void Every_option_is_read_in_both_spellings()
+    {
+        const string PIN = "0123456789ABCDEF0123456789ABCDEF01234567";
+        var spaced = DesktopCommandLine.Parse(
+            ["--data", "/tmp/k", "--debug", "--screenshot", "s.png", "--frames", "3", "--server", "https://example.org:8443/",
+             "--thumbprint", PIN.ToLowerInvariant(), "--gpx", "walk.gpx", "--gpx-speed", "4", "--location", "-33.9,18.42"]);
+        var joined = DesktopCommandLine.Parse(
+            ["--data=/tmp/k", "--debug", "--screenshot=s.png", "--frames=3", "--server=https://example.org:8443/",
+             $"--thumbprint={PIN.ToLowerInvariant()}", "--gpx=walk.gpx", "--gpx-speed=4", "--location=-33.9,18.42"]);
+
+        var expected = new DesktopOptions
+        {
+            DataFolder = "/tmp/k",
+            Debug = true,
+            ScreenshotFile = "s.png",
+            Frames = 3,
+            ServerUrl = "https://example.org:8443",
+            Thumbprint = PIN,
+            GpxFile = "walk.gpx",
+            GpxSpeed = 4,
+            StartLocation = (-33.9, 18.42),
+        };
+        Assert.Equal(expected, spaced.Options);
+        Assert.Equal(expected, joined.Options);
+    }
+
+    [Theory]
+    [InlineData("AB:CD:EF:01:23:45:67:89:AB:CD:EF:01:23:45:67:89:AB:CD:EF:01", "ABCDEF0123456789ABCDEF0123456789ABCDEF01")]
+    [InlineData("ab cd ef 01 23 45 67 89 ab cd ef 01 23 45 67 89 ab cd ef 01", "ABCDEF0123456789ABCDEF0123456789ABCDEF01")]
+    public void Thumbprints_as_certificate_viewers_show_them_are_accepted(string given, string expected)
+    {
+        var result = DesktopCommandLine.Parse(["--server", "https://h", "--thumbprint", given]);
+
+        Assert.Equal(expected, result.Options?.Thumbprint);
+    }
+
+    [Theory]
+    [InlineData(new[] { "--frobnicate" }, "Unknown option")]
+    [InlineData(new[] { "--data" }, "--data needs a value")]
+    [InlineData(new[] { "--data", "--debug" }, "--data needs a value")]
+    [InlineData(new[] { "--debug=yes" }, "--debug takes no value")]
+    [InlineData(new[] { "--screenshot", "a.png", "--frames", "0" }, "--frames needs a whole number")]
+    [InlineData(new[] { "--screenshot", "a.png", "--frames", "-5" }, "--frames needs a whole number")]
+    [InlineData(new[] { "--screenshot", "a.png", "--frames", "2.5" }, "--frames needs a whole number")]
+    [InlineData(new[] { "--frames", "5" }, "--frames needs --screenshot")]
+    [InlineData(new[] { "--server", "127.0.0.1:7500" }, "--server needs an absolute http or https address")]
+    [InlineData(new[] { "--server", "file:///etc/passwd" }, "--server needs an absolute http or https address")]
+    [InlineData(new[] { "--server", "https://h", "--thumbprint", "1234" }, "--thumbprint needs 40 hexadecimal digits")]
+    [InlineData(new[] { "--server", "https://h", "--thumbprint", "G123456789ABCDEF0123456789ABCDEF01234567" }, "--thumbprint needs 40 hexadecimal digits")]
+    [InlineData(new[] { "--thumbprint", "0123456789ABCDEF0123456789ABCDEF01234567" }, "--thumbprint needs --server")]
+    [InlineData(new[] { "--location", "47.5" }, "--location needs LAT,LON")]
+    [InlineData(new[] { "--location", "91,19" }, "--location needs LAT,LON")]
+    [InlineData(new[] { "--location", "47.5,181" }, "--location needs LAT,LON")]
+    [InlineData(new[] { "--gpx-speed", "0" }, "--gpx-speed needs a positive number")]
+    [InlineData(new[] { "--gpx-speed", "NaN" }, "--gpx-speed needs a positive number")]
+    public void Bad_command_lines_are_refused_with_a_reason(string[] args, string reason)
+    {
+        var result = DesktopCommandLine.Parse(args);
+
+        Assert.False(result.IsValid);
+        Assert.Contains(reason, result.Error);
+    }
+
+    [Theory]
+    [InlineData("--help")]
+    [InlineData("-h")]
+    public void Help_is_asked_for(string flag)
+    {
+        var result = DesktopCommandLine.Parse(["--debug", flag, "--frobnicate"]);
+
+        Assert.True(result.HelpRequested);
+        Assert.Null(result.Error);
+    }
+}
