@@ -1,0 +1,28 @@
+using Karvel.Engine.Imaging;
+
+namespace Karvel.Engine.Rendering;
+
+/// <summary>
+/// A picture the renderer can sample. Backends key their GPU copies by <see cref="Id"/> and upload again when
+/// <see cref="Version"/> changes.
+/// </summary>
+public interface ITexture
+{
+    /// <summary>A process-wide unique number.</summary>
+    int Id { get; }
+
+    /// <summary>Width in pixels.</summary>
+    int Width { get; }
+
+    /// <summary>Height in pixels.</summary>
+    int Height { get; }
+
+    /// <summary>The pixels (rows from the top).</summary>
+    PixelBuffer Pixels { get; }
+
+    /// <summary>Incremented whenever the pixels changed.</summary>
+    int Version { get; }
+
+    /// <summary>True once released; backends drop their copy.</summary>
+    bool IsDisposed { get; }
+}

@@ -1,0 +1,121 @@
+using System.Numerics;
+using Karvel.Engine.Mathematics;
+using Karvel.Engine.Rendering;
+using Karvel.Engine.Scene;
+
+namespace Karvel.Engine.UI;
+
+/// <summary>
+/// Something the canvas draws: a mesh in local units built by <see cref="OnPopulateMesh"/> when the graphic is marked
+/// dirty, then changed by the object's <see cref="IMeshModifier"/> components. The draw list applies the world
+/// transform, alpha groups and clipping. Subclasses that override <see cref="OnEnable"/> or
+/// <see cref="OnRectTransformDimensionsChange"/> call the base.
+/// </summary>
+public abstract class Graphic : Component
+{
+    private readonly MeshBuilder mesh = new();
+    private Color color = Color.White;
+    private ITexture? texture;
+    private TextureWrap wrapMode = TextureWrap.Clamp;
+    private bool verticesDirty = true;
+
+    /// <summary>The tint; subclasses put it into their vertex colours.</summary>
+    public Color Color
+    {
+        get => color;
+        set
+        {
+            if (color == value) return;
+            color = value;
+            SetVerticesDirty();
+        }
+    }
+
+    /// <summary>Whether the event system's raycast can hit this graphic.</summary>
+    public bool RaycastTarget { get; set; } = true;
+
+    /// <summary>The texture the mesh samples; null draws plain white.</summary>
+    public virtual ITexture? Texture
+    {
+        get => texture;
+        set
+        {
+            if (texture == value) return;
+            texture = value;
+            SetVerticesDirty();
+        }
+    }
+
+    /// <summary>How uvs outside 0..1 sample the texture (repeat for scrolling line textures).</summary>
+    public TextureWrap WrapMode
+    {
+        get => wrapMode;
+        set => wrapMode = value;
+    }
+
+    /// <summary>True when the mesh will be built again before it is next drawn.</summary>
+    public bool IsVerticesDirty => verticesDirty;
+
+    /// <summary>How many times the mesh was built; for counters and tests.</summary>
+    public int MeshBuildCount { get; private set; }
+
+    /// <summary>The canvas the graphic is drawn on, or null.</summary>
+    public Canvas? Canvas => GameObject.GetComponentInParent<Canvas>(includeInactive: true);
+
+    /// <summary>Asks for the mesh to be rebuilt before the next draw.</summary>
+    public void SetVerticesDirty() => verticesDirty = true;
+
+    /// <summary>Tells the layout system that the graphic's preferred size may have changed.</summary>
+    public void SetLayoutDirty()
+    {
+        if (GameObject is not null && !IsDestroyed) Scene.LayoutPhase?.MarkLayoutForRebuild(Transform);
+    }
+
+    /// <summary>Marks both the mesh and the layout dirty.</summary>
+    public void SetAllDirty()
+    {
+        SetVerticesDirty();
+        SetLayoutDirty();
+    }
+
+    /// <summary>The mesh in local units, built now when dirty.</summary>
+    public MeshBuilder GetMesh()
+    {
+        if (verticesDirty)
+        {
+            verticesDirty = false;
+            MeshBuildCount++;
+            mesh.Clear();
+            OnPopulateMesh(mesh);
+            foreach (Component c in GameObject.ComponentList)
+            {
+                if (c is IMeshModifier modifier && c.IsActiveAndEnabled) modifier.ModifyMesh(mesh);
+            }
+        }
+        return mesh;
+    }
+
+    /// <summary>
+    /// True when the screen point hits the graphic; by default when it lies inside the rectangle. Text or shaped
+    /// graphics may refine it.
+    /// </summary>
+    public virtual bool Raycast(Vector2 screenPoint) => Transform.RectangleContainsScreenPoint(screenPoint);
+
+    /// <summary>The screen rectangle the graphic is clipped to (every enabled <see cref="RectMask"/> on it and its ancestors), or null.</summary>
+    public Rect? GetClipRect() => RectMask.GetClipRect(GameObject);
+
+    /// <summary>True when the screen point is not cut away by a <see cref="RectMask"/>.</summary>
+    public bool IsPointInsideClip(Vector2 screenPoint) => GetClipRect() is not Rect clip || clip.Contains(screenPoint);
+
+    /// <summary>Fills the mesh in local units (the rectangle is <see cref="RectTransform.Rect"/>).</summary>
+    protected abstract void OnPopulateMesh(MeshBuilder mb);
+
+    /// <inheritdoc />
+    protected internal override void OnEnable() => SetAllDirty();
+
+    /// <inheritdoc />
+    protected internal override void OnDisable() => SetLayoutDirty();
+
+    /// <inheritdoc />
+    protected internal override void OnRectTransformDimensionsChange() => SetVerticesDirty();
+}
