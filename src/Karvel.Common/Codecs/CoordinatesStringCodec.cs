@@ -1,0 +1,177 @@
+using Karvel.Common.Geometry;
+using Karvel.Common.Geometry.MathDouble;
+
+namespace Karvel.Common.Codecs;
+
+/// <summary>
+/// Earth coordinates as signed 32-bit counts of millionths of a degree, and point lists as delta-encoded
+/// number-list texts ("10500000,20250000,1000,500": the first pair absolute, each later pair the step from the
+/// previous point).
+/// </summary>
+/// <remarks>
+/// Decoding fails with a <see cref="FormatException"/>: the messages of <see cref="Converter"/> for a malformed
+/// number, "ERROR-7700" for a 2D text with an odd count of numbers, "ERROR-7800" for a 3D text whose count is not
+/// a multiple of three. A failed decode returns nothing. Encoding reuses one encoder per thread.
+/// </remarks>
+public static class CoordinatesStringCodec
+{
+    /// <summary>Millionths of a degree in one degree.</summary>
+    public const double COORDINATE_SCALE = 1_000_000d;
+
+    /// <summary>
+    /// How far, in degrees, a position may lie from a whole millionth and still count as that millionth.
+    /// Far below any real position's precision (about 0.1 mm), far above the error of a decode, a shift and back.
+    /// </summary>
+    public const double SNAP_TOLERANCE_DEGREES = 1e-9;
+
+    private const double SNAP_TOLERANCE_COUNTS = SNAP_TOLERANCE_DEGREES * COORDINATE_SCALE;
+
+    [ThreadStatic]
+    private static Vector2dDeltaEncoder? encoder2D;
+
+    [ThreadStatic]
+    private static Vector3dDeltaEncoder? encoder3D;
+
+    /// <summary>
+    /// Degrees to a coordinate integer: degrees × 1,000,000 truncated toward zero, except that a product within
+    /// <see cref="SNAP_TOLERANCE_DEGREES"/> of a whole count is that count, so that a coordinate decoded from N
+    /// millionths (and possibly shifted and shifted back) encodes to N again.
+    /// </summary>
+    /// <exception cref="OverflowException">The value is not a number or lies beyond the 32-bit range.</exception>
+    public static int ToInt(double earthCoordinate)
+    {
+        double scaled = earthCoordinate * COORDINATE_SCALE;
+        double nearest = Math.Round(scaled);
+        double count = Math.Abs(scaled - nearest) < SNAP_TOLERANCE_COUNTS ? nearest : Math.Truncate(scaled);
+        if (!(count >= int.MinValue && count <= int.MaxValue))
+        {
+            throw new OverflowException($"The coordinate {earthCoordinate} does not fit in a coordinate integer.");
+        }
+        return (int)count;
+    }
+
+    /// <summary>A coordinate integer to degrees.</summary>
+    public static double ToEarth(int coordinateInt) => coordinateInt / COORDINATE_SCALE;
+
+    /// <summary>Both components of an earth position as coordinate integers.</summary>
+    /// <exception cref="OverflowException">A component is not a number or lies beyond the 32-bit range.</exception>
+    public static Int2 ToInt2(Vector2d earthCoordinates) => new(ToInt(earthCoordinates.x), ToInt(earthCoordinates.y));
+
+    /// <summary>A pair of coordinate integers to an earth position in degrees.</summary>
+    public static Vector2d ToEarth(Int2 coordinateInt2) => new(ToEarth(coordinateInt2.X), ToEarth(coordinateInt2.Y));
+
+    /// <summary>Two coordinate integers to an earth position in degrees.</summary>
+    public static Vector2d ToEarth(int x, int y) => new(ToEarth(x), ToEarth(y));
+
+    /// <summary>The 2D point-list text of the points; an absent or empty list gives the empty string.</summary>
+    /// <exception cref="OverflowException">A point lies beyond the coordinate range.</exception>
+    public static string EncodeLongXLatY(IList<Vector2d>? coordinates)
+    {
+        if (coordinates is null || coordinates.Count == 0)
+        {
+            return string.Empty;
+        }
+        Vector2dDeltaEncoder encoder = encoder2D ??= new Vector2dDeltaEncoder();
+        encoder.Start(coordinates);
+        try
+        {
+            return Converter.ConvertToString(encoder);
+        }
+        finally
+        {
+            encoder.Finish();
+        }
+    }
+
+    /// <summary>A new list of points from a 2D point-list text; an absent or empty text gives an empty list.</summary>
+    /// <exception cref="FormatException">The text is malformed or ends after an X without its Y ("ERROR-7700").</exception>
+    public static List<Vector2d> DecodeToVector2dList(string? commaSeparatedListOfInts)
+    {
+        if (string.IsNullOrEmpty(commaSeparatedListOfInts))
+        {
+            return [];
+        }
+        string text = commaSeparatedListOfInts;
+        var result = new List<Vector2d>(EstimateItems(text, 2));
+        int pos = 0;
+        int x = 0;
+        int y = 0;
+        while (pos < text.Length)
+        {
+            x = unchecked(x + (int)Converter.ReadNumberFrom(text, ref pos));
+            if (pos >= text.Length)
+            {
+                throw new FormatException("ERROR-7700");
+            }
+            y = unchecked(y + (int)Converter.ReadNumberFrom(text, ref pos));
+            result.Add(new Vector2d(x / COORDINATE_SCALE, y / COORDINATE_SCALE));
+        }
+        return result;
+    }
+
+    /// <summary>The 3D point-list text (dx, dy, truncated z per point); an absent or empty list gives the empty string.</summary>
+    /// <exception cref="OverflowException">A point lies beyond the coordinate range or its z beyond 64 bits.</exception>
+    public static string EncodeLongXLatYIntZ(IList<Vector3d>? coordinates)
+    {
+        if (coordinates is null || coordinates.Count == 0)
+        {
+            return string.Empty;
+        }
+        Vector3dDeltaEncoder encoder = encoder3D ??= new Vector3dDeltaEncoder();
+        encoder.Start(coordinates);
+        try
+        {
+            return Converter.ConvertToString(encoder);
+        }
+        finally
+        {
+            encoder.Finish();
+        }
+    }
+
+    /// <summary>A new list of points from a 3D point-list text; an absent or empty text gives an empty list.</summary>
+    /// <exception cref="FormatException">The text is malformed or its last triple is incomplete ("ERROR-7800").</exception>
+    public static List<Vector3d> DecodeToVector3dList(string? commaSeparatedListOfInts)
+    {
+        if (string.IsNullOrEmpty(commaSeparatedListOfInts))
+        {
+            return [];
+        }
+        string text = commaSeparatedListOfInts;
+        var result = new List<Vector3d>(EstimateItems(text, 3));
+        int pos = 0;
+        int x = 0;
+        int y = 0;
+        while (pos < text.Length)
+        {
+            x = unchecked(x + (int)Converter.ReadNumberFrom(text, ref pos));
+            if (pos >= text.Length)
+            {
+                throw new FormatException("ERROR-7800");
+            }
+            y = unchecked(y + (int)Converter.ReadNumberFrom(text, ref pos));
+            if (pos >= text.Length)
+            {
+                throw new FormatException("ERROR-7800");
+            }
+            int z = unchecked((int)Converter.ReadNumberFrom(text, ref pos));
+            result.Add(new Vector3d(x / COORDINATE_SCALE, y / COORDINATE_SCALE, z));
+        }
+        return result;
+    }
+
+    /// <summary>A point's third component truncated toward zero to a 64-bit integer.</summary>
+    /// <exception cref="OverflowException">Not a number, or beyond 64 bits.</exception>
+    internal static long TruncateZ(double z)
+    {
+        double truncated = Math.Truncate(z);
+        if (!(truncated >= long.MinValue && truncated < 9.2233720368547758e18))
+        {
+            throw new OverflowException($"The value {z} does not fit in a 64-bit integer.");
+        }
+        return (long)truncated;
+    }
+
+    private static int EstimateItems(string text, int numbersPerItem) =>
+        (text.AsSpan().Count(',') + 1) / numbersPerItem;
+}

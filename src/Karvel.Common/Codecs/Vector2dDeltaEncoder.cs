@@ -1,0 +1,69 @@
+using System.Collections;
+using Karvel.Common.Geometry.MathDouble;
+
+namespace Karvel.Common.Codecs;
+
+/// <summary>
+/// Walks a list of 2D points as the numbers of its point-list text: dx, dy per point, differences taken in 64 bits.
+/// Reused across encodes; <see cref="Start"/> re-initialises it.
+/// </summary>
+internal sealed class Vector2dDeltaEncoder : IEnumerator<long>
+{
+    private const int NUMBERS_PER_POINT = 2;
+
+    private IList<Vector2d>? points;
+    private int step = -1;
+    private long previousX;
+    private long previousY;
+    private long current;
+
+    public long Current => step >= 0 && points is not null && step < points.Count * NUMBERS_PER_POINT
+        ? current
+        : throw new InvalidOperationException("ERROR-4870");
+
+    object IEnumerator.Current => Current;
+
+    public void Start(IList<Vector2d> list)
+    {
+        points = list;
+        step = -1;
+        previousX = 0;
+        previousY = 0;
+    }
+
+    public void Finish()
+    {
+        points = null;
+        step = -1;
+    }
+
+    public bool MoveNext()
+    {
+        if (points is null || step >= points.Count * NUMBERS_PER_POINT - 1)
+        {
+            step = int.MaxValue - 1;
+            return false;
+        }
+        step++;
+        Vector2d point = points[step / NUMBERS_PER_POINT];
+        if (step % NUMBERS_PER_POINT == 0)
+        {
+            long x = CoordinatesStringCodec.ToInt(point.x);
+            current = x - previousX;
+            previousX = x;
+        }
+        else
+        {
+            long y = CoordinatesStringCodec.ToInt(point.y);
+            current = y - previousY;
+            previousY = y;
+        }
+        return true;
+    }
+
+    public void Reset() => throw new NotSupportedException("ERROR-4870");
+
+    public void Dispose()
+    {
+    }
+}

@@ -1,0 +1,236 @@
+using System.Collections;
+using System.Runtime.Serialization;
+
+namespace Karvel.Common.Lists;
+
+/// <summary>
+/// A mutable list that travels as one text member, {"V":"text"}. The text is built just before serialisation and
+/// parsed after deserialisation (or on first use when it was set otherwise); every change of the elements drops it.
+/// </summary>
+/// <remarks>
+/// States: text only (received, not yet read), list only (built by code or changed), or both. Reading never drops
+/// the text; changing always does. A text the read codec rejects fails the enclosing deserialisation (or the first
+/// access) with the codec's <see cref="FormatException"/> and leaves the list as it was. Not thread-safe.
+/// </remarks>
+/// <typeparam name="T">The element type.</typeparam>
+[DataContract]
+public class ListSeri<T> : IList<T>
+{
+    [DataMember(Name = "V", Order = 1, EmitDefaultValue = false)]
+    private string? s;
+
+    private List<T>? list;
+
+    private Func<IList<T>?, string>? actionSerialize;
+
+    private Func<string, List<T>>? actionDeserialize;
+
+    /// <summary>Creates an empty list (no elements, no text) with the given codec pair.</summary>
+    public ListSeri(Func<IList<T>?, string>? serialize, Func<string, List<T>>? deserialize)
+    {
+        actionSerialize = serialize;
+        actionDeserialize = deserialize;
+    }
+
+    /// <summary>
+    /// The text form: the held text when it is not empty; otherwise the text written from the elements
+    /// (kept until the next change). Null when there is neither text nor a list.
+    /// </summary>
+    public string? StringRepresentation
+    {
+        get
+        {
+            if (!string.IsNullOrEmpty(s))
+            {
+                return s;
+            }
+            EnsureCodecs();
+            if (list is not null && actionSerialize is not null)
+            {
+                s = actionSerialize(list);
+            }
+            return s;
+        }
+    }
+
+    /// <inheritdoc/>
+    public int Count
+    {
+        get
+        {
+            Init();
+            return list!.Count;
+        }
+    }
+
+    /// <inheritdoc/>
+    public bool IsReadOnly => false;
+
+    /// <inheritdoc/>
+    public T this[int index]
+    {
+        get
+        {
+            Init();
+            return list![index];
+        }
+        set
+        {
+            Init();
+            list![index] = value;
+            s = null;
+        }
+    }
+
+    /// <summary>Materialises the elements: parses the text when there are no elements yet, else keeps them.</summary>
+    /// <exception cref="FormatException">The text is malformed; the list stays unmaterialised.</exception>
+    public void Init()
+    {
+        if (list is not null && list.Count > 0)
+        {
+            return;
+        }
+        EnsureCodecs();
+        if (string.IsNullOrEmpty(s) || actionDeserialize is null)
+        {
+            list ??= [];
+            return;
+        }
+        list = actionDeserialize(s);
+    }
+
+    /// <inheritdoc/>
+    public void Add(T item)
+    {
+        Init();
+        list!.Add(item);
+        s = null;
+    }
+
+    /// <summary>Appends every item of the sequence in order.</summary>
+    public void AddRange(IEnumerable<T> items)
+    {
+        ArgumentNullException.ThrowIfNull(items);
+        Init();
+        list!.AddRange(items);
+        s = null;
+    }
+
+    /// <inheritdoc/>
+    public void Clear()
+    {
+        Init();
+        list!.Clear();
+        s = null;
+    }
+
+    /// <inheritdoc/>
+    public void Insert(int index, T item)
+    {
+        Init();
+        list!.Insert(index, item);
+        s = null;
+    }
+
+    /// <inheritdoc/>
+    public bool Remove(T item)
+    {
+        Init();
+        bool removed = list!.Remove(item);
+        s = null;
+        return removed;
+    }
+
+    /// <inheritdoc/>
+    public void RemoveAt(int index)
+    {
+        Init();
+        list!.RemoveAt(index);
+        s = null;
+    }
+
+    /// <inheritdoc/>
+    public bool Contains(T item)
+    {
+        Init();
+        return list!.Contains(item);
+    }
+
+    /// <inheritdoc/>
+    public int IndexOf(T item)
+    {
+        Init();
+        return list!.IndexOf(item);
+    }
+
+    /// <inheritdoc/>
+    public void CopyTo(T[] array, int arrayIndex)
+    {
+        Init();
+        list!.CopyTo(array, arrayIndex);
+    }
+
+    /// <summary>Replaces every element e by <paramref name="action"/>(e), from the last element to the first.</summary>
+    public void ForEach(Func<T, T> action)
+    {
+        ArgumentNullException.ThrowIfNull(action);
+        Init();
+        for (int i = list!.Count - 1; i >= 0; i--)
+        {
+            list[i] = action(list[i]);
+        }
+        s = null;
+    }
+
+    /// <summary>Enumerates the elements (materialising them first).</summary>
+    public List<T>.Enumerator GetEnumerator()
+    {
+        Init();
+        return list!.GetEnumerator();
+    }
+
+    IEnumerator<T> IEnumerable<T>.GetEnumerator() => GetEnumerator();
+
+    IEnumerator IEnumerable.GetEnumerator() => GetEnumerator();
+
+    /// <inheritdoc/>
+    public override string ToString() => $"Count = {Count}";
+
+    /// <summary>Gives a list made by the JSON reader (which runs no constructor) its codec pair.</summary>
+    protected virtual void AssignCodecs(out Func<IList<T>?, string>? serialize, out Func<string, List<T>>? deserialize)
+    {
+        serialize = null;
+        deserialize = null;
+    }
+
+    [OnDeserializing]
+    private void OnDeserializingSetCodecs(StreamingContext context) => EnsureCodecs();
+
+    [OnSerializing]
+    private void OnSerializingBuildText(StreamingContext context)
+    {
+        EnsureCodecs();
+        if (s is null && actionSerialize is not null)
+        {
+            s = actionSerialize(list);
+        }
+    }
+
+    [OnDeserialized]
+    private void OnDeserializedParseText(StreamingContext context)
+    {
+        EnsureCodecs();
+        if (s is not null && actionDeserialize is not null)
+        {
+            list = actionDeserialize(s);
+        }
+    }
+
+    private void EnsureCodecs()
+    {
+        if (actionSerialize is null && actionDeserialize is null)
+        {
+            AssignCodecs(out actionSerialize, out actionDeserialize);
+        }
+    }
+}
