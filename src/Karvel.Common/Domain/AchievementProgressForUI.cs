@@ -1,4 +1,5 @@
 using System.Runtime.Serialization;
+using Karvel.Common.Messages;
 using Karvel.Common.Records;
 
 namespace Karvel.Common.Domain;
@@ -31,8 +32,8 @@ public class AchievementProgressForUI : ValueArray
     {
     }
 
-    /// <summary>The kind of achievement: a value of the messages' AchievementTypes, also the key of its texts.</summary>
-    public int TransKey => GetInt(SLOT_TRANS_KEY);
+    /// <summary>The kind of achievement, also the translation key of its texts (a 32-bit slot).</summary>
+    public AchievementTypes TransKey => (AchievementTypes)GetInt(SLOT_TRANS_KEY);
 
     /// <summary>The level reached.</summary>
     public int Level => GetInt(SLOT_LEVEL);
@@ -43,8 +44,8 @@ public class AchievementProgressForUI : ValueArray
     /// <summary>The progress so far.</summary>
     public int ProgressValue => GetInt(SLOT_PROGRESS_VALUE);
 
-    /// <summary>The tab the achievement is shown on: a value of the messages' ShowOnTabIndices.</summary>
-    public int ShowOnTabIndex => GetInt(SLOT_SHOW_ON_TAB_INDEX);
+    /// <summary>The tab the achievement is shown on (a 32-bit slot).</summary>
+    public ShowOnTabIndices ShowOnTabIndex => (ShowOnTabIndices)GetInt(SLOT_SHOW_ON_TAB_INDEX);
 
     /// <summary>Whether this achievement replaces the others of its kind on its tab (and shows one medal per level).</summary>
     public bool CanRemoveOthersOnTab => GetBool(SLOT_CAN_REMOVE_OTHERS_ON_TAB);
