@@ -54,7 +54,7 @@ public sealed partial class TranslationTableTests
         var keys = new List<string>();
         foreach (Type keyType in new[] { typeof(Trans.Network), typeof(Trans.ServiceCall), typeof(Trans.Location), typeof(Trans.Game), typeof(Trans.TimeAgo), typeof(Trans.Misc), typeof(AchievementTypes) })
         {
-            keys.AddRange(Enum.GetNames(keyType).Select(n => $"{keyType.Name}.{n}"));
+            keys.AddRange(Enum.GetNames(keyType).Where(n => !n.StartsWith('_')).Select(n => $"{keyType.Name}.{n}"));
         }
 
         keys.AddRange(Enumerable.Range(0, 6).Select(i => $"AchievementLevels.{i}"));
