@@ -1,0 +1,157 @@
+using Karvel.Engine.Text.RichText;
+
+namespace Karvel.Engine.Text.Layout;
+
+public static partial class TextGenerator
+{
+    private readonly record struct LineRange(int Start, int End);
+
+    private static TextLayout Layout(RichTextDocument document, TextGenerationSettings settings, float size, bool wrap, bool truncate)
+    {
+        MeasuredElement[] elements = Measure(document, settings, size);
+        if (elements.Length == 0)
+            return new TextLayout(document, Array.Empty<PlacedGlyph>(), Array.Empty<TextLineInfo>(), size, 0f, 0f, false);
+        List<LineRange> ranges = BreakLines(elements, wrap ? settings.Width : float.PositiveInfinity);
+        FontMetrics unit = settings.Font.UnitMetrics;
+        float spacing = settings.LineSpacing;
+
+        int lineCount = ranges.Count;
+        var tops = new float[lineCount];
+        var ascents = new float[lineCount];
+        var heights = new float[lineCount];
+        float top = 0f;
+        int kept = 0;
+        bool truncated = false;
+        float blockHeight = 0f;
+        for (int l = 0; l < lineCount; l++)
+        {
+            float maxSize = 0f;
+            for (int i = ranges[l].Start; i < ranges[l].End; i++)
+            {
+                if (!elements[i].IsLineBreak)
+                    maxSize = Math.Max(maxSize, elements[i].Size);
+            }
+            if (maxSize <= 0f)
+                maxSize = size;
+            float lineHeight = unit.LineHeight * maxSize;
+            if (truncate && top + lineHeight > settings.Height + EPSILON)
+            {
+                truncated = true;
+                break;
+            }
+            tops[l] = top;
+            ascents[l] = unit.Ascent * maxSize;
+            heights[l] = lineHeight;
+            blockHeight = top + lineHeight;
+            top += lineHeight * spacing;
+            kept++;
+        }
+
+        float verticalFactor = VerticalFactor(settings.Alignment);
+        float horizontalFactor = HorizontalFactor(settings.Alignment);
+        float offsetDown = (settings.Height - blockHeight) * verticalFactor;
+        var glyphs = new List<PlacedGlyph>(elements.Length);
+        var lines = new List<TextLineInfo>(kept);
+        float maxWidth = 0f;
+        for (int l = 0; l < kept; l++)
+        {
+            LineRange range = ranges[l];
+            float width = LineWidth(elements, range);
+            maxWidth = Math.Max(maxWidth, width);
+            float x = (settings.Width - width) * horizontalFactor;
+            float lineTop = -(offsetDown + tops[l]);
+            float baseline = lineTop - ascents[l];
+            int first = glyphs.Count;
+            float pen = x;
+            for (int i = range.Start; i < range.End; i++)
+            {
+                MeasuredElement m = elements[i];
+                if (m.IsLineBreak || m.IsMissingSprite)
+                    continue;
+                glyphs.Add(new PlacedGlyph(
+                    m.Element.Codepoint,
+                    m.Element.SpriteName,
+                    m.IsIcon,
+                    m.Face,
+                    m.SyntheticBold,
+                    m.Italic,
+                    m.Size,
+                    pen,
+                    baseline + m.BaselineShift,
+                    m.Advance,
+                    m.Element.Style.Color,
+                    m.Element.Style.LinkIndex,
+                    m.Element.SourceIndex,
+                    l));
+                pen += m.Advance;
+            }
+            lines.Add(new TextLineInfo(first, glyphs.Count - first, x, width, lineTop, baseline, lineTop - heights[l]));
+        }
+        return new TextLayout(document, glyphs, lines, size, maxWidth, blockHeight, truncated);
+    }
+
+    /// <summary>
+    /// Greedy line breaking: a line ends at an explicit break, or before the first character that would run past
+    /// <paramref name="maxWidth"/>, going back to the last space or hyphen on the line when there is one. Spaces at
+    /// the end of a line hang past the edge and do not count.
+    /// </summary>
+    private static List<LineRange> BreakLines(MeasuredElement[] elements, float maxWidth)
+    {
+        var lines = new List<LineRange>();
+        int lineStart = 0;
+        int lastBreak = -1;
+        float pen = 0f;
+        for (int i = 0; i < elements.Length; i++)
+        {
+            MeasuredElement m = elements[i];
+            if (m.IsLineBreak)
+            {
+                lines.Add(new LineRange(lineStart, i + 1));
+                lineStart = i + 1;
+                lastBreak = -1;
+                pen = 0f;
+                continue;
+            }
+            if (!m.IsBreakSpace && i > lineStart && pen + m.Advance > maxWidth + EPSILON)
+            {
+                int breakAt = lastBreak > lineStart ? lastBreak : i;
+                lines.Add(new LineRange(lineStart, breakAt));
+                lineStart = breakAt;
+                lastBreak = -1;
+                pen = 0f;
+                for (int j = breakAt; j < i; j++)
+                    pen += elements[j].Advance;
+            }
+            pen += m.Advance;
+            if (m.BreaksAfter)
+                lastBreak = i + 1;
+        }
+        lines.Add(new LineRange(lineStart, elements.Length));
+        return lines;
+    }
+
+    private static float LineWidth(MeasuredElement[] elements, LineRange range)
+    {
+        int end = range.End;
+        while (end > range.Start && (elements[end - 1].IsBreakSpace || elements[end - 1].IsLineBreak))
+            end--;
+        float width = 0f;
+        for (int i = range.Start; i < end; i++)
+            width += elements[i].Advance;
+        return width;
+    }
+
+    private static float HorizontalFactor(TextAnchor anchor) => anchor switch
+    {
+        TextAnchor.UpperCenter or TextAnchor.MiddleCenter or TextAnchor.LowerCenter => 0.5f,
+        TextAnchor.UpperRight or TextAnchor.MiddleRight or TextAnchor.LowerRight => 1f,
+        _ => 0f,
+    };
+
+    private static float VerticalFactor(TextAnchor anchor) => anchor switch
+    {
+        TextAnchor.MiddleLeft or TextAnchor.MiddleCenter or TextAnchor.MiddleRight => 0.5f,
+        TextAnchor.LowerLeft or TextAnchor.LowerCenter or TextAnchor.LowerRight => 1f,
+        _ => 0f,
+    };
+}
