@@ -1,0 +1,101 @@
+using SkiaSharp;
+
+namespace Karvel.Engine.Imaging;
+
+/// <summary>PNG and JPEG decoding and encoding through SkiaSharp, to and from <see cref="PixelBuffer"/>s.</summary>
+public static class ImageCodec
+{
+    /// <summary>Largest side a decoded picture may have; larger ones are refused rather than exhausting memory.</summary>
+    public const int MAX_SIDE = 16384;
+
+    /// <summary>Which format the bytes start like, from their signature.</summary>
+    public static ImageFormat DetectFormat(ReadOnlySpan<byte> data)
+    {
+        if (data.Length >= 8 && data[..8].SequenceEqual(new byte[] { 0x89, 0x50, 0x4E, 0x47, 0x0D, 0x0A, 0x1A, 0x0A }))
+            return ImageFormat.Png;
+        if (data.Length >= 3 && data[0] == 0xFF && data[1] == 0xD8 && data[2] == 0xFF)
+            return ImageFormat.Jpeg;
+        return ImageFormat.Unknown;
+    }
+
+    /// <summary>Decodes a PNG or JPEG picture.</summary>
+    /// <exception cref="ImageDecodeException">The bytes are not a complete PNG or JPEG picture.</exception>
+    public static PixelBuffer Decode(ReadOnlySpan<byte> data)
+    {
+        ImageFormat format = DetectFormat(data);
+        if (format == ImageFormat.Unknown)
+            throw new ImageDecodeException(data.IsEmpty
+                ? "The picture is empty: there are no bytes to decode."
+                : $"The {data.Length} bytes are neither a PNG nor a JPEG picture (their signature is not one of those).");
+        return DecodeAs(data, format);
+    }
+
+    /// <summary>Decodes a PNG picture.</summary>
+    /// <exception cref="ImageDecodeException">The bytes are not a complete PNG picture.</exception>
+    public static PixelBuffer DecodePng(ReadOnlySpan<byte> data) => DecodeExpecting(data, ImageFormat.Png);
+
+    /// <summary>Decodes a JPEG picture.</summary>
+    /// <exception cref="ImageDecodeException">The bytes are not a complete JPEG picture.</exception>
+    public static PixelBuffer DecodeJpeg(ReadOnlySpan<byte> data) => DecodeExpecting(data, ImageFormat.Jpeg);
+
+    /// <summary>Encodes a picture as PNG (lossless, alpha kept).</summary>
+    public static byte[] EncodePng(PixelBuffer pixels) => Encode(pixels, SKEncodedImageFormat.Png, 100);
+
+    /// <summary>Encodes a picture as JPEG at <paramref name="quality"/> 1..100 (alpha is dropped).</summary>
+    public static byte[] EncodeJpeg(PixelBuffer pixels, int quality = 90)
+    {
+        ArgumentOutOfRangeException.ThrowIfLessThan(quality, 1);
+        ArgumentOutOfRangeException.ThrowIfGreaterThan(quality, 100);
+        return Encode(pixels, SKEncodedImageFormat.Jpeg, quality);
+    }
+
+    private static PixelBuffer DecodeExpecting(ReadOnlySpan<byte> data, ImageFormat expected)
+    {
+        ImageFormat format = DetectFormat(data);
+        if (format != expected)
+            throw new ImageDecodeException(data.IsEmpty
+                ? "The picture is empty: there are no bytes to decode."
+                : $"The {data.Length} bytes are not a {expected.ToString().ToUpperInvariant()} picture (found {Describe(format)}).");
+        return DecodeAs(data, format);
+    }
+
+    private static PixelBuffer DecodeAs(ReadOnlySpan<byte> data, ImageFormat format)
+    {
+        string name = format.ToString().ToUpperInvariant();
+        using SKData skData = SKData.CreateCopy(data);
+        using SKCodec? codec = SKCodec.Create(skData);
+        if (codec is null)
+            throw new ImageDecodeException($"The {name} picture ({data.Length} bytes) is damaged: its header cannot be read.");
+        SKImageInfo source = codec.Info;
+        if (source.Width <= 0 || source.Height <= 0 || source.Width > MAX_SIDE || source.Height > MAX_SIDE)
+            throw new ImageDecodeException($"The {name} picture claims a size of {source.Width} × {source.Height}, outside 1..{MAX_SIDE}.");
+
+        var info = new SKImageInfo(source.Width, source.Height, SKColorType.Rgba8888, SKAlphaType.Unpremul);
+        var rgba = new byte[info.BytesSize];
+        SKCodecResult result = codec.GetPixels(info, rgba);
+        if (result != SKCodecResult.Success)
+            throw new ImageDecodeException($"The {name} picture ({source.Width} × {source.Height}, {data.Length} bytes) could not be decoded: {Explain(result)}.");
+        return new PixelBuffer(source.Width, source.Height, rgba);
+    }
+
+    private static byte[] Encode(PixelBuffer pixels, SKEncodedImageFormat format, int quality)
+    {
+        ArgumentNullException.ThrowIfNull(pixels);
+        if (pixels.Width == 0 || pixels.Height == 0)
+            throw new ArgumentException("An empty picture cannot be encoded.", nameof(pixels));
+        var info = new SKImageInfo(pixels.Width, pixels.Height, SKColorType.Rgba8888, SKAlphaType.Unpremul);
+        using var bitmap = new SKBitmap(info);
+        pixels.Pixels.AsSpan().CopyTo(bitmap.GetPixelSpan());
+        using SKData? encoded = bitmap.Encode(format, quality);
+        return encoded?.ToArray() ?? throw new InvalidOperationException($"SkiaSharp could not encode a {pixels.Width} × {pixels.Height} picture as {format}.");
+    }
+
+    private static string Describe(ImageFormat format) => format == ImageFormat.Unknown ? "an unknown signature" : $"a {format.ToString().ToUpperInvariant()} signature";
+
+    private static string Explain(SKCodecResult result) => result switch
+    {
+        SKCodecResult.IncompleteInput => "the data ends before the picture does",
+        SKCodecResult.InvalidInput or SKCodecResult.ErrorInInput => "the data is corrupt",
+        _ => $"the decoder reported {result}",
+    };
+}
