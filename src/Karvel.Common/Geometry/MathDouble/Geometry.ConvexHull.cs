@@ -17,12 +17,13 @@ public static partial class Geometry
     }
 
     /// <summary>
-    /// +1 for a right turn a → b → c (clockwise with y up), −1 for a left turn, 0 when the points are collinear.
+    /// +1 for a right turn a → b → c (clockwise with y up), −1 for a left turn, 0 when the points are collinear
+    /// (or a coordinate is NaN).
     /// </summary>
     public static int GetOrientation(Vector2d a, Vector2d b, Vector2d c)
     {
         double v = (b.y - a.y) * (c.x - b.x) - (b.x - a.x) * (c.y - b.y);
-        return Math.Sign(v);
+        return v > 0 ? 1 : v < 0 ? -1 : 0;
     }
 
     /// <summary>The convex hull of a point set.</summary>

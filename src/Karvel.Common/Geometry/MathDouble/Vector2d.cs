@@ -96,12 +96,13 @@ public struct Vector2d : IEquatable<Vector2d>, IFormattable
 
     /// <summary>
     /// The angle in degrees, positive when <paramref name="to"/> lies counter-clockwise of <paramref name="from"/>.
-    /// Parallel and opposite vectors give 0.
+    /// Parallel and opposite vectors give 0; vectors with a NaN member give NaN.
     /// </summary>
     public static double SignedAngle(Vector2d from, Vector2d to)
     {
         double cross = from.x * to.y - from.y * to.x;
-        return Angle(from, to) * Math.Sign(cross);
+        int sign = cross > 0 ? 1 : cross < 0 ? -1 : 0;
+        return Angle(from, to) * sign;
     }
 
     /// <summary>Member-wise sum.</summary>

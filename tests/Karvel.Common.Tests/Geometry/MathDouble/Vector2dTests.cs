@@ -73,6 +73,15 @@ public class Vector2dTests
     }
 
     [Fact]
+    public void AnglesOfNaNVectorsAreNaNRatherThanAnError()
+    {
+        var nan = new Vector2d(double.NaN, 1);
+
+        Assert.True(double.IsNaN(Vector2d.Angle(nan, Vector2d.one)));
+        Assert.True(double.IsNaN(Vector2d.SignedAngle(nan, Vector2d.one)));
+    }
+
+    [Fact]
     public void AngleOfNearlyParallelVectorsDoesNotProduceNaN()
     {
         var a = new Vector2d(0.1, 0.3);
