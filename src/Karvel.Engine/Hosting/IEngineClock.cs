@@ -18,6 +18,9 @@ public interface IEngineClock
     /// <summary>Scaled seconds since the start, as of the start of the current frame.</summary>
     float Time { get; }
 
+    /// <summary>Scaled seconds since the start in double precision, for schedules that must not drift over long runs.</summary>
+    double TimeAsDouble { get; }
+
     /// <summary>Unscaled seconds since the start, as of the start of the current frame.</summary>
     float UnscaledTime { get; }
 

@@ -45,6 +45,8 @@ public sealed class ManualClock : IEngineClock
     /// <inheritdoc />
     public float Time => (float)scaledTime;
     /// <inheritdoc />
+    public double TimeAsDouble => scaledTime;
+    /// <inheritdoc />
     public float UnscaledTime => (float)unscaledTime;
     /// <inheritdoc />
     public double RealtimeSinceStartup => realtime;

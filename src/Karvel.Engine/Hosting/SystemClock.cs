@@ -30,6 +30,8 @@ public sealed class SystemClock : IEngineClock
     /// <inheritdoc />
     public float Time => (float)scaledTime;
     /// <inheritdoc />
+    public double TimeAsDouble => scaledTime;
+    /// <inheritdoc />
     public float UnscaledTime => (float)unscaledTime;
     /// <inheritdoc />
     public double RealtimeSinceStartup => stopwatch.Elapsed.TotalSeconds;

@@ -31,8 +31,8 @@ internal sealed class DelayedActionScheduler
         {
             Owner = owner,
             Action = action,
-            Due = scene.Clock.Time + Math.Max(0, (double)delaySeconds),
-            Repeat = repeatSeconds,
+            Due = scene.Clock.TimeAsDouble + Math.Max(0, ScheduleTime.FromFloat(delaySeconds)),
+            Repeat = repeatSeconds is float r ? ScheduleTime.FromFloat(r) : null,
         });
         pendingByOwner[owner] = pendingByOwner.GetValueOrDefault(owner) + 1;
     }
@@ -56,7 +56,7 @@ internal sealed class DelayedActionScheduler
 
     public void RunDue()
     {
-        double now = scene.Clock.Time;
+        double now = scene.Clock.TimeAsDouble + ScheduleTime.EPSILON;
         int count = entries.Count;
         bool anyCancelled = false;
         for (int i = 0; i < count; i++)

@@ -16,7 +16,7 @@ public sealed class WaitForSeconds : YieldInstruction
     /// <summary>The wait in seconds.</summary>
     public float Seconds { get; }
 
-    internal override void Begin(IEngineClock clock) => resumeAt = clock.Time + (double)Seconds;
+    internal override void Begin(IEngineClock clock) => resumeAt = clock.TimeAsDouble + ScheduleTime.FromFloat(Seconds);
 
-    internal override bool KeepWaiting(IEngineClock clock) => clock.Time < resumeAt;
+    internal override bool KeepWaiting(IEngineClock clock) => clock.TimeAsDouble + ScheduleTime.EPSILON < resumeAt;
 }

@@ -16,7 +16,7 @@ public sealed class WaitForSecondsRealtime : YieldInstruction
     /// <summary>The wait in seconds.</summary>
     public float Seconds { get; }
 
-    internal override void Begin(IEngineClock clock) => resumeAt = clock.RealtimeSinceStartup + Seconds;
+    internal override void Begin(IEngineClock clock) => resumeAt = clock.RealtimeSinceStartup + ScheduleTime.FromFloat(Seconds);
 
-    internal override bool KeepWaiting(IEngineClock clock) => clock.RealtimeSinceStartup < resumeAt;
+    internal override bool KeepWaiting(IEngineClock clock) => clock.RealtimeSinceStartup + ScheduleTime.EPSILON < resumeAt;
 }
