@@ -72,7 +72,7 @@ public sealed partial class TextEditModel
         accepted.Clear();
         foreach (char ch in candidate)
         {
-            if (!MultiLine && (ch == '\n' || ch == '\r'))
+            if (!MultiLine && (ch == '\n' || ch == '\r' || ch == '\t'))
             {
                 return false;
             }
