@@ -1,4 +1,5 @@
 using System.Numerics;
+using Karvel.Engine.Hosting;
 
 namespace Karvel.Engine.Input;
 
@@ -7,7 +8,7 @@ namespace Karvel.Engine.Input;
 /// Screen pixels, y up, origin bottom-left. Keys and buttons are reported as held; a key that went down
 /// and up between two polls (or an operating-system key repeat) goes into <see cref="PressedKeys"/> as well.
 /// </summary>
-public sealed class InputFrame
+public sealed class InputFrame : IFrameInput
 {
     /// <summary>Whether a mouse is present (desktop); false on a touch-only device.</summary>
     public bool MousePresent { get; set; } = true;
