@@ -1,10 +1,26 @@
+using Karvel.Desktop.CommandLine;
+using Karvel.Desktop.Scenes;
+
 namespace Karvel.Desktop;
 
+/// <summary>The desktop executable.</summary>
 public static class Program
 {
-    public static int Main()
+    /// <summary>Reads the command line and runs the game; 0 on success, 1 on failure, 2 for a bad command line.</summary>
+    public static int Main(string[] args)
     {
-        Console.Error.WriteLine("The desktop client is not built yet.");
-        return 1;
+        var parsed = DesktopCommandLine.Parse(args);
+        if (parsed.HelpRequested)
+        {
+            Console.WriteLine(DesktopCommandLine.USAGE);
+            return 0;
+        }
+        if (!parsed.IsValid)
+        {
+            Console.Error.WriteLine(parsed.Error);
+            Console.Error.WriteLine(DesktopCommandLine.USAGE);
+            return 2;
+        }
+        return DesktopRunner.Run(parsed.Options!, context => StartScene.Build(context.Host));
     }
 }

@@ -1,0 +1,22 @@
+using Karvel.Desktop.CommandLine;
+using Karvel.Desktop.Location;
+using Karvel.Engine.Hosting;
+using Karvel.Engine.MonoGame.Hosting;
+using Karvel.Engine.Platform;
+
+namespace Karvel.Desktop;
+
+/// <summary>What a scene builder gets to build the game on the desktop.</summary>
+/// <param name="Host">The engine host; its services hold the device, clipboard, location, compass and HTTP transport.</param>
+/// <param name="Game">The MonoGame head.</param>
+/// <param name="Options">The command line.</param>
+/// <param name="Device">The desktop's device facts.</param>
+/// <param name="Location">The simulated location service (also the compass).</param>
+/// <param name="DataFolder">The persistent data folder; it exists.</param>
+public sealed record DesktopContext(
+    EngineHost Host,
+    KarvelGame Game,
+    DesktopOptions Options,
+    IDevice Device,
+    SimulatedLocationService Location,
+    string DataFolder);

@@ -1,0 +1,94 @@
+using Karvel.Desktop.CommandLine;
+using Karvel.Desktop.Location;
+using Karvel.Desktop.Platform;
+using Karvel.Engine.Hosting;
+using Karvel.Engine.Input;
+using Karvel.Engine.MonoGame.Hosting;
+using Karvel.Engine.MonoGame.Platform;
+using Karvel.Engine.Platform;
+
+namespace Karvel.Desktop;
+
+/// <summary>Puts the desktop together: data folder, clock, platform services, window, and the scene.</summary>
+public static class DesktopRunner
+{
+    /// <summary>Where the simulated location starts without --location: Heroes' Square, Budapest.</summary>
+    public static readonly (double Latitude, double Longitude) DEFAULT_START_LOCATION = (47.5150, 19.0778);
+
+    /// <summary>
+    /// Opens the window and runs until it closes; <paramref name="buildScene"/> builds the scene once
+    /// the graphics device exists. Returns the process exit code.
+    /// </summary>
+    public static int Run(DesktopOptions options, Action<DesktopContext> buildScene)
+    {
+        var log = new ConsoleEngineLog { MinimumLevel = options.Debug ? EngineLogLevel.Info : EngineLogLevel.Warning };
+        string dataFolder;
+        try
+        {
+            dataFolder = DataFolderLocator.ResolveAndCreate(options.DataFolder);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ArgumentException)
+        {
+            Console.Error.WriteLine($"Cannot use the data folder: {ex.Message}");
+            return 1;
+        }
+        // Screenshots step time by exact frames, so the same command gives the same picture.
+        IEngineClock clock = options.ScreenshotFile is null ? new SystemClock() : new ManualClock(1.0 / 60.0);
+        var location = CreateLocation(options, clock, log);
+        using var transport = new HttpClientTransport(
+            CertificatePinning.PinnedOrStandard(options.Thumbprint), $"Karvel/{DesktopDevice.VersionOf(typeof(DesktopRunner).Assembly)}");
+        var walk = (East: 0.0, North: 0.0, Pace: 1.0);
+
+        using var game = new KarvelGame(
+            new KarvelGameOptions { ScreenshotFile = options.ScreenshotFile, ScreenshotFrames = options.Frames },
+            g =>
+            {
+                var device = new DesktopDevice(g, dataFolder, options.Debug, new SystemUrlOpener());
+                var services = new EngineServices();
+                services.Set<IDevice>(device);
+                services.Set<IClipboard>(SdlClipboard.CreateOrFallback());
+                services.Set<ILocationProvider>(location);
+                services.Set<ICompassProvider>(location);
+                services.Set<IHttpTransport>(transport);
+                var host = new EngineHost(clock, log, g.ScreenWidth, g.ScreenHeight, services);
+                buildScene(new DesktopContext(host, g, options, device, location, dataFolder));
+                return host;
+            });
+        game.InputCollected += frame => walk = LocationKeyboard.Read(frame);
+        game.Ticked += g => location.Advance(g.Host.Clock.UnscaledDeltaTime, walk.East, walk.North, walk.Pace);
+        try
+        {
+            game.Run();
+        }
+        catch (Exception ex) when (ex.GetType().Name is "NoSuitableGraphicsDeviceException" or "PlatformNotSupportedException")
+        {
+            Console.Error.WriteLine($"Cannot open the game window: {ex.Message}");
+            return 1;
+        }
+        if (options.ScreenshotFile is not null && game.WrittenScreenshot is null)
+        {
+            Console.Error.WriteLine("The window closed before the screenshot was taken.");
+            return 1;
+        }
+        return 0;
+    }
+
+    private static SimulatedLocationService CreateLocation(DesktopOptions options, IEngineClock clock, IEngineLog log)
+    {
+        var (latitude, longitude) = options.StartLocation ?? DEFAULT_START_LOCATION;
+        var location = new SimulatedLocationService(latitude, longitude, new DateTimeOffset(clock.UtcNow, TimeSpan.Zero));
+        if (options.GpxFile is { } gpx)
+        {
+            try
+            {
+                location.Replay(new TrackReplay(GpxTrackReader.ReadFile(gpx), options.GpxSpeed));
+            }
+            catch (InvalidDataException ex)
+            {
+                // A bad track must not keep the game from starting; the walker stands at the start point.
+                log.Write(EngineLogLevel.Error, ex.Message, ex);
+            }
+        }
+        return location;
+    }
+}

@@ -1,0 +1,183 @@
+using Karvel.Engine.Hosting;
+using Karvel.Engine.Input;
+using Karvel.Engine.MonoGame.Input;
+using Karvel.Engine.MonoGame.Rendering;
+using Microsoft.Xna.Framework;
+using Microsoft.Xna.Framework.Graphics;
+using Microsoft.Xna.Framework.Input;
+
+namespace Karvel.Engine.MonoGame.Hosting;
+
+/// <summary>
+/// The MonoGame head. It only translates: each update polls input and runs one engine frame, each
+/// draw hands the frame's draw list to the renderer, skipped frames suppress drawing, window size
+/// changes go to the host, focus and quitting are broadcast.
+/// </summary>
+public sealed partial class KarvelGame : Game
+{
+    private readonly GraphicsDeviceManager graphics;
+    private readonly KarvelGameOptions options;
+    private readonly Func<KarvelGame, EngineHost> createHost;
+    private readonly InputFrameBuilder input = new();
+    private EngineHost? host;
+    private DrawListRenderer? renderer;
+    private int renderedFrames;
+
+    /// <summary>
+    /// Creates the game; <paramref name="createHost"/> runs once the graphics device exists and
+    /// builds the engine host with its scene.
+    /// </summary>
+    public KarvelGame(KarvelGameOptions options, Func<KarvelGame, EngineHost> createHost)
+    {
+        this.options = options;
+        this.createHost = createHost;
+        graphics = new GraphicsDeviceManager(this)
+        {
+            PreferredBackBufferWidth = options.Width,
+            PreferredBackBufferHeight = options.Height,
+            GraphicsProfile = GraphicsProfile.HiDef,
+            SynchronizeWithVerticalRetrace = options.ScreenshotFile is null,
+            PreferMultiSampling = false,
+        };
+        IsFixedTimeStep = false;
+        IsMouseVisible = true;
+    }
+
+    /// <summary>The engine host; exists once the game is initialised.</summary>
+    public EngineHost Host => host ?? throw new InvalidOperationException("The engine host is created when the game initialises.");
+
+    /// <summary>The renderer; exists once the game is initialised.</summary>
+    public DrawListRenderer Renderer => renderer ?? throw new InvalidOperationException("The renderer is created when the game initialises.");
+
+    /// <summary>Raised with every frame's input before the engine ticks (the desktop's simulated walk reads it).</summary>
+    public event Action<InputFrame>? InputCollected;
+
+    /// <summary>Raised after every engine frame.</summary>
+    public event Action<KarvelGame>? Ticked;
+
+    /// <summary>The PNG written in screenshot mode, once written.</summary>
+    public string? WrittenScreenshot { get; private set; }
+
+    /// <summary>The window's client width in pixels.</summary>
+    public int ScreenWidth => GraphicsDevice?.PresentationParameters.BackBufferWidth ?? options.Width;
+
+    /// <summary>The window's client height in pixels.</summary>
+    public int ScreenHeight => GraphicsDevice?.PresentationParameters.BackBufferHeight ?? options.Height;
+
+    /// <summary>Whole-screen mode.</summary>
+    public bool FullScreen
+    {
+        get => graphics.IsFullScreen;
+        set
+        {
+            if (graphics.IsFullScreen != value)
+            {
+                graphics.IsFullScreen = value;
+                graphics.ApplyChanges();
+                OnClientSizeChanged(this, EventArgs.Empty);
+            }
+        }
+    }
+
+    /// <inheritdoc />
+    protected override void Initialize()
+    {
+        Window.Title = options.Title;
+        Window.AllowUserResizing = true;
+        Window.ClientSizeChanged += OnClientSizeChanged;
+        Window.KeyDown += (_, e) => input.OnKeyDown(e.Key);
+        Window.KeyUp += (_, e) => input.OnKeyUp(e.Key);
+        Window.TextInput += (_, e) => input.OnTextInput(e.Character);
+        base.Initialize();
+    }
+
+    /// <inheritdoc />
+    protected override void LoadContent()
+    {
+        renderer = new DrawListRenderer(GraphicsDevice);
+        host = createHost(this);
+        host.SetScreenSize(ScreenWidth, ScreenHeight);
+    }
+
+    /// <inheritdoc />
+    protected override void Update(GameTime gameTime)
+    {
+        var engine = Host;
+        var frame = input.Build(Keyboard.GetState(), Mouse.GetState(), ScreenHeight);
+        if (!IsActive)
+        {
+            frame.HeldButtons.Clear();
+        }
+        InputCollected?.Invoke(frame);
+        // The input layer's frame type is what the host's input phase takes.
+        engine.Tick((object)frame as IFrameInput);
+        Ticked?.Invoke(this);
+        if (!engine.ShouldRender || engine.LastDrawList is null)
+        {
+            SuppressDraw();
+        }
+        base.Update(gameTime);
+    }
+
+    /// <inheritdoc />
+    protected override void Draw(GameTime gameTime)
+    {
+        GraphicsDevice.Clear(Color.Black);
+        if (host?.LastDrawList is { } list)
+        {
+            Renderer.Draw(list);
+            renderedFrames++;
+        }
+        if (options.ScreenshotFile is { } file && renderedFrames >= options.ScreenshotFrames && WrittenScreenshot is null)
+        {
+            SaveBackBuffer(file);
+            WrittenScreenshot = file;
+            Exit();
+        }
+        base.Draw(gameTime);
+    }
+
+    /// <inheritdoc />
+    protected override void OnActivated(object sender, EventArgs args)
+    {
+        host?.SetApplicationFocus(true);
+        base.OnActivated(sender, args);
+    }
+
+    /// <inheritdoc />
+    protected override void OnDeactivated(object sender, EventArgs args)
+    {
+        host?.SetApplicationFocus(false);
+        base.OnDeactivated(sender, args);
+    }
+
+    /// <inheritdoc />
+    protected override void OnExiting(object sender, ExitingEventArgs args)
+    {
+        host?.NotifyApplicationQuit();
+        base.OnExiting(sender, args);
+    }
+
+    /// <inheritdoc />
+    protected override void UnloadContent()
+    {
+        renderer?.Dispose();
+        base.UnloadContent();
+    }
+
+    private void OnClientSizeChanged(object? sender, EventArgs e)
+    {
+        var bounds = Window.ClientBounds;
+        if (bounds.Width <= 0 || bounds.Height <= 0)
+        {
+            return;
+        }
+        if (graphics.PreferredBackBufferWidth != bounds.Width || graphics.PreferredBackBufferHeight != bounds.Height)
+        {
+            graphics.PreferredBackBufferWidth = bounds.Width;
+            graphics.PreferredBackBufferHeight = bounds.Height;
+            graphics.ApplyChanges();
+        }
+        host?.SetScreenSize(ScreenWidth, ScreenHeight);
+    }
+}

@@ -1,0 +1,20 @@
+namespace Karvel.Engine.MonoGame.Hosting;
+
+/// <summary>How the game window opens.</summary>
+public sealed record KarvelGameOptions
+{
+    /// <summary>The window title.</summary>
+    public string Title { get; init; } = "Karvel";
+
+    /// <summary>Window width in pixels.</summary>
+    public int Width { get; init; } = 540;
+
+    /// <summary>Window height in pixels.</summary>
+    public int Height { get; init; } = 960;
+
+    /// <summary>When set, the game renders <see cref="ScreenshotFrames"/> frames, writes this PNG and exits.</summary>
+    public string? ScreenshotFile { get; init; }
+
+    /// <summary>Rendered frames before the screenshot.</summary>
+    public int ScreenshotFrames { get; init; } = 10;
+}

@@ -1,0 +1,148 @@
+using System.Runtime.InteropServices;
+using Karvel.Engine.Rendering;
+using Microsoft.Xna.Framework;
+using Microsoft.Xna.Framework.Graphics;
+using EngineRect = Karvel.Engine.Mathematics.Rect;
+
+namespace Karvel.Engine.MonoGame.Rendering;
+
+/// <summary>
+/// Draws a <see cref="DrawList"/> with <see cref="BasicEffect"/> and indexed user primitives: one
+/// draw call per batch, its texture, its wrap mode, and its clip rectangle as a scissor rectangle.
+/// </summary>
+public sealed class DrawListRenderer : IDisposable
+{
+    private static readonly RasterizerState CLIPPED = new() { CullMode = CullMode.None, ScissorTestEnable = true };
+    private static readonly RasterizerState UNCLIPPED = new() { CullMode = CullMode.None, ScissorTestEnable = false };
+
+    private readonly GraphicsDevice device;
+    private readonly BasicEffect effect;
+    private VertexPositionColorTexture[] vertices = new VertexPositionColorTexture[4096];
+    private int[] indices = new int[6144];
+
+    /// <summary>Creates a renderer for <paramref name="device"/>.</summary>
+    public DrawListRenderer(GraphicsDevice device)
+    {
+        this.device = device;
+        Textures = new TextureUploader(device);
+        effect = new BasicEffect(device)
+        {
+            VertexColorEnabled = true,
+            TextureEnabled = true,
+            LightingEnabled = false,
+            World = Matrix.Identity,
+            View = Matrix.Identity,
+        };
+    }
+
+    /// <summary>The GPU copies of the engine's textures.</summary>
+    public TextureUploader Textures { get; }
+
+    /// <summary>Draw calls issued for the last list.</summary>
+    public int LastDrawCalls { get; private set; }
+
+    /// <summary>
+    /// Draws <paramref name="list"/> over the whole back buffer; the list's screen size maps onto it,
+    /// so a list built just before a resize still fills the window.
+    /// </summary>
+    public void Draw(DrawList list)
+    {
+        LastDrawCalls = 0;
+        Textures.DropDisposed();
+        if (list.ScreenWidth <= 0 || list.ScreenHeight <= 0)
+        {
+            return;
+        }
+        var target = device.Viewport;
+        float scaleX = target.Width / (float)list.ScreenWidth;
+        float scaleY = target.Height / (float)list.ScreenHeight;
+        // Screen space has y up with the origin bottom-left, so bottom = 0 and top = height.
+        effect.Projection = Matrix.CreateOrthographicOffCenter(0, list.ScreenWidth, 0, list.ScreenHeight, 0, 1);
+        device.BlendState = BlendState.NonPremultiplied;
+        device.DepthStencilState = DepthStencilState.None;
+
+        foreach (var batch in list.Batches)
+        {
+            if (batch.Indices.Length == 0 || batch.Vertices.Length == 0)
+            {
+                continue;
+            }
+            if (batch.ClipRect is { } clip)
+            {
+                var scissor = ToScissor(clip, scaleX, scaleY, target.Width, target.Height);
+                if (scissor.Width <= 0 || scissor.Height <= 0)
+                {
+                    continue;
+                }
+                device.RasterizerState = CLIPPED;
+                device.ScissorRectangle = scissor;
+            }
+            else
+            {
+                device.RasterizerState = UNCLIPPED;
+            }
+            effect.Texture = Textures.Get(batch.Texture);
+            effect.CurrentTechnique.Passes[0].Apply();
+            device.SamplerStates[0] = batch.WrapMode == TextureWrap.Repeat ? SamplerState.LinearWrap : SamplerState.LinearClamp;
+
+            int vertexCount = CopyVertices(batch.Vertices.Span);
+            var (indexArray, indexOffset) = IndicesOf(batch.Indices);
+            device.DrawUserIndexedPrimitives(
+                PrimitiveType.TriangleList, vertices, 0, vertexCount, indexArray, indexOffset, batch.TriangleCount);
+            LastDrawCalls++;
+        }
+    }
+
+    /// <inheritdoc />
+    public void Dispose()
+    {
+        effect.Dispose();
+        Textures.Dispose();
+    }
+
+    /// <summary>
+    /// The scissor rectangle (top-left origin, whole back-buffer pixels) covering
+    /// <paramref name="clip"/> given in y-up screen pixels.
+    /// </summary>
+    public static Rectangle ToScissor(EngineRect clip, float scaleX, float scaleY, int targetWidth, int targetHeight)
+    {
+        int left = Math.Clamp((int)MathF.Floor(clip.XMin * scaleX), 0, targetWidth);
+        int right = Math.Clamp((int)MathF.Ceiling(clip.XMax * scaleX), 0, targetWidth);
+        int top = Math.Clamp(targetHeight - (int)MathF.Ceiling(clip.YMax * scaleY), 0, targetHeight);
+        int bottom = Math.Clamp(targetHeight - (int)MathF.Floor(clip.YMin * scaleY), 0, targetHeight);
+        return new Rectangle(left, top, Math.Max(0, right - left), Math.Max(0, bottom - top));
+    }
+
+    private int CopyVertices(ReadOnlySpan<Vertex> source)
+    {
+        if (vertices.Length < source.Length)
+        {
+            vertices = new VertexPositionColorTexture[Math.Max(source.Length, vertices.Length * 2)];
+        }
+        var destination = vertices.AsSpan(0, source.Length);
+        for (int i = 0; i < source.Length; i++)
+        {
+            ref readonly var v = ref source[i];
+            ref var d = ref destination[i];
+            d.Position = new Vector3(v.Position.X, v.Position.Y, 0);
+            d.Color = new Color(v.Color.R, v.Color.G, v.Color.B, v.Color.A);
+            // Engine uvs start at the bottom-left; textures are stored top row first.
+            d.TextureCoordinate = new Vector2(v.Uv.X, 1 - v.Uv.Y);
+        }
+        return source.Length;
+    }
+
+    private (int[] Array, int Offset) IndicesOf(ReadOnlyMemory<int> source)
+    {
+        if (MemoryMarshal.TryGetArray(source, out var segment) && segment.Array is not null)
+        {
+            return (segment.Array, segment.Offset);
+        }
+        if (indices.Length < source.Length)
+        {
+            indices = new int[Math.Max(source.Length, indices.Length * 2)];
+        }
+        source.Span.CopyTo(indices);
+        return (indices, 0);
+    }
+}

@@ -1,0 +1,89 @@
+using Karvel.Engine.Rendering;
+using Microsoft.Xna.Framework.Graphics;
+using XnaTexture2D = Microsoft.Xna.Framework.Graphics.Texture2D;
+
+namespace Karvel.Engine.MonoGame.Rendering;
+
+/// <summary>
+/// GPU copies of the engine's textures, keyed by texture id: uploaded on first use, uploaded again
+/// when the texture's version changes, dropped when the texture is disposed.
+/// </summary>
+public sealed class TextureUploader : IDisposable
+{
+    private readonly GraphicsDevice device;
+    private readonly Dictionary<int, Entry> entries = [];
+    private readonly List<int> dropped = [];
+
+    /// <summary>Creates an uploader for <paramref name="device"/>.</summary>
+    public TextureUploader(GraphicsDevice device)
+    {
+        this.device = device;
+        White = new XnaTexture2D(device, 1, 1, false, SurfaceFormat.Color);
+        White.SetData(new[] { Microsoft.Xna.Framework.Color.White });
+    }
+
+    /// <summary>The 1 × 1 white texture untextured batches draw with.</summary>
+    public XnaTexture2D White { get; }
+
+    /// <summary>Uploads since creation (first uploads and re-uploads).</summary>
+    public int UploadCount { get; private set; }
+
+    /// <summary>GPU textures held.</summary>
+    public int Count => entries.Count;
+
+    /// <summary>The GPU copy of <paramref name="texture"/>, up to date; white for none, empty or disposed textures.</summary>
+    public XnaTexture2D Get(ITexture? texture)
+    {
+        if (texture is null || texture.IsDisposed || texture.Width <= 0 || texture.Height <= 0)
+        {
+            return White;
+        }
+        if (entries.TryGetValue(texture.Id, out var entry) && entry.Version == texture.Version &&
+            entry.Gpu.Width == texture.Width && entry.Gpu.Height == texture.Height)
+        {
+            return entry.Gpu;
+        }
+        var gpu = entry?.Gpu;
+        if (gpu is null || gpu.Width != texture.Width || gpu.Height != texture.Height)
+        {
+            gpu?.Dispose();
+            gpu = new XnaTexture2D(device, texture.Width, texture.Height, false, SurfaceFormat.Color);
+        }
+        // Both sides hold RGBA bytes with the top row first.
+        gpu.SetData(texture.Pixels.Pixels);
+        UploadCount++;
+        entries[texture.Id] = new Entry(texture, gpu, texture.Version);
+        return gpu;
+    }
+
+    /// <summary>Frees the GPU copies of textures the game has disposed.</summary>
+    public void DropDisposed()
+    {
+        dropped.Clear();
+        foreach (var (id, entry) in entries)
+        {
+            if (entry.Source.IsDisposed)
+            {
+                entry.Gpu.Dispose();
+                dropped.Add(id);
+            }
+        }
+        foreach (var id in dropped)
+        {
+            entries.Remove(id);
+        }
+    }
+
+    /// <inheritdoc />
+    public void Dispose()
+    {
+        foreach (var entry in entries.Values)
+        {
+            entry.Gpu.Dispose();
+        }
+        entries.Clear();
+        White.Dispose();
+    }
+
+    private sealed record Entry(ITexture Source, XnaTexture2D Gpu, int Version);
+}
