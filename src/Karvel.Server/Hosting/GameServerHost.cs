@@ -1,0 +1,165 @@
+using System.Net;
+using System.Security.Cryptography.X509Certificates;
+using Karvel.Server.Endpoints;
+using Karvel.Server.Storage;
+using Karvel.Server.Testing;
+using Microsoft.AspNetCore.Builder;
+using Microsoft.AspNetCore.Hosting;
+using Microsoft.AspNetCore.Hosting.Server;
+using Microsoft.AspNetCore.Hosting.Server.Features;
+using Microsoft.Extensions.DependencyInjection;
+using Microsoft.Extensions.Hosting;
+using Microsoft.Extensions.Logging;
+
+namespace Karvel.Server.Hosting;
+
+/// <summary>
+/// A running game server. The desktop executable embeds one with <see cref="StartAsync"/>; the stand-alone
+/// executable does the same and waits for a stop signal.
+/// </summary>
+public sealed class GameServerHost : IAsyncDisposable
+{
+    private readonly WebApplication app;
+    private readonly X509Certificate2 certificate;
+    private int stopped;
+
+    private GameServerHost(WebApplication app, GameServices services, X509Certificate2 certificate, IReadOnlyList<string> urls)
+    {
+        this.app = app;
+        Services = services;
+        this.certificate = certificate;
+        Urls = urls;
+        CertificateThumbprint = ServerCertificate.Thumbprint(certificate);
+    }
+
+    /// <summary>The first bound address, for example https://127.0.0.1:7500 (the real port when 0 was asked for).</summary>
+    public string Url => Urls[0];
+
+    /// <summary>Every bound address.</summary>
+    public IReadOnlyList<string> Urls { get; }
+
+    /// <summary>SHA-1 thumbprint of the server certificate, 40 upper-case hexadecimal digits.</summary>
+    public string CertificateThumbprint { get; }
+
+    /// <summary>The folder holding the database and the certificate.</summary>
+    public string DataFolder => Services.DataFolder;
+
+    /// <summary>The server's certificate (public part), for clients that trust it explicitly.</summary>
+    public X509Certificate2 Certificate => certificate;
+
+    internal GameServices Services { get; }
+
+    /// <summary>Completes when the server has stopped, by <see cref="StopAsync"/> or a console signal.</summary>
+    public Task WaitForShutdownAsync(CancellationToken cancellationToken = default) => app.WaitForShutdownAsync(cancellationToken);
+
+    /// <summary>Opens the data folder (made when missing), the certificate and the database, and starts listening.</summary>
+    public static async Task<GameServerHost> StartAsync(GameServerOptions options, CancellationToken cancellationToken = default)
+    {
+        ArgumentNullException.ThrowIfNull(options);
+        string dataFolder = Path.GetFullPath(options.DataFolder ?? DataFolders.GetDefault());
+        Directory.CreateDirectory(dataFolder);
+        IReadOnlyList<string> requested = options.ResolveUrls();
+        List<IPEndPoint> endPoints = requested.Select(ParseHttpsUrl).ToList();
+
+        IServerClock clock = options.TestMode ? new AdjustableServerClock() : new SystemServerClock();
+        X509Certificate2 certificate = ServerCertificate.LoadOrCreate(dataFolder, DateTime.UtcNow);
+        GameSettings settings = options.Settings?.Clone() ?? SettingsFile.LoadOrDefault(dataFolder);
+
+        WebApplicationBuilder builder = WebApplication.CreateSlimBuilder(new WebApplicationOptions
+        {
+            ContentRootPath = AppContext.BaseDirectory,
+            EnvironmentName = options.TestMode ? "Development" : "Production",
+        });
+        builder.Logging.ClearProviders();
+        if (options.ConsoleLogging)
+        {
+            builder.Logging.AddSimpleConsole(console => { console.SingleLine = true; console.TimestampFormat = "HH:mm:ss "; });
+        }
+        builder.Logging.SetMinimumLevel(LogLevel.Information);
+        builder.Logging.AddFilter("Microsoft", LogLevel.Warning);
+        builder.Services.Configure<HostOptions>(host => host.ShutdownTimeout = TimeSpan.FromSeconds(3));
+        if (!options.HandleConsoleSignals)
+        {
+            builder.Services.AddSingleton<IHostLifetime, EmbeddedLifetime>();
+        }
+        builder.WebHost.UseKestrelHttpsConfiguration();
+        builder.WebHost.ConfigureKestrel(kestrel =>
+        {
+            kestrel.AddServerHeader = false;
+            kestrel.Limits.MaxRequestBodySize = RequestBodies.MAX_BODY_BYTES * 2L;
+            foreach (IPEndPoint endPoint in endPoints)
+            {
+                kestrel.Listen(endPoint, listen => listen.UseHttps(certificate));
+            }
+        });
+
+        WebApplication app = builder.Build();
+        ILogger logger = app.Services.GetRequiredService<ILoggerFactory>().CreateLogger("Karvel.Server");
+        var database = new Database(Path.Combine(dataFolder, Database.FILE_NAME));
+        bool rateLimited = options.RateLimiterEnabled ?? !options.TestMode;
+        var services = new GameServices(options.TestMode, dataFolder, clock, settings, database, new RateLimiter(clock, rateLimited), new FaultInjector(), logger);
+        GamePipeline.Configure(app, services);
+
+        try
+        {
+            await app.StartAsync(cancellationToken).ConfigureAwait(false);
+        }
+        catch
+        {
+            database.Dispose();
+            await app.DisposeAsync().ConfigureAwait(false);
+            throw;
+        }
+        IReadOnlyList<string> bound = app.Services.GetRequiredService<IServer>().Features.Get<IServerAddressesFeature>()?.Addresses.ToList() ?? [];
+        if (bound.Count == 0)
+        {
+            bound = requested;
+        }
+        var host = new GameServerHost(app, services, certificate, bound.Select(a => a.Replace("[::]", "127.0.0.1").TrimEnd('/')).ToList());
+        logger.LogInformation("Listening on {Urls}; data folder {Folder}; test mode {TestMode}", string.Join(", ", host.Urls), dataFolder, options.TestMode);
+        logger.LogInformation("Certificate thumbprint: {Thumbprint}", host.CertificateThumbprint);
+        app.Lifetime.ApplicationStopped.Register(() => database.Dispose());
+        return host;
+    }
+
+    /// <summary>Stops listening and closes the database; in-flight calls get a few seconds to finish.</summary>
+    public async Task StopAsync(CancellationToken cancellationToken = default)
+    {
+        if (Interlocked.Exchange(ref stopped, 1) == 1)
+        {
+            return;
+        }
+        await app.StopAsync(cancellationToken).ConfigureAwait(false);
+    }
+
+    public async ValueTask DisposeAsync()
+    {
+        await StopAsync().ConfigureAwait(false);
+        await app.DisposeAsync().ConfigureAwait(false);
+        Services.Database.Dispose();
+        certificate.Dispose();
+    }
+
+    internal static IPEndPoint ParseHttpsUrl(string url)
+    {
+        if (!Uri.TryCreate(url, UriKind.Absolute, out Uri? uri) || uri.Scheme != Uri.UriSchemeHttps)
+        {
+            throw new ArgumentException($"The server listens on HTTPS only; '{url}' is not an https:// address.");
+        }
+        if (uri.AbsolutePath != "/" && uri.AbsolutePath != string.Empty)
+        {
+            throw new ArgumentException($"'{url}' must not carry a path.");
+        }
+        int port = uri.Port;
+        string host = uri.Host.Trim('[', ']');
+        IPAddress address = host switch
+        {
+            "localhost" => IPAddress.Loopback,
+            "*" or "+" or "0.0.0.0" => IPAddress.Any,
+            _ => IPAddress.TryParse(host, out IPAddress? parsed)
+                ? parsed
+                : throw new ArgumentException($"'{url}' must name an IP address or localhost."),
+        };
+        return new IPEndPoint(address, port);
+    }
+}

@@ -1,0 +1,41 @@
+namespace Karvel.Server.Hosting;
+
+/// <summary>How an in-process or stand-alone game server is started.</summary>
+public sealed class GameServerOptions
+{
+    /// <summary>The default address: loopback only, HTTPS on port 7500.</summary>
+    public const string DEFAULT_URL = "https://127.0.0.1:7500";
+
+    /// <summary>Folder that holds the database and the certificate; null means the per-user default.</summary>
+    public string? DataFolder { get; set; }
+
+    /// <summary>One or more HTTPS addresses separated by ';'. Null means <see cref="DEFAULT_URL"/>, or <see cref="Port"/> on loopback.</summary>
+    public string? Urls { get; set; }
+
+    /// <summary>A loopback port used when <see cref="Urls"/> is not given; 0 asks the system for a free port.</summary>
+    public int? Port { get; set; }
+
+    /// <summary>Enables the /test control routes, an adjustable clock, long sessions and switches the rate limiter off.</summary>
+    public bool TestMode { get; set; }
+
+    /// <summary>Forces the rate limiter on or off; null means on outside test mode.</summary>
+    public bool? RateLimiterEnabled { get; set; }
+
+    /// <summary>Stops the server on Ctrl+C and SIGTERM; the stand-alone executable sets it, embedding hosts leave it off.</summary>
+    public bool HandleConsoleSignals { get; set; }
+
+    /// <summary>Writes log lines to the console.</summary>
+    public bool ConsoleLogging { get; set; } = true;
+
+    /// <summary>Game tuning; null means the defaults, or settings.json in the data folder when present.</summary>
+    public GameSettings? Settings { get; set; }
+
+    internal IReadOnlyList<string> ResolveUrls()
+    {
+        if (!string.IsNullOrWhiteSpace(Urls))
+        {
+            return Urls.Split(';', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
+        }
+        return Port is int port ? [$"https://127.0.0.1:{port}"] : [DEFAULT_URL];
+    }
+}

@@ -1,0 +1,40 @@
+using Karvel.Server.Accounts;
+using Karvel.Server.Storage;
+using Karvel.Server.Testing;
+using Microsoft.Extensions.Logging;
+
+namespace Karvel.Server.Hosting;
+
+/// <summary>Everything a handler needs, made once per running server.</summary>
+internal sealed class GameServices
+{
+    public GameServices(bool testMode, string dataFolder, IServerClock clock, GameSettings settings, Database database,
+        RateLimiter rateLimiter, FaultInjector faults, ILogger logger)
+    {
+        TestMode = testMode;
+        DataFolder = dataFolder;
+        Clock = clock;
+        Settings = settings;
+        Database = database;
+        RateLimiter = rateLimiter;
+        Faults = faults;
+        Logger = logger;
+        // Test worlds register many players; a lighter hash keeps them quick without changing the format.
+        Passwords = new PasswordHasher(testMode ? 1_000 : PasswordHasher.DEFAULT_ITERATIONS);
+    }
+
+    public bool TestMode { get; }
+    public string DataFolder { get; }
+    public IServerClock Clock { get; }
+    public GameSettings Settings { get; set; }
+    public Database Database { get; }
+    public RateLimiter RateLimiter { get; }
+    public FaultInjector Faults { get; }
+    public ILogger Logger { get; }
+    public PasswordHasher Passwords { get; }
+
+    /// <summary>The answer of the newest puzzle, for test control.</summary>
+    public string? LastPuzzleAnswer { get; set; }
+
+    public TimeSpan SessionIdleLimit => TestMode ? TimeSpan.FromDays(7) : TimeSpan.FromHours(Settings.SessionIdleHours);
+}

@@ -1,0 +1,32 @@
+namespace Karvel.Server.Hosting;
+
+/// <summary>Game tuning handed to clients and used by the rules; read from settings.json in the data folder when present.</summary>
+public sealed class GameSettings
+{
+    public double MinAreaFilterHectares { get; set; } = 0.6;
+    public float TerritoriesMinWaitSec { get; set; } = 2;
+    public float LocationDesiredAccuracyMeters { get; set; } = 2;
+    public float LocationUpdateDistanceMeters { get; set; } = 2;
+    public float LocationWorstAccuracyMeters { get; set; } = 20;
+    public float LocationSendFrequencySec { get; set; } = 5;
+    public float AppendTripPointMinDistanceMeters { get; set; } = 5;
+    public float AutoAppendTripDistanceMeters { get; set; } = 20;
+    public float StatisticsSendFrequencyMinutes { get; set; } = 10;
+    /// <summary>Tree level to coins, as level,coins pairs with rising levels.</summary>
+    public string TreeLevelToCoins { get; set; } = "1,1,2,3,3,6,4,10,5,15";
+    public int RainFrequencyHours { get; set; } = 6;
+    public string ClientVersionMinimum { get; set; } = "0.1.0";
+    public string ClientVersionLatest { get; set; } = "1.0.0";
+    public int ActiveUsersIntervalDays { get; set; } = 7;
+    public short SpeedLimitKmph { get; set; } = 30;
+    public short TreeHarvestRadiusMeters { get; set; } = 85;
+    public byte MaxOtherMembersForNewKingdom { get; set; } = 9;
+    public int StartingCoins { get; set; } = 20;
+    public int PuzzleTimeoutSec { get; set; } = 120;
+    public int SessionIdleHours { get; set; } = 12;
+    public int LeaderboardSize { get; set; } = 100;
+    public int LeaderboardDays { get; set; } = 30;
+    public int NewTreesPerRain { get; set; } = 1;
+
+    internal GameSettings Clone() => (GameSettings)MemberwiseClone();
+}

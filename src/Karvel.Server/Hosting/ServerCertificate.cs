@@ -1,0 +1,56 @@
+using System.Net;
+using System.Security.Cryptography;
+using System.Security.Cryptography.X509Certificates;
+
+namespace Karvel.Server.Hosting;
+
+/// <summary>The server's self-signed certificate, made on first start and kept in the data folder.</summary>
+public static class ServerCertificate
+{
+    /// <summary>File name of the certificate (with its private key) inside the data folder.</summary>
+    public const string FILE_NAME = "server-certificate.pfx";
+
+    /// <summary>Loads the certificate from the folder, or makes and stores a new one when there is none or it has expired.</summary>
+    public static X509Certificate2 LoadOrCreate(string dataFolder, DateTime utcNow)
+    {
+        string path = Path.Combine(dataFolder, FILE_NAME);
+        if (File.Exists(path))
+        {
+            X509Certificate2 existing = X509CertificateLoader.LoadPkcs12FromFile(path, null, X509KeyStorageFlags.Exportable);
+            if (existing.NotAfter.ToUniversalTime() > utcNow.AddDays(1) && existing.HasPrivateKey)
+            {
+                return existing;
+            }
+            existing.Dispose();
+        }
+        byte[] pfx = CreatePfx(utcNow);
+        string temp = path + ".tmp";
+        File.WriteAllBytes(temp, pfx);
+        if (!OperatingSystem.IsWindows())
+        {
+            File.SetUnixFileMode(temp, UnixFileMode.UserRead | UnixFileMode.UserWrite);
+        }
+        File.Move(temp, path, overwrite: true);
+        return X509CertificateLoader.LoadPkcs12(pfx, null, X509KeyStorageFlags.Exportable);
+    }
+
+    /// <summary>The SHA-1 thumbprint as 40 upper-case hexadecimal digits, the form clients pin.</summary>
+    public static string Thumbprint(X509Certificate2 certificate) =>
+        Convert.ToHexString(certificate.GetCertHash(HashAlgorithmName.SHA1));
+
+    private static byte[] CreatePfx(DateTime utcNow)
+    {
+        using RSA key = RSA.Create(2048);
+        var request = new CertificateRequest("CN=Karvel game server", key, HashAlgorithmName.SHA256, RSASignaturePadding.Pkcs1);
+        var names = new SubjectAlternativeNameBuilder();
+        names.AddDnsName("localhost");
+        names.AddIpAddress(IPAddress.Loopback);
+        names.AddIpAddress(IPAddress.IPv6Loopback);
+        request.CertificateExtensions.Add(names.Build());
+        request.CertificateExtensions.Add(new X509BasicConstraintsExtension(false, false, 0, true));
+        request.CertificateExtensions.Add(new X509KeyUsageExtension(X509KeyUsageFlags.DigitalSignature | X509KeyUsageFlags.KeyEncipherment, true));
+        request.CertificateExtensions.Add(new X509EnhancedKeyUsageExtension([new Oid("1.3.6.1.5.5.7.3.1")], false));
+        using X509Certificate2 certificate = request.CreateSelfSigned(utcNow.AddDays(-1), utcNow.AddYears(10));
+        return certificate.Export(X509ContentType.Pkcs12);
+    }
+}
