@@ -1,0 +1,100 @@
+using Karvel.Server.Hosting;
+using Karvel.Server.Testing;
+using Microsoft.AspNetCore.Builder;
+using Microsoft.AspNetCore.Http;
+using Microsoft.Extensions.Logging;
+
+namespace Karvel.Server.Endpoints;
+
+/// <summary>The request pipeline: test faults, rate limiting, the one exception guard and the routes.</summary>
+internal static class GamePipeline
+{
+    private static readonly HashSet<string> sessionlessRoutes = new(StringComparer.OrdinalIgnoreCase)
+    {
+        "GetServerInfo", "Login", "RegisterUser", "GetIAmNotRobotPuzzle", "ResetPassword", "health",
+    };
+
+    public static void Configure(WebApplication app, GameServices services)
+    {
+        app.Use(async (http, next) =>
+        {
+            string path = http.Request.Path.Value ?? "/";
+            if (IsTestPath(path))
+            {
+                await next(http).ConfigureAwait(false);
+                return;
+            }
+            if (services.TestMode && services.Faults.Take(path) is FaultKind fault)
+            {
+                if (await ApplyFault(http, fault).ConfigureAwait(false))
+                {
+                    return;
+                }
+            }
+            string[] segments = path.Split('/', StringSplitOptions.RemoveEmptyEntries);
+            string route = segments.Length > 0 ? segments[0] : "";
+            string? session = segments.Length > 1 && !sessionlessRoutes.Contains(route) ? segments[1] : null;
+            string address = http.Connection.RemoteIpAddress?.ToString() ?? "unknown";
+            if (!services.RateLimiter.Allow(address, session, route.Equals("GetIAmNotRobotPuzzle", StringComparison.OrdinalIgnoreCase)))
+            {
+                await WriteRaw(http, 200, Wire.ErrorBody(3)).ConfigureAwait(false);
+                return;
+            }
+            try
+            {
+                await next(http).ConfigureAwait(false);
+            }
+            catch (Exception exception) when (!http.Response.HasStarted && exception is not OperationCanceledException)
+            {
+                // The route name only: the rest of the path carries the session id.
+                services.Logger.LogError(exception, "Call {Route} failed", route);
+                http.Response.Clear();
+                await WriteRaw(http, 200, Wire.ErrorBody(2)).ConfigureAwait(false);
+            }
+        });
+        GameRoutes.Map(app, services);
+        app.MapGet("/health", () => Results.Text("{}", "application/json"));
+        if (services.TestMode)
+        {
+            TestRoutes.Map(app, services);
+        }
+    }
+
+    internal static async Task WriteRaw(HttpContext http, int status, byte[] body)
+    {
+        http.Response.StatusCode = status;
+        http.Response.ContentType = "application/json; charset=utf-8";
+        http.Response.ContentLength = body.Length;
+        await http.Response.Body.WriteAsync(body, http.RequestAborted).ConfigureAwait(false);
+    }
+
+    private static bool IsTestPath(string path) =>
+        path.Equals("/test", StringComparison.OrdinalIgnoreCase) || path.StartsWith("/test/", StringComparison.OrdinalIgnoreCase);
+
+    /// <summary>Answers the call as the fault says; false when the call should then run normally (a delay).</summary>
+    private static async Task<bool> ApplyFault(HttpContext http, FaultKind fault)
+    {
+        switch (fault)
+        {
+            case FaultKind.Http500:
+                await WriteRaw(http, 500, "{}"u8.ToArray()).ConfigureAwait(false);
+                return true;
+            case FaultKind.ServerError:
+                await WriteRaw(http, 200, Wire.ErrorBody(2)).ConfigureAwait(false);
+                return true;
+            case FaultKind.Dos:
+                await WriteRaw(http, 200, Wire.ErrorBody(3)).ConfigureAwait(false);
+                return true;
+            case FaultKind.Empty:
+                await WriteRaw(http, 200, []).ConfigureAwait(false);
+                return true;
+            case FaultKind.Garbage:
+                await WriteRaw(http, 200, "{\"E\":0,\"V\":[1,2,<<not json"u8.ToArray()).ConfigureAwait(false);
+                return true;
+            default:
+                // Longer than the client's five-second time-out.
+                await Task.Delay(TimeSpan.FromSeconds(6), http.RequestAborted).ConfigureAwait(false);
+                return false;
+        }
+    }
+}

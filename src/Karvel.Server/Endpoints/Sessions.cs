@@ -1,0 +1,64 @@
+using Karvel.Server.Accounts;
+using Karvel.Server.Storage;
+
+namespace Karvel.Server.Endpoints;
+
+/// <summary>Finds the session named in a path and keeps it alive.</summary>
+internal static class Sessions
+{
+    private const long TOUCH_AFTER_SEC = 60;
+
+    /// <summary>The session and its player, or null for an unknown or expired id.</summary>
+    public static SessionContext? Resolve(Db db, Call call, string sessionId, bool canWrite)
+    {
+        if (string.IsNullOrEmpty(sessionId) || sessionId.Length > 64)
+        {
+            return null;
+        }
+        byte[] hash = Secrets.Digest(sessionId);
+        SessionRow? session = SessionStore.Get(db, hash);
+        if (session == null)
+        {
+            return null;
+        }
+        long idleLimit = (long)call.Services.SessionIdleLimit.TotalSeconds;
+        if (call.NowSlot - session.LastUsedUtc > idleLimit)
+        {
+            if (canWrite)
+            {
+                SessionStore.Delete(db, hash);
+            }
+            return null;
+        }
+        UserRow? user = UserStore.Get(db, session.UserId);
+        if (user == null)
+        {
+            return null;
+        }
+        if (canWrite && call.NowSlot - session.LastUsedUtc >= TOUCH_AFTER_SEC)
+        {
+            session.LastUsedUtc = call.NowSlot;
+            SessionStore.Save(db, session);
+            user.LastActiveUtc = call.NowSlot;
+            db.Execute("UPDATE users SET last_active_utc = $t WHERE id = $u", ("$t", call.NowSlot), ("$u", user.Id));
+        }
+        return new SessionContext(session, user);
+    }
+
+    /// <summary>Opens a session for the player and returns its id (only the digest is stored).</summary>
+    public static string Open(Db db, Call call, long userId, long territoryCursor, long kingdomVersion, long clusterGeneration)
+    {
+        string id = Secrets.NewSessionId();
+        SessionStore.Insert(db, new SessionRow
+        {
+            IdHash = Secrets.Digest(id),
+            UserId = userId,
+            CreatedUtc = call.NowSlot,
+            LastUsedUtc = call.NowSlot,
+            TerritoryCursor = territoryCursor,
+            KingdomVersionSeen = kingdomVersion,
+            ClusterGenerationSeen = clusterGeneration,
+        });
+        return id;
+    }
+}

@@ -1,0 +1,46 @@
+using System.Collections.Concurrent;
+using System.Reflection;
+using System.Text;
+using Karvel.Common.Json;
+using Karvel.Common.Messages;
+
+namespace Karvel.Server.Endpoints;
+
+/// <summary>Writes answers and reads bodies with the shared JSON rules.</summary>
+internal static class Wire
+{
+    private static readonly MethodInfo serializeDefinition = typeof(Wire).GetMethod(nameof(SerializeTyped), BindingFlags.NonPublic | BindingFlags.Static)!;
+    private static readonly ConcurrentDictionary<Type, Func<object, byte[]>> serializers = new();
+
+    /// <summary>An answer carrying only an error code.</summary>
+    public static BaseServerResponse Error(ErrorCodes code) => new() { ErrorCode = code };
+
+    public static byte[] ErrorBody(int code) => Encoding.ASCII.GetBytes("{\"E\":" + code + "}");
+
+    /// <summary>Serialises by the answer's own class, so that its members are all written.</summary>
+    public static byte[] Serialize(object response)
+    {
+        Func<object, byte[]> serializer = serializers.GetOrAdd(response.GetType(),
+            type => serializeDefinition.MakeGenericMethod(type).CreateDelegate<Func<object, byte[]>>());
+        return serializer(response);
+    }
+
+    /// <summary>The body as a request, or null when it is absent or unreadable.</summary>
+    public static T? Read<T>(Call call) where T : class
+    {
+        if (call.Body == null || call.Body.Length == 0)
+        {
+            return null;
+        }
+        try
+        {
+            return WireJson.Deserialize<T>(call.Body);
+        }
+        catch (WireJsonException)
+        {
+            return null;
+        }
+    }
+
+    private static byte[] SerializeTyped<T>(object value) => WireJson.Serialize((T)value);
+}

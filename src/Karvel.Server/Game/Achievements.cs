@@ -1,0 +1,133 @@
+using Karvel.Common.Domain;
+using Karvel.Common.Messages;
+using Karvel.Server.Storage;
+
+namespace Karvel.Server.Game;
+
+/// <summary>Achievement progress per player: levels by thresholds, completed levels queued for delivery once.</summary>
+internal static class Achievements
+{
+    // Internal keys for the per-day counters behind the daily records; never sent to clients.
+    private const int DAY_TRAVEL_KEY = 1023;
+    private const int DAY_COINS_KEY = 1024;
+
+    /// <summary>Thresholds of each level, by type; values are metres, coins, counts or hundredths of a hectare.</summary>
+    public static readonly IReadOnlyDictionary<AchievementTypes, long[]> Levels = new Dictionary<AchievementTypes, long[]>
+    {
+        [AchievementTypes.SumTravelMeters] = [1_000, 5_000, 20_000, 100_000, 500_000],
+        [AchievementTypes.MostTravelMetersPerDay] = [1_000, 3_000, 10_000, 30_000, 60_000],
+        [AchievementTypes.MostCoinCollectedPerDay] = [10, 50, 200, 1_000],
+        [AchievementTypes.CumulativeCapturedArea] = [100, 1_000, 5_000, 20_000, 100_000],
+        [AchievementTypes.BiggestCapturedArea] = [50, 200, 1_000, 5_000, 20_000],
+        [AchievementTypes.CumulativeCoinCount] = [20, 100, 500, 2_000, 10_000],
+        [AchievementTypes.BattleWonCount] = [1, 5, 20, 50, 200],
+        [AchievementTypes.HighestSumTowerStrength] = [10, 50, 200, 1_000, 5_000],
+        [AchievementTypes.DefeatStrongArmyCount] = [1, 5, 20, 50, 100],
+        [AchievementTypes.SumPressedShareAppCount] = [1, 3, 10],
+        [AchievementTypes.SumPressedRateAppCount] = [1],
+        [AchievementTypes.MaxOtherMembersCount] = [1, 3, 6, 9],
+    };
+
+    /// <summary>Adds to a running total.</summary>
+    public static void Add(Db db, UserRow user, AchievementTypes type, long amount)
+    {
+        if (amount <= 0)
+        {
+            return;
+        }
+        var progress = PlayerDataStore.Achievements(db, user.Id);
+        long value = progress.TryGetValue((int)type, out var current) ? current.Value : 0;
+        Update(db, user, type, value + amount, progress);
+    }
+
+    /// <summary>Raises a best-ever value.</summary>
+    public static void Max(Db db, UserRow user, AchievementTypes type, long candidate)
+    {
+        var progress = PlayerDataStore.Achievements(db, user.Id);
+        long value = progress.TryGetValue((int)type, out var current) ? current.Value : 0;
+        if (candidate > value)
+        {
+            Update(db, user, type, candidate, progress);
+        }
+    }
+
+    /// <summary>Adds to today's counter and raises the best day with it.</summary>
+    public static void AddToday(Db db, UserRow user, AchievementTypes type, long amount, long nowSlot)
+    {
+        if (amount <= 0)
+        {
+            return;
+        }
+        int key = type == AchievementTypes.MostTravelMetersPerDay ? DAY_TRAVEL_KEY : DAY_COINS_KEY;
+        int day = (int)(nowSlot / 86400);
+        var progress = PlayerDataStore.Achievements(db, user.Id);
+        long today = progress.TryGetValue(key, out var counter) && counter.Level == day ? counter.Value : 0;
+        today += amount;
+        PlayerDataStore.SaveAchievement(db, user.Id, key, today, day);
+        Max(db, user, type, today);
+    }
+
+    private static void Update(Db db, UserRow user, AchievementTypes type, long value, Dictionary<int, (long Value, int Level)> progress)
+    {
+        int oldLevel = progress.TryGetValue((int)type, out var current) ? current.Level : 0;
+        long[] thresholds = Levels[type];
+        int level = thresholds.Count(t => value >= t);
+        PlayerDataStore.SaveAchievement(db, user.Id, (int)type, value, level);
+        for (int reached = oldLevel + 1; reached <= level; reached++)
+        {
+            PlayerDataStore.QueueAchievement(db, user.Id, (int)type, reached);
+        }
+        if (level > oldLevel)
+        {
+            db.Execute("UPDATE kingdoms SET completed_achievements = completed_achievements + $n WHERE id = $k", ("$n", level - oldLevel), ("$k", user.KingdomId));
+        }
+    }
+
+    /// <summary>The queued completed levels of the player, taken so that each is delivered once.</summary>
+    public static List<AchievementProgressForUI> TakeCompleted(Db db, long userId)
+    {
+        var progress = PlayerDataStore.Achievements(db, userId);
+        return PlayerDataStore.TakeQueuedAchievements(db, userId)
+            .Select(q =>
+            {
+                long[] thresholds = Levels[(AchievementTypes)q.Type];
+                long max = thresholds[Math.Clamp(q.Level - 1, 0, thresholds.Length - 1)];
+                long value = progress.TryGetValue(q.Type, out var p) ? p.Value : max;
+                return Progress((AchievementTypes)q.Type, q.Level, max, Math.Max(value, max), ShowOnTabIndices.Done);
+            })
+            .ToList();
+    }
+
+    /// <summary>Per type one Done record (the highest level reached), one Current (the next level) and the later levels as Future.</summary>
+    public static List<AchievementProgressForUI> Overview(Db db, long userId)
+    {
+        var progress = PlayerDataStore.Achievements(db, userId);
+        var list = new List<AchievementProgressForUI>();
+        foreach ((AchievementTypes type, long[] thresholds) in Levels)
+        {
+            (long value, int level) = progress.TryGetValue((int)type, out var p) ? p : (0, 0);
+            if (level > 0)
+            {
+                list.Add(Progress(type, level, thresholds[level - 1], value, ShowOnTabIndices.Done));
+            }
+            for (int next = level + 1; next <= thresholds.Length; next++)
+            {
+                list.Add(Progress(type, next, thresholds[next - 1], value, next == level + 1 ? ShowOnTabIndices.Current : ShowOnTabIndices.Future));
+            }
+        }
+        return list;
+    }
+
+    private static AchievementProgressForUI Progress(AchievementTypes type, int level, long max, long value, ShowOnTabIndices tab)
+    {
+        var record = new AchievementProgressForUI();
+        record.SetInt(0, (int)type);
+        record.SetInt(1, level);
+        record.SetInt(2, (int)Math.Min(max, int.MaxValue));
+        record.SetInt(3, (int)Math.Min(value, int.MaxValue));
+        record.SetInt(4, (int)tab);
+        record.SetBool(5, true);
+        record.SetInt(6, 0);
+        return record;
+    }
+}

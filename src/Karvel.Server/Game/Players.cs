@@ -1,0 +1,107 @@
+using System.Security.Cryptography;
+using Karvel.Common.Validation;
+using Karvel.Server.Endpoints;
+using Karvel.Server.Storage;
+
+namespace Karvel.Server.Game;
+
+/// <summary>Creating players and their kingdoms, and moving players between kingdoms.</summary>
+internal static class Players
+{
+    /// <summary>The symbol of a kingdom whose king has not chosen one yet.</summary>
+    public const string NO_SYMBOL = "\u00C0";
+
+    private static readonly string[] defaultColors = ["E33", "3A3", "36E", "EA2", "A3C", "2BB", "C63", "69F", "9C3", "F6A"];
+
+    public static UserRow Create(Db db, Call call, string name, string email, byte[] salt, byte[] hash, int iterations, int language, int x, int y)
+    {
+        var settings = call.Services.Settings;
+        var user = new UserRow
+        {
+            Name = name,
+            Email = email,
+            PasswordSalt = salt,
+            PasswordHash = hash,
+            PasswordIterations = iterations,
+            SpeedLimit = settings.SpeedLimitKmph,
+            HarvestRadius = settings.TreeHarvestRadiusMeters,
+            MaxOtherMembers = settings.MaxOtherMembersForNewKingdom,
+            Language = language,
+            CreatedUtc = call.NowSlot,
+            LastActiveUtc = call.NowSlot,
+            LocX = x,
+            LocY = y,
+            Zoom = 16,
+            JoinedSeq = UserStore.NextJoinSeq(db),
+        };
+        UserStore.Insert(db, user);
+        FoundKingdom(db, call, user, x, y);
+        return user;
+    }
+
+    /// <summary>Makes the player king of a new, empty kingdom at the given home.</summary>
+    public static KingdomRow FoundKingdom(Db db, Call call, UserRow user, int homeX, int homeY)
+    {
+        var kingdom = new KingdomRow
+        {
+            Name = "Kingdom",
+            KingUserId = user.Id,
+            Symbol = NO_SYMBOL,
+            Color = defaultColors[(int)(user.Id % defaultColors.Length)],
+            Coins = call.Services.Settings.StartingCoins,
+            HomeX = homeX,
+            HomeY = homeY,
+            JoinCode = RandomNumberGenerator.GetInt32(1000, 10000),
+            MaxOtherMembers = user.MaxOtherMembers,
+        };
+        KingdomStore.Insert(db, kingdom);
+        kingdom.Name = DefaultKingdomName(user.Name, kingdom.Id);
+        KingdomStore.Save(db, kingdom);
+        user.KingdomId = kingdom.Id;
+        user.JoinedSeq = UserStore.NextJoinSeq(db);
+        UserStore.Save(db, user);
+        return kingdom;
+    }
+
+    public static string DefaultKingdomName(string userName, long kingdomId)
+    {
+        string preferred = userName + "'s Kingdom";
+        return BasicValidator.CheckKingdomName(preferred) ? preferred : "Kingdom " + kingdomId;
+    }
+
+    /// <summary>Raises the kingdom's version so that members fetch it again.</summary>
+    public static void BumpKingdom(Db db, long kingdomId)
+    {
+        db.Execute("UPDATE kingdoms SET version = version + 1 WHERE id = $k", ("$k", kingdomId));
+    }
+
+    /// <summary>
+    /// Takes the player out of their kingdom: a leaving king hands the crown to the longest-serving other member;
+    /// a kingdom left empty dissolves and its land becomes ownerless.
+    /// </summary>
+    public static void LeaveKingdom(Db db, UserRow user)
+    {
+        KingdomRow? kingdom = KingdomStore.Get(db, user.KingdomId);
+        if (kingdom == null)
+        {
+            return;
+        }
+        List<UserRow> others = UserStore.Members(db, kingdom.Id).Where(m => m.Id != user.Id).ToList();
+        if (others.Count == 0)
+        {
+            foreach (TerritoryRow territory in TerritoryStore.ByKingdom(db, kingdom.Id))
+            {
+                territory.KingdomId = 0;
+                TerritoryStore.SaveChanged(db, territory);
+            }
+            KingdomStore.Delete(db, kingdom.Id);
+            return;
+        }
+        if (kingdom.KingUserId == user.Id)
+        {
+            kingdom.KingUserId = others[0].Id;
+        }
+        kingdom.Version++;
+        KingdomStore.Save(db, kingdom);
+    }
+}

@@ -1,0 +1,67 @@
+using Karvel.Common.Domain;
+using Karvel.Common.Lists;
+using Karvel.Common.Messages;
+using Karvel.Server.Accounts;
+using Karvel.Server.Endpoints;
+using Karvel.Server.Storage;
+
+namespace Karvel.Server.Game;
+
+/// <summary>The full profile answers: login, registration and every call that answers a UserProfile.</summary>
+internal static class Profiles
+{
+    public const int FLAG_PASSWORD_MUST_CHANGE = 1;
+    public const int FLAG_PRESSED_SHARE = 2;
+    public const int FLAG_PRESSED_RATE = 4;
+
+    /// <summary>Opens a session with a fresh hash token and answers everything the client needs to start.</summary>
+    public static LoginResponse StartSession(Db db, Call call, UserRow user)
+    {
+        string token = Secrets.NewHashToken();
+        SessionStore.AddHashToken(db, user.Id, Secrets.Digest(token), call.NowSlot);
+        KingdomRow kingdom = KingdomStore.Get(db, user.KingdomId) ?? throw new InvalidOperationException("A player without a kingdom.");
+        string sessionId = Sessions.Open(db, call, user.Id, TerritoryStore.LastChangeSeq(db), kingdom.Version, MetaStore.Get(db, MetaStore.CLUSTER_GENERATION));
+        var response = new LoginResponse
+        {
+            SessionID = sessionId,
+            PasswordHash = token,
+            va = new ValueArray(6),
+            TripPoints = user.TripPointCount > 0 ? new Vector2dList(Records.ToEarthList(user.Trip)) : null,
+            KingdomTerritoryList = TerritoryStore.ByKingdom(db, kingdom.Id).Select(t => Records.Territory(t, kingdom)).ToList(),
+            UserProfile = Profile(db, call, user, kingdom),
+        };
+        response.va.SetInt(0, user.ShiftX);
+        response.va.SetInt(1, user.ShiftY);
+        response.va.SetInt(2, user.LocX);
+        response.va.SetInt(3, user.LocY);
+        response.va.SetInt(4, user.Zoom);
+        response.va.SetLong(5, user.LastAppendUtc);
+        return response;
+    }
+
+    /// <summary>All of the profile: full own kingdom, current battle reports, unread news and pending achievements.</summary>
+    public static UserProfile Profile(Db db, Call call, UserRow user, KingdomRow? kingdom = null)
+    {
+        kingdom ??= KingdomStore.Get(db, user.KingdomId) ?? throw new InvalidOperationException("A player without a kingdom.");
+        var profile = new UserProfile
+        {
+            UserName = user.Name,
+            Email = user.Email,
+            MaxOtherMembersCountForNewKingdom = (byte)Math.Clamp(user.MaxOtherMembers, 0, 255),
+            SpeedLimit = (short)Math.Clamp(user.SpeedLimit, 1, short.MaxValue),
+            TreeHarvestRadiusMeters = (short)Math.Clamp(user.HarvestRadius, 1, short.MaxValue),
+            MinTreeCoinsToHarvest = (byte)Math.Clamp(user.MinTreeCoins, 0, 255),
+            Kingdom = Records.Kingdom(db, kingdom, fullForm: true, user.Id),
+            NewlyCompletedAchievements = Achievements.TakeCompleted(db, user.Id),
+            UnreadNews = PlayerDataStore.UnreadNews(db, user.Id)
+                .Select(n => new News { DaysOld = (int)Math.Max(0, (call.NowSlot - n.CreatedUtc) / 86400), SpriteName = n.Sprite, Text = n.Text })
+                .ToList(),
+            BattleReports = PlayerDataStore.Reports(db, user.Id).Select(Records.BattleReport).ToList(),
+        };
+        profile.PasswordMustChange = (user.Flags & FLAG_PASSWORD_MUST_CHANGE) != 0;
+        profile.PressedShareApp = (user.Flags & FLAG_PRESSED_SHARE) != 0;
+        profile.PressedRateApp = (user.Flags & FLAG_PRESSED_RATE) != 0;
+        PlayerDataStore.MarkReportsDelivered(db, user.Id);
+        return profile;
+    }
+}

@@ -1,0 +1,169 @@
+using Karvel.Common.Geometry;
+using Karvel.Common.Geometry.MathDouble;
+using Karvel.Common.Messages;
+using Karvel.Server.Hosting;
+using Karvel.Server.Storage;
+
+namespace Karvel.Server.Game;
+
+/// <summary>Trip points, loop closing and what a closed loop leads to.</summary>
+internal static class Trips
+{
+    private const double SPEED_ALLOWANCE_FACTOR = 1.15;
+    private const double SPEED_ALLOWANCE_METERS = 10;
+    private const double MIN_CLOSE_TO_START_METERS = 10;
+
+    public static TripOutcome Append(Db db, GameSettings settings, UserRow user, KingdomRow kingdom, int x, int y, int strength, long nowSlot)
+    {
+        var outcome = new TripOutcome();
+        if (strength < 0 || x < -180_000_000 || x > 180_000_000 || y < -90_000_000 || y > 90_000_000)
+        {
+            outcome.Error = ErrorCodes.InvalidOperation;
+            return outcome;
+        }
+        if (user.PendingAttack)
+        {
+            List<Vector2d> pending = Records.ToEarthList(user.Trip);
+            if (strength == 0)
+            {
+                // Further points wait until the player attacks or deletes the trip.
+                Battles.Survey(db, kingdom, pending, outcome);
+                outcome.Result = BattleResults.BattleNeedsAttackStrength;
+                return outcome;
+            }
+            Battles.Fight(db, user, kingdom, pending, strength, nowSlot, outcome);
+            if (outcome.Error == ErrorCodes.OK)
+            {
+                ClearTrip(user);
+            }
+            return outcome;
+        }
+
+        Vector2d point = Records.ToEarth(x, y);
+        List<Vector2d> trip = Records.ToEarthList(user.Trip);
+        if (trip.Count > 0)
+        {
+            Vector2d last = trip[^1];
+            double meters = DistanceCalculator.GetEstimatedDistanceMeters(last, point);
+            if (meters < settings.AppendTripPointMinDistanceMeters)
+            {
+                outcome.Result = BattleResults.TripIsStillOpen;
+                return outcome;
+            }
+            if (!user.SkipSpeedCheck)
+            {
+                double seconds = Math.Max(0, nowSlot - user.LastAppendUtc);
+                double allowed = user.SpeedLimit / 3.6 * seconds * SPEED_ALLOWANCE_FACTOR + SPEED_ALLOWANCE_METERS;
+                if (meters > allowed)
+                {
+                    outcome.Error = ErrorCodes.SpeedLimitExceeded;
+                    return outcome;
+                }
+            }
+            Achievements.Add(db, user, AchievementTypes.SumTravelMeters, (long)meters);
+            Achievements.AddToday(db, user, AchievementTypes.MostTravelMetersPerDay, (long)meters, nowSlot);
+        }
+        trip.Add(point);
+        user.SkipSpeedCheck = false;
+        user.LastAppendUtc = nowSlot;
+
+        List<Vector2d>? loop = FindLoop(trip, Math.Max(2 * settings.AppendTripPointMinDistanceMeters, MIN_CLOSE_TO_START_METERS));
+        if (loop == null)
+        {
+            user.Trip = Shapes.ToPairs(trip);
+            outcome.Result = BattleResults.TripIsStillOpen;
+            return outcome;
+        }
+        Loop(db, user, kingdom, loop, point, strength, nowSlot, outcome);
+        return outcome;
+    }
+
+    /// <summary>The closed loop of a trip whose last point was just added, or null while it stays open.</summary>
+    public static List<Vector2d>? FindLoop(List<Vector2d> trip, double closeToStartMeters)
+    {
+        int n = trip.Count;
+        if (n < 3)
+        {
+            return null;
+        }
+        Vector2d a = trip[n - 2], b = trip[n - 1];
+        for (int i = 0; i + 1 < n - 2; i++)
+        {
+            if (Shapes.SegmentsIntersect(trip[i], trip[i + 1], a, b, out Vector2d crossing))
+            {
+                var loop = new List<Vector2d> { crossing };
+                loop.AddRange(trip.Skip(i + 1).Take(n - 2 - i));
+                return loop;
+            }
+        }
+        if (n >= 4 && DistanceCalculator.GetEstimatedDistanceMeters(trip[0], b) <= closeToStartMeters)
+        {
+            return new List<Vector2d>(trip);
+        }
+        return null;
+    }
+
+    private static void Loop(Db db, UserRow user, KingdomRow kingdom, List<Vector2d> loop, Vector2d newPoint, int strength, long nowSlot, TripOutcome outcome)
+    {
+        List<Vector2d> ring = Shapes.Snap(loop);
+        double area = Shapes.SignedAreaHectares(ring);
+        if (Shapes.DistinctCount(ring) < 3 || Math.Abs(area) < 1e-9 || Shapes.SelfCrosses(ring))
+        {
+            ResetTo(user, newPoint);
+            outcome.Result = BattleResults.TripLoopInvalid;
+            return;
+        }
+        Shapes.MakeClockwise(ring);
+        if (Shapes.AreaSlot(area) < 1)
+        {
+            ResetTo(user, newPoint);
+            outcome.Result = BattleResults.TripLoopTooSmall;
+            return;
+        }
+        switch (Battles.Enclosure(db, kingdom, ring))
+        {
+            case Battles.EnclosedBy.Hostile:
+                ResetTo(user, newPoint);
+                outcome.Result = BattleResults.TripLoopInsideHostileTerritory;
+                return;
+            case Battles.EnclosedBy.Own:
+                ResetTo(user, newPoint);
+                outcome.Result = BattleResults.TripLoopInvalid;
+                return;
+        }
+        Battles.Survey(db, kingdom, ring, outcome);
+        if (outcome.SumDefenseStrength > 0)
+        {
+            if (strength == 0)
+            {
+                user.Trip = Shapes.ToPairs(ring);
+                user.PendingAttack = true;
+                outcome.Result = BattleResults.BattleNeedsAttackStrength;
+                return;
+            }
+            Battles.Fight(db, user, kingdom, ring, strength, nowSlot, outcome);
+            if (outcome.Error == ErrorCodes.OK)
+            {
+                ClearTrip(user);
+            }
+            return;
+        }
+        Land.Capture(db, kingdom, ring, outcome.Changes);
+        Achievements.Add(db, user, AchievementTypes.CumulativeCapturedArea, outcome.Changes.CapturedAreaSlots);
+        Achievements.Max(db, user, AchievementTypes.BiggestCapturedArea, outcome.Changes.CapturedAreaSlots);
+        ClearTrip(user);
+        outcome.Result = BattleResults.Victory;
+    }
+
+    public static void ClearTrip(UserRow user)
+    {
+        user.Trip = [];
+        user.PendingAttack = false;
+    }
+
+    private static void ResetTo(UserRow user, Vector2d point)
+    {
+        user.Trip = Shapes.ToPairs([point]);
+        user.PendingAttack = false;
+    }
+}

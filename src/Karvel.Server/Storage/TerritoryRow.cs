@@ -1,0 +1,28 @@
+namespace Karvel.Server.Storage;
+
+/// <summary>One territory as stored; the polygon is x, y pairs in coordinate integers, clockwise.</summary>
+public sealed class TerritoryRow
+{
+    public long Id { get; set; }
+    public long KingdomId { get; set; }
+    public int Version { get; set; }
+    /// <summary>Hundredths of a hectare.</summary>
+    public long Area { get; set; }
+    public int MinX { get; set; }
+    public int MaxX { get; set; }
+    public int MinY { get; set; }
+    public int MaxY { get; set; }
+    public int LabelX { get; set; }
+    public int LabelY { get; set; }
+    public int LabelSize { get; set; }
+    public bool IsCluster { get; set; }
+    public long ParentCluster { get; set; }
+    public int[] Coords { get; set; } = [];
+    public long ChangeSeq { get; set; }
+
+    /// <summary>The value a client sends back to say which version it holds.</summary>
+    public long IdVerHash => (Id << 8) | (uint)(Version & 0xFF);
+
+    public bool BoxOverlaps(int minX, int maxX, int minY, int maxY) =>
+        MinX < maxX && minX < MaxX && MinY < maxY && minY < MaxY;
+}

@@ -1,0 +1,115 @@
+using Microsoft.Data.Sqlite;
+
+namespace Karvel.Server.Storage;
+
+/// <summary>Territories, their deletions and the change sequence that sessions follow.</summary>
+public static class TerritoryStore
+{
+    private const string COLUMNS = "id, kingdom_id, version, area, min_x, max_x, min_y, max_y, label_x, label_y, label_size, is_cluster, parent_cluster, coords, change_seq";
+
+    public static TerritoryRow? Get(Db db, long id) =>
+        db.QuerySingle($"SELECT {COLUMNS} FROM territories WHERE id = $id", Read, ("$id", id));
+
+    public static List<TerritoryRow> ByKingdom(Db db, long kingdomId) =>
+        db.Query($"SELECT {COLUMNS} FROM territories WHERE kingdom_id = $k AND is_cluster = 0 ORDER BY id", Read, ("$k", kingdomId));
+
+    public static List<TerritoryRow> All(Db db, bool clusters) =>
+        db.Query($"SELECT {COLUMNS} FROM territories WHERE is_cluster = $c ORDER BY id", Read, ("$c", clusters ? 1 : 0));
+
+    /// <summary>Territories whose box overlaps the given one (strict edges).</summary>
+    public static List<TerritoryRow> ByBox(Db db, int minX, int maxX, int minY, int maxY, bool includeClusters) =>
+        db.Query(
+            $"SELECT {COLUMNS} FROM territories WHERE min_x < $maxx AND max_x > $minx AND min_y < $maxy AND max_y > $miny" + (includeClusters ? "" : " AND is_cluster = 0") + " ORDER BY id",
+            Read, ("$minx", minX), ("$maxx", maxX), ("$miny", minY), ("$maxy", maxY));
+
+    public static List<TerritoryRow> ChangedSince(Db db, long seq, int minX, int maxX, int minY, int maxY) =>
+        db.Query(
+            $"SELECT {COLUMNS} FROM territories WHERE change_seq > $seq AND is_cluster = 0 AND min_x < $maxx AND max_x > $minx AND min_y < $maxy AND max_y > $miny ORDER BY id",
+            Read, ("$seq", seq), ("$minx", minX), ("$maxx", maxX), ("$miny", minY), ("$maxy", maxY));
+
+    public static List<long> DeletedSince(Db db, long seq, int minX, int maxX, int minY, int maxY) =>
+        db.Query(
+            "SELECT id FROM deleted_territories WHERE change_seq > $seq AND min_x < $maxx AND max_x > $minx AND min_y < $maxy AND max_y > $miny",
+            r => r.GetInt64(0), ("$seq", seq), ("$minx", minX), ("$maxx", maxX), ("$miny", minY), ("$maxy", maxY));
+
+    public static HashSet<long> ExistingIds(Db db, IEnumerable<long> ids)
+    {
+        var found = new HashSet<long>();
+        foreach (long[] chunk in ids.Distinct().Chunk(500))
+        {
+            string list = string.Join(",", chunk.Select((_, i) => "$p" + i));
+            var parameters = chunk.Select((id, i) => ("$p" + i, (object?)id)).ToArray();
+            foreach (long id in db.Query($"SELECT id FROM territories WHERE id IN ({list})", r => r.GetInt64(0), parameters))
+            {
+                found.Add(id);
+            }
+        }
+        return found;
+    }
+
+    public static long SumArea(Db db, long kingdomId) =>
+        db.Scalar("SELECT COALESCE(SUM(area), 0) FROM territories WHERE kingdom_id = $k AND is_cluster = 0", ("$k", kingdomId));
+
+    public static long Count(Db db) => db.Scalar("SELECT COUNT(*) FROM territories WHERE is_cluster = 0");
+
+    public static long LastChangeSeq(Db db) => MetaStore.Get(db, MetaStore.CHANGE_SEQ);
+
+    public static long NextChangeSeq(Db db) => MetaStore.Increment(db, MetaStore.CHANGE_SEQ);
+
+    /// <summary>Stores a new territory with a new id and version 1.</summary>
+    public static long Insert(Db db, TerritoryRow t)
+    {
+        t.ChangeSeq = NextChangeSeq(db);
+        t.Version = t.Version == 0 ? 1 : t.Version;
+        t.Id = db.Insert(
+            $"INSERT INTO territories({COLUMNS[4..]}) VALUES($k, $v, $area, $minx, $maxx, $miny, $maxy, $lx, $ly, $ls, $cluster, $parent, $coords, $seq)",
+            Parameters(t));
+        return t.Id;
+    }
+
+    /// <summary>Stores a changed territory; its version moves on so that every client fetches it again.</summary>
+    public static void SaveChanged(Db db, TerritoryRow t)
+    {
+        t.ChangeSeq = NextChangeSeq(db);
+        // The version travels as one byte; 0 is skipped so that a wrapped version never looks like a fresh record.
+        t.Version = t.Version >= 255 ? 1 : t.Version + 1;
+        db.Execute(
+            "UPDATE territories SET kingdom_id=$k, version=$v, area=$area, min_x=$minx, max_x=$maxx, min_y=$miny, max_y=$maxy, label_x=$lx, label_y=$ly, label_size=$ls, is_cluster=$cluster, parent_cluster=$parent, coords=$coords, change_seq=$seq WHERE id=$id",
+            Parameters(t).Append(("$id", (object?)t.Id)).ToArray());
+    }
+
+    public static void Delete(Db db, TerritoryRow t)
+    {
+        long seq = NextChangeSeq(db);
+        db.Execute("DELETE FROM territories WHERE id = $id", ("$id", t.Id));
+        db.Execute(
+            "INSERT OR REPLACE INTO deleted_territories(id, change_seq, min_x, max_x, min_y, max_y) VALUES($id, $seq, $minx, $maxx, $miny, $maxy)",
+            ("$id", t.Id), ("$seq", seq), ("$minx", t.MinX), ("$maxx", t.MaxX), ("$miny", t.MinY), ("$maxy", t.MaxY));
+    }
+
+    private static (string, object?)[] Parameters(TerritoryRow t) =>
+    [
+        ("$k", t.KingdomId), ("$v", t.Version), ("$area", t.Area), ("$minx", t.MinX), ("$maxx", t.MaxX), ("$miny", t.MinY), ("$maxy", t.MaxY),
+        ("$lx", t.LabelX), ("$ly", t.LabelY), ("$ls", t.LabelSize), ("$cluster", t.IsCluster ? 1 : 0), ("$parent", t.ParentCluster),
+        ("$coords", IntBlob.Encode(t.Coords)), ("$seq", t.ChangeSeq),
+    ];
+
+    private static TerritoryRow Read(SqliteDataReader r) => new()
+    {
+        Id = r.GetInt64(0),
+        KingdomId = r.GetInt64(1),
+        Version = r.GetInt32(2),
+        Area = r.GetInt64(3),
+        MinX = r.GetInt32(4),
+        MaxX = r.GetInt32(5),
+        MinY = r.GetInt32(6),
+        MaxY = r.GetInt32(7),
+        LabelX = r.GetInt32(8),
+        LabelY = r.GetInt32(9),
+        LabelSize = r.GetInt32(10),
+        IsCluster = r.GetInt32(11) != 0,
+        ParentCluster = r.GetInt64(12),
+        Coords = IntBlob.Decode((byte[])r[13]),
+        ChangeSeq = r.GetInt64(14),
+    };
+}
