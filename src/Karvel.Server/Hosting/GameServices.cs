@@ -15,6 +15,7 @@ internal sealed class GameServices
         DataFolder = dataFolder;
         Clock = clock;
         Settings = settings;
+        DefaultSettings = settings.Clone();
         Database = database;
         RateLimiter = rateLimiter;
         Faults = faults;
@@ -27,6 +28,8 @@ internal sealed class GameServices
     public string DataFolder { get; }
     public IServerClock Clock { get; }
     public GameSettings Settings { get; set; }
+    /// <summary>The settings the server started with; fixtures start from these.</summary>
+    public GameSettings DefaultSettings { get; }
     public Database Database { get; }
     public RateLimiter RateLimiter { get; }
     public FaultInjector Faults { get; }

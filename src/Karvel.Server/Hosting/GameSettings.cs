@@ -27,6 +27,8 @@ public sealed class GameSettings
     public int LeaderboardSize { get; set; } = 100;
     public int LeaderboardDays { get; set; } = 30;
     public int NewTreesPerRain { get; set; } = 1;
+    /// <summary>When above 0, rain falls this often instead of every RainFrequencyHours (fast test worlds).</summary>
+    public int RainIntervalSecOverride { get; set; }
 
     internal GameSettings Clone() => (GameSettings)MemberwiseClone();
 }

@@ -26,7 +26,7 @@ public static class KingdomStore
 
     public static void Save(Db db, KingdomRow k) =>
         db.Execute(
-            "UPDATE kingdoms SET name=$name, king_user_id=$king, symbol=$symbol, color=$color, coins=$coins, home_x=$hx, home_y=$hy, join_code=$code, max_other_members=$max, completed_achievements=$ach, battle_won=$won, battle_count=$battles, version=$version, towers=$towers, trees=$trees WHERE id=$id",
+            "UPDATE kingdoms SET name=$name, king_user_id=$king, symbol=$symbol, color=$color, coins=$coins, home_x=$hx, home_y=$hy, join_code=$code, max_other_members=$max, battle_won=$won, battle_count=$battles, version=MAX(version, $version), towers=$towers, trees=$trees WHERE id=$id",
             Parameters(k).Append(("$id", (object?)k.Id)).ToArray());
 
     public static void Delete(Db db, long id) => db.Execute("DELETE FROM kingdoms WHERE id = $id", ("$id", id));

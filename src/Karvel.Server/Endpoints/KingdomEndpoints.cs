@@ -1,0 +1,155 @@
+using Karvel.Common.Domain;
+using Karvel.Common.Geometry;
+using Karvel.Common.Geometry.MathDouble;
+using Karvel.Common.Lists;
+using Karvel.Common.Messages;
+using Karvel.Common.Validation;
+using Karvel.Server.Game;
+using Karvel.Server.Storage;
+
+namespace Karvel.Server.Endpoints;
+
+/// <summary>Kingdom views and the king's and members' kingdom actions.</summary>
+internal static partial class KingdomEndpoints
+{
+    private const double TOWER_EDIT_RADIUS_METERS = 15;
+    private const int MAX_TOWER_STRENGTH = 1_000_000;
+
+    public static Task<object> GetKingdom(Call call)
+    {
+        if (!call.TryInt("id", out int id) || !call.TryInt("f", out int full) || full is < 0 or > 1)
+        {
+            return Task.FromResult<object>(Wire.Error(ErrorCodes.InvalidOperation));
+        }
+        return Handlers.ReadAsync(call, (db, session) =>
+        {
+            KingdomRow? kingdom = KingdomStore.Get(db, id);
+            if (kingdom == null)
+            {
+                return Wire.Error(ErrorCodes.InvalidOperation);
+            }
+            // Always the short form: towers and trees of a kingdom reach only its members, through their profile.
+            return new KingdomResponse { Kingdom = Records.Kingdom(db, kingdom, fullForm: false, session.User.Id) };
+        });
+    }
+
+    public static Task<object> JoinToKingdom(Call call)
+    {
+        if (!call.TryInt("id", out int id) || !call.TryInt("code", out int code))
+        {
+            return Task.FromResult<object>(Wire.Error(ErrorCodes.InvalidOperation));
+        }
+        return Handlers.WriteAsync(call, (scope, session) =>
+        {
+            UserRow user = session.User;
+            KingdomRow? target = KingdomStore.Get(scope, id);
+            if (target == null || target.Id == user.KingdomId)
+            {
+                return Wire.Error(ErrorCodes.InvalidOperation);
+            }
+            if (code != target.JoinCode)
+            {
+                return Wire.Error(ErrorCodes.KingdomJoinCodeBad);
+            }
+            int others = UserStore.Members(scope, target.Id).Count - 1;
+            if (others >= target.MaxOtherMembers)
+            {
+                return Wire.Error(ErrorCodes.KingdomIsFull);
+            }
+            Players.LeaveKingdom(scope, user);
+            user.KingdomId = target.Id;
+            user.JoinedSeq = UserStore.NextJoinSeq(scope);
+            UserStore.Save(scope, user);
+            target = KingdomStore.Get(scope, target.Id)!;
+            target.Version++;
+            KingdomStore.Save(scope, target);
+            UserRow? king = UserStore.Get(scope, target.KingUserId);
+            if (king != null)
+            {
+                Achievements.Max(scope, king, AchievementTypes.MaxOtherMembersCount, others + 1);
+            }
+            session.Session.KingdomVersionSeen = target.Version;
+            SessionStore.Save(scope, session.Session);
+            return new UserProfileResponse { UserProfile = Profiles.Profile(scope, call, user, target) };
+        });
+    }
+
+    public static Task<object> SetTower(Call call)
+    {
+        if (!call.TryInt("x", out int x) || !call.TryInt("y", out int y) || !call.TryInt("st", out int strength)
+            || strength < 0 || strength > MAX_TOWER_STRENGTH)
+        {
+            return Task.FromResult<object>(Wire.Error(ErrorCodes.InvalidOperation));
+        }
+        return Handlers.WriteAsync(call, (scope, session) =>
+        {
+            KingdomRow kingdom = KingdomStore.Get(scope, session.User.KingdomId)!;
+            Vector2d point = Records.ToEarth(x, y);
+            bool onOwnLand = TerritoryStore.ByBox(scope, x - 1, x + 1, y - 1, y + 1, includeClusters: false)
+                .Any(t => t.KingdomId == kingdom.Id && Shapes.Contains(Land.Ring(t), point));
+            if (!onOwnLand)
+            {
+                return Wire.Error(ErrorCodes.InvalidOperation);
+            }
+            var towers = kingdom.Towers.ToList();
+            int index = TowerIndex(towers, point);
+            int old = index >= 0 ? towers[index * 3 + 2] : 0;
+            if (index < 0 && strength == 0)
+            {
+                return Wire.Error(ErrorCodes.InvalidOperation);
+            }
+            long cost = strength > old ? 2L * (strength - old) : -(long)(old - strength);
+            if (cost > kingdom.Coins)
+            {
+                return Wire.Error(ErrorCodes.InvalidOperation);
+            }
+            kingdom.Coins -= (int)cost;
+            if (index >= 0 && strength == 0)
+            {
+                towers.RemoveRange(index * 3, 3);
+            }
+            else if (index >= 0)
+            {
+                towers[index * 3 + 2] = strength;
+            }
+            else
+            {
+                towers.AddRange([x, y, strength]);
+            }
+            kingdom.Towers = towers.ToArray();
+            kingdom.Version++;
+            KingdomStore.Save(scope, kingdom);
+            session.Session.KingdomVersionSeen = kingdom.Version;
+            SessionStore.Save(scope, session.Session);
+            long sum = 0;
+            for (int i = 2; i < kingdom.Towers.Length; i += 3)
+            {
+                sum += kingdom.Towers[i];
+            }
+            Achievements.Max(scope, session.User, AchievementTypes.HighestSumTowerStrength, sum);
+            List<AchievementProgressForUI> completed = Achievements.TakeCompleted(scope, session.User.Id);
+            return new TowerResponse
+            {
+                KingdomCoinCount = kingdom.Coins,
+                Towers = Records.ToTriples(kingdom.Towers),
+                NewlyCompletedAchievements = completed.Count > 0 ? completed : null,
+            };
+        });
+    }
+
+    /// <summary>The first tower within 15 m, measured as the client measures it.</summary>
+    private static int TowerIndex(List<int> towers, Vector2d point)
+    {
+        for (int i = 0; i + 2 < towers.Count; i += 3)
+        {
+            Vector2d tower = Records.ToEarth(towers[i], towers[i + 1]);
+            double dy = (point.y - tower.y) * 111319.49079444444;
+            double dx = (point.x - tower.x) * DistanceCalculator.GetOneLongitudeXDegreeInMeters((point.y + tower.y) / 2);
+            if (dx * dx + dy * dy < TOWER_EDIT_RADIUS_METERS * TOWER_EDIT_RADIUS_METERS)
+            {
+                return i / 3;
+            }
+        }
+        return -1;
+    }
+}

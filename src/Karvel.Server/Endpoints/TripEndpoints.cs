@@ -1,0 +1,112 @@
+using Karvel.Common.Lists;
+using Karvel.Common.Messages;
+using Karvel.Common.Records;
+using Karvel.Server.Game;
+using Karvel.Server.Storage;
+
+namespace Karvel.Server.Endpoints;
+
+/// <summary>Trip points, attacks on enclaves, and removing or deleting the trip.</summary>
+internal static class TripEndpoints
+{
+    public static Task<object> AppendTrip(Call call)
+    {
+        if (!call.TryInt("x", out int x) || !call.TryInt("y", out int y) || !call.TryInt("a", out int strength))
+        {
+            return Task.FromResult<object>(Wire.Error(ErrorCodes.InvalidOperation));
+        }
+        return Handlers.WriteAsync(call, (scope, session) =>
+        {
+            UserRow user = session.User;
+            KingdomRow kingdom = KingdomStore.Get(scope, user.KingdomId)!;
+            TripOutcome outcome = Trips.Append(scope, call.Services.Settings, user, kingdom, x, y, strength, call.NowSlot);
+            if (outcome.Error != ErrorCodes.OK)
+            {
+                return Wire.Error(outcome.Error);
+            }
+            return Finish(scope, user, kingdom, outcome);
+        });
+    }
+
+    public static Task<object> AttackUserOwnTerritory(Call call)
+    {
+        if (!call.TryInt("id", out int territoryId) || !call.TryInt("a", out int strength) || strength < 0)
+        {
+            return Task.FromResult<object>(Wire.Error(ErrorCodes.InvalidOperation));
+        }
+        return Handlers.WriteAsync(call, (scope, session) =>
+        {
+            UserRow user = session.User;
+            KingdomRow kingdom = KingdomStore.Get(scope, user.KingdomId)!;
+            TerritoryRow? territory = TerritoryStore.Get(scope, territoryId);
+            if (territory == null || territory.IsCluster || territory.KingdomId != kingdom.Id)
+            {
+                return Wire.Error(ErrorCodes.InvalidOperation);
+            }
+            TripOutcome outcome = Enclaves.Attack(scope, user, kingdom, territory, strength, call.NowSlot);
+            if (outcome.Error != ErrorCodes.OK)
+            {
+                return Wire.Error(outcome.Error);
+            }
+            return Finish(scope, user, kingdom, outcome);
+        });
+    }
+
+    public static Task<object> RemoveTripLastPoint(Call call) =>
+        Handlers.WriteAsync(call, (scope, session) =>
+        {
+            UserRow user = session.User;
+            if (user.PendingAttack)
+            {
+                Trips.ClearTrip(user);
+            }
+            else if (user.Trip.Length >= 2)
+            {
+                user.Trip = user.Trip[..^2];
+            }
+            // The player may have walked on meanwhile; the next point is not held against the speed limit.
+            user.SkipSpeedCheck = true;
+            UserStore.Save(scope, user);
+            return new BaseServerResponse();
+        });
+
+    public static Task<object> DeleteTrip(Call call) =>
+        Handlers.WriteAsync(call, (scope, session) =>
+        {
+            UserRow user = session.User;
+            Trips.ClearTrip(user);
+            user.SkipSpeedCheck = true;
+            UserStore.Save(scope, user);
+            return new BaseServerResponse();
+        });
+
+    private static AppendTripResponse Finish(WriteScope scope, UserRow user, KingdomRow kingdom, TripOutcome outcome)
+    {
+        UserStore.Save(scope, user);
+        KingdomStore.Save(scope, kingdom);
+        var packs = new Packs(scope);
+        var response = new AppendTripResponse
+        {
+            BattleResult = outcome.Result,
+            va = new ValueArray(7),
+            FirstDefendingKingdomSymbol = outcome.FirstDefendingSymbol,
+            TripPoints = new Vector2dList(Records.ToEarthList(user.Trip)),
+            TerritoryChangesPack = outcome.Changes.Territories.Count + outcome.Changes.Deleted.Count > 0 ? packs.Pack(outcome.Changes) : null,
+            CapturedTrees = outcome.Changes.CapturedTrees.Count > 0 ? Records.ToTriples(outcome.Changes.CapturedTrees.ToArray()) : null,
+            NewlyCompletedAchievements = Achievements.TakeCompleted(scope, user.Id),
+        };
+        KingdomRow current = KingdomStore.Get(scope, kingdom.Id)!;
+        response.va.SetLong(0, user.LastAppendUtc);
+        response.va.SetInt(1, outcome.SumDefenseStrength);
+        response.va.SetInt(2, current.Coins);
+        response.va.SetLong(3, TerritoryStore.SumArea(scope, kingdom.Id));
+        response.va.SetInt(4, current.BattleWon);
+        response.va.SetInt(5, current.BattleCount);
+        response.va.SetInt(6, current.CompletedAchievements);
+        if (response.NewlyCompletedAchievements.Count == 0)
+        {
+            response.NewlyCompletedAchievements = null;
+        }
+        return response;
+    }
+}

@@ -1,0 +1,81 @@
+using Karvel.Common.Domain;
+using Karvel.Server.Hosting;
+using Karvel.Server.Storage;
+
+namespace Karvel.Server.Game;
+
+/// <summary>Answers to territory queries: by area (with the visibility filter and clusters) and by kingdom.</summary>
+internal static class Territories
+{
+    private const double METERS_PER_DEGREE_LATITUDE = 111319.49079444444;
+    // A client queries an area up to three times the height of its view, so its own visibility limit is at least
+    // a ninth of the limit computed from the queried area.
+    private const double QUERY_EXTENSION_AREA_FACTOR = 9;
+
+    public static TerritoryChangesPack AreaQuery(Db db, GameSettings settings, long nowSlot, SessionRow session, int minX, int maxX, int minY, int maxY, List<long> except)
+    {
+        var packs = new Packs(db);
+        long generation = World.RefreshClustersIfNeeded(db, nowSlot);
+        bool deleteClusters = generation != session.ClusterGenerationSeen;
+        if (deleteClusters)
+        {
+            session.ClusterGenerationSeen = generation;
+            SessionStore.Save(db, session);
+        }
+        if (minX >= maxX || minY >= maxY)
+        {
+            return packs.Pack([], [], deleteClusters);
+        }
+        var held = new HashSet<long>(except);
+        double heightMeters = (maxY - (double)minY) / 1_000_000.0 * METERS_PER_DEGREE_LATITUDE;
+        double visibleHectares = Math.Pow(heightMeters / 140, 2) * 0.0001 / QUERY_EXTENSION_AREA_FACTOR;
+        bool filter = visibleHectares >= settings.MinAreaFilterHectares;
+
+        List<TerritoryRow> inBox = TerritoryStore.ByBox(db, minX, maxX, minY, maxY, includeClusters: true);
+        var send = new List<TerritoryRow>();
+        var neededClusters = new HashSet<long>();
+        var present = new HashSet<long>();
+        foreach (TerritoryRow row in inBox)
+        {
+            present.Add(row.Id);
+        }
+        foreach (TerritoryRow row in inBox)
+        {
+            if (row.IsCluster)
+            {
+                continue;
+            }
+            if (filter && row.Area / 100.0 < visibleHectares)
+            {
+                if (row.ParentCluster != 0)
+                {
+                    neededClusters.Add(row.ParentCluster);
+                }
+                continue;
+            }
+            if (!held.Contains(row.IdVerHash))
+            {
+                send.Add(row);
+            }
+        }
+        foreach (TerritoryRow cluster in inBox.Where(r => r.IsCluster && neededClusters.Contains(r.Id)))
+        {
+            if (!held.Contains(cluster.IdVerHash))
+            {
+                send.Add(cluster);
+            }
+        }
+        var heldIds = held.Select(h => h >> 8).Where(id => !present.Contains(id)).ToList();
+        HashSet<long> stillThere = heldIds.Count > 0 ? TerritoryStore.ExistingIds(db, heldIds) : [];
+        return packs.Pack(send, heldIds.Where(id => !stillThere.Contains(id)).Distinct(), deleteClusters);
+    }
+
+    public static TerritoryChangesPack KingdomQuery(Db db, int kingdomId, List<long> exceptIds)
+    {
+        var packs = new Packs(db);
+        List<TerritoryRow> rows = TerritoryStore.ByKingdom(db, kingdomId);
+        var held = new HashSet<long>(exceptIds);
+        var ids = new HashSet<long>(rows.Select(r => r.Id));
+        return packs.Pack(rows.Where(r => !held.Contains(r.Id)), held.Where(id => !ids.Contains(id)));
+    }
+}

@@ -1,0 +1,113 @@
+using Karvel.Common.Geometry;
+using Karvel.Common.Geometry.MathDouble;
+using Karvel.Common.Messages;
+using Karvel.Server.Game;
+using Karvel.Server.Hosting;
+using Karvel.Server.Storage;
+
+namespace Karvel.Server.Testing;
+
+/// <summary>Named test worlds; loading one replaces the whole world and resets the settings.</summary>
+internal static partial class Fixtures
+{
+    public static readonly IReadOnlySet<string> Names = new HashSet<string>(StringComparer.Ordinal)
+    {
+        "empty", "newcomer", "established", "hostile", "enclaves", "reports", "full", "clusters", "shifted", "news", "leaderboard", "fast", "oldclient",
+    };
+
+    private static readonly string[] tables =
+    [
+        "users", "hash_tokens", "sessions", "puzzles", "kingdoms", "territories", "deleted_territories", "battle_reports",
+        "news", "news_read", "achievements", "achievement_queue", "outbox", "client_stats", "meta",
+    ];
+
+    public static async Task LoadAsync(GameServices services, string name, CancellationToken cancellationToken)
+    {
+        (byte[] Salt, byte[] Hash, int Iterations) password = services.Passwords.Hash(FixtureAccounts.PASSWORD);
+        await using WriteScope scope = await services.Database.BeginWriteAsync(cancellationToken);
+        foreach (string table in tables)
+        {
+            // Table names come from the fixed list above, never from the request.
+            scope.Connection.CreateCommand().Let(c => { c.Transaction = scope.Transaction; c.CommandText = $"DELETE FROM {table}"; c.ExecuteNonQuery(); });
+        }
+        services.Settings = services.DefaultSettings.Clone();
+        services.LastPuzzleAnswer = null;
+        var world = new Builder(scope, services, password);
+        switch (name)
+        {
+            case "empty":
+                break;
+            case "newcomer":
+                world.Newcomer();
+                break;
+            case "oldclient":
+                services.Settings.ClientVersionMinimum = "99.0.0";
+                world.Newcomer();
+                break;
+            case "established":
+                world.Established();
+                break;
+            case "fast":
+                services.Settings.SpeedLimitKmph = 1000;
+                services.Settings.RainFrequencyHours = 1;
+                services.Settings.RainIntervalSecOverride = 60;
+                world.Established();
+                scope.Connection.CreateCommand().Let(c => { c.Transaction = scope.Transaction; c.CommandText = "UPDATE users SET speed_limit = 1000"; c.ExecuteNonQuery(); });
+                break;
+            case "hostile":
+                world.Established();
+                world.Hostile();
+                break;
+            case "enclaves":
+                world.Established();
+                world.Enclaves();
+                break;
+            case "reports":
+                world.Established();
+                world.Reports();
+                break;
+            case "full":
+                world.Newcomer();
+                world.Full();
+                break;
+            case "clusters":
+                world.Established();
+                world.Clusters();
+                break;
+            case "shifted":
+                world.Shifted();
+                break;
+            case "news":
+                world.Established();
+                world.News();
+                break;
+            case "leaderboard":
+                world.Established();
+                world.Leaderboard();
+                break;
+        }
+        World.RefreshClustersIfNeeded(scope, services.Clock.UtcNow.Ticks / TimeSpan.TicksPerSecond, force: true);
+        MetaStore.Set(scope, MetaStore.LAST_RAIN_UTC, services.Clock.UtcNow.Ticks / TimeSpan.TicksPerSecond);
+        scope.Commit();
+    }
+
+    private static void Let<T>(this T value, Action<T> action) => action(value);
+
+    /// <summary>A point at the given offset in metres from the world's centre.</summary>
+    public static Vector2d At(double eastMeters, double northMeters) =>
+        new(FixtureAccounts.BASE_X + eastMeters / DistanceCalculator.GetOneLongitudeXDegreeInMeters(FixtureAccounts.BASE_Y),
+            FixtureAccounts.BASE_Y + northMeters / 111319.49079444444);
+
+    /// <summary>A clockwise square around the point.</summary>
+    public static List<Vector2d> Square(Vector2d centre, double halfMeters)
+    {
+        double dx = halfMeters / DistanceCalculator.GetOneLongitudeXDegreeInMeters(centre.y);
+        double dy = halfMeters / 111319.49079444444;
+        return
+        [
+            new(centre.x - dx, centre.y - dy), new(centre.x - dx, centre.y + dy), new(centre.x + dx, centre.y + dy), new(centre.x + dx, centre.y - dy),
+        ];
+    }
+
+    internal static AchievementTypes[] NewsAchievements => [AchievementTypes.SumTravelMeters, AchievementTypes.CumulativeCapturedArea];
+}
