@@ -21,7 +21,7 @@ internal static class Battles
                 continue;
             }
             List<Vector2d> copy = Land.Ring(territory);
-            if (Geometry.SubstractPolygon(copy, new List<Vector2d>(ring), out _) == Geometry.PolygonsRelationship.FirstContainedThe2nd)
+            if (Geometry.SubstractPolygon(copy, new List<Vector2d>(ring), out _) == PolygonsRelationship.FirstContainedThe2nd)
             {
                 return territory.KingdomId == kingdom.Id ? EnclosedBy.Own : EnclosedBy.Hostile;
             }

@@ -46,7 +46,7 @@ internal static class Enclaves
             {
                 continue;
             }
-            if (Geometry.SubstractPolygon(new List<Vector2d>(ring), Land.Ring(other), out _) == Geometry.PolygonsRelationship.FirstContainedThe2nd)
+            if (Geometry.SubstractPolygon(new List<Vector2d>(ring), Land.Ring(other), out _) == PolygonsRelationship.FirstContainedThe2nd)
             {
                 inside.Add(other);
             }

@@ -56,11 +56,11 @@ internal static class Land
         {
             List<Vector2d> ring = Ring(territory);
             var relation = Geometry.SubstractPolygon(ring, new List<Vector2d>(loop), out List<List<Vector2d>>? slices);
-            if (relation == Geometry.PolygonsRelationship.Distinct || relation == Geometry.PolygonsRelationship.FirstContainedThe2nd)
+            if (relation == PolygonsRelationship.Distinct || relation == PolygonsRelationship.FirstContainedThe2nd)
             {
                 continue;
             }
-            List<Vector2d>? kept = relation == Geometry.PolygonsRelationship.SecondContainedThe1st ? null : Usable(ring);
+            List<Vector2d>? kept = relation == PolygonsRelationship.SecondContainedThe1st ? null : Usable(ring);
             if (kept == null)
             {
                 TerritoryStore.Delete(db, territory);

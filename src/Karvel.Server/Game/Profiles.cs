@@ -1,3 +1,4 @@
+using Karvel.Common.Records;
 using Karvel.Common.Domain;
 using Karvel.Common.Lists;
 using Karvel.Common.Messages;

@@ -119,9 +119,9 @@ internal static class World
                 continue;
             }
             long? reuse = children.Select(c => c.ParentCluster).FirstOrDefault(id => id != 0 && clusters.ContainsKey(id) && !used.Contains(id));
-            List<Vector2d> hull = children.SelectMany(Land.Ring).ToList();
+            List<Vector2d>? hull = children.SelectMany(Land.Ring).ToList();
             Geometry.WrapRandomPointsIntoConvexHull(ref hull);
-            List<Vector2d>? ring = Land.Usable(hull);
+            List<Vector2d>? ring = hull == null ? null : Land.Usable(hull);
             if (ring == null)
             {
                 continue;

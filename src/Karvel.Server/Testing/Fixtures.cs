@@ -32,7 +32,7 @@ internal static partial class Fixtures
         }
         services.Settings = services.DefaultSettings.Clone();
         services.LastPuzzleAnswer = null;
-        var world = new Builder(scope, services, password);
+        var world = new FixtureWorld(scope, services, password);
         switch (name)
         {
             case "empty":
@@ -45,25 +45,25 @@ internal static partial class Fixtures
                 world.Newcomer();
                 break;
             case "established":
-                world.Established();
+                world.EstablishedKingdom();
                 break;
             case "fast":
                 services.Settings.SpeedLimitKmph = 1000;
                 services.Settings.RainFrequencyHours = 1;
                 services.Settings.RainIntervalSecOverride = 60;
-                world.Established();
+                world.EstablishedKingdom();
                 scope.Connection.CreateCommand().Let(c => { c.Transaction = scope.Transaction; c.CommandText = "UPDATE users SET speed_limit = 1000"; c.ExecuteNonQuery(); });
                 break;
             case "hostile":
-                world.Established();
+                world.EstablishedKingdom();
                 world.Hostile();
                 break;
             case "enclaves":
-                world.Established();
+                world.EstablishedKingdom();
                 world.Enclaves();
                 break;
             case "reports":
-                world.Established();
+                world.EstablishedKingdom();
                 world.Reports();
                 break;
             case "full":
@@ -71,18 +71,18 @@ internal static partial class Fixtures
                 world.Full();
                 break;
             case "clusters":
-                world.Established();
+                world.EstablishedKingdom();
                 world.Clusters();
                 break;
             case "shifted":
                 world.Shifted();
                 break;
             case "news":
-                world.Established();
+                world.EstablishedKingdom();
                 world.News();
                 break;
             case "leaderboard":
-                world.Established();
+                world.EstablishedKingdom();
                 world.Leaderboard();
                 break;
         }
