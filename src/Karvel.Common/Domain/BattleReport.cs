@@ -68,4 +68,7 @@ public class BattleReport : ValueArray
 
     /// <summary>Moves the towers by <paramref name="shift"/> (degrees).</summary>
     public void ShiftCoordinates2D(Vector2d shift) => Towers?.ShiftCoordinates2D(shift);
+
+    /// <summary>The 2D bounding box of <see cref="Towers"/>; (0, 0, 0, 0) when there are none.</summary>
+    public Rectd GetTowersBoundingBox2D() => Geometry.MathDouble.Geometry.GetBoundingBox2D(Towers);
 }

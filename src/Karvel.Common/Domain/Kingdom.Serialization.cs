@@ -6,36 +6,57 @@ namespace Karvel.Common.Domain;
 
 public partial class Kingdom
 {
-    // The wire members present the short form without detaching anything from the object, so a write can
-    // neither leak the full form into a later write nor leave the lists detached when it fails half-way.
-    [DataMember(Name = "M", Order = 3, EmitDefaultValue = false)]
-    private StringList? OtherMembersUserNamesOnWire
-    {
-        get => OtherMembersUserNames is { Count: > 0 } ? OtherMembersUserNames : null;
-        set => OtherMembersUserNames = value;
-    }
+    // Hold the lists that one write leaves out (the short form's towers and trees, an empty member list).
+    // The after-write hook puts them back even when the write failed half-way, and it leaves SerializeFullInfo
+    // as it was: a short-form write must not turn the next write of the same object into a full one.
+    [IgnoreDataMember]
+    private Vector3dList? _towers;
 
-    [DataMember(Name = "TO", Order = 6, EmitDefaultValue = false)]
-    private Vector3dList? TowersOnWire
-    {
-        get => WritesFullInfo ? Towers : null;
-        set => Towers = value;
-    }
+    [IgnoreDataMember]
+    private Vector3dList? _trees;
 
-    [DataMember(Name = "TR", Order = 7, EmitDefaultValue = false)]
-    private Vector3dList? TreesOnWire
-    {
-        get => WritesFullInfo ? Trees : null;
-        set => Trees = value;
-    }
+    [IgnoreDataMember]
+    private StringList? _otherMembersUserNames;
 
-    private bool WritesFullInfo => va?.Values is { Length: > SLOT_SERIALIZE_FULL_INFO } && va.GetBool(SLOT_SERIALIZE_FULL_INFO);
+    [IgnoreDataMember]
+    private bool listsHeldForWrite;
 
     [OnSerializing]
-    private void OnSerializingPackSymbol(StreamingContext context)
+    private void OnSerializingPrepareForm(StreamingContext context)
     {
         CommonHelper.EncodeSymbolInfo(Symbol, ColorHexa3, out string symbolInfoData);
         SymbolInfoData = symbolInfoData;
+        bool shortForm = va?.Values is not { Length: > SLOT_SERIALIZE_FULL_INFO } || !va.GetBool(SLOT_SERIALIZE_FULL_INFO);
+        bool noMembers = OtherMembersUserNames is not { Count: > 0 };
+        _towers = shortForm ? Towers : null;
+        _trees = shortForm ? Trees : null;
+        _otherMembersUserNames = noMembers ? OtherMembersUserNames : null;
+        listsHeldForWrite = true;
+        if (shortForm)
+        {
+            Towers = null;
+            Trees = null;
+        }
+        if (noMembers)
+        {
+            OtherMembersUserNames = null;
+        }
+    }
+
+    [OnSerialized]
+    private void OnSerializedRestoreLists(StreamingContext context)
+    {
+        if (!listsHeldForWrite)
+        {
+            return;
+        }
+        Towers ??= _towers;
+        Trees ??= _trees;
+        OtherMembersUserNames ??= _otherMembersUserNames;
+        _towers = null;
+        _trees = null;
+        _otherMembersUserNames = null;
+        listsHeldForWrite = false;
     }
 
     [OnDeserialized]

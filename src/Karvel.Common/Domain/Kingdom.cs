@@ -14,7 +14,8 @@ namespace Karvel.Common.Domain;
 /// <remarks>
 /// With <see cref="SerializeFullInfo"/> false a kingdom is written in short form, without its towers and trees;
 /// an empty member list is never written. Writing changes nothing on the object but <see cref="SymbolInfoData"/>:
-/// the flag and the lists are the same afterwards, whether the write succeeded or not.
+/// the flag and the lists are the same afterwards, whether the write succeeded or not (the flag does not switch
+/// itself to full form after a short write).
 /// </remarks>
 [DataContract]
 public partial class Kingdom : IComparable
@@ -61,8 +62,8 @@ public partial class Kingdom : IComparable
     [DataMember(Name = "U", Order = 2, EmitDefaultValue = true)]
     public string? KingUserName { get; set; }
 
-    /// <summary>The user names of the members other than the king.</summary>
-    [IgnoreDataMember]
+    /// <summary>The user names of the members other than the king; not written when it holds no names.</summary>
+    [DataMember(Name = "M", Order = 3, EmitDefaultValue = false)]
     public StringList? OtherMembersUserNames { get; set; }
 
     /// <summary>The kingdom's symbol and colour as one text, built from <see cref="Symbol"/> and <see cref="ColorHexa3"/> when written.</summary>
@@ -73,12 +74,12 @@ public partial class Kingdom : IComparable
     [DataMember(Name = "VA", Order = 5, EmitDefaultValue = false)]
     public ValueArray? va;
 
-    /// <summary>Defence towers: x = longitude, y = latitude, z = the tower's strength.</summary>
-    [IgnoreDataMember]
+    /// <summary>Defence towers: x = longitude, y = latitude, z = the tower's strength; written in full form only.</summary>
+    [DataMember(Name = "TO", Order = 6, EmitDefaultValue = false)]
     public Vector3dList? Towers { get; set; }
 
-    /// <summary>Coin trees: x = longitude, y = latitude, z = the tree's level.</summary>
-    [IgnoreDataMember]
+    /// <summary>Coin trees: x = longitude, y = latitude, z = the tree's level; written in full form only.</summary>
+    [DataMember(Name = "TR", Order = 7, EmitDefaultValue = false)]
     public Vector3dList? Trees { get; set; }
 
     /// <summary>The kingdom's symbol character (one UTF-16 unit).</summary>

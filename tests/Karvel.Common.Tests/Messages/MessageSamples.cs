@@ -72,6 +72,16 @@ internal static class MessageSamples
         yield return new IAmNotRobotPuzzleResponse { JpgFileBase64 = "/9j/4AAQ", TimeoutSec = 120 };
         yield return new TerritoriesResponse { TerritoryChangesPack = Pack() };
         yield return new AchievementProgressesResponse { List = [Achievement(), Achievement()] };
+        yield return new ServerInfoResponse
+        {
+            ServerTimeUTC = new DateTime(2025, 3, 4, 5, 6, 7, 890, DateTimeKind.Utc),
+            ClientVersionMinimum = "1.0", ClientVersionLatest = "1.4", AllRegisteredUsersCount = 1200, OnlineUsersCount = 17,
+            ActiveUsersCountInLastInterval = 300, ActiveUsersIntervalDays = 7, GetterritoriesSmallestEffectiveMinareaFilterHectares = 0.125,
+            GetterritoriesMinWaitSecBetweenCalls = 2.5f, LocationDesiredAccuracyMeters = 10, LocationUpdateDistanceMeters = 5,
+            LocationWorstAccuracyMetersAcceptable = 50, LocationSendFrequencySec = 30, AppendTripPointMinDistanceMeters = 12.5f,
+            AutoAppendTripDistanceMeters = 40, StatisticsSendFrequencyMinutes = 15, FuncTreeLevelToCoinsString = "1,10,2,25,3,60",
+            RainFrequencyHours = 6,
+        };
     }
 
     public static IEnumerable<object> Requests()
