@@ -35,6 +35,19 @@ public sealed partial class GlyphAtlas
         packer.GrowHeight(newHeight);
         texture.Replace(grown);
         pixelsChanged = false;
+        RefreshUvs(glyphs);
+        RefreshUvs(pictures);
+    }
+
+    /// <summary>Entries keep their pixels when the texture grows, but uvs count from the bottom and so move.</summary>
+    private void RefreshUvs<TKey>(Dictionary<TKey, Placed> entries) where TKey : notnull
+    {
+        foreach (TKey key in entries.Keys.ToList())
+        {
+            Placed placed = entries[key];
+            AtlasGlyph entry = placed.Entry;
+            entries[key] = placed with { Entry = entry with { Uv = UvOf(placed.X, placed.Y, entry.Width, entry.Height) } };
+        }
     }
 
     private void Evict()

@@ -30,8 +30,8 @@ public sealed partial class GlyphAtlas
     private static readonly Lazy<GlyphAtlas> SHARED = new(() => new GlyphAtlas());
 
     private readonly Lock gate = new();
-    private readonly Dictionary<GlyphKey, AtlasGlyph> glyphs = new();
-    private readonly Dictionary<PictureKey, AtlasGlyph> pictures = new();
+    private readonly Dictionary<GlyphKey, Placed> glyphs = new();
+    private readonly Dictionary<PictureKey, Placed> pictures = new();
     private readonly ShelfPacker packer;
     private readonly Texture2D texture;
     private readonly int maxHeight;
@@ -40,6 +40,9 @@ public sealed partial class GlyphAtlas
     private readonly record struct GlyphKey(int FontId, int Codepoint, int PixelSize, bool SyntheticBold, bool Italic);
 
     private readonly record struct PictureKey(int TextureId, int TextureVersion, Rect Region);
+
+    /// <summary>An entry with its pixel place, from which its uvs are worked out again when the texture grows.</summary>
+    private readonly record struct Placed(AtlasGlyph Entry, int X, int Y);
 
     /// <summary>Creates an empty atlas.</summary>
     /// <param name="width">Texture width.</param>
@@ -90,14 +93,14 @@ public sealed partial class GlyphAtlas
         AtlasGlyph entry;
         lock (gate)
         {
-            if (glyphs.TryGetValue(key, out entry))
-                return entry;
+            if (glyphs.TryGetValue(key, out Placed known))
+                return known.Entry;
             GlyphBitmap bitmap = GlyphRasterizer.Rasterize(face, codepoint, pixelSize, syntheticBold, italic);
             rebuilt = Place(bitmap.Width, bitmap.Height, out int x, out int y);
             if (bitmap.Width > 0 && bitmap.Height > 0)
                 WriteCoverage(bitmap, x, y);
             entry = new AtlasGlyph(UvOf(x, y, bitmap.Width, bitmap.Height), bitmap.Width, bitmap.Height, bitmap.Left, bitmap.Top, pixelSize);
-            glyphs[key] = entry;
+            glyphs[key] = new Placed(entry, x, y);
         }
         if (rebuilt)
             Rebuilt?.Invoke(this);
@@ -114,14 +117,14 @@ public sealed partial class GlyphAtlas
         AtlasGlyph entry;
         lock (gate)
         {
-            if (pictures.TryGetValue(key, out entry))
-                return entry;
+            if (pictures.TryGetValue(key, out Placed known))
+                return known.Entry;
             byte[] region = CopyRegion(source.Pixels, sprite.Rect, out int regionWidth, out int regionHeight);
             (int width, int height, byte[] rgba) = GlyphRasterizer.ScaleRgba(region, regionWidth, regionHeight, MAX_PICTURE_SIDE);
             rebuilt = Place(width, height, out int x, out int y);
             WriteRgba(rgba, width, height, x, y);
             entry = new AtlasGlyph(UvOf(x, y, width, height), width, height, 0, height, Math.Max(width, height));
-            pictures[key] = entry;
+            pictures[key] = new Placed(entry, x, y);
         }
         if (rebuilt)
             Rebuilt?.Invoke(this);

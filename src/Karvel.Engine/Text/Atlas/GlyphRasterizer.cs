@@ -23,7 +23,8 @@ internal static class GlyphRasterizer
         ushort glyph = face.GetGlyphId(codepoint);
         using SKPath? path = font.GetGlyphPath(glyph);
         if (path is null || path.IsEmpty)
-            return GlyphBitmap.Empty;
+            // A font whose missing-glyph box is empty would leave a missing character invisible.
+            return face.HasGlyph(codepoint) ? GlyphBitmap.Empty : PlaceholderBox(face, pixelSize);
         SKRect bounds = path.Bounds;
         int pad = 1 + (syntheticBold ? (int)MathF.Ceiling(pixelSize / 16f) : 0);
         int left = (int)MathF.Floor(bounds.Left) - pad;

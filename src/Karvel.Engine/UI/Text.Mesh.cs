@@ -1,0 +1,95 @@
+using System.Numerics;
+using Karvel.Engine.Mathematics;
+using Karvel.Engine.Rendering;
+using Karvel.Engine.Text.Atlas;
+using Karvel.Engine.Text.Layout;
+
+namespace Karvel.Engine.UI;
+
+public sealed partial class Text
+{
+    /// <summary>Tries at building a mesh whose uvs all come from one atlas generation before giving up for the frame.</summary>
+    private const int ATLAS_ATTEMPTS = 3;
+
+    private readonly List<AtlasGlyph> atlasEntries = new();
+
+    /// <summary>Quads in the last built mesh (glyphs and pictures; spaces leave none).</summary>
+    public int QuadCount { get; private set; }
+
+    /// <summary>The pixel scale glyphs were last rasterised at (canvas units to screen pixels).</summary>
+    public float PixelScale { get; private set; } = 1f;
+
+    /// <inheritdoc />
+    protected override void OnPopulateMesh(MeshBuilder mb)
+    {
+        QuadCount = 0;
+        TextLayout layout = GetLayout();
+        if (layout.Glyphs.Count == 0) return;
+        PixelScale = ComputePixelScale();
+        for (int attempt = 0; attempt < ATLAS_ATTEMPTS; attempt++)
+        {
+            int generation = atlas.Generation;
+            CollectAtlasEntries(layout);
+            if (atlas.Generation == generation) break;
+        }
+        atlas.Apply();
+        Rect rect = Transform.Rect;
+        var origin = new Vector2(rect.XMin, rect.YMax);
+        Color labelColor = Color;
+        for (int i = 0; i < layout.Glyphs.Count; i++)
+        {
+            PlacedGlyph glyph = layout.Glyphs[i];
+            AtlasGlyph entry = atlasEntries[i];
+            if (entry.IsEmpty) continue;
+            Rect box = glyph.IsInlineGraphic ? InlineBox(glyph, origin) : GlyphBox(glyph, entry, origin);
+            Color tint = glyph.IsInlineGraphic
+                ? inlineSpriteColor with { A = inlineSpriteColor.A * labelColor.A }
+                : glyph.Color is { } tagColor ? tagColor with { A = tagColor.A * labelColor.A } : labelColor;
+            mb.AddQuad(box, entry.Uv, tint);
+            QuadCount++;
+        }
+    }
+
+    private void CollectAtlasEntries(TextLayout layout)
+    {
+        atlasEntries.Clear();
+        foreach (PlacedGlyph glyph in layout.Glyphs)
+        {
+            if (glyph.IsInlineGraphic)
+            {
+                Sprite? sprite = glyph.SpriteName is { } name ? inlineSprites?.Invoke(name) : iconSprites?.Invoke(glyph.Codepoint);
+                atlasEntries.Add(sprite is null ? default : atlas.GetPicture(sprite));
+            }
+            else if (glyph.IsWhitespace || glyph.Codepoint < ' ')
+                atlasEntries.Add(default);
+            else
+            {
+                int pixelSize = (int)MathF.Round(glyph.Size * PixelScale);
+                atlasEntries.Add(pixelSize <= 0 ? default : atlas.GetGlyph(glyph.Face, glyph.Codepoint, pixelSize, glyph.SyntheticBold, glyph.Italic));
+            }
+        }
+    }
+
+    /// <summary>The glyph's bitmap placed at the pen, scaled from the pixel size it was drawn at back to canvas units.</summary>
+    private static Rect GlyphBox(PlacedGlyph glyph, AtlasGlyph entry, Vector2 origin)
+    {
+        float unitsPerPixel = glyph.Size / entry.PixelSize;
+        float left = origin.X + glyph.X + entry.Left * unitsPerPixel;
+        float top = origin.Y + glyph.Baseline + entry.Top * unitsPerPixel;
+        return Rect.FromMinMax(left, top - entry.Height * unitsPerPixel, left + entry.Width * unitsPerPixel, top);
+    }
+
+    /// <summary>An inline picture fills its advance and one em, standing on the descent line.</summary>
+    private static Rect InlineBox(PlacedGlyph glyph, Vector2 origin)
+    {
+        float bottom = origin.Y + glyph.InlineGraphicBottom;
+        return new Rect(origin.X + glyph.X, bottom, glyph.Advance, glyph.InlineGraphicHeight);
+    }
+
+    private float ComputePixelScale()
+    {
+        Vector2 scale = Transform.LossyScale;
+        float s = MathF.Max(MathF.Abs(scale.X), MathF.Abs(scale.Y));
+        return float.IsFinite(s) && s > 0 ? s : 1f;
+    }
+}
