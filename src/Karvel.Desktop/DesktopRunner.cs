@@ -3,6 +3,8 @@ using Karvel.Desktop.Location;
 using Karvel.Desktop.Platform;
 using Karvel.Engine.Hosting;
 using Karvel.Engine.Input;
+using Karvel.Engine.Audio;
+using Karvel.Engine.MonoGame.Audio;
 using Karvel.Engine.MonoGame.Hosting;
 using Karvel.Engine.MonoGame.Platform;
 using Karvel.Engine.Platform;
@@ -19,7 +21,7 @@ public static class DesktopRunner
     /// Opens the window and runs until it closes; <paramref name="buildScene"/> builds the scene once
     /// the graphics device exists. Returns the process exit code.
     /// </summary>
-    public static int Run(DesktopOptions options, Action<DesktopContext> buildScene)
+    public static int Run(DesktopOptions options, DesktopSceneFactory buildScene)
     {
         var log = new ConsoleEngineLog { MinimumLevel = options.Debug ? EngineLogLevel.Info : EngineLogLevel.Warning };
         string dataFolder;
@@ -50,7 +52,11 @@ public static class DesktopRunner
                 services.Set<ILocationProvider>(location);
                 services.Set<ICompassProvider>(location);
                 services.Set<IHttpTransport>(transport);
+                var audio = SoundEffectAudioBackend.CreateOrSilent(clock, log);
+                services.Set(audio);
                 var host = new EngineHost(clock, log, g.ScreenWidth, g.ScreenHeight, services);
+                AudioListener.Attach(host.Scene, audio);
+                EventSystem.AttachTo(host);
                 buildScene(new DesktopContext(host, g, options, device, location, dataFolder));
                 return host;
             });

@@ -6,6 +6,12 @@ namespace Karvel.Desktop;
 /// <summary>The desktop executable.</summary>
 public static class Program
 {
+    /// <summary>
+    /// Builds the first thing the window shows. The start scene stands in until the application's own
+    /// first window replaces it here.
+    /// </summary>
+    public static DesktopSceneFactory SceneFactory { get; set; } = context => StartScene.Build(context);
+
     /// <summary>Reads the command line and runs the game; 0 on success, 1 on failure, 2 for a bad command line.</summary>
     public static int Main(string[] args)
     {
@@ -21,6 +27,6 @@ public static class Program
             Console.Error.WriteLine(DesktopCommandLine.USAGE);
             return 2;
         }
-        return DesktopRunner.Run(parsed.Options!, context => StartScene.Build(context.Host));
+        return DesktopRunner.Run(parsed.Options!, SceneFactory);
     }
 }

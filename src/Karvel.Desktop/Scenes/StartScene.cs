@@ -16,7 +16,10 @@ namespace Karvel.Desktop.Scenes;
 public static class StartScene
 {
     /// <summary>The title text.</summary>
-    public const string TITLE_TEXT = "Karvel – Árvíztűrő tükörfúrógép";
+    public const string TITLE_TEXT = "Karvel\nÁrvíztűrő tükörfúrógép";
+
+    /// <summary>Builds the scene under the host's canvas and returns its root object.</summary>
+    public static GameObject Build(DesktopContext context) => Build(context.Host);
 
     /// <summary>Builds the scene under the host's canvas and returns its root object.</summary>
     public static GameObject Build(EngineHost host)
@@ -28,7 +31,7 @@ public static class StartScene
         background.Color = BACKGROUND;
         background.RaycastTarget = false;
 
-        StartSceneTitle.Build(root, TITLE_TEXT);
+        StartSceneTitle.Build(root, TITLE_TEXT, host.Log);
         BuildMesh(root);
         BuildImage(root);
         BuildList(root);

@@ -109,8 +109,7 @@ public sealed partial class KarvelGame : Game
             frame.HeldButtons.Clear();
         }
         InputCollected?.Invoke(frame);
-        // The input layer's frame type is what the host's input phase takes.
-        engine.Tick((object)frame as IFrameInput);
+        engine.Tick(frame);
         Ticked?.Invoke(this);
         if (!engine.ShouldRender || engine.LastDrawList is null)
         {
