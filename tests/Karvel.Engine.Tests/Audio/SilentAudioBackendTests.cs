@@ -164,6 +164,21 @@ public sealed class SilentAudioBackendTests
         Assert.Equal(expected, voice.Volume);
     }
 
+    [Theory]
+    [InlineData(-3f, -1f)]
+    [InlineData(2f, 1f)]
+    [InlineData(-0.25f, -0.25f)]
+    [InlineData(float.NaN, 0f)]
+    public void PanIsClampedAndDoesNotDisturbPlayback(float set, float expected)
+    {
+        IAudioVoice voice = PlayingVoice();
+        clock.Advance(0.5);
+        voice.Pan = set;
+        Assert.Equal(expected, voice.Pan);
+        Assert.True(voice.IsPlaying);
+        Assert.Equal(0.5f, voice.Time, 4);
+    }
+
     [Fact]
     public void TheBackendCountsPlayingVoicesAndForgetsDisposedOnes()
     {
