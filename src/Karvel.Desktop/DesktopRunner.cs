@@ -8,6 +8,7 @@ using Karvel.Engine.MonoGame.Audio;
 using Karvel.Engine.MonoGame.Hosting;
 using Karvel.Engine.MonoGame.Platform;
 using Karvel.Engine.Platform;
+using Karvel.Engine.Text;
 
 namespace Karvel.Desktop;
 
@@ -24,6 +25,8 @@ public static class DesktopRunner
     public static int Run(DesktopOptions options, DesktopSceneFactory buildScene)
     {
         var log = new ConsoleEngineLog { MinimumLevel = options.Debug ? EngineLogLevel.Info : EngineLogLevel.Warning };
+        // Font load failures belong in the game's own log, next to everything else that went wrong.
+        FontLibrary.Shared = new FontLibrary(log);
         string dataFolder;
         try
         {

@@ -31,7 +31,7 @@ public static class StartScene
         background.Color = BACKGROUND;
         background.RaycastTarget = false;
 
-        StartSceneTitle.Build(root, TITLE_TEXT, host.Log);
+        StartSceneTitle.Build(root, TITLE_TEXT);
         BuildMesh(root);
         BuildImage(root);
         BuildList(root);
