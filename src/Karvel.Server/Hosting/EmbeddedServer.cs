@@ -1,0 +1,49 @@
+namespace Karvel.Server.Hosting;
+
+/// <summary>
+/// The server as the desktop executable embeds it: <c>var server = new EmbeddedServer(); string thumbprint =
+/// await server.StartAsync(dataFolder, 7500); … await server.DisposeAsync();</c>. Console signals stay with the
+/// embedding application; the rate limiter is on.
+/// </summary>
+public sealed class EmbeddedServer : IAsyncDisposable
+{
+    private GameServerHost? host;
+
+    /// <summary>The address the server listens on, once started (for example https://127.0.0.1:7500).</summary>
+    public string? Url => host?.Url;
+
+    /// <summary>SHA-1 thumbprint of the certificate, 40 upper-case hexadecimal digits, once started.</summary>
+    public string? CertificateThumbprint => host?.CertificateThumbprint;
+
+    public bool IsRunning => host != null;
+
+    /// <summary>
+    /// Starts listening on 127.0.0.1:<paramref name="port"/> (0 picks a free port) with the database and certificate in
+    /// <paramref name="dataFolder"/>; answers the certificate thumbprint for pinning.
+    /// </summary>
+    public async Task<string> StartAsync(string dataFolder, int port, CancellationToken cancellationToken = default)
+    {
+        ArgumentException.ThrowIfNullOrWhiteSpace(dataFolder);
+        ArgumentOutOfRangeException.ThrowIfNegative(port);
+        ArgumentOutOfRangeException.ThrowIfGreaterThan(port, 65535);
+        if (host != null)
+        {
+            throw new InvalidOperationException("The embedded server is already running.");
+        }
+        host = await GameServerHost.StartAsync(new GameServerOptions { DataFolder = dataFolder, Port = port, ConsoleLogging = false }, cancellationToken)
+            .ConfigureAwait(false);
+        return host.CertificateThumbprint;
+    }
+
+    /// <summary>Stops the server and closes its database; a stopped server can be started again.</summary>
+    public async Task StopAsync()
+    {
+        GameServerHost? running = Interlocked.Exchange(ref host, null);
+        if (running != null)
+        {
+            await running.DisposeAsync().ConfigureAwait(false);
+        }
+    }
+
+    public ValueTask DisposeAsync() => new(StopAsync());
+}

@@ -1,0 +1,133 @@
+using System.Net;
+using System.Text;
+using Karvel.Common.Json;
+using Karvel.Common.Messages;
+using Karvel.Server.Hosting;
+using Xunit;
+
+namespace Karvel.Server.Tests.Support;
+
+/// <summary>A real server in test mode on an ephemeral loopback port, over its own data folder, with a pinned HTTPS client.</summary>
+internal sealed class TestServer : IAsyncDisposable
+{
+    private readonly bool ownsFolder;
+
+    private TestServer(GameServerHost host, string dataFolder, bool ownsFolder)
+    {
+        Host = host;
+        DataFolder = dataFolder;
+        this.ownsFolder = ownsFolder;
+        string thumbprint = host.CertificateThumbprint;
+        var handler = new HttpClientHandler
+        {
+            ServerCertificateCustomValidationCallback = (_, certificate, _, _) =>
+                certificate != null && string.Equals(certificate.GetCertHashString(), thumbprint, StringComparison.OrdinalIgnoreCase),
+        };
+        Http = new HttpClient(handler) { BaseAddress = new Uri(host.Url + "/"), Timeout = TimeSpan.FromSeconds(30) };
+    }
+
+    public GameServerHost Host { get; }
+    public string DataFolder { get; }
+    public HttpClient Http { get; }
+
+    public static async Task<TestServer> StartAsync(string? dataFolder = null, bool? rateLimiter = null, bool testMode = true)
+    {
+        bool owns = dataFolder == null;
+        dataFolder ??= NewFolder();
+        GameServerHost host = await GameServerHost.StartAsync(new GameServerOptions
+        {
+            DataFolder = dataFolder,
+            Port = 0,
+            TestMode = testMode,
+            RateLimiterEnabled = rateLimiter,
+            ConsoleLogging = false,
+        });
+        return new TestServer(host, dataFolder, owns);
+    }
+
+    public static string NewFolder()
+    {
+        string folder = Path.Combine(Path.GetTempPath(), "karvel-server-tests", Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(folder);
+        return folder;
+    }
+
+    /// <summary>The raw answer; every game answer must be HTTP 200 with a body.</summary>
+    public async Task<(HttpStatusCode Status, string Body)> SendAsync(HttpMethod method, string path, string? body = null)
+    {
+        using var request = new HttpRequestMessage(method, path.TrimStart('/'));
+        if (body != null)
+        {
+            request.Content = new StringContent(body, Encoding.UTF8, "application/json");
+        }
+        else if (method == HttpMethod.Put)
+        {
+            request.Content = new ByteArrayContent([]);
+        }
+        using HttpResponseMessage response = await Http.SendAsync(request);
+        return (response.StatusCode, await response.Content.ReadAsStringAsync());
+    }
+
+    /// <summary>Sends a game call and reads the answer, asserting the invariants of every answer (200, a body, no zero code or empty message).</summary>
+    public async Task<T> CallAsync<T>(HttpMethod method, string path, object? body = null) where T : BaseServerResponse
+    {
+        string? json = body switch
+        {
+            null => null,
+            string text => text,
+            _ => Encoding.UTF8.GetString(SerializeByType(body)),
+        };
+        (HttpStatusCode status, string answer) = await SendAsync(method, path, json);
+        Assert.Equal(HttpStatusCode.OK, status);
+        Assert.False(string.IsNullOrEmpty(answer), $"{path} answered an empty body");
+        Assert.DoesNotContain("\"E\":0", answer, StringComparison.Ordinal);
+        Assert.DoesNotContain("\"MSG\":\"\"", answer, StringComparison.Ordinal);
+        return WireJson.Deserialize<T>(Encoding.UTF8.GetBytes(answer));
+    }
+
+    public Task<T> GetAsync<T>(string path) where T : BaseServerResponse => CallAsync<T>(HttpMethod.Get, path);
+
+    public Task<T> PutAsync<T>(string path, object body) where T : BaseServerResponse => CallAsync<T>(HttpMethod.Put, path, body);
+
+    public async Task<ErrorCodes> ErrorOfGetAsync(string path) => (await GetAsync<BaseServerResponse>(path)).ErrorCode;
+
+    public async Task LoadFixtureAsync(string name)
+    {
+        (HttpStatusCode status, string body) = await SendAsync(HttpMethod.Put, "test/fixture/" + name);
+        Assert.Equal(HttpStatusCode.OK, status);
+        Assert.Equal("{}", body);
+    }
+
+    public async Task AdvanceClockAsync(long seconds)
+    {
+        (HttpStatusCode status, _) = await SendAsync(HttpMethod.Put, "test/clock/advance/" + seconds);
+        Assert.Equal(HttpStatusCode.OK, status);
+    }
+
+    public async Task<LoginResponse> LoginAsync(string name, string password = Testing.FixtureAccounts.PASSWORD)
+    {
+        LoginResponse login = await PutAsync<LoginResponse>("Login", new LoginRequest(name, password, null, Languages.English, ClientOSs.Windows, "1.0.0"));
+        Assert.Equal(ErrorCodes.OK, login.ErrorCode);
+        Assert.False(string.IsNullOrEmpty(login.SessionID));
+        return login;
+    }
+
+    public async Task<string> SessionAsync(string name) => (await LoginAsync(name)).SessionID!;
+
+    private static byte[] SerializeByType(object body)
+    {
+        var method = typeof(WireJson).GetMethods().Single(m => m.Name == nameof(WireJson.Serialize) && m.IsGenericMethodDefinition);
+        return (byte[])method.MakeGenericMethod(body.GetType()).Invoke(null, [body])!;
+    }
+
+    public async ValueTask DisposeAsync()
+    {
+        Http.Dispose();
+        await Host.DisposeAsync();
+        if (ownsFolder)
+        {
+            Microsoft.Data.Sqlite.SqliteConnection.ClearAllPools();
+            try { Directory.Delete(DataFolder, recursive: true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
+        }
+    }
+}
