@@ -12,6 +12,7 @@ public sealed partial class Text
     private const int ATLAS_ATTEMPTS = 3;
 
     private readonly List<AtlasGlyph> atlasEntries = new();
+    private int builtGeneration = -1;
 
     /// <summary>Quads in the last built mesh (glyphs and pictures; spaces leave none).</summary>
     public int QuadCount { get; private set; }
@@ -32,6 +33,7 @@ public sealed partial class Text
             CollectAtlasEntries(layout);
             if (atlas.Generation == generation) break;
         }
+        builtGeneration = atlas.Generation;
         atlas.Apply();
         Rect rect = Transform.Rect;
         var origin = new Vector2(rect.XMin, rect.YMax);

@@ -153,9 +153,7 @@ public sealed partial class Text : Graphic
         {
             ArgumentNullException.ThrowIfNull(value);
             if (atlas == value) return;
-            if (IsActiveAndEnabled) atlas.Rebuilt -= OnAtlasRebuilt;
             atlas = value;
-            if (IsActiveAndEnabled) atlas.Rebuilt += OnAtlasRebuilt;
             SetVerticesDirty();
         }
     }
@@ -182,28 +180,22 @@ public sealed partial class Text : Graphic
     }
 
     /// <inheritdoc />
-    protected internal override void OnEnable()
-    {
-        atlas.Rebuilt += OnAtlasRebuilt;
-        base.OnEnable();
-    }
-
-    /// <inheritdoc />
-    protected internal override void OnDisable()
-    {
-        atlas.Rebuilt -= OnAtlasRebuilt;
-        base.OnDisable();
-    }
-
-    /// <inheritdoc />
     protected internal override void OnRectTransformDimensionsChange()
     {
         InvalidateLayout();
         base.OnRectTransformDimensionsChange();
     }
 
-    // The atlas may grow from another label's build; uvs handed out before are then stale.
-    private void OnAtlasRebuilt(GlyphAtlas _) => SetVerticesDirty();
+    /// <summary>
+    /// Rebuilds the mesh when its uvs went stale (another label grew or emptied the atlas) or the label now shows at
+    /// another scale (glyphs are drawn at screen pixel size). Checked here rather than by events so a label that is
+    /// dropped with its scene leaves nothing behind in the shared atlas.
+    /// </summary>
+    protected internal override void LateUpdate()
+    {
+        if (IsVerticesDirty || QuadCount == 0) return;
+        if (builtGeneration != atlas.Generation || ComputePixelScale() != PixelScale) SetVerticesDirty();
+    }
 
     /// <inheritdoc />
     public override string ToString() => $"Text \"{(text.Length > 40 ? text[..40] + "…" : text)}\" on {GameObject?.HierarchyPath ?? "(detached)"}";

@@ -109,6 +109,36 @@ public sealed class TextMeshTests
     }
 
     [Fact]
+    public void ALabelRebuildsWhenAnotherLabelGrewTheAtlasOrItsScaleChanged()
+    {
+        var fixture = new LabelFixture();
+        UiText first = fixture.AddLabel("A", BOX);
+        first.Atlas = new Karvel.Engine.Text.Atlas.GlyphAtlas(width: 64, initialHeight: 32, maxHeight: 512);
+        fixture.Render();
+        Rect uvBefore = UvOf(first);
+        UiText second = fixture.AddLabel("BCDEFGHIJKLMNOP", BOX);
+        second.Atlas = first.Atlas;
+        fixture.Render();
+        Assert.True(first.Atlas.Generation > 0);
+        fixture.Render();
+        Rect uvNow = UvOf(first);
+        Assert.NotEqual(uvBefore, uvNow);
+        Assert.Equal(first.Atlas.GetGlyph(TestFonts.Regular, 'A', 40, false, false).Uv, uvNow);
+
+        int builds = first.MeshBuildCount;
+        fixture.Host.Canvas.Transform.LocalScale = new Vector3(1.5f, 1.5f, 1);
+        fixture.Render();
+        Assert.Equal(builds + 1, first.MeshBuildCount);
+        Assert.Equal(1.5f, first.PixelScale);
+    }
+
+    private static Rect UvOf(UiText label)
+    {
+        ReadOnlySpan<Vertex> v = label.GetMesh().Vertices;
+        return Rect.FromMinMax(Vector2.Min(v[0].Uv, v[2].Uv), Vector2.Max(v[0].Uv, v[2].Uv));
+    }
+
+    [Fact]
     public void ACharacterTheFontLacksDrawsAPlaceholderBoxAndTheQueryTellsIt()
     {
         var fixture = new LabelFixture();
