@@ -12,6 +12,7 @@ public sealed partial class Text
     private const int ATLAS_ATTEMPTS = 3;
 
     private readonly List<AtlasGlyph> atlasEntries = new();
+    private readonly List<int> quadOfCharacter = new();
     private int builtGeneration = -1;
 
     /// <summary>Quads in the last built mesh (glyphs and pictures; spaces leave none).</summary>
@@ -24,6 +25,7 @@ public sealed partial class Text
     protected override void OnPopulateMesh(MeshBuilder mb)
     {
         QuadCount = 0;
+        quadOfCharacter.Clear();
         TextLayout layout = GetLayout();
         if (layout.Glyphs.Count == 0) return;
         PixelScale = ComputePixelScale();
@@ -42,7 +44,12 @@ public sealed partial class Text
         {
             PlacedGlyph glyph = layout.Glyphs[i];
             AtlasGlyph entry = atlasEntries[i];
-            if (entry.IsEmpty) continue;
+            if (entry.IsEmpty)
+            {
+                quadOfCharacter.Add(-1);
+                continue;
+            }
+            quadOfCharacter.Add(QuadCount);
             Rect box = glyph.IsInlineGraphic ? InlineBox(glyph, origin) : GlyphBox(glyph, entry, origin);
             Color tint = glyph.IsInlineGraphic
                 ? inlineSpriteColor with { A = inlineSpriteColor.A * labelColor.A }
@@ -51,6 +58,17 @@ public sealed partial class Text
             QuadCount++;
         }
     }
+
+    /// <summary>Characters shown (spaces and inline sprites count, tags and dropped lines do not).</summary>
+    public int CharacterCount => GetLayout().Glyphs.Count;
+
+    /// <summary>
+    /// The quad drawing a shown character in the last built mesh (its vertices are 4 × the result onwards, bottom-left,
+    /// top-left, top-right, bottom-right), or -1 when it leaves no mark or is out of range. Mesh modifiers use it to
+    /// recolour single characters.
+    /// </summary>
+    public int GetQuadOfCharacter(int characterIndex) =>
+        characterIndex >= 0 && characterIndex < quadOfCharacter.Count ? quadOfCharacter[characterIndex] : -1;
 
     private void CollectAtlasEntries(TextLayout layout)
     {

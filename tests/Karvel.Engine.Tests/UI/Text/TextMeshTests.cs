@@ -76,6 +76,39 @@ public sealed class TextMeshTests
     }
 
     [Fact]
+    public void CharactersMapToTheirQuadsSoModifiersCanRecolourOne()
+    {
+        var fixture = new LabelFixture();
+        UiText label = fixture.AddLabel("<b>a</b> b\nc d", BOX);
+        label.GetMesh();
+        // The line break is not shown; the spaces are, without a mark.
+        Assert.Equal(6, label.CharacterCount);
+        Assert.Equal(new[] { 0, -1, 1, 2, -1, 3, -1 }, Enumerable.Range(0, 7).Select(label.GetQuadOfCharacter));
+        Recolour recolour = label.GameObject.AddComponent<Recolour>();
+        recolour.Label = label;
+        recolour.Character = 2;
+        label.SetVerticesDirty();
+        ReadOnlySpan<Vertex> v = label.GetMesh().Vertices;
+        Assert.Equal(Color32.Black, v[3].Color);
+        Assert.Equal(new Color32(255, 235, 4, 255), v[4].Color);
+        Assert.Equal(new Color32(255, 235, 4, 255), v[7].Color);
+        Assert.Equal(Color32.Black, v[8].Color);
+    }
+
+    private sealed class Recolour : Karvel.Engine.Scene.Component, Karvel.Engine.UI.IMeshModifier
+    {
+        internal UiText Label { get; set; } = null!;
+
+        internal int Character { get; set; }
+
+        public void ModifyMesh(MeshBuilder mesh)
+        {
+            int quad = Label.GetQuadOfCharacter(Character);
+            for (int i = quad * 4; i < quad * 4 + 4; i++) mesh.Vertices[i] = mesh.Vertices[i] with { Color = new Color32(255, 235, 4, 255) };
+        }
+    }
+
+    [Fact]
     public void ChangingTheTextRebuildsTheMeshButDrawingAgainDoesNot()
     {
         var fixture = new LabelFixture();
