@@ -4,7 +4,7 @@ using Karvel.Engine.Text.RichText;
 namespace Karvel.Engine.Text.Layout;
 
 /// <summary>The result of laying out a text: where every character went, the lines, and the size chosen.</summary>
-public sealed class TextLayout
+public sealed partial class TextLayout
 {
     internal TextLayout(
         RichTextDocument document,
