@@ -9,6 +9,7 @@ using Karvel.Engine.MonoGame.Hosting;
 using Karvel.Engine.MonoGame.Platform;
 using Karvel.Engine.Platform;
 using Karvel.Engine.Text;
+using Karvel.Engine.UI.Layout;
 
 namespace Karvel.Desktop;
 
@@ -60,6 +61,7 @@ public static class DesktopRunner
                 var host = new EngineHost(clock, log, g.ScreenWidth, g.ScreenHeight, services);
                 AudioListener.Attach(host.Scene, audio);
                 EventSystem.AttachTo(host);
+                LayoutRebuilder.AttachTo(host);
                 buildScene(new DesktopContext(host, g, options, device, location, dataFolder));
                 return host;
             });

@@ -15,9 +15,19 @@ public sealed class DrawListRenderer : IDisposable
     private static readonly RasterizerState CLIPPED = new() { CullMode = CullMode.None, ScissorTestEnable = true };
     private static readonly RasterizerState UNCLIPPED = new() { CullMode = CullMode.None, ScissorTestEnable = false };
 
+    /// <summary>
+    /// The engine's own vertex layout (position, colour, uv; 20 bytes), so batches go to the device
+    /// as they are, without a per-frame copy. Textures are uploaded bottom row first to match the
+    /// engine's uv origin at the bottom-left.
+    /// </summary>
+    private static readonly VertexDeclaration ENGINE_VERTEX = new(
+        new VertexElement(0, VertexElementFormat.Vector2, VertexElementUsage.Position, 0),
+        new VertexElement(8, VertexElementFormat.Color, VertexElementUsage.Color, 0),
+        new VertexElement(12, VertexElementFormat.Vector2, VertexElementUsage.TextureCoordinate, 0));
+
     private readonly GraphicsDevice device;
     private readonly BasicEffect effect;
-    private VertexPositionColorTexture[] vertices = new VertexPositionColorTexture[4096];
+    private Vertex[] vertices = new Vertex[4096];
     private int[] indices = new int[6144];
 
     /// <summary>Creates a renderer for <paramref name="device"/>.</summary>
@@ -85,10 +95,11 @@ public sealed class DrawListRenderer : IDisposable
             effect.CurrentTechnique.Passes[0].Apply();
             device.SamplerStates[0] = batch.WrapMode == TextureWrap.Repeat ? SamplerState.LinearWrap : SamplerState.LinearClamp;
 
-            int vertexCount = CopyVertices(batch.Vertices.Span);
+            var (vertexArray, vertexOffset) = VerticesOf(batch.Vertices);
             var (indexArray, indexOffset) = IndicesOf(batch.Indices);
             device.DrawUserIndexedPrimitives(
-                PrimitiveType.TriangleList, vertices, 0, vertexCount, indexArray, indexOffset, batch.TriangleCount);
+                PrimitiveType.TriangleList, vertexArray, vertexOffset, batch.Vertices.Length, indexArray, indexOffset,
+                batch.TriangleCount, ENGINE_VERTEX);
             LastDrawCalls++;
         }
     }
@@ -113,23 +124,18 @@ public sealed class DrawListRenderer : IDisposable
         return new Rectangle(left, top, Math.Max(0, right - left), Math.Max(0, bottom - top));
     }
 
-    private int CopyVertices(ReadOnlySpan<Vertex> source)
+    private (Vertex[] Array, int Offset) VerticesOf(ReadOnlyMemory<Vertex> source)
     {
+        if (MemoryMarshal.TryGetArray(source, out var segment) && segment.Array is not null)
+        {
+            return (segment.Array, segment.Offset);
+        }
         if (vertices.Length < source.Length)
         {
-            vertices = new VertexPositionColorTexture[Math.Max(source.Length, vertices.Length * 2)];
+            vertices = new Vertex[Math.Max(source.Length, vertices.Length * 2)];
         }
-        var destination = vertices.AsSpan(0, source.Length);
-        for (int i = 0; i < source.Length; i++)
-        {
-            ref readonly var v = ref source[i];
-            ref var d = ref destination[i];
-            d.Position = new Vector3(v.Position.X, v.Position.Y, 0);
-            d.Color = new Color(v.Color.R, v.Color.G, v.Color.B, v.Color.A);
-            // Engine uvs start at the bottom-left; textures are stored top row first.
-            d.TextureCoordinate = new Vector2(v.Uv.X, 1 - v.Uv.Y);
-        }
-        return source.Length;
+        source.Span.CopyTo(vertices);
+        return (vertices, 0);
     }
 
     private (int[] Array, int Offset) IndicesOf(ReadOnlyMemory<int> source)

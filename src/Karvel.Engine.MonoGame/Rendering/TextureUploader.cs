@@ -1,3 +1,4 @@
+using Karvel.Engine.Imaging;
 using Karvel.Engine.Rendering;
 using Microsoft.Xna.Framework.Graphics;
 using XnaTexture2D = Microsoft.Xna.Framework.Graphics.Texture2D;
@@ -13,6 +14,7 @@ public sealed class TextureUploader : IDisposable
     private readonly GraphicsDevice device;
     private readonly Dictionary<int, Entry> entries = [];
     private readonly List<int> dropped = [];
+    private byte[] flipped = [];
 
     /// <summary>Creates an uploader for <paramref name="device"/>.</summary>
     public TextureUploader(GraphicsDevice device)
@@ -49,11 +51,29 @@ public sealed class TextureUploader : IDisposable
             gpu?.Dispose();
             gpu = new XnaTexture2D(device, texture.Width, texture.Height, false, SurfaceFormat.Color);
         }
-        // Both sides hold RGBA bytes with the top row first.
-        gpu.SetData(texture.Pixels.Pixels);
+        gpu.SetData(BottomRowFirst(texture.Pixels));
         UploadCount++;
         entries[texture.Id] = new Entry(texture, gpu, texture.Version);
         return gpu;
+    }
+
+    /// <summary>
+    /// The picture's RGBA rows from the bottom up: the device puts the first row at v = 0, and the
+    /// engine's v = 0 is the picture's bottom edge.
+    /// </summary>
+    private byte[] BottomRowFirst(PixelBuffer pixels)
+    {
+        int stride = pixels.Stride;
+        if (flipped.Length != pixels.Pixels.Length)
+        {
+            flipped = new byte[pixels.Pixels.Length];
+        }
+        var source = pixels.Pixels.AsSpan();
+        for (int row = 0; row < pixels.Height; row++)
+        {
+            source.Slice(row * stride, stride).CopyTo(flipped.AsSpan((pixels.Height - 1 - row) * stride, stride));
+        }
+        return flipped;
     }
 
     /// <summary>Frees the GPU copies of textures the game has disposed.</summary>
