@@ -3,6 +3,7 @@ using Karvel.Engine.Hosting;
 using Karvel.Engine.Mathematics;
 using Karvel.Engine.Scene;
 using Karvel.Engine.UI;
+using UiText = Karvel.Engine.UI.Text;
 using Karvel.Engine.UI.Layout;
 
 namespace Karvel.Benchmarks.Frame;
@@ -23,7 +24,7 @@ public static class BenchmarkScene
     public const int LABELS = 50;
 
     /// <summary>Builds the scene; returns the labels so a benchmark can change their texts.</summary>
-    public static (HeadlessHost Host, Text[] Labels) Build()
+    public static (HeadlessHost Host, UiText[] Labels) Build()
     {
         var host = new HeadlessHost(1080, 1920);
         LayoutRebuilder.AttachTo(host);
@@ -48,10 +49,10 @@ public static class BenchmarkScene
         var column = list.AddComponent<VerticalLayoutGroup>();
         column.ChildControlHeight = true;
         column.ChildControlWidth = true;
-        var labels = new Text[LABELS];
+        var labels = new UiText[LABELS];
         for (int i = 0; i < LABELS; i++)
         {
-            var label = list.CreateChild($"Label{i}").AddComponent<Text>();
+            var label = list.CreateChild($"Label{i}").AddComponent<UiText>();
             label.FontSize = 8;
             label.Value = $"Label {i}: Árvíztűrő tükörfúrógép";
             label.Color = Color.White;

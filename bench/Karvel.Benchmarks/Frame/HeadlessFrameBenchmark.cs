@@ -1,6 +1,7 @@
 using BenchmarkDotNet.Attributes;
 using Karvel.Engine.Hosting;
 using Karvel.Engine.UI;
+using UiText = Karvel.Engine.UI.Text;
 
 namespace Karvel.Benchmarks.Frame;
 
@@ -12,7 +13,7 @@ namespace Karvel.Benchmarks.Frame;
 public class HeadlessFrameBenchmark
 {
     private HeadlessHost host = null!;
-    private Text[] labels = [];
+    private UiText[] labels = [];
     private int frame;
 
     [GlobalSetup]
