@@ -3,10 +3,11 @@ using Karvel.Engine.Mathematics;
 using Karvel.Engine.Rendering;
 using Karvel.Engine.Text;
 using Karvel.Engine.Text.Layout;
+using Karvel.Engine.UI.Layout;
 
 namespace Karvel.Engine.UI;
 
-public sealed partial class Text
+public sealed partial class Text : ILayoutElement
 {
     private TextLayout? cachedLayout;
     private float? cachedPreferredWidth;
