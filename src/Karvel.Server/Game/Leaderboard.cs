@@ -15,18 +15,20 @@ internal static class Leaderboard
                 r => (r.GetInt64(0), r.GetInt64(1)))
             .ToDictionary(a => a.Item1, a => a.Item2);
         List<KingdomRow> rows = KingdomStore.All(db);
-        // Sort on light records that carry only what the order reads, then fill in the shown ones.
-        var keys = rows.Select(row =>
-        {
-            var key = new Kingdom { KingdomName = row.Name };
-            key.va!.SetInt(Kingdom.SLOT_ID, (int)row.Id);
-            key.va.SetInt(Kingdom.SLOT_COMPLETED_ACHIEVEMENT_COUNT, row.CompletedAchievements);
-            key.va.SetLong(Kingdom.SLOT_SUM_AREA, areas.GetValueOrDefault(row.Id));
-            return (Row: row, Key: key);
-        }).ToList();
+        var keys = rows.Select(row => (Row: row, Area: areas.GetValueOrDefault(row.Id))).ToList();
+        // The shared order compares areas as floats and truncates the difference, which is not transitive for areas one
+        // slot apart; sorting on the exact slots keeps the same order wherever that comparison is consistent.
         keys.Sort((a, b) =>
         {
-            int order = a.Key.CompareTo(b.Key);
+            int order = b.Row.CompletedAchievements.CompareTo(a.Row.CompletedAchievements);
+            if (order == 0)
+            {
+                order = b.Area.CompareTo(a.Area);
+            }
+            if (order == 0)
+            {
+                order = string.Compare(a.Row.Name, b.Row.Name, StringComparison.CurrentCulture);
+            }
             return order != 0 ? order : a.Row.Id.CompareTo(b.Row.Id);
         });
         var response = new LeaderboardResponse { LastNDays = settings.LeaderboardDays, Leaderboard = [] };

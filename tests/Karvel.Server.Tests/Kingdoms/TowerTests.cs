@@ -1,0 +1,48 @@
+using Karvel.Common.Messages;
+using Karvel.Server.Tests.Support;
+using Karvel.Server.Testing;
+using Xunit;
+
+namespace Karvel.Server.Tests.Kingdoms;
+
+public sealed class TowerTests
+{
+    private static Task<TowerResponse> SetAsync(TestServer server, string session, double east, double north, int strength)
+    {
+        (int x, int y) = Walk.IntAt(east, north);
+        return server.GetAsync<TowerResponse>($"SetTower/{session}/{x}/{y}/{strength}");
+    }
+
+    [Fact]
+    public async Task Raising_costs_two_coins_a_point_lowering_refunds_one_and_zero_removes()
+    {
+        await using TestServer server = await TestServer.StartAsync();
+        await server.LoadFixtureAsync("established");
+        string session = await server.SessionAsync(FixtureAccounts.KING);
+        TowerResponse built = await SetAsync(server, session, -50, -50, 10);
+        Assert.Equal(ErrorCodes.OK, built.ErrorCode);
+        Assert.Equal(180, built.KingdomCoinCount);
+        Assert.Equal(3, built.Towers!.Count);
+        // Within 15 m the same tower is edited.
+        TowerResponse lowered = await SetAsync(server, session, -45, -50, 4);
+        Assert.Equal(186, lowered.KingdomCoinCount);
+        Assert.Equal(3, lowered.Towers!.Count);
+        Assert.Equal(4, lowered.Towers.Single(t => t.z is 4).z);
+        TowerResponse removed = await SetAsync(server, session, -50, -50, 0);
+        Assert.Equal(190, removed.KingdomCoinCount);
+        Assert.Equal(2, removed.Towers!.Count);
+    }
+
+    [Theory]
+    [InlineData(500, 0, 5)]
+    [InlineData(-50, -50, 101)]
+    [InlineData(-50, -50, 0)]
+    public async Task A_tower_off_own_land_beyond_the_coins_or_removing_nothing_is_refused(double east, double north, int strength)
+    {
+        await using TestServer server = await TestServer.StartAsync();
+        await server.LoadFixtureAsync("established");
+        string session = await server.SessionAsync(FixtureAccounts.KING);
+        Assert.Equal(ErrorCodes.InvalidOperation, (await SetAsync(server, session, east, north, strength)).ErrorCode);
+        Assert.Equal(200, (await server.LoginAsync(FixtureAccounts.KING)).UserProfile!.Kingdom!.CoinCount);
+    }
+}
