@@ -28,9 +28,7 @@ public partial class InputField : IPointerClickHandler, ISubmitHandler
             return;
         }
         // A press inside a field being edited moves the caret (Shift extends the selection).
-        int displayIndex = textComponent?.GetCaretIndexAt(eventData.Position) ?? -1;
-        int position = displayIndex < 0 ? model.Text.Length : model.FromDisplayIndex(displayIndex, IsMasked ? AsteriskChar : null);
-        model.MoveTo(position, extend: eventData.EventSystem.Input.ShiftHeld);
+        model.MoveTo(CaretIndexAt(eventData.Position), extend: eventData.EventSystem.Input.ShiftHeld);
         RestartCaretBlink();
     }
 

@@ -17,7 +17,7 @@ public partial class InputField : Selectable
     private InputType inputType = InputType.Standard;
     private LineType lineType = LineType.SingleLine;
     private char asteriskChar = '*';
-    private ITextDisplay? textComponent;
+    private Text? textComponent;
     private Graphic? placeholder;
     private int caretWidth = 1;
 
@@ -30,13 +30,17 @@ public partial class InputField : Selectable
     /// <summary>Raised with the text when Return ends an edit (not for Escape or losing the selection).</summary>
     public UIEvent<string> OnSubmitText { get; } = new();
 
-    /// <summary>Where the text is shown.</summary>
-    public ITextDisplay? TextComponent
+    /// <summary>Where the text is shown. Typed tags are shown as typed, so its rich-text support is turned off.</summary>
+    public Text? TextComponent
     {
         get => textComponent;
         set
         {
             textComponent = value;
+            if (value is not null)
+            {
+                value.SupportRichText = false;
+            }
             ForceLabelUpdate();
         }
     }
@@ -212,7 +216,7 @@ public partial class InputField : Selectable
     {
         if (textComponent is not null)
         {
-            textComponent.Text = DisplayText;
+            textComponent.Value = DisplayText;
         }
         if (placeholder is not null)
         {

@@ -1,25 +1,23 @@
 using System.Numerics;
 using Karvel.Engine.Input;
-using Karvel.Engine.Scene;
 using Karvel.Engine.Tests.Input;
+using Karvel.Engine.Tests.Text;
 using Karvel.Engine.UI;
 using Karvel.Engine.UI.Controls;
 
 namespace Karvel.Engine.Tests.UI.Controls;
 
-/// <summary>Shows what an input field hands to its text graphic.</summary>
-internal sealed class TextDisplayRecorder : Component, ITextDisplay
-{
-    public string Text { get; set; } = string.Empty;
-}
-
-/// <summary>A 600 × 100 input field at the screen's bottom-left with a text display and a placeholder, and a button beside it.</summary>
+/// <summary>A 600 × 100 input field at the screen's bottom-left with a 40 px label and a placeholder, and a button beside it.</summary>
 internal sealed class InputFieldFixture
 {
     public InputFieldFixture()
     {
         var go = Ui.Box("field", 0, 0, 600, 100);
-        Display = go.AddComponent<TextDisplayRecorder>();
+        var label = Ui.Box("label", 0, 0, 600, 100, go, graphic: false);
+        Display = label.AddComponent<Karvel.Engine.UI.Text>();
+        Display.Font = TestFonts.Regular;
+        Display.FontSize = 40;
+        Display.RaycastTarget = false;
         Placeholder = Ui.Box("placeholder", 0, 0, 600, 100, go).GetComponent<Image>()!;
         Placeholder.RaycastTarget = false;
         Field = go.AddComponent<InputField>();
@@ -35,7 +33,7 @@ internal sealed class InputFieldFixture
 
     public InputField Field { get; }
 
-    public TextDisplayRecorder Display { get; }
+    public Karvel.Engine.UI.Text Display { get; }
 
     public Image Placeholder { get; }
 

@@ -17,7 +17,7 @@ public class InputFieldTests
         f.Type("c");
         f.Keys(Key.Return);
         Assert.False(f.Field.IsFocused);
-        Assert.Equal("abc", f.Display.Text);
+        Assert.Equal("abc", f.Display.Value);
         Assert.Equal(["changed:ab", "changed:abc", "end:abc", "submit:abc"], f.Log);
         Assert.Same(f.Field.GameObject, f.Ui.Events.CurrentSelectedGameObject);
     }
@@ -89,10 +89,10 @@ public class InputFieldTests
         f.Focus();
         f.Type("pé😀");
         Assert.Equal("pé😀", f.Field.Text);
-        Assert.Equal("\u25CF\u25CF\u25CF", f.Display.Text);
+        Assert.Equal("\u25CF\u25CF\u25CF", f.Display.Value);
         Assert.Equal(3, f.Field.DisplayCaretPosition);
         f.Field.ContentType = ContentType.Standard;
-        Assert.Equal("pé😀", f.Display.Text);
+        Assert.Equal("pé😀", f.Display.Value);
     }
 
     [Fact]
