@@ -14,23 +14,20 @@ public partial class InputField
     /// <summary>The graphic that draws the caret and the selection behind the text, once an edit has shown it.</summary>
     public InputCaretGraphic? CaretGraphic => caretGraphic;
 
-    /// <summary>The index in <see cref="Text"/> of the caret position nearest to a screen point; the end without a text component.</summary>
+    /// <summary>
+    /// The index in <see cref="Text"/> of the caret position nearest to a screen point; the end when the text
+    /// component cannot tell.
+    /// </summary>
     public int CaretIndexAt(Vector2 screenPoint)
     {
-        if (textComponent is null || !textComponent.Transform.ScreenPointToLocalPoint(screenPoint, out var local))
-        {
-            return model.Text.Length;
-        }
-        var rect = textComponent.Transform.Rect;
-        var layout = textComponent.GetLayout();
-        int displayIndex = TextCaretGeometry.IndexAt(layout, new Vector2(local.X - rect.XMin, local.Y - rect.YMax), DisplayText.Length);
-        return model.FromDisplayIndex(displayIndex, IsMasked ? AsteriskChar : null);
+        int displayIndex = textComponent?.GetCaretIndexAt(screenPoint) ?? -1;
+        return displayIndex < 0 ? model.Text.Length : model.FromDisplayIndex(displayIndex, IsMasked ? AsteriskChar : null);
     }
 
     /// <inheritdoc />
     protected internal override void LateUpdate()
     {
-        if (textComponent is null || textComponent.IsDestroyed)
+        if (textComponent is not Text label || label.IsDestroyed)
         {
             return;
         }
@@ -40,13 +37,13 @@ public partial class InputField
             {
                 return;
             }
-            caretGraphic = CreateCaretGraphic(textComponent);
+            caretGraphic = CreateCaretGraphic(label);
         }
-        FollowText(caretGraphic.Transform, textComponent.Transform);
+        FollowText(caretGraphic.Transform, label.Transform);
         caretQuads.Clear();
         if (allowInput)
         {
-            CollectCaretQuads(caretQuads);
+            CollectCaretQuads(label, caretQuads);
         }
         caretGraphic.SetQuads(caretQuads, model.HasSelection ? SelectionColor : CaretColor);
     }
@@ -61,9 +58,8 @@ public partial class InputField
         caretGraphic = null;
     }
 
-    private void CollectCaretQuads(List<Rect> quads)
+    private void CollectCaretQuads(Text text, List<Rect> quads)
     {
-        var text = textComponent!;
         var rect = text.Transform.Rect;
         var layout = text.GetLayout();
         if (model.HasSelection)

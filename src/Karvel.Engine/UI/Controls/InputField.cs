@@ -17,7 +17,7 @@ public partial class InputField : Selectable
     private InputType inputType = InputType.Standard;
     private LineType lineType = LineType.SingleLine;
     private char asteriskChar = '*';
-    private Text? textComponent;
+    private ITextDisplay? textComponent;
     private Graphic? placeholder;
     private int caretWidth = 1;
 
@@ -30,16 +30,19 @@ public partial class InputField : Selectable
     /// <summary>Raised with the text when Return ends an edit (not for Escape or losing the selection).</summary>
     public UIEvent<string> OnSubmitText { get; } = new();
 
-    /// <summary>Where the text is shown. Typed tags are shown as typed, so its rich-text support is turned off.</summary>
-    public Text? TextComponent
+    /// <summary>
+    /// Where the text is shown. On a <see cref="UI.Text"/> label the caret and the selection are drawn too, and
+    /// its rich-text support is turned off so typed tags show as typed.
+    /// </summary>
+    public ITextDisplay? TextComponent
     {
         get => textComponent;
         set
         {
             textComponent = value;
-            if (value is not null)
+            if (value is Text label)
             {
-                value.SupportRichText = false;
+                label.SupportRichText = false;
             }
             ForceLabelUpdate();
         }
@@ -216,7 +219,7 @@ public partial class InputField : Selectable
     {
         if (textComponent is not null)
         {
-            textComponent.Value = DisplayText;
+            textComponent.Text = DisplayText;
         }
         if (placeholder is not null)
         {

@@ -4,49 +4,11 @@ using Karvel.Engine.Text.Layout;
 namespace Karvel.Engine.UI.Controls;
 
 /// <summary>
-/// Maps between caret indices of a plain text and its layout. Points and places are y up from the laid-out
-/// rectangle's top-left corner, as the layout gives them.
+/// Places carets in a text layout, for drawing them; <see cref="TextLayout.FindCaretIndexAt"/> is the way
+/// back from a point. Places are y up from the laid-out rectangle's top-left corner, as the layout gives them.
 /// </summary>
 public static class TextCaretGeometry
 {
-    /// <summary>The caret index nearest to <paramref name="point"/>: the line under it, then the nearer side of the character under it.</summary>
-    public static int IndexAt(TextLayout layout, Vector2 point, int textLength)
-    {
-        ArgumentNullException.ThrowIfNull(layout);
-        var lines = layout.Lines;
-        var glyphs = layout.Glyphs;
-        if (lines.Count == 0 || glyphs.Count == 0)
-        {
-            return textLength;
-        }
-        int lineIndex = lines.Count - 1;
-        for (int i = 0; i < lines.Count; i++)
-        {
-            if (point.Y >= lines[i].Bottom)
-            {
-                lineIndex = i;
-                break;
-            }
-        }
-        var line = lines[lineIndex];
-        if (line.GlyphCount == 0)
-        {
-            return NextLineStart(glyphs, line.FirstGlyph, textLength);
-        }
-        int last = line.FirstGlyph + line.GlyphCount - 1;
-        for (int g = line.FirstGlyph; g <= last; g++)
-        {
-            var glyph = glyphs[g];
-            if (point.X < glyph.X + glyph.Advance / 2)
-            {
-                return glyph.SourceIndex;
-            }
-        }
-        var end = glyphs[last];
-        int after = end.SourceIndex + Utf16Length(end.Codepoint);
-        return last + 1 < glyphs.Count ? Math.Min(after, glyphs[last + 1].SourceIndex) : Math.Min(after, textLength);
-    }
-
     /// <summary>
     /// Where the caret before character <paramref name="index"/> stands: at that character, or just after the
     /// character before it when the index is a line break or the end of the text.
@@ -83,10 +45,4 @@ public static class TextCaretGeometry
         }
         return new CaretPlace(0, 0, -layout.FontSizeUsed);
     }
-
-    // An empty line is the line break just before the next line's first character.
-    private static int NextLineStart(IReadOnlyList<PlacedGlyph> glyphs, int firstGlyph, int textLength) =>
-        firstGlyph < glyphs.Count ? Math.Max(0, glyphs[firstGlyph].SourceIndex - 1) : textLength;
-
-    private static int Utf16Length(int codepoint) => codepoint > 0xFFFF ? 2 : 1;
 }

@@ -106,7 +106,8 @@ public class InputFieldCaretTests
     {
         var f = new InputFieldFixture();
         f.Field.LineType = LineType.MultiLineNewline;
-        f.Display.GameObject.Transform.SizeDelta = new Vector2(600, 300);
+        f.Field.Transform.SizeDelta = new Vector2(600, 300);
+        f.Display.Transform.SizeDelta = new Vector2(600, 300);
         f.Focus();
         f.Type("ab\ncd");
         var layout = f.Display.GetLayout();
@@ -116,7 +117,7 @@ public class InputFieldCaretTests
         Assert.Equal(layout.Lines[0].Top, endOfFirst.Top);
         Assert.Equal(layout.Lines[1].Top, startOfSecond.Top);
         Assert.True(startOfSecond.X < endOfFirst.X);
-        var secondLineMiddle = new Vector2(GlyphRight(f, 2) + 1, (layout.Lines[1].Top + layout.Lines[1].Bottom) / 2);
-        Assert.Equal(4, TextCaretGeometry.IndexAt(layout, secondLineMiddle, 5));
+        f.Ui.Click(GlyphRight(f, 2) + 1, 300 + (layout.Lines[1].Top + layout.Lines[1].Bottom) / 2);
+        Assert.Equal(4, f.Field.CaretPosition);
     }
 }
