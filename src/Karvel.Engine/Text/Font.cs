@@ -24,6 +24,7 @@ public sealed class Font : IDisposable
     private readonly Lock gate = new();
     private readonly Dictionary<int, float> unitAdvances = new();
     private readonly FontMetrics unitMetrics;
+    private volatile bool disposed;
 
     private Font(string name, SKTypeface? typeface)
     {
@@ -115,7 +116,7 @@ public sealed class Font : IDisposable
     public static Font CreatePlaceholder(string name) => new(name, null);
 
     /// <summary>True when the font has a real glyph for the code point (not the missing-glyph box).</summary>
-    public bool HasGlyph(int codepoint) => typeface is not null && codepoint >= 0 && typeface.ContainsGlyph(codepoint);
+    public bool HasGlyph(int codepoint) => Typeface is { } face && codepoint >= 0 && face.ContainsGlyph(codepoint);
 
     /// <summary>True when the font has a glyph for every character of <paramref name="text"/>.</summary>
     public bool HasGlyphs(string text)
@@ -137,19 +138,20 @@ public sealed class Font : IDisposable
     public float GetAdvance(int codepoint, float size) => GetUnitAdvance(codepoint) * size;
 
     /// <summary>The font's glyph index for a code point; 0 (the missing-glyph box) when it has none.</summary>
-    internal ushort GetGlyphId(int codepoint) => typeface is null || codepoint < 0 ? (ushort)0 : typeface.GetGlyph(codepoint);
+    internal ushort GetGlyphId(int codepoint) => Typeface is not { } face || codepoint < 0 ? (ushort)0 : face.GetGlyph(codepoint);
 
-    /// <summary>The Skia face, none for a placeholder.</summary>
-    internal SKTypeface? Typeface => typeface;
+    /// <summary>The Skia face; none for a placeholder or a disposed font, which then measure and draw boxes.</summary>
+    internal SKTypeface? Typeface => disposed ? null : typeface;
 
     private float GetUnitAdvance(int codepoint)
     {
         if (codepoint is '\n' or '\r' or 0x200B)
             return 0f;
-        if (measureFont is null)
-            return codepoint == ' ' ? PLACEHOLDER_ADVANCE / 2 : PLACEHOLDER_ADVANCE;
         lock (gate)
         {
+            // Native Skia objects must not be touched once disposed: a label still holding the font draws boxes.
+            if (measureFont is null || disposed)
+                return codepoint == ' ' ? PLACEHOLDER_ADVANCE / 2 : PLACEHOLDER_ADVANCE;
             if (unitAdvances.TryGetValue(codepoint, out float cached))
                 return cached;
             Span<ushort> glyph = stackalloc ushort[1];
@@ -165,8 +167,14 @@ public sealed class Font : IDisposable
     /// <inheritdoc />
     public void Dispose()
     {
-        measureFont?.Dispose();
-        typeface?.Dispose();
+        lock (gate)
+        {
+            if (disposed)
+                return;
+            disposed = true;
+            measureFont?.Dispose();
+            typeface?.Dispose();
+        }
     }
 
     /// <inheritdoc />

@@ -95,6 +95,20 @@ public sealed class FontTests : IDisposable
     }
 
     [Fact]
+    public void ADisposedFontStillAnswersButAsBoxesAndItsGlyphsStillDraw()
+    {
+        string path = Path.Combine(TestFonts.FontsFolder, Karvel.Engine.Text.FontLibrary.DEFAULT_FONT_FILE);
+        Karvel.Engine.Text.Font font = Karvel.Engine.Text.Font.FromFile(path);
+        float before = font.GetAdvance('i', 20);
+        font.Dispose();
+        font.Dispose();
+        Assert.False(font.HasGlyph('i'));
+        Assert.NotEqual(before, font.GetAdvance('i', 20));
+        var atlas = new Karvel.Engine.Text.Atlas.GlyphAtlas();
+        Assert.False(atlas.GetGlyph(font, 'i', 20, false, false).IsEmpty);
+    }
+
+    [Fact]
     public void FromBytesRejectsDataThatIsNotAFont() =>
         Assert.Throws<FontLoadException>(() => Font.FromBytes(new byte[100], "zeros"));
 
