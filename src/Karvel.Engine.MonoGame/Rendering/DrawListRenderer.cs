@@ -29,6 +29,7 @@ public sealed class DrawListRenderer : IDisposable
     private readonly BasicEffect effect;
     private Vertex[] vertices = new Vertex[4096];
     private int[] indices = new int[6144];
+    private short[] shortIndices = new short[6144];
 
     /// <summary>Creates a renderer for <paramref name="device"/>.</summary>
     public DrawListRenderer(GraphicsDevice device)
@@ -96,10 +97,20 @@ public sealed class DrawListRenderer : IDisposable
             device.SamplerStates[0] = batch.WrapMode == TextureWrap.Repeat ? SamplerState.LinearWrap : SamplerState.LinearClamp;
 
             var (vertexArray, vertexOffset) = VerticesOf(batch.Vertices);
-            var (indexArray, indexOffset) = IndicesOf(batch.Indices);
-            device.DrawUserIndexedPrimitives(
-                PrimitiveType.TriangleList, vertexArray, vertexOffset, batch.Vertices.Length, indexArray, indexOffset,
-                batch.TriangleCount, ENGINE_VERTEX);
+            if (batch.Vertices.Length <= ushort.MaxValue + 1)
+            {
+                // Most batches fit 16-bit indices, which drivers take faster and which move half the bytes.
+                device.DrawUserIndexedPrimitives(
+                    PrimitiveType.TriangleList, vertexArray, vertexOffset, batch.Vertices.Length, ShortIndicesOf(batch.Indices.Span), 0,
+                    batch.TriangleCount, ENGINE_VERTEX);
+            }
+            else
+            {
+                var (indexArray, indexOffset) = IndicesOf(batch.Indices);
+                device.DrawUserIndexedPrimitives(
+                    PrimitiveType.TriangleList, vertexArray, vertexOffset, batch.Vertices.Length, indexArray, indexOffset,
+                    batch.TriangleCount, ENGINE_VERTEX);
+            }
             LastDrawCalls++;
         }
     }
@@ -136,6 +147,20 @@ public sealed class DrawListRenderer : IDisposable
         }
         source.Span.CopyTo(vertices);
         return (vertices, 0);
+    }
+
+    private short[] ShortIndicesOf(ReadOnlySpan<int> source)
+    {
+        if (shortIndices.Length < source.Length)
+        {
+            shortIndices = new short[Math.Max(source.Length, shortIndices.Length * 2)];
+        }
+        var target = shortIndices.AsSpan(0, source.Length);
+        for (int i = 0; i < source.Length; i++)
+        {
+            target[i] = unchecked((short)(ushort)source[i]);
+        }
+        return shortIndices;
     }
 
     private (int[] Array, int Offset) IndicesOf(ReadOnlyMemory<int> source)
