@@ -182,4 +182,31 @@ public class ScrollRectTests
         s.View.Enabled = false;
         Assert.Equal(Vector2.Zero, s.View.Velocity);
     }
+
+    [Fact]
+    public void ButtonInsideTheListClicksOnATapButNotWhenThePressScrolls()
+    {
+        var s = new ScrollFixture();
+        var row = s.Ui.Box("row", 0, 1800, 500, 200, s.Content.GameObject);
+        int clicks = 0;
+        row.AddComponent<Button>().OnClick.AddListener(() => clicks++);
+        s.Ui.Click(250, 400);
+        Assert.Equal(1, clicks);
+        s.Ui.Drag(250, 400, 250, 480, steps: 4);
+        Assert.Equal(1, clicks);
+        Assert.True(s.ContentY > 0);
+    }
+
+    [Fact]
+    public void ElasticDragPastTheEdgeFollowsLessThanThePointerAndSpringsBack()
+    {
+        var s = new ScrollFixture(MovementType.Elastic);
+        s.Ui.Press(250, 400);
+        s.Ui.Hold(250, 390);
+        s.Ui.Hold(250, 190);
+        Assert.InRange(s.ContentY, -199, -1);
+        s.Ui.Release(250, 190);
+        s.Host.StepSeconds(1);
+        Assert.Equal(0, s.ContentY, 0.5f);
+    }
 }
