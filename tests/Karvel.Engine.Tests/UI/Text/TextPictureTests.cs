@@ -48,4 +48,22 @@ public sealed class TextPictureTests
         Color32 centre = frame.GetPixel(150, 60);
         Assert.Equal(new Color32(255, 0, 0, 255), centre);
     }
+
+    [Fact]
+    public void AShadowDrawsTheGlyphShapesOffsetInItsColour()
+    {
+        var fixture = new LabelFixture(300, 120);
+        UiText label = fixture.AddLabel("I", new Rect(100, 10, 100, 100), fontSize: 80);
+        label.Alignment = TextAnchor.MiddleCenter;
+        label.Color = Color.White;
+        Karvel.Engine.UI.Shadow shadow = label.GameObject.AddComponent<Karvel.Engine.UI.Shadow>();
+        shadow.EffectColor = Color.Black;
+        shadow.EffectDistance = new System.Numerics.Vector2(20, -20);
+        PixelBuffer frame = fixture.Render();
+        // White letter on white: only its shadow shows, a stem shifted right and down, with no ink left of it.
+        Assert.Equal(8, label.GetMesh().VertexCount);
+        int shadowInk = LabelFixture.InkIn(frame, new Rect(150, 0, 150, 120));
+        Assert.True(shadowInk > 200, $"shadow ink {shadowInk}");
+        Assert.Equal(0, LabelFixture.InkIn(frame, new Rect(0, 0, 150, 120)));
+    }
 }
