@@ -1,0 +1,91 @@
+using Karvel.Client.Shell.Configuration;
+using Karvel.Client.Shell.Logging;
+using Karvel.Client.Shell.Skins;
+using Karvel.Client.Shell.SystemBars;
+using Karvel.Client.Shell.Utilities;
+
+namespace Karvel.Client.Shell.Root;
+
+public sealed partial class ProgramGlobal
+{
+    /// <summary>Seconds after start-up when the application's start time stamps are taken.</summary>
+    public const float TIME_STAMP_INIT_DELAY_SEC = 0.1f;
+
+    /// <summary>The settings file of this run.</summary>
+    public string SettingsFullFilename => (Device?.PersistentDataPath ?? ".") + "/" + Configuration.Settings.FILE_NAME;
+
+    /// <summary>Reads the settings file; an absent or unreadable one is logged and written anew with the values in memory.</summary>
+    public void LoadSettings()
+    {
+        Settings settings = EnsureSettings();
+        settings.LoadOrCreate(SettingsFullFilename);
+    }
+
+    /// <summary>Writes the settings file; a failure is logged and the run goes on.</summary>
+    public void SaveSettings() => EnsureSettings().SaveAndLog();
+
+    protected override void Awake()
+    {
+        EnsureNotNull(
+            MainMenu, AchievementWindow, RankingWindow, AboutWindow, RegistrationWindow, ResetPasswordWindow, LoginWindow,
+            SettingsWindow, LanguagePopupWindow, NewlyCompletedAchievementsPopupWindow, MapWindow, OfflineMapWindow, EULAWindow,
+            GPS, FPSController, ButtonAudio, ButtonCloseAudio, ValueChangedAudio, ErrorAudio);
+        if (the is not null && !the.IsDestroyed)
+        {
+            throw new InvalidOperationException("ERROR-2605");
+        }
+
+        the = this;
+        WordServiceAgent?.SetActive(true);
+        SetInactive(
+            MainMenu, AchievementWindow, MapWindow, OfflineMapWindow, RankingWindow, AboutWindow, RegistrationWindow,
+            ResetPasswordWindow, LoginWindow, SettingsWindow, LanguagePopupWindow, NewlyCompletedAchievementsPopupWindow, EULAWindow);
+        HandleAspectRatio();
+        Skin.SetCurrentSkin(0);
+        if (Device is { IsDesktop: false })
+        {
+            IsDebug = false;
+        }
+
+        LoadSettings();
+        Skin.RefreshSkinAppliersUnder(this);
+        FirstWindow?.Show(null);
+        ApplyFullScreen();
+        ExecuteAfter(TIME_STAMP_INIT_DELAY_SEC, InitTimeStamps);
+        StartLocationServices?.Invoke();
+    }
+
+    protected override void OnDestroy()
+    {
+        if (ReferenceEquals(the, this))
+        {
+            the = null;
+        }
+    }
+
+    private Settings EnsureSettings()
+    {
+        if (Settings is null)
+        {
+            Settings = new Settings(new ProgramGlobalSettingsEnvironment(this));
+            Configuration.Settings.The = Settings;
+        }
+
+        return Settings;
+    }
+
+    private void ApplyFullScreen()
+    {
+        try
+        {
+            FullScreenSwitcherForAndroid.IsFullScreen = EnsureSettings().IsFullScreen;
+        }
+        catch (InvalidOperationException e)
+        {
+            Mydebug.LogWarning(this, $"Full-screen mode not set: {e.Message}");
+        }
+    }
+
+    private void InitTimeStamps() =>
+        TimeStamp.Init(Scene.Clock.FrameCount, Scene.Clock.Now, Scene.Clock.UtcNow, () => Scene.Clock.RealtimeSinceStartup);
+}
