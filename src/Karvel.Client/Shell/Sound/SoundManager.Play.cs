@@ -157,7 +157,8 @@ public sealed partial class SoundManager
 
     private AudioSource? GetFreeSource()
     {
-        AudioSource? idle = audioSources.Find(s => !s.IsPlaying);
+        // A paused loop is not free: handing it out would lose the place it keeps.
+        AudioSource? idle = audioSources.Find(s => !s.IsPlaying && !IsPausedLoop(s));
         if (idle is not null)
         {
             return idle;
@@ -182,13 +183,14 @@ public sealed partial class SoundManager
     {
         foreach (AudioSource s in audioSources)
         {
-            bool pausedLoop = s.Loop && s.Clip is not null && s.Time > PAUSED_LOOP_MIN_TIME;
-            if (!s.IsPlaying && !pausedLoop)
+            if (!s.IsPlaying && !IsPausedLoop(s))
             {
                 s.GameObject.SetActive(false);
             }
         }
     }
+
+    private static bool IsPausedLoop(AudioSource s) => s.Loop && s.Clip is not null && s.Time > PAUSED_LOOP_MIN_TIME;
 
     private IEnumerable<AudioSource> SourcesOf(AudioClip? clip) =>
         clip is null ? Enumerable.Empty<AudioSource>() : audioSources.Where(s => ReferenceEquals(s.Clip, clip)).ToList();
