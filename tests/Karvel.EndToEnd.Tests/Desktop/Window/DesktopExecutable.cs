@@ -17,7 +17,7 @@ public static class DesktopExecutable
     public static string Locate()
     {
         var testFolder = AppContext.BaseDirectory;
-        var configuration = new DirectoryInfo(testFolder).Parent?.Parent?.Name ?? "Debug";
+        var configuration = new DirectoryInfo(testFolder).Parent?.Name ?? "Debug";
         for (var dir = new DirectoryInfo(testFolder); dir is not null; dir = dir.Parent)
         {
             var candidate = Path.Combine(dir.FullName, "src", "Karvel.Desktop", "bin", configuration, "net10.0", "Karvel.Desktop.dll");
