@@ -9,9 +9,12 @@ public sealed partial class EventSystem
     /// <summary>The clipboard input fields copy to and paste from; an in-memory one unless the host sets the platform's.</summary>
     public IClipboard Clipboard { get; set; } = new MemoryClipboard();
 
+    /// <summary>The on-screen keyboard input fields open while editing, or null where the platform has none.</summary>
+    public ITouchScreenKeyboardProvider? TouchScreenKeyboard { get; set; }
+
     /// <summary>
     /// Creates the event system of <paramref name="host"/>'s scene and makes it the host's input phase; the
-    /// clipboard comes from the host's services when one is registered.
+    /// clipboard and the on-screen keyboard come from the host's services when they are registered.
     /// </summary>
     public static EventSystem AttachTo(EngineHost host)
     {
@@ -21,6 +24,7 @@ public sealed partial class EventSystem
         {
             system.Clipboard = clipboard;
         }
+        system.TouchScreenKeyboard = host.Services.TryGet<ITouchScreenKeyboardProvider>();
         host.InputPhase = system;
         host.Services.Set(system);
         return system;

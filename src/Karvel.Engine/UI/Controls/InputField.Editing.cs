@@ -65,6 +65,7 @@ public partial class InputField : IUpdateSelectedHandler
         }
         RestartCaretBlink();
         ForceLabelUpdate();
+        OpenKeyboard();
     }
 
     /// <summary>Ends the edit: restores the text after Escape, then raises <see cref="OnEndEdit"/>. The field stays selected.</summary>
@@ -75,6 +76,7 @@ public partial class InputField : IUpdateSelectedHandler
             return;
         }
         allowInput = false;
+        CloseKeyboard();
         if (wasCanceled && RestoreOriginalTextOnEscape)
         {
             Text = originalText;
@@ -93,7 +95,15 @@ public partial class InputField : IUpdateSelectedHandler
         }
         eventData.Use();
         var input = eventData.EventSystem.Input;
-        if (!ReadOnly && input.InputString.Length > 0)
+        if (keyboard is { } open)
+        {
+            // The on-screen keyboard carries the typing; the frame's text would count it twice.
+            if (TakeKeyboardInput(open))
+            {
+                return;
+            }
+        }
+        else if (!ReadOnly && input.InputString.Length > 0)
         {
             Edit(() => model.Insert(input.InputString));
         }

@@ -241,6 +241,7 @@ public partial class InputField : Selectable
             return;
         }
         ForceLabelUpdate();
+        ShowTextOnKeyboard();
         RestartCaretBlink();
         if (sendCallback)
         {
