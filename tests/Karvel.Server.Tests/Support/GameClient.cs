@@ -113,5 +113,5 @@ internal static class Registration
         RegistrationLocationInt = new Karvel.Common.Geometry.Int2(Walk.IntAt(0, 0).X, Walk.IntAt(0, 0).Y),
     };
 
-    public static string HashList(IEnumerable<long> values) => new StringList(values.Select(v => v.ToString(System.Globalization.CultureInfo.InvariantCulture))).StringRepresentation ?? "";
+    public static string HashList(IEnumerable<long> values) => Karvel.Common.Codecs.Converter.ConvertToString(values);
 }
