@@ -11,12 +11,9 @@ public static class RequestBodies
     /// <summary>The whole body, or null when it is larger than the limit.</summary>
     public static async Task<byte[]?> ReadAsync(HttpRequest request, CancellationToken cancellationToken)
     {
-        if (request.ContentLength > MAX_BODY_BYTES)
-        {
-            return null;
-        }
         using var buffer = new MemoryStream();
         byte[] chunk = new byte[16 * 1024];
+        bool tooLarge = request.ContentLength > MAX_BODY_BYTES;
         while (true)
         {
             int read;
@@ -26,17 +23,19 @@ public static class RequestBodies
             }
             catch (BadHttpRequestException)
             {
+                // Beyond the transport's own limit the connection is given up; the answer may not reach the sender.
                 return null;
             }
             if (read == 0)
             {
-                return buffer.ToArray();
+                return tooLarge ? null : buffer.ToArray();
             }
-            if (buffer.Length + read > MAX_BODY_BYTES)
+            // An oversized body is still read to its end (the transport caps it), so that the sender can read the refusal.
+            tooLarge |= buffer.Length + read > MAX_BODY_BYTES;
+            if (!tooLarge)
             {
-                return null;
+                buffer.Write(chunk, 0, read);
             }
-            buffer.Write(chunk, 0, read);
         }
     }
 }
