@@ -1,4 +1,5 @@
 using Karvel.Desktop.CommandLine;
+using Karvel.Desktop.GameServer;
 using Karvel.Desktop.Location;
 using Karvel.Engine.Hosting;
 using Karvel.Engine.MonoGame.Hosting;
@@ -13,10 +14,12 @@ namespace Karvel.Desktop;
 /// <param name="Device">The desktop's device facts.</param>
 /// <param name="Location">The simulated location service (also the compass).</param>
 /// <param name="DataFolder">The persistent data folder; it exists.</param>
+/// <param name="Server">The game server to play against: the command line's, or the embedded one.</param>
 public sealed record DesktopContext(
     EngineHost Host,
     KarvelGame Game,
     DesktopOptions Options,
     IDevice Device,
     SimulatedLocationService Location,
-    string DataFolder);
+    string DataFolder,
+    GameServerAddress Server);

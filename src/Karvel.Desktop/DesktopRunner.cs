@@ -1,4 +1,5 @@
 using Karvel.Desktop.CommandLine;
+using Karvel.Desktop.GameServer;
 using Karvel.Desktop.Location;
 using Karvel.Desktop.Platform;
 using Karvel.Engine.Hosting;
@@ -10,6 +11,7 @@ using Karvel.Engine.MonoGame.Platform;
 using Karvel.Engine.Platform;
 using Karvel.Engine.Text;
 using Karvel.Engine.UI.Layout;
+using Karvel.Server.Hosting;
 
 namespace Karvel.Desktop;
 
@@ -38,11 +40,26 @@ public static class DesktopRunner
             Console.Error.WriteLine($"Cannot use the data folder: {ex.Message}");
             return 1;
         }
+        var embeddedServer = new EmbeddedServer();
+        try
+        {
+            var server = EmbeddedServerStarter.Choose(options, dataFolder, embeddedServer, log);
+            return RunWindow(options, buildScene, log, dataFolder, server);
+        }
+        finally
+        {
+            embeddedServer.StopAsync().GetAwaiter().GetResult();
+        }
+    }
+
+    private static int RunWindow(
+        DesktopOptions options, DesktopSceneFactory buildScene, IEngineLog log, string dataFolder, GameServerAddress server)
+    {
         // Screenshots step time by exact frames, so the same command gives the same picture.
         IEngineClock clock = options.ScreenshotFile is null ? new SystemClock() : new ManualClock(1.0 / 60.0);
         var location = CreateLocation(options, clock, log);
         using var transport = new HttpClientTransport(
-            CertificatePinning.PinnedOrStandard(options.Thumbprint), $"Karvel/{DesktopDevice.VersionOf(typeof(DesktopRunner).Assembly)}");
+            CertificatePinning.PinnedOrStandard(server.Thumbprint), $"Karvel/{DesktopDevice.VersionOf(typeof(DesktopRunner).Assembly)}");
         var walk = (East: 0.0, North: 0.0, Pace: 1.0);
 
         using var game = new KarvelGame(
@@ -62,7 +79,7 @@ public static class DesktopRunner
                 AudioListener.Attach(host.Scene, audio);
                 EventSystem.AttachTo(host);
                 LayoutRebuilder.AttachTo(host);
-                buildScene(new DesktopContext(host, g, options, device, location, dataFolder));
+                buildScene(new DesktopContext(host, g, options, device, location, dataFolder, server));
                 return host;
             });
         game.InputCollected += frame => walk = LocationKeyboard.Read(frame);
