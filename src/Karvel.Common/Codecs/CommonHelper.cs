@@ -31,8 +31,8 @@ public static class CommonHelper
     {
         if (symbolInfoData is not null && symbolInfoData.Length > COLOR_LENGTH)
         {
-            symbol = symbolInfoData.Substring(0, 1);
-            colorHexa3 = symbolInfoData.Substring(1, COLOR_LENGTH);
+            symbol = SymbolTextCache.Symbol(symbolInfoData[0]);
+            colorHexa3 = SymbolTextCache.Color(symbolInfoData, 1);
         }
         else
         {

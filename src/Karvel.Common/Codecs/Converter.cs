@@ -87,7 +87,7 @@ public static class Converter
         int index = 0;
         while (pos < input.Length)
         {
-            long number = ReadNumberFrom(input, ref pos);
+            long number = ReadNumber(input, ref pos);
             if (index >= newArraySize)
             {
                 throw new ArgumentOutOfRangeException(
@@ -110,7 +110,7 @@ public static class Converter
         int pos = 0;
         while (pos < input.Length)
         {
-            result.Add(unchecked((int)ReadNumberFrom(input, ref pos)));
+            result.Add(unchecked((int)ReadNumber(input, ref pos)));
         }
         return result;
     }
@@ -137,13 +137,13 @@ public static class Converter
         int pos = 0;
         while (pos < input.Length)
         {
-            ReadNumberFrom(input, ref pos);
+            ReadNumber(input, ref pos);
         }
         pos = 0;
         int index = 0;
         while (pos < input.Length)
         {
-            addAction(target, index++, ReadNumberFrom(input, ref pos));
+            addAction(target, index++, ReadNumber(input, ref pos));
         }
         return target;
     }
@@ -220,25 +220,38 @@ public static class Converter
     public static long ReadNumberFrom(string s, ref int pos)
     {
         ArgumentNullException.ThrowIfNull(s);
+        return ReadNumber(s, ref pos);
+    }
+
+    // Below this magnitude another digit cannot overflow 64 bits, so the exact check runs only for numbers of 18 or
+    // more digits; point lists are read for every territory of every answer and their numbers are short.
+    private const long NO_OVERFLOW_LIMIT = long.MaxValue / 10 - 1;
+
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
+    internal static long ReadNumber(ReadOnlySpan<char> s, ref int pos)
+    {
         long value = 0;
         bool negative = false;
         bool started = false;
-        while (pos < s.Length)
+        int i = pos;
+        while ((uint)i < (uint)s.Length)
         {
-            char c = s[pos++];
-            if (c == ',')
+            char c = s[i++];
+            uint digit = (uint)(c - '0');
+            if (digit <= 9)
             {
-                return value;
-            }
-            if (c is >= '0' and <= '9')
-            {
-                int digit = c - '0';
-                if (negative ? value < (long.MinValue + digit) / 10 : value > (long.MaxValue - digit) / 10)
+                if (value >= NO_OVERFLOW_LIMIT || value <= -NO_OVERFLOW_LIMIT)
                 {
-                    throw new FormatException($"Number too large at position: {pos}");
+                    pos = i;
+                    CheckNextDigitFits(value, (int)digit, negative, i);
                 }
                 value = negative ? value * 10 - digit : value * 10 + digit;
                 started = true;
+            }
+            else if (c == ',')
+            {
+                pos = i;
+                return value;
             }
             else if ((c == '-' || c == '+') && !started)
             {
@@ -248,10 +261,20 @@ public static class Converter
             }
             else
             {
-                throw new FormatException($"Invalid char: {c} at position: {pos}");
+                pos = i;
+                throw new FormatException($"Invalid char: {c} at position: {i}");
             }
         }
+        pos = i;
         return value;
+    }
+
+    private static void CheckNextDigitFits(long value, int digit, bool negative, int position)
+    {
+        if (negative ? value < (long.MinValue + digit) / 10 : value > (long.MaxValue - digit) / 10)
+        {
+            throw new FormatException($"Number too large at position: {position}");
+        }
     }
 
     private static void AppendNumber(ref char[] buffer, ref int pos, long number)

@@ -98,12 +98,12 @@ public static class CoordinatesStringCodec
         int y = 0;
         while (pos < text.Length)
         {
-            x = unchecked(x + (int)Converter.ReadNumberFrom(text, ref pos));
+            x = unchecked(x + (int)Converter.ReadNumber(text, ref pos));
             if (pos >= text.Length)
             {
                 throw new FormatException("ERROR-7700");
             }
-            y = unchecked(y + (int)Converter.ReadNumberFrom(text, ref pos));
+            y = unchecked(y + (int)Converter.ReadNumber(text, ref pos));
             result.Add(new Vector2d(x / COORDINATE_SCALE, y / COORDINATE_SCALE));
         }
         return result;
@@ -144,17 +144,17 @@ public static class CoordinatesStringCodec
         int y = 0;
         while (pos < text.Length)
         {
-            x = unchecked(x + (int)Converter.ReadNumberFrom(text, ref pos));
+            x = unchecked(x + (int)Converter.ReadNumber(text, ref pos));
             if (pos >= text.Length)
             {
                 throw new FormatException("ERROR-7800");
             }
-            y = unchecked(y + (int)Converter.ReadNumberFrom(text, ref pos));
+            y = unchecked(y + (int)Converter.ReadNumber(text, ref pos));
             if (pos >= text.Length)
             {
                 throw new FormatException("ERROR-7800");
             }
-            int z = unchecked((int)Converter.ReadNumberFrom(text, ref pos));
+            int z = unchecked((int)Converter.ReadNumber(text, ref pos));
             result.Add(new Vector3d(x / COORDINATE_SCALE, y / COORDINATE_SCALE, z));
         }
         return result;

@@ -114,7 +114,7 @@ public class TerritoryChangesPack
                 deleted.Add(id);
             }
         }
-        var territories = new Dictionary<int, Territory>();
+        var territories = new Dictionary<int, Territory>(_territoryList?.Count ?? 0);
         if (_territoryList is not null)
         {
             foreach (Territory territory in _territoryList)

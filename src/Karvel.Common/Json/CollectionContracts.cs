@@ -78,6 +78,7 @@ internal sealed class ArrayContract<TElement> : WireContract<TElement[]?>
 internal sealed class ListContract<TCollection, TElement> : WireContract<TCollection?>
     where TCollection : class, IEnumerable<TElement>
 {
+    private const int INITIAL_SCRATCH = 16;
     private WireContract<TElement> element = null!;
 
     internal override void Initialize(WireContractResolver resolver) =>
@@ -121,23 +122,44 @@ internal sealed class ListContract<TCollection, TElement> : WireContract<TCollec
         {
             throw WireJsonErrors.Expected("an array", ref reader);
         }
-        var list = new List<TElement>();
-        while (true)
+        // Gathered in a pooled buffer and copied once into a list of the exact size: a long territory list would
+        // otherwise leave every outgrown backing array behind as garbage, the largest ones on the large object heap.
+        TElement[] scratch = ArrayPool<TElement>.Shared.Rent(INITIAL_SCRATCH);
+        int count = 0;
+        List<TElement> list;
+        try
         {
-            reader.Read();
-            if (reader.TokenType == JsonTokenType.EndArray)
+            while (true)
             {
-                break;
+                reader.Read();
+                if (reader.TokenType == JsonTokenType.EndArray)
+                {
+                    break;
+                }
+                if (count == scratch.Length)
+                {
+                    TElement[] larger = ArrayPool<TElement>.Shared.Rent(count * 2);
+                    scratch.AsSpan(0, count).CopyTo(larger);
+                    ArrayPool<TElement>.Shared.Return(scratch, clearArray: System.Runtime.CompilerServices.RuntimeHelpers.IsReferenceOrContainsReferences<TElement>());
+                    scratch = larger;
+                }
+                try
+                {
+                    scratch[count] = element.Read(ref reader);
+                }
+                catch (WireJsonException failure)
+                {
+                    failure.PrependIndex(count);
+                    throw;
+                }
+                count++;
             }
-            try
-            {
-                list.Add(element.Read(ref reader));
-            }
-            catch (WireJsonException failure)
-            {
-                failure.PrependIndex(list.Count);
-                throw;
-            }
+            list = new List<TElement>(count);
+            list.AddRange(scratch.AsSpan(0, count));
+        }
+        finally
+        {
+            ArrayPool<TElement>.Shared.Return(scratch, clearArray: System.Runtime.CompilerServices.RuntimeHelpers.IsReferenceOrContainsReferences<TElement>());
         }
         return (TCollection)(object)list;
     }

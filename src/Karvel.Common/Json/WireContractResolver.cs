@@ -82,6 +82,10 @@ internal sealed class WireContractResolver
             {
                 throw Unsupported(type, "only one-dimensional arrays travel");
             }
+            if (type == typeof(long[]))
+            {
+                return new Int64ArrayContract();
+            }
             return Instantiate(typeof(ArrayContract<>), type.GetElementType()!);
         }
         if (type.IsPointer || type.IsByRef || type.IsByRefLike || type == typeof(object) || typeof(Delegate).IsAssignableFrom(type))

@@ -11,11 +11,32 @@ public class CommonHelperTests
     [InlineData("Q0A7B", "Q", "0A7")]
     [InlineData("", "\u00C0", "FFF")]
     [InlineData(null, "\u00C0", "FFF")]
+    [InlineData("\u4E2D0a7", "\u4E2D", "0a7")]
+    [InlineData("\u265BFFF", "\u265B", "FFF")]
+    [InlineData("Q0G7", "Q", "0G7")]
+    [InlineData("Q 0A", "Q", " 0A")]
     public void SymbolTextSplitsIntoSymbolAndColourOrFallsBackToTheDefault(string? text, string symbol, string color)
     {
         CommonHelper.DecodeSymbolInfo(text, out string decodedSymbol, out string decodedColor);
         Assert.Equal(symbol, decodedSymbol);
         Assert.Equal(color, decodedColor);
+    }
+
+    [Fact]
+    public void EveryColourAndSymbolSplitsToItsOwnTextWhetherSharedOrNot()
+    {
+        const string digits = "0123456789ABCDEFabcdef";
+        var random = new Random(5);
+        for (int i = 0; i < 5000; i++)
+        {
+            char symbol = (char)random.Next(0x20, 0xD800);
+            string color = new(Enumerable.Range(0, 3).Select(_ => digits[random.Next(digits.Length)]).ToArray());
+
+            CommonHelper.DecodeSymbolInfo(symbol + color, out string decodedSymbol, out string decodedColor);
+
+            Assert.Equal(symbol.ToString(), decodedSymbol);
+            Assert.Equal(color, decodedColor);
+        }
     }
 
     [Theory]

@@ -1,0 +1,72 @@
+using System.Text.Json;
+
+namespace Karvel.Common.Json;
+
+/// <summary>
+/// Arrays of 64-bit integers, the value arrays of every packed record. Reads straight from the reader into a
+/// per-thread scratch buffer: one of these arrays arrives for nearly every record, so the general array path's
+/// pooled buffers and per-element calls would dominate reading a long territory list.
+/// </summary>
+internal sealed class Int64ArrayContract : WireContract<long[]?>
+{
+    private const int INITIAL_SCRATCH = 32;
+
+    [ThreadStatic]
+    private static long[]? scratch;
+
+    public override void Write(WireJsonWriter writer, long[]? value)
+    {
+        if (value is null)
+        {
+            writer.WriteNull();
+            return;
+        }
+        CollectionWriting.Open(writer);
+        for (int i = 0; i < value.Length; i++)
+        {
+            if (i > 0)
+            {
+                writer.WriteByte((byte)',');
+            }
+            writer.WriteInt64(value[i]);
+        }
+        CollectionWriting.Close(writer);
+    }
+
+    public override long[]? Read(ref Utf8JsonReader reader)
+    {
+        if (reader.TokenType == JsonTokenType.Null)
+        {
+            return null;
+        }
+        if (reader.TokenType != JsonTokenType.StartArray)
+        {
+            throw WireJsonErrors.Expected("an array", ref reader);
+        }
+        long[] buffer = scratch ??= new long[INITIAL_SCRATCH];
+        int count = 0;
+        while (true)
+        {
+            reader.Read();
+            if (reader.TokenType == JsonTokenType.EndArray)
+            {
+                break;
+            }
+            if (reader.TokenType != JsonTokenType.Number || !reader.TryGetInt64(out long value))
+            {
+                WireJsonException failure = reader.TokenType != JsonTokenType.Number
+                    ? WireJsonErrors.Expected("an integer", ref reader)
+                    : WireJsonErrors.At($"expected an integer from {long.MinValue} to {long.MaxValue}", ref reader);
+                failure.PrependIndex(count);
+                throw failure;
+            }
+            if (count == buffer.Length)
+            {
+                Array.Resize(ref buffer, count * 2);
+                scratch = buffer;
+            }
+            buffer[count++] = value;
+        }
+        return buffer.AsSpan(0, count).ToArray();
+    }
+}

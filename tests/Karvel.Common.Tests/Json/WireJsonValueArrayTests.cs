@@ -1,0 +1,71 @@
+using System.Text;
+using Karvel.Common.Json;
+using Xunit;
+
+namespace Karvel.Common.Tests.Json;
+
+/// <summary>Arrays of 64-bit integers, the packed slots of every record, read and written through their own path.</summary>
+public class WireJsonValueArrayTests
+{
+    private static OmissionSample Read(string json) => WireJson.Deserialize<OmissionSample>(Encoding.UTF8.GetBytes(json));
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    [InlineData(31)]
+    [InlineData(32)]
+    [InlineData(33)]
+    [InlineData(1000)]
+    public void ArraysOfAnyLengthReadBackExactly(int length)
+    {
+        var random = new Random(length);
+        long[] values = Enumerable.Range(0, length).Select(i => i % 3 == 0 ? random.NextInt64(long.MinValue, long.MaxValue) : random.Next()).ToArray();
+        if (length > 1)
+        {
+            values[0] = long.MinValue;
+            values[^1] = long.MaxValue;
+        }
+        string json = "{\"L\":[" + string.Join(",", values) + "]}";
+
+        OmissionSample read = Read(json);
+
+        Assert.Equal(values, read.KeptArray);
+        Assert.Contains("\"L\":[" + string.Join(",", values) + "]", Encoding.UTF8.GetString(WireJson.Serialize(read)), StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void EachReadGetsAnArrayOfItsOwn()
+    {
+        OmissionSample first = Read("{\"L\":[1,2,3]}");
+        OmissionSample second = Read("{\"L\":[4]}");
+
+        Assert.Equal(new long[] { 1, 2, 3 }, first.KeptArray!);
+        Assert.Equal(new long[] { 4 }, second.KeptArray!);
+        Assert.Null(Read("{\"L\":null}").KeptArray);
+    }
+
+    [Theory]
+    [InlineData("{\"L\":[1,\"2\"]}", "L[1]")]
+    [InlineData("{\"L\":[1,2,1.5]}", "L[2]")]
+    [InlineData("{\"L\":[9223372036854775808]}", "L[0]")]
+    [InlineData("{\"L\":[-9223372036854775809]}", "L[0]")]
+    [InlineData("{\"L\":[null]}", "L[0]")]
+    [InlineData("{\"L\":[[1]]}", "L[0]")]
+    [InlineData("{\"L\":{\"V\":1}}", "L")]
+    [InlineData("{\"L\":7}", "L")]
+    public void ElementsThatAreNo64BitIntegerFailWithTheirPath(string json, string path)
+    {
+        var failure = Assert.Throws<WireJsonException>(() => Read(json));
+
+        Assert.Equal(path, failure.Path);
+    }
+
+    [Theory]
+    [InlineData("{\"L\":[1,2")]
+    [InlineData("{\"L\":[1,2,]}")]
+    [InlineData("{\"L\":[1 2]}")]
+    public void TruncatedOrMalformedArraysFail(string json)
+    {
+        Assert.Throws<WireJsonException>(() => Read(json));
+    }
+}
