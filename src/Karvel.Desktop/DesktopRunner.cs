@@ -79,7 +79,15 @@ public static class DesktopRunner
                 AudioListener.Attach(host.Scene, audio);
                 EventSystem.AttachTo(host);
                 LayoutRebuilder.AttachTo(host);
-                buildScene(new DesktopContext(host, g, options, device, location, dataFolder, server));
+                try
+                {
+                    buildScene(new DesktopContext(host, g, options, device, location, dataFolder, server));
+                }
+                catch (Exception ex)
+                {
+                    // What was built stays on screen and the window keeps running, as for any other failing component.
+                    log.Write(EngineLogLevel.Error, $"Building the first scene failed: {ex.GetType().Name}: {ex.Message}", ex);
+                }
                 return host;
             });
         game.InputCollected += frame => walk = LocationKeyboard.Read(frame);

@@ -94,8 +94,8 @@ public sealed partial class KarvelGame : Game
     /// <inheritdoc />
     protected override void LoadContent()
     {
-        renderer = new DrawListRenderer(GraphicsDevice);
         host = createHost(this);
+        renderer = new DrawListRenderer(GraphicsDevice, host.Log);
         host.SetScreenSize(ScreenWidth, ScreenHeight);
     }
 

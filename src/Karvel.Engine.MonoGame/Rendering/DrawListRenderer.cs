@@ -1,4 +1,5 @@
 using System.Runtime.InteropServices;
+using Karvel.Engine.Hosting;
 using Karvel.Engine.Rendering;
 using Microsoft.Xna.Framework;
 using Microsoft.Xna.Framework.Graphics;
@@ -31,11 +32,11 @@ public sealed class DrawListRenderer : IDisposable
     private int[] indices = new int[6144];
     private short[] shortIndices = new short[6144];
 
-    /// <summary>Creates a renderer for <paramref name="device"/>.</summary>
-    public DrawListRenderer(GraphicsDevice device)
+    /// <summary>Creates a renderer for <paramref name="device"/>; textures the device refuses are logged to <paramref name="log"/>.</summary>
+    public DrawListRenderer(GraphicsDevice device, IEngineLog? log = null)
     {
         this.device = device;
-        Textures = new TextureUploader(device);
+        Textures = new TextureUploader(device, log);
         effect = new BasicEffect(device)
         {
             VertexColorEnabled = true,

@@ -1,3 +1,4 @@
+using Karvel.Engine.Hosting;
 using Karvel.Engine.Imaging;
 using Karvel.Engine.Rendering;
 using Microsoft.Xna.Framework.Graphics;
@@ -15,11 +16,14 @@ public sealed class TextureUploader : IDisposable
     private readonly Dictionary<int, Entry> entries = [];
     private readonly List<int> dropped = [];
     private byte[] flipped = [];
+    private readonly Dictionary<int, int> failedVersions = [];
+    private readonly IEngineLog? log;
 
-    /// <summary>Creates an uploader for <paramref name="device"/>.</summary>
-    public TextureUploader(GraphicsDevice device)
+    /// <summary>Creates an uploader for <paramref name="device"/>; upload failures go to <paramref name="log"/>.</summary>
+    public TextureUploader(GraphicsDevice device, IEngineLog? log = null)
     {
         this.device = device;
+        this.log = log;
         White = new XnaTexture2D(device, 1, 1, false, SurfaceFormat.Color);
         White.SetData(new[] { Microsoft.Xna.Framework.Color.White });
     }
@@ -33,13 +37,35 @@ public sealed class TextureUploader : IDisposable
     /// <summary>GPU textures held.</summary>
     public int Count => entries.Count;
 
-    /// <summary>The GPU copy of <paramref name="texture"/>, up to date; white for none, empty or disposed textures.</summary>
+    /// <summary>
+    /// The GPU copy of <paramref name="texture"/>, up to date; white for none, empty or disposed
+    /// textures, and for a texture the device refuses (too large, out of memory), which is logged once
+    /// per version instead of stopping the frame.
+    /// </summary>
     public XnaTexture2D Get(ITexture? texture)
     {
         if (texture is null || texture.IsDisposed || texture.Width <= 0 || texture.Height <= 0)
         {
             return White;
         }
+        if (failedVersions.TryGetValue(texture.Id, out int failed) && failed == texture.Version)
+        {
+            return White;
+        }
+        try
+        {
+            return Upload(texture);
+        }
+        catch (Exception ex) when (ex is ArgumentException or NotSupportedException or InvalidOperationException or OutOfMemoryException)
+        {
+            failedVersions[texture.Id] = texture.Version;
+            log?.Write(EngineLogLevel.Error, $"The graphics device refused {texture}: {ex.Message}; it is drawn white.", ex);
+            return White;
+        }
+    }
+
+    private XnaTexture2D Upload(ITexture texture)
+    {
         if (entries.TryGetValue(texture.Id, out var entry) && entry.Version == texture.Version &&
             entry.Gpu.Width == texture.Width && entry.Gpu.Height == texture.Height)
         {
@@ -49,6 +75,7 @@ public sealed class TextureUploader : IDisposable
         if (gpu is null || gpu.Width != texture.Width || gpu.Height != texture.Height)
         {
             gpu?.Dispose();
+            entries.Remove(texture.Id);
             gpu = new XnaTexture2D(device, texture.Width, texture.Height, false, SurfaceFormat.Color);
         }
         gpu.SetData(BottomRowFirst(texture.Pixels));
@@ -84,6 +111,7 @@ public sealed class TextureUploader : IDisposable
         {
             if (entry.Source.IsDisposed)
             {
+                failedVersions.Remove(id);
                 entry.Gpu.Dispose();
                 dropped.Add(id);
             }
