@@ -154,4 +154,21 @@ public sealed class AgentCallStartTests : IDisposable
     {
         Assert.Equal(message, KarvelServiceAgent.MessageOfErrorText(error));
     }
+
+    [Fact]
+    public void A_device_without_network_reports_no_internet_whatever_the_failure()
+    {
+        var device = new ScriptedDevice { InternetReachability = NetworkReachability.NotReachable };
+        client.Dispose();
+        using var offline = new NetClient("https://127.0.0.1:7500", string.Empty, transport, isDebug: false, device: device);
+        var outcome = new CallOutcome<BaseServerResponse>();
+
+        offline.Agent.CallGET<BaseServerResponse>(string.Empty, null, "ReadNews/abc", outcome.Receive);
+        transport.Pending[0].Complete(HttpTransportResult.Failure(HttpTransportResultKind.Timeout, "Request timeout"));
+        offline.Host.Step();
+
+        Assert.True(outcome.Called);
+        Assert.Null(outcome.Response);
+        Assert.Equal(Trans.Get(Trans.Network.NoInternetConnection), offline.Tooltip.Text);
+    }
 }

@@ -222,6 +222,37 @@ public sealed class SessionFoldTests : IDisposable
         Assert.Equal("hash-1", Session.PasswordHash);
     }
 
+    [Fact]
+    public void Stored_credentials_set_the_language_name_and_hash_and_raise_twice()
+    {
+        Languages before = Karvel.Client.Shell.Translations.Trans.CurrentLanguage;
+        try
+        {
+            Session.SetUserNamePasswordHashLanguage("stored", "stored-hash", Languages.Deutsch);
+
+            Assert.Equal(Languages.Deutsch, Karvel.Client.Shell.Translations.Trans.CurrentLanguage);
+            Assert.Equal(Languages.Deutsch, Session.Language);
+            Assert.Equal("stored", Session.UserProfile.UserName);
+            Assert.Equal("stored-hash", Session.PasswordHash);
+            Assert.Equal(2, raised);
+        }
+        finally
+        {
+            Karvel.Client.Shell.Translations.Trans.CurrentLanguage = before;
+        }
+    }
+
+    [Theory]
+    [InlineData("hu", Languages.Magyar)]
+    [InlineData("HU", Languages.Magyar)]
+    [InlineData("de", Languages.English)]
+    [InlineData("", Languages.English)]
+    [InlineData(null, Languages.English)]
+    public void The_system_language_is_Hungarian_or_English(string? code, Languages language)
+    {
+        Assert.Equal(language, Session.GetSystemLanguage(code));
+    }
+
     private static LoginResponse Login(Vector2d shift = default, Vector2d location = default)
     {
         var login = new LoginResponse

@@ -26,7 +26,7 @@ public sealed class NetClient : IDisposable
     private readonly HttpClientTransport? ownedTransport;
     private readonly Languages languageBefore = Trans.CurrentLanguage;
 
-    public NetClient(string serverUrl, string thumbprint, IHttpTransport? transport = null, bool isDebug = true)
+    public NetClient(string serverUrl, string thumbprint, IHttpTransport? transport = null, bool isDebug = true, IDevice? device = null)
     {
         Session.ResetForTests();
         ServerInfo.ResetForTests();
@@ -41,7 +41,7 @@ public sealed class NetClient : IDisposable
             transport = ownedTransport;
         }
         Transport = transport;
-        Agent = new KarvelServiceAgent(transport, Host.Dispatcher, Host.Clock, Settings, isDebug, Tooltip, Windows) { ClientVersion = "1.0.0" };
+        Agent = new KarvelServiceAgent(transport, Host.Dispatcher, Host.Clock, Settings, isDebug, Tooltip, Windows, device) { ClientVersion = "1.0.0" };
         Agent.CompletionPosted += () => posted.Release();
         Endpoints = new GameServerEndpoints(Agent);
     }
