@@ -14,6 +14,9 @@ public sealed partial class EventSystem
     /// <summary>Pointer id of the middle mouse button.</summary>
     public const int MOUSE_MIDDLE_ID = -3;
 
+    private static readonly (int Id, PointerButton Button)[] OTHER_MOUSE_BUTTONS =
+        [(MOUSE_RIGHT_ID, PointerButton.Right), (MOUSE_MIDDLE_ID, PointerButton.Middle)];
+
     private readonly HashSet<int> liveFingers = [];
     private readonly List<int> staleFingers = [];
 
@@ -49,7 +52,7 @@ public sealed partial class EventSystem
         HandlePointerExitAndEnter(left, left.PointerCurrentRaycast.GameObject);
         ProcessDrag(left);
 
-        foreach (var (id, button) in new[] { (MOUSE_RIGHT_ID, PointerButton.Right), (MOUSE_MIDDLE_ID, PointerButton.Middle) })
+        foreach (var (id, button) in OTHER_MOUSE_BUTTONS)
         {
             var data = GetPointer(id, button, out _);
             data.Position = left.Position;

@@ -74,9 +74,10 @@ public static class ExecuteEvents
         {
             return false;
         }
-        foreach (var component in target.Components)
+        var components = target.ComponentList;
+        for (int i = 0; i < components.Count; i++)
         {
-            if (component is THandler && component.IsActiveAndEnabled)
+            if (components[i] is THandler && components[i].IsActiveAndEnabled)
             {
                 return true;
             }

@@ -20,9 +20,10 @@ public static class GraphicRaycaster
         ArgumentNullException.ThrowIfNull(results);
         results.Clear();
         int depth = 0;
-        foreach (var root in scene.Roots)
+        var roots = scene.Roots;
+        for (int i = 0; i < roots.Count; i++)
         {
-            Visit(root, screenPoint, blocks: true, results, ref depth);
+            Visit(roots[i], screenPoint, blocks: true, results, ref depth);
         }
         results.Reverse();
     }
@@ -41,10 +42,12 @@ public static class GraphicRaycaster
         {
             return;
         }
+        // Index loops over the object's own lists: this runs for every object every frame, without allocating.
+        var components = node.ComponentList;
         bool clipped = false;
-        foreach (var component in node.Components)
+        for (int i = 0; i < components.Count; i++)
         {
-            switch (component)
+            switch (components[i])
             {
                 case CanvasGroup group when group.IsActiveAndEnabled:
                     blocks = group.IgnoreParentGroups ? group.BlocksRaycasts : blocks && group.BlocksRaycasts;
@@ -59,9 +62,9 @@ public static class GraphicRaycaster
             // A mask hides its whole subtree outside its rectangle, so nothing below can be hit.
             return;
         }
-        foreach (var component in node.Components)
+        for (int i = 0; i < components.Count; i++)
         {
-            if (component is Graphic graphic && graphic.IsActiveAndEnabled)
+            if (components[i] is Graphic graphic && graphic.IsActiveAndEnabled)
             {
                 depth++;
                 if (blocks && graphic.RaycastTarget && graphic.Raycast(point))
@@ -70,9 +73,10 @@ public static class GraphicRaycaster
                 }
             }
         }
-        foreach (var child in node.Children)
+        var children = node.ChildList;
+        for (int i = 0; i < children.Count; i++)
         {
-            Visit(child, point, blocks, results, ref depth);
+            Visit(children[i], point, blocks, results, ref depth);
         }
     }
 }

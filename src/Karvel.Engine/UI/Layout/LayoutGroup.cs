@@ -166,9 +166,10 @@ public abstract class LayoutGroup : Component, ILayoutElement, ILayoutGroup
     protected internal override void LateUpdate()
     {
         int signature = 17;
-        foreach (var child in GameObject.Children)
+        var children = GameObject.ChildList;
+        for (int i = 0; i < children.Count; i++)
         {
-            signature = HashCode.Combine(signature, child, child.ActiveSelf);
+            signature = HashCode.Combine(signature, children[i], children[i].ActiveSelf);
         }
         if (signature != childSignature)
         {
