@@ -1,5 +1,6 @@
 using System.Runtime.Serialization;
 using Karvel.Common.Geometry.MathDouble;
+using Karvel.Common.Json;
 using Karvel.Common.Lists;
 
 namespace Karvel.Common.Domain;
@@ -96,7 +97,8 @@ public class TerritoryChangesPack
     {
         _territoryList = null;
         _deletedTerritoryIDList = null;
-        if (ClearAfterSerializationFlag)
+        // A pack whose write failed keeps its contents: clearing it would drop changes nobody received.
+        if (ClearAfterSerializationFlag && !WireJson.IsAfterFailedWrite)
         {
             Clear();
         }

@@ -70,6 +70,7 @@ internal sealed class ObjectContract<T> : WireContract<T>
         {
             hook(value, hookContext);
         }
+        bool written = false;
         try
         {
             writer.WriteByte((byte)'{');
@@ -82,12 +83,24 @@ internal sealed class ObjectContract<T> : WireContract<T>
                 }
             }
             writer.WriteByte((byte)'}');
+            written = true;
         }
         finally
         {
-            foreach (Hook hook in onSerialized)
+            if (onSerialized.Length > 0)
             {
-                hook(value, hookContext);
+                bool previous = WireJson.MarkAfterFailedWrite(!written);
+                try
+                {
+                    foreach (Hook hook in onSerialized)
+                    {
+                        hook(value, hookContext);
+                    }
+                }
+                finally
+                {
+                    WireJson.MarkAfterFailedWrite(previous);
+                }
             }
         }
         writer.Depth--;

@@ -28,6 +28,23 @@ public static class WireJson
     /// <summary>Deepest nesting of objects and arrays read or written.</summary>
     public const int MAX_DEPTH = 64;
 
+    [ThreadStatic]
+    private static bool afterFailedWrite;
+
+    /// <summary>
+    /// Whether the after-write hook now running on this thread runs because writing its object failed, so that a
+    /// hook can put back what it moved aside but skip what only a successful write justifies.
+    /// </summary>
+    internal static bool IsAfterFailedWrite => afterFailedWrite;
+
+    /// <summary>Marks the after-write hooks that run now as following a failed or a successful write; returns the previous mark.</summary>
+    internal static bool MarkAfterFailedWrite(bool failed)
+    {
+        bool previous = afterFailedWrite;
+        afterFailedWrite = failed;
+        return previous;
+    }
+
     private static readonly JsonReaderOptions readerOptions = new()
     {
         MaxDepth = MAX_DEPTH,

@@ -1,0 +1,103 @@
+using Karvel.Common.Domain;
+using Karvel.Common.Geometry.MathDouble;
+using Karvel.Common.Lists;
+using Karvel.Common.Messages;
+using Karvel.Common.Tests.Messages;
+using Xunit;
+using static Karvel.Common.Tests.Domain.WireText;
+
+namespace Karvel.Common.Tests.Domain;
+
+public class TerritoryChangesPackTests
+{
+    [Fact]
+    public void APackThatClearsItselfWritesItsContentsAndIsEmptyAfterwards()
+    {
+        TerritoryChangesPack pack = MessageSamples.Pack();
+        pack.ClearAfterSerializationFlag = true;
+
+        string json = Write(pack);
+
+        Assert.Equal("{\"T\":[" + WireExamples.TERRITORY_JSON + "],\"Q\":{\"V\":\"12\"},\"C\":true}", json);
+        Assert.False(pack.HasData);
+        Assert.Empty(pack.Territories);
+        Assert.Empty(pack.DeletedTerritoryIDs);
+        Assert.False(pack.DeleteAllClusterTerritoriesFlag);
+        Assert.False(pack.ClearAfterSerializationFlag);
+        Assert.Equal("{\"T\":[],\"Q\":{\"V\":\"\"},\"C\":false}", Write(pack));
+    }
+
+    [Fact]
+    public void APackWhoseWriteFailsKeepsEverythingForTheNextAttempt()
+    {
+        TerritoryChangesPack pack = MessageSamples.Pack();
+        Territory broken = WireExamples.Territory();
+        broken.Values![Territory.SLOT_ID] = 99;
+        broken.Coordinates = new Vector2dList([new Vector2d(double.PositiveInfinity, 0)]);
+        pack.AddTerritory(broken);
+        pack.ClearAfterSerializationFlag = true;
+        var response = new TerritoriesResponse { TerritoryChangesPack = pack };
+
+        Assert.Throws<OverflowException>(() => Write(response));
+
+        Assert.Equal(2, pack.Territories.Count);
+        Assert.Equal([12], pack.DeletedTerritoryIDs);
+        Assert.True(pack.DeleteAllClusterTerritoriesFlag && pack.ClearAfterSerializationFlag);
+        broken.Coordinates = new Vector2dList([new Vector2d(1, 2)]);
+        Assert.Contains("\"Q\":{\"V\":\"12\"}", Write(response), StringComparison.Ordinal);
+        Assert.False(pack.HasData);
+    }
+
+    [Fact]
+    public void ShiftingAPackMovesEveryTerritory()
+    {
+        var pack = new TerritoryChangesPack();
+        Territory first = WireExamples.Territory();
+        Territory second = WireExamples.Territory();
+        second.Values![Territory.SLOT_ID] = 2;
+        pack.AddTerritory(first);
+        pack.AddTerritory(second);
+
+        pack.ShiftCoordinates2D(new Vector2d(-0.5, 0.25));
+
+        Assert.All(pack.Territories, t =>
+        {
+            Assert.Equal(new long[] { 10_000_000, 10_001_000, 20_500_000, 20_501_000, 10_000_300, 20_500_300, 400 }, t.Values![4..11]);
+            Assert.Equal(new Vector2d(10.0, 20.5), t.Coordinates![0]);
+        });
+    }
+
+    [Fact]
+    public void AReceivedPackKeepsNoWireLists()
+    {
+        TerritoriesResponse response = Read<TerritoriesResponse>(
+            "{\"TCP\":{\"T\":[" + WireExamples.TERRITORY_JSON + "],\"Q\":{\"V\":\"12,40,12\"},\"C\":false}}");
+
+        Assert.True(response.HasTerritoryChanges);
+        Assert.Equal(1234, Assert.Single(response.TerritoryChangesPack!.Territories).ID);
+        Assert.Equal([12, 40], response.TerritoryChangesPack.DeletedTerritoryIDs.Order());
+        Assert.False(Read<TerritoriesResponse>("{\"TCP\":{\"C\":false}}").HasTerritoryChanges);
+        Assert.False(Read<TerritoriesResponse>("{}").HasTerritoryChanges);
+    }
+
+    [Theory]
+    [InlineData("{\"TCP\":{\"Q\":{\"V\":\"12,x\"},\"C\":false}}")]
+    [InlineData("{\"TCP\":{\"T\":[{\"V\":[1],\"C\":{\"V\":\"1,2,3\"}}],\"C\":false}}")]
+    [InlineData("{\"TCP\":{\"T\":[" + WireExamples.TERRITORY_JSON + ",{\"V\":[2]}],\"Q\":{\"V\":\"1\"},\"C\":true")]
+    public void AMalformedPackFailsItsWholeMessage(string json)
+    {
+        Assert.Throws<Karvel.Common.Json.WireJsonException>(() => Read<TerritoriesResponse>(json));
+    }
+
+    [Fact]
+    public void ClearEmptiesEverythingAndBothFlags()
+    {
+        TerritoryChangesPack pack = MessageSamples.Pack();
+        pack.ClearAfterSerializationFlag = true;
+
+        pack.Clear();
+
+        Assert.False(pack.HasData);
+        Assert.False(pack.ClearAfterSerializationFlag);
+    }
+}
