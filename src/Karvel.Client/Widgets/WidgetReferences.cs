@@ -1,9 +1,13 @@
 using Karvel.Client.Shell.Logging;
+using Karvel.Client.Shell.Utilities;
 using Karvel.Engine.Scene;
 
 namespace Karvel.Client.Widgets;
 
-/// <summary>The reference check the widgets run when they are created: a missing scene reference is logged, never fatal.</summary>
+/// <summary>
+/// The reference check of widgets that derive from engine controls (and so cannot derive from
+/// <see cref="CommonComponent"/>): a missing scene reference is logged in the same form, never fatal.
+/// </summary>
 internal static class WidgetReferences
 {
     /// <summary>Logs one line for every absent reference, with its 0-based position and the owner's place in the tree.</summary>
@@ -12,24 +16,12 @@ internal static class WidgetReferences
         bool all = true;
         for (int i = 0; i < references.Length; i++)
         {
-            if (references[i] is null || references[i] is Component { IsDestroyed: true } || references[i] is GameObject { IsDestroyed: true })
+            if (CommonComponent.IsNullSafe(references[i]))
             {
                 all = false;
-                Mydebug.LogError(owner, string.Format(System.Globalization.CultureInfo.InvariantCulture,
-                    "ERROR-1001  -  EnsureNotNull(params[{0}]) = null  in  {1}", i, HierarchyPath(owner.GameObject)));
+                Mydebug.LogError(owner, $"ERROR-1001  -  EnsureNotNull(params[{i}]) = null  in  {CommonComponent.GetObjectHierarchyPath(owner.GameObject)}");
             }
         }
         return all;
-    }
-
-    /// <summary>The object's name preceded by every ancestor's name and " / ", outermost first.</summary>
-    public static string HierarchyPath(GameObject go)
-    {
-        string path = go.Name;
-        for (GameObject? p = go.Parent; p is not null; p = p.Parent)
-        {
-            path = p.Name + " / " + path;
-        }
-        return path;
     }
 }
