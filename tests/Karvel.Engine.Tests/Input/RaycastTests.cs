@@ -78,4 +78,14 @@ public class RaycastTests
         ui.Move(700, 700);
         Assert.False(ui.Events.IsPointerOverGameObject());
     }
+
+    [Fact]
+    public void OnAHalfSizeWindowScreenPixelsMapToTheReferenceLayout()
+    {
+        var ui = new UiFixture(540, 960);
+        ui.Record<PressRecorder>(ui.Box("button", 200, 200, 200, 100));
+        ui.Click(150, 120);
+        Assert.Equal(["down:button", "up:button", "click:button"], ui.Log);
+        Assert.Empty(HitsAt(ui, 250, 250));
+    }
 }

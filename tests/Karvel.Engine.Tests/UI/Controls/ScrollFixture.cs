@@ -10,8 +10,9 @@ namespace Karvel.Engine.Tests.UI.Controls;
 /// <summary>A 500 × 500 masked view at the screen's bottom-left over a 500 × 2000 content hanging from the view's top.</summary>
 internal sealed class ScrollFixture
 {
-    public ScrollFixture(MovementType movement = MovementType.Clamped, float contentWidth = 500, float contentHeight = 2000)
+    public ScrollFixture(MovementType movement = MovementType.Clamped, float contentWidth = 500, float contentHeight = 2000, UiFixture? ui = null)
     {
+        Ui = ui ?? new UiFixture();
         var viewObject = Ui.Box("view", 0, 0, 500, 500);
         viewObject.AddComponent<RectMask>();
         var contentObject = Ui.Box("content", 0, 0, contentWidth, contentHeight, viewObject);
@@ -26,7 +27,7 @@ internal sealed class ScrollFixture
         View.OnValueChanged.AddListener(p => Changes.Add(p));
     }
 
-    public UiFixture Ui { get; } = new();
+    public UiFixture Ui { get; }
 
     public ScrollRect View { get; }
 

@@ -209,4 +209,14 @@ public class ScrollRectTests
         s.Host.StepSeconds(1);
         Assert.Equal(0, s.ContentY, 0.5f);
     }
+
+    [Fact]
+    public void OnAHalfSizeWindowTheContentFollowsThePointerInLayoutUnits()
+    {
+        var s = new ScrollFixture(ui: new Karvel.Engine.Tests.Input.UiFixture(540, 960));
+        s.Ui.Press(125, 50);
+        s.Ui.Hold(125, 60);
+        s.Ui.Hold(125, 110);
+        Assert.Equal(100, s.ContentY, 0.01f);
+    }
 }
