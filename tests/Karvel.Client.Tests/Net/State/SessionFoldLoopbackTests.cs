@@ -170,6 +170,25 @@ public sealed class SessionFoldLoopbackTests : IDisposable
         Assert.Equal(response.CoinCount, Session.UserProfile.Kingdom.CoinCount);
     }
 
+    [Fact]
+    public async Task A_saved_rename_follows_the_king_into_his_kingdom()
+    {
+        await server.LoadFixtureAsync("established");
+        await client.LoginAsync(FixtureAccounts.KING);
+        var request = new UpdateUserRequest("Kingsley", "kingsley@example.org", false, FixtureAccounts.PASSWORD, null, 0);
+
+        CallOutcome<BaseServerResponse> outcome = await client.CallAsync<BaseServerResponse>(
+            done => client.Endpoints.UpdateUser("Saving...", null, request, done));
+        Assert.Equal(ErrorCodes.OK, Assert.IsType<BaseServerResponse>(outcome.Response).ErrorCode);
+        Session.RefreshFromUserNameAndEmail(request.UserName, request.Email);
+
+        Assert.Equal("Kingsley", Session.UserProfile.UserName);
+        Assert.Equal("Kingsley", Session.UserProfile.Kingdom!.KingUserName);
+        Assert.True(Session.UserProfile.AmIKing);
+        await client.LoginAsync("Kingsley");
+        Assert.Equal("kingsley@example.org", Session.UserProfile.Email);
+    }
+
     private static void AssertNear(double expected, double actual, double tolerance = 2e-6) =>
         Assert.InRange(actual, expected - tolerance, expected + tolerance);
 }
