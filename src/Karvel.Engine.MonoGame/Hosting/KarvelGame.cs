@@ -39,7 +39,11 @@ public sealed partial class KarvelGame : Game
             SynchronizeWithVerticalRetrace = options.ScreenshotFile is null,
             PreferMultiSampling = false,
         };
-        IsFixedTimeStep = false;
+        // A skipped frame presents nothing, so the display's refresh no longer paces the loop; the
+        // fixed step keeps updates at the frame rate while rendering runs every Nth frame. Screenshot
+        // runs have a manual clock and go as fast as the device draws.
+        IsFixedTimeStep = options.ScreenshotFile is null;
+        TargetElapsedTime = TimeSpan.FromSeconds(1.0 / options.FramesPerSecond);
         IsMouseVisible = true;
     }
 

@@ -12,6 +12,9 @@ public sealed record KarvelGameOptions
     /// <summary>Window height in pixels.</summary>
     public int Height { get; init; } = 960;
 
+    /// <summary>Engine frames per second (updates); rendering follows the host's render interval.</summary>
+    public int FramesPerSecond { get; init; } = 60;
+
     /// <summary>When set, the game renders <see cref="ScreenshotFrames"/> frames, writes this PNG and exits.</summary>
     public string? ScreenshotFile { get; init; }
 
