@@ -4,6 +4,7 @@ using Karvel.Engine.Imaging;
 using Karvel.Engine.Mathematics;
 using Karvel.Engine.Scene;
 using Karvel.Engine.UI;
+using Karvel.Engine.UI.Controls;
 using static Karvel.Desktop.Scenes.StartSceneLayout;
 using Texture2D = Karvel.Engine.Rendering.Texture2D;
 
@@ -88,7 +89,13 @@ public static class StartScene
         contentTransform.Pivot = new Vector2(0.5f, 1);
         contentTransform.SizeDelta = new Vector2(0, LIST_ROW_HEIGHT * LIST_ROW_COUNT);
         contentTransform.AnchoredPosition = Vector2.Zero;
-        var scroller = content.AddComponent<AutoScroller>();
+        var scrollView = viewport.AddComponent<ScrollRect>();
+        scrollView.Content = contentTransform;
+        scrollView.Viewport = viewport.Transform;
+        scrollView.Horizontal = false;
+        scrollView.MovementType = MovementType.Clamped;
+        var scroller = viewport.AddComponent<AutoScroller>();
+        scroller.ScrollView = scrollView;
         scroller.Speed = LIST_SCROLL_SPEED;
         scroller.Span = LIST_ROW_HEIGHT * 2;
         for (int i = 0; i < LIST_ROW_COUNT; i++)
