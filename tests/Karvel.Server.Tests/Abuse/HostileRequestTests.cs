@@ -156,4 +156,17 @@ public sealed class HostileRequestTests
         Assert.Contains(ErrorCodes.DOSAttackDetected, codes);
         Assert.Equal(ErrorCodes.DOSAttackDetected, codes[^1]);
     }
+
+    [Fact]
+    public async Task The_rate_limiter_allows_five_puzzles_a_minute()
+    {
+        await using TestServer server = await TestServer.StartAsync(rateLimiter: true);
+        var codes = new List<ErrorCodes>();
+        for (int i = 0; i < 6; i++)
+        {
+            codes.Add(await server.ErrorOfGetAsync("GetIAmNotRobotPuzzle"));
+        }
+        Assert.Equal(Enumerable.Repeat(ErrorCodes.OK, 5), codes.Take(5));
+        Assert.Equal(ErrorCodes.DOSAttackDetected, codes[5]);
+    }
 }

@@ -98,4 +98,15 @@ public sealed class LoginTests
         await server.AdvanceClockAsync(86_400 + 3_600);
         Assert.Equal(ErrorCodes.OK, await server.ErrorOfGetAsync($"ReadNews/{session}"));
     }
+
+    [Fact]
+    public async Task An_idle_session_expires_by_the_server_clock()
+    {
+        await using TestServer server = await TestServer.StartAsync();
+        await server.LoadFixtureAsync("established");
+        string session = await server.SessionAsync(FixtureAccounts.KING);
+        await server.AdvanceClockAsync(8 * 86_400);
+        Assert.Equal(ErrorCodes.AccessDenied, await server.ErrorOfGetAsync($"ReadNews/{session}"));
+        Assert.Equal(ErrorCodes.OK, (await server.LoginAsync(FixtureAccounts.KING)).ErrorCode);
+    }
 }
