@@ -1,0 +1,149 @@
+using System.Diagnostics;
+using System.Text;
+using Karvel.Common.Codecs;
+using Karvel.Common.Domain;
+using Karvel.Common.Geometry;
+using Karvel.Common.Json;
+using Karvel.Common.Messages;
+using Karvel.Server.Testing;
+
+namespace Karvel.LoadDriver;
+
+/// <summary>One player walking squares next to home, reporting its location and asking for the land around it.</summary>
+internal sealed class SimulatedPlayer(HttpClient http, LatencyTable table, string session, double homeEast, double homeNorth, TimeSpan think)
+{
+    private const double HALF_METERS = 40;
+    // Below the speed rule's fixed allowance, so that reports within one server second still pass.
+    private const double STEP_METERS = 9;
+    private readonly HashSet<long> held = [];
+
+    public static async Task<string> LoginAsync(HttpClient http, string name)
+    {
+        var request = new LoginRequest(name, FixtureAccounts.PASSWORD, null, Languages.English, ClientOSs.Windows, "1.0.0");
+        using var content = new ByteArrayContent(WireJson.Serialize(request));
+        using HttpResponseMessage answer = await http.PutAsync("Login", content);
+        LoginResponse login = WireJson.Deserialize<LoginResponse>(await answer.Content.ReadAsByteArrayAsync());
+        return login.SessionID ?? throw new InvalidOperationException($"{name} could not log in: {login.ErrorCode}");
+    }
+
+    public async Task RunAsync(CancellationToken stop)
+    {
+        int loop = 0, step = 0;
+        try
+        {
+            // Players start out of step with each other, as real ones do.
+            await Task.Delay(think * Random.Shared.NextDouble(), stop);
+        }
+        catch (OperationCanceledException)
+        {
+            return;
+        }
+        while (!stop.IsCancellationRequested)
+        {
+            // The loops take turns around one corner point, one per quadrant, so the walk never jumps.
+            foreach ((double east, double north) in Square(loop++ % 4))
+            {
+                if (stop.IsCancellationRequested)
+                {
+                    return;
+                }
+                (int x, int y) = Int(east, north);
+                AppendTripResponse? trip = await CallAsync<AppendTripResponse>("AppendTrip", HttpMethod.Get, $"AppendTrip/{session}/{x}/{y}/0", null);
+                if (trip?.BattleResult == BattleResults.BattleNeedsAttackStrength)
+                {
+                    await CallAsync<BaseServerResponse>("DeleteTrip", HttpMethod.Get, $"DeleteTrip/{session}", null);
+                }
+                await CallAsync<LocResponse>("Loc", HttpMethod.Get, $"Loc/{session}/{x}/{y}/0", null);
+                if (++step % 8 == 0)
+                {
+                    await QueryTerritoriesAsync(x, y);
+                }
+                if (step % 16 == 0)
+                {
+                    await CallAsync<BaseServerResponse>("GetServerInfo", HttpMethod.Get, "GetServerInfo/1", null);
+                }
+                if (think > TimeSpan.Zero)
+                {
+                    try
+                    {
+                        await Task.Delay(think, stop);
+                    }
+                    catch (OperationCanceledException)
+                    {
+                        return;
+                    }
+                }
+            }
+        }
+    }
+
+    private async Task QueryTerritoriesAsync(int x, int y)
+    {
+        const int HALF = 6_000;
+        var request = new TerritoriesRequest(x - HALF, x + HALF, y - HALF, y + HALF, 0, Converter.ConvertToString(held));
+        TerritoriesResponse? answer = await CallAsync<TerritoriesResponse>("GetTerritories", HttpMethod.Put, $"GetTerritories/{session}", WireJson.Serialize(request));
+        foreach (Territory territory in answer?.TerritoryChangesPack?.Territories ?? [])
+        {
+            held.Add(territory.IDVerHash);
+        }
+    }
+
+    private async Task<T?> CallAsync<T>(string endpoint, HttpMethod method, string path, byte[]? body) where T : BaseServerResponse
+    {
+        long started = Stopwatch.GetTimestamp();
+        bool failed = true;
+        T? answer = null;
+        try
+        {
+            using var request = new HttpRequestMessage(method, path);
+            if (body != null)
+            {
+                request.Content = new ByteArrayContent(body);
+            }
+            using HttpResponseMessage response = await http.SendAsync(request);
+            byte[] bytes = await response.Content.ReadAsByteArrayAsync();
+            answer = WireJson.Deserialize<T>(bytes);
+            failed = !response.IsSuccessStatusCode || answer.ErrorCode != ErrorCodes.OK;
+            if (failed && Environment.GetEnvironmentVariable("KARVEL_LOAD_TRACE") == "1")
+            {
+                Console.Error.WriteLine($"{endpoint} -> {(int)response.StatusCode} {Encoding.UTF8.GetString(bytes)}");
+            }
+        }
+        catch (Exception failure) when (failure is HttpRequestException or WireJsonException or TaskCanceledException)
+        {
+            answer = null;
+        }
+        table.Add(endpoint, Stopwatch.GetElapsedTime(started).TotalMilliseconds, failed);
+        return answer;
+    }
+
+    public static (int X, int Y) Int(double east, double north)
+    {
+        double x = FixtureAccounts.BASE_X + east / DistanceCalculator.GetOneLongitudeXDegreeInMeters(FixtureAccounts.BASE_Y);
+        double y = FixtureAccounts.BASE_Y + north / 111319.49079444444;
+        return ((int)(x * 1_000_000), (int)(y * 1_000_000));
+    }
+
+    /// <summary>A clockwise square with one corner at the player's corner point, in the given quadrant, starting and ending there.</summary>
+    private IEnumerable<(double, double)> Square(int quadrant)
+    {
+        double side = 2 * HALF_METERS;
+        double sx = quadrant is 0 or 3 ? 1 : -1, sy = quadrant is 0 or 1 ? 1 : -1;
+        (double e, double n) corner = (homeEast, homeNorth);
+        // Clockwise with y up: for a square to the north-east, north first then east.
+        (double, double)[] corners = sx * sy > 0
+            ? [corner, (corner.e, corner.n + sy * side), (corner.e + sx * side, corner.n + sy * side), (corner.e + sx * side, corner.n)]
+            : [corner, (corner.e + sx * side, corner.n), (corner.e + sx * side, corner.n + sy * side), (corner.e, corner.n + sy * side)];
+        int steps = (int)Math.Ceiling(side / STEP_METERS);
+        for (int i = 0; i < 4; i++)
+        {
+            (double e0, double n0) = corners[i];
+            (double e1, double n1) = corners[(i + 1) % 4];
+            for (int k = 0; k < steps; k++)
+            {
+                yield return (e0 + (e1 - e0) * k / steps, n0 + (n1 - n0) * k / steps);
+            }
+        }
+        yield return corners[0];
+    }
+}
