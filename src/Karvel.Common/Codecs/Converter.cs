@@ -223,12 +223,48 @@ public static class Converter
         return ReadNumber(s, ref pos);
     }
 
-    // Below this magnitude another digit cannot overflow 64 bits, so the exact check runs only for numbers of 18 or
-    // more digits; point lists are read for every territory of every answer and their numbers are short.
-    private const long NO_OVERFLOW_LIMIT = long.MaxValue / 10 - 1;
+    // Numbers of up to this many digits cannot overflow 64 bits, so the exact check runs only for longer ones;
+    // point lists are read for every territory of every answer and their numbers are short.
+    private const int SAFE_DIGITS = 18;
 
     [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
     internal static long ReadNumber(ReadOnlySpan<char> s, ref int pos)
+    {
+        int start = pos;
+        int i = start;
+        bool negative = false;
+        if ((uint)i < (uint)s.Length && (s[i] == '-' || s[i] == '+'))
+        {
+            negative = s[i] == '-';
+            i++;
+        }
+        int firstDigit = i;
+        ulong magnitude = 0;
+        uint digit;
+        while ((uint)i < (uint)s.Length && (digit = (uint)(s[i] - '0')) <= 9)
+        {
+            magnitude = magnitude * 10 + digit;
+            i++;
+        }
+        if (i - firstDigit > SAFE_DIGITS)
+        {
+            return ReadLongNumber(s, ref pos);
+        }
+        if ((uint)i < (uint)s.Length)
+        {
+            if (s[i] != ',')
+            {
+                pos = i + 1;
+                throw new FormatException($"Invalid char: {s[i]} at position: {i + 1}");
+            }
+            i++;
+        }
+        pos = i;
+        return negative ? -(long)magnitude : (long)magnitude;
+    }
+
+    // The careful reader for numbers of many digits: refuses what does not fit in 64 bits.
+    private static long ReadLongNumber(ReadOnlySpan<char> s, ref int pos)
     {
         long value = 0;
         bool negative = false;
@@ -237,14 +273,11 @@ public static class Converter
         while ((uint)i < (uint)s.Length)
         {
             char c = s[i++];
-            uint digit = (uint)(c - '0');
-            if (digit <= 9)
+            if (c is >= '0' and <= '9')
             {
-                if (value >= NO_OVERFLOW_LIMIT || value <= -NO_OVERFLOW_LIMIT)
-                {
-                    pos = i;
-                    CheckNextDigitFits(value, (int)digit, negative, i);
-                }
+                int digit = c - '0';
+                pos = i;
+                CheckNextDigitFits(value, digit, negative, i);
                 value = negative ? value * 10 - digit : value * 10 + digit;
                 started = true;
             }
@@ -255,7 +288,6 @@ public static class Converter
             }
             else if ((c == '-' || c == '+') && !started)
             {
-                // A sign may only lead its number: "1-2" or "--3" would otherwise read as a different number.
                 started = true;
                 negative = c == '-';
             }

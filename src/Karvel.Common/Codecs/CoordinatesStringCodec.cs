@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using Karvel.Common.Geometry;
 using Karvel.Common.Geometry.MathDouble;
 
@@ -92,20 +93,27 @@ public static class CoordinatesStringCodec
             return [];
         }
         string text = commaSeparatedListOfInts;
-        var result = new List<Vector2d>(EstimateItems(text, 2));
+        // Points are written straight into a list of the counted size: this runs for every territory received.
+        int capacity = EstimateItems(text, 2);
+        var result = new List<Vector2d>(capacity);
+        CollectionsMarshal.SetCount(result, capacity);
+        Span<Vector2d> points = CollectionsMarshal.AsSpan(result);
+        ReadOnlySpan<char> chars = text;
+        int count = 0;
         int pos = 0;
         int x = 0;
         int y = 0;
-        while (pos < text.Length)
+        while (pos < chars.Length)
         {
-            x = unchecked(x + (int)Converter.ReadNumber(text, ref pos));
-            if (pos >= text.Length)
+            x = unchecked(x + (int)Converter.ReadNumber(chars, ref pos));
+            if (pos >= chars.Length)
             {
                 throw new FormatException("ERROR-7700");
             }
-            y = unchecked(y + (int)Converter.ReadNumber(text, ref pos));
-            result.Add(new Vector2d(x / COORDINATE_SCALE, y / COORDINATE_SCALE));
+            y = unchecked(y + (int)Converter.ReadNumber(chars, ref pos));
+            points[count++] = new Vector2d(x / COORDINATE_SCALE, y / COORDINATE_SCALE);
         }
+        CollectionsMarshal.SetCount(result, count);
         return result;
     }
 
