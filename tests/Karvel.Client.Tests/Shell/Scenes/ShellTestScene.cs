@@ -1,6 +1,5 @@
 using Karvel.Client.Shell.Logging;
 using Karvel.Client.Shell.Translations;
-using Karvel.Client.Shell.Windows;
 using Karvel.Client.Tests.Shell.Logging;
 using Karvel.Common.Messages;
 using Karvel.Engine.Hosting;
@@ -21,14 +20,14 @@ public sealed class ShellTestScene : IDisposable
     public ShellTestScene(int width = 1080, int height = 1920)
     {
         Host = new HeadlessHost(width, height);
-        BackKey.Attach(Host.Scene, Input);
+        Events = EventSystem.AttachTo(Host);
         Mydebug.On = true;
         Mydebug.AddSink(Log);
     }
 
     public HeadlessHost Host { get; }
 
-    public InputState Input { get; } = new();
+    public EventSystem Events { get; }
 
     public ListLogSink Log { get; } = new();
 
@@ -43,8 +42,7 @@ public sealed class ShellTestScene : IDisposable
     {
         var frame = new InputFrame();
         frame.PressedKeys.UnionWith(keysDown);
-        Input.Apply(frame);
-        Host.Step();
+        Host.Step(frame);
     }
 
     /// <summary>Runs frames without input.</summary>
