@@ -76,6 +76,11 @@ public sealed partial class ProgramGlobal
 
     private void ApplyFullScreen()
     {
+        if (Device is { IsDesktop: true })
+        {
+            FullScreenSwitcherForAndroid.Use(new DeviceSystemBarsPlatform(Device));
+        }
+
         try
         {
             FullScreenSwitcherForAndroid.IsFullScreen = EnsureSettings().IsFullScreen;

@@ -95,7 +95,9 @@ public class EscHandlerWindow : PauseableCommonComponent
         }
 
         handleUserInputKeysWaitFrame = 0;
-        GameObject.SetActive(true);
+
+        // The parent is known before the window wakes, so its activation hooks can read it.
         parent = newParentWindow ?? callerWindow;
+        GameObject.SetActive(true);
     }
 }
