@@ -1,4 +1,5 @@
 using Karvel.Desktop.CommandLine;
+using Karvel.Client.Layouts;
 using Karvel.Desktop.Scenes;
 
 namespace Karvel.Desktop;
@@ -7,10 +8,20 @@ namespace Karvel.Desktop;
 public static class Program
 {
     /// <summary>
-    /// Builds the first thing the window shows. The start scene stands in until the application's own
-    /// first window replaces it here.
+    /// Builds the first thing the window shows: the game's own scene, or the engine's check scene when
+    /// the command line asks for it.
     /// </summary>
-    public static DesktopSceneFactory SceneFactory { get; set; } = context => StartScene.Build(context);
+    public static DesktopSceneFactory SceneFactory { get; set; } = context =>
+    {
+        if (context.Options.StartScene)
+        {
+            StartScene.Build(context);
+        }
+        else
+        {
+            ProgramGlobalLayout.Build(context.Host);
+        }
+    };
 
     /// <summary>Reads the command line and runs the game; 0 on success, 1 on failure, 2 for a bad command line.</summary>
     public static int Main(string[] args)

@@ -13,6 +13,7 @@ public static class DesktopCommandLine
         Usage: Karvel.Desktop [options]
           --data DIR            persistent data folder (default: $XDG_DATA_HOME/Karvel, ~/.local/share/Karvel, %APPDATA%\Karvel)
           --debug               development build behaviour
+          --start-scene         show the engine's check scene instead of the game
           --screenshot FILE     render some frames, write them to FILE as PNG and exit
           --frames N            frames rendered before the screenshot (default 10)
           --server URL          play against this server instead of the embedded one
@@ -42,6 +43,13 @@ public static class DesktopCommandLine
                         return Fail("--debug takes no value.");
                     }
                     options = options with { Debug = true };
+                    continue;
+                case "--start-scene":
+                    if (inlineValue is not null)
+                    {
+                        return Fail("--start-scene takes no value.");
+                    }
+                    options = options with { StartScene = true };
                     continue;
                 case "--data" or "--screenshot" or "--frames" or "--server" or "--thumbprint" or "--gpx" or "--gpx-speed" or "--location":
                     var value = inlineValue ?? (i + 1 < args.Count && !args[i + 1].StartsWith("--", StringComparison.Ordinal) ? args[++i] : null);

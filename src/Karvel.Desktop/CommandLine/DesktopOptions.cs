@@ -9,6 +9,9 @@ public sealed record DesktopOptions
     /// <summary>--debug: development build behaviour.</summary>
     public bool Debug { get; init; }
 
+    /// <summary>--start-scene: the engine's check scene instead of the game.</summary>
+    public bool StartScene { get; init; }
+
     /// <summary>--screenshot: the PNG written after <see cref="Frames"/> rendered frames; the program then exits.</summary>
     public string? ScreenshotFile { get; init; }
 

@@ -57,6 +57,7 @@ public sealed class DesktopCommandLineTests
     [InlineData(new[] { "--data" }, "--data needs a value")]
     [InlineData(new[] { "--data", "--debug" }, "--data needs a value")]
     [InlineData(new[] { "--debug=yes" }, "--debug takes no value")]
+    [InlineData(new[] { "--start-scene=yes" }, "--start-scene takes no value")]
     [InlineData(new[] { "--screenshot", "a.png", "--frames", "0" }, "--frames needs a whole number")]
     [InlineData(new[] { "--screenshot", "a.png", "--frames", "-5" }, "--frames needs a whole number")]
     [InlineData(new[] { "--screenshot", "a.png", "--frames", "2.5" }, "--frames needs a whole number")]

@@ -29,7 +29,7 @@ public sealed class StartSceneScreenshot : IDisposable
         {
             var file = Path.Combine(folder, "start.png");
             Run = DesktopExecutable.Run(
-                display.Name, "--screenshot", file, "--frames", FRAMES.ToString(), "--data", Path.Combine(folder, "data"));
+                display.Name, "--start-scene", "--screenshot", file, "--frames", FRAMES.ToString(), "--data", Path.Combine(folder, "data"));
             if (File.Exists(file))
             {
                 Picture = ImageCodec.DecodePng(File.ReadAllBytes(file));
