@@ -7,6 +7,7 @@ using Xunit;
 
 namespace Karvel.Client.Tests.Shell.Configuration;
 
+[Collection(Karvel.Client.Tests.Shell.Scrambling.ScramblingKeyCollection.NAME)]
 public sealed class SettingsFileTests : IDisposable
 {
     private readonly string folder = Path.Combine(Path.GetTempPath(), $"karvel-settings-{Guid.NewGuid():N}");

@@ -3,6 +3,7 @@ using Xunit;
 
 namespace Karvel.Client.Tests.Shell.Scrambling;
 
+[Collection(Karvel.Client.Tests.Shell.Scrambling.ScramblingKeyCollection.NAME)]
 public sealed class ScramblingTests
 {
     [Fact]
