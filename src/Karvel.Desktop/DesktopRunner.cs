@@ -21,6 +21,16 @@ public static class DesktopRunner
     /// <summary>Where the simulated location starts without --location: Heroes' Square, Budapest.</summary>
     public static readonly (double Latitude, double Longitude) DEFAULT_START_LOCATION = (47.5150, 19.0778);
 
+    /// <summary>True when this program was compiled in the Debug configuration.</summary>
+#if DEBUG
+    public const bool BUILT_FOR_DEBUGGING = true;
+#else
+    public const bool BUILT_FOR_DEBUGGING = false;
+#endif
+
+    /// <summary>A development build: asked for with --debug, or compiled in the Debug configuration.</summary>
+    public static bool IsDevelopmentBuild(DesktopOptions options) => options.Debug || BUILT_FOR_DEBUGGING;
+
     /// <summary>
     /// Opens the window and runs until it closes; <paramref name="buildScene"/> builds the scene once
     /// the graphics device exists. Returns the process exit code.
@@ -66,7 +76,7 @@ public static class DesktopRunner
             new KarvelGameOptions { ScreenshotFile = options.ScreenshotFile, ScreenshotFrames = options.Frames },
             g =>
             {
-                var device = new DesktopDevice(g, dataFolder, options.Debug, new SystemUrlOpener());
+                var device = new DesktopDevice(g, dataFolder, IsDevelopmentBuild(options), new SystemUrlOpener());
                 var services = new EngineServices();
                 services.Set<IDevice>(device);
                 services.Set<IClipboard>(SdlClipboard.CreateOrFallback());
