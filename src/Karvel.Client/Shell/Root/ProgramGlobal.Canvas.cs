@@ -1,3 +1,4 @@
+using Karvel.Engine.Input;
 using Karvel.Engine.UI;
 
 namespace Karvel.Client.Shell.Root;
@@ -48,9 +49,20 @@ public sealed partial class ProgramGlobal
         }
     }
 
+    /// <summary>A drag starts after the same fraction of the screen on every device.</summary>
+    public void RefreshPixelDragThreshold()
+    {
+        Canvas? canvas = GameObject.GetComponentInParent<Canvas>(includeInactive: true);
+        if (EventSystem.For(Scene) is EventSystem events && canvas is not null)
+        {
+            events.PixelDragThreshold = canvas.ScreenHeight / 50;
+        }
+    }
+
     protected override void OnRectTransformDimensionsChange()
     {
         HandleAspectRatio();
         RefreshLocalToWorldFactor();
+        RefreshPixelDragThreshold();
     }
 }

@@ -41,6 +41,8 @@ public sealed partial class ProgramGlobal
             MainMenu, AchievementWindow, MapWindow, OfflineMapWindow, RankingWindow, AboutWindow, RegistrationWindow,
             ResetPasswordWindow, LoginWindow, SettingsWindow, LanguagePopupWindow, NewlyCompletedAchievementsPopupWindow, EULAWindow);
         HandleAspectRatio();
+        RefreshLocalToWorldFactor();
+        RefreshPixelDragThreshold();
         Skin.SetCurrentSkin(0);
         if (Device is { IsDesktop: false })
         {
