@@ -104,14 +104,14 @@ public class EngineHost
     public void Tick(IFrameInput? input = null)
     {
         Clock.BeginFrame();
-        RunPhase("poll input", () => InputPhase?.PollInput(input));
+        RunPhase("poll input", static (host, frameInput) => host.InputPhase?.PollInput(frameInput), input);
         Dispatcher.RunPending();
-        RunPhase("pointer and key events", () => InputPhase?.ProcessEvents());
+        RunPhase("pointer and key events", static (host, _) => host.InputPhase?.ProcessEvents(), input);
         Scene.RunUpdate();
         Scene.RunCoroutinesAndDelayedActions();
         Scene.RunLateUpdate();
         Scene.FlushDestroyed();
-        RunPhase("layout", () => LayoutPhase?.RebuildDirty());
+        RunPhase("layout", static (host, _) => host.LayoutPhase?.RebuildDirty(), input);
         Scene.FlushDestroyed();
         if (ShouldRender) LastDrawList = drawListBuilder.Build(Canvas, Clock.FrameCount);
         FrameEnded?.Invoke(this);
@@ -129,11 +129,12 @@ public class EngineHost
     /// <summary>Tells every active component the application is quitting.</summary>
     public void NotifyApplicationQuit() => Scene.BroadcastApplicationQuit();
 
-    private void RunPhase(string phase, Action action)
+    /// <summary>Runs one phase inside the engine's boundary; the phases are static so a frame allocates no closures.</summary>
+    private void RunPhase(string phase, Action<EngineHost, IFrameInput?> action, IFrameInput? input)
     {
         try
         {
-            action();
+            action(this, input);
         }
         catch (Exception ex)
         {

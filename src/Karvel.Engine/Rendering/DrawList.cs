@@ -10,8 +10,9 @@ public sealed class DrawList
         ScreenWidth = screenWidth;
         ScreenHeight = screenHeight;
         FrameCount = frameCount;
-        foreach (DrawBatch b in batches)
+        for (int i = 0; i < batches.Count; i++)
         {
+            DrawBatch b = batches[i];
             VertexCount += b.Vertices.Length;
             TriangleCount += b.TriangleCount;
         }

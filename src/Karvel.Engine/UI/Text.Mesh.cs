@@ -73,8 +73,10 @@ public sealed partial class Text
     private void CollectAtlasEntries(TextLayout layout)
     {
         atlasEntries.Clear();
-        foreach (PlacedGlyph glyph in layout.Glyphs)
+        IReadOnlyList<PlacedGlyph> glyphs = layout.Glyphs;
+        for (int i = 0; i < glyphs.Count; i++)
         {
+            PlacedGlyph glyph = glyphs[i];
             if (glyph.IsInlineGraphic)
             {
                 Sprite? sprite = glyph.SpriteName is { } name ? inlineSprites?.Invoke(name) : iconSprites?.Invoke(glyph.Codepoint);

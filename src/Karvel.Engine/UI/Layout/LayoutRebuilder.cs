@@ -137,6 +137,7 @@ public sealed class LayoutRebuilder : ILayoutPhase
         var controllers = ActiveComponents<ILayoutController>(go);
         if (controllers.Count == 0)
         {
+            ListPool<ILayoutController>.Return(controllers);
             return;
         }
         foreach (var controller in controllers)
@@ -153,10 +154,15 @@ public sealed class LayoutRebuilder : ILayoutPhase
                 action(controller);
             }
         }
-        foreach (var child in go.Children.ToArray())
+        ListPool<ILayoutController>.Return(controllers);
+        // A controller may reparent or create children while it lays them out; walk the children it started with.
+        var children = ListPool<GameObject>.Rent();
+        children.AddRange(go.ChildList);
+        foreach (var child in children)
         {
             PerformLayoutControl(child.Transform, action);
         }
+        ListPool<GameObject>.Return(children);
     }
 
     private static void PerformLayoutCalculation(RectTransform rect, Action<ILayoutElement> action)
@@ -169,9 +175,10 @@ public sealed class LayoutRebuilder : ILayoutPhase
         var elements = ActiveComponents<ILayoutElement>(go);
         if (elements.Count == 0 && !HasActive<ILayoutGroup>(go))
         {
+            ListPool<ILayoutElement>.Return(elements);
             return;
         }
-        foreach (var child in go.Children)
+        foreach (var child in go.ChildList)
         {
             PerformLayoutCalculation(child.Transform, action);
         }
@@ -179,12 +186,13 @@ public sealed class LayoutRebuilder : ILayoutPhase
         {
             action(element);
         }
+        ListPool<ILayoutElement>.Return(elements);
     }
 
     private static List<T> ActiveComponents<T>(GameObject go) where T : class
     {
-        var result = new List<T>();
-        foreach (var component in go.Components)
+        var result = ListPool<T>.Rent();
+        foreach (var component in go.ComponentList)
         {
             if (component is T typed && component.IsActiveAndEnabled)
             {
@@ -196,7 +204,7 @@ public sealed class LayoutRebuilder : ILayoutPhase
 
     private static bool HasActive<T>(GameObject go) where T : class
     {
-        foreach (var component in go.Components)
+        foreach (var component in go.ComponentList)
         {
             if (component is T && component.IsActiveAndEnabled)
             {

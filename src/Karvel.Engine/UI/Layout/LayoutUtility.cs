@@ -43,7 +43,7 @@ public static class LayoutUtility
         ArgumentNullException.ThrowIfNull(rect);
         float result = defaultValue;
         int maxPriority = int.MinValue;
-        foreach (var component in rect.GameObject.Components)
+        foreach (var component in rect.GameObject.ComponentList)
         {
             if (component is not ILayoutElement element || !component.IsActiveAndEnabled)
             {
@@ -75,7 +75,7 @@ public static class LayoutUtility
     /// <summary>Whether an active <see cref="ILayoutIgnorer"/> on the object takes it out of its parent's layout.</summary>
     public static bool IsIgnored(GameObject gameObject)
     {
-        foreach (var component in gameObject.Components)
+        foreach (var component in gameObject.ComponentList)
         {
             if (component is ILayoutIgnorer { IgnoreLayout: true } && component.IsActiveAndEnabled)
             {
