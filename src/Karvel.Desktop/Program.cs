@@ -38,6 +38,7 @@ public static class Program
             Console.Error.WriteLine(DesktopCommandLine.USAGE);
             return 2;
         }
-        return DesktopRunner.Run(parsed.Options!, SceneFactory);
+        DesktopSceneFactory scene = parsed.Options!.Gallery ? context => WidgetGalleryScene.Build(context) : SceneFactory;
+        return DesktopRunner.Run(parsed.Options!, scene);
     }
 }

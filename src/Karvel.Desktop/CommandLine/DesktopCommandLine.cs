@@ -14,6 +14,7 @@ public static class DesktopCommandLine
           --data DIR            persistent data folder (default: $XDG_DATA_HOME/Karvel, ~/.local/share/Karvel, %APPDATA%\Karvel)
           --debug               development build behaviour
           --start-scene         show the engine's check scene instead of the game
+          --gallery             with --debug: open the widget gallery instead of the game
           --screenshot FILE     render some frames, write them to FILE as PNG and exit
           --frames N            frames rendered before the screenshot (default 10)
           --server URL          play against this server instead of the embedded one
@@ -51,6 +52,13 @@ public static class DesktopCommandLine
                     }
                     options = options with { StartScene = true };
                     continue;
+                case "--gallery":
+                    if (inlineValue is not null)
+                    {
+                        return Fail("--gallery takes no value.");
+                    }
+                    options = options with { Gallery = true };
+                    continue;
                 case "--data" or "--screenshot" or "--frames" or "--server" or "--thumbprint" or "--gpx" or "--gpx-speed" or "--location":
                     var value = inlineValue ?? (i + 1 < args.Count && !args[i + 1].StartsWith("--", StringComparison.Ordinal) ? args[++i] : null);
                     if (string.IsNullOrWhiteSpace(value))
@@ -71,6 +79,10 @@ public static class DesktopCommandLine
         if (framesGiven && options.ScreenshotFile is null)
         {
             return Fail("--frames needs --screenshot.");
+        }
+        if (options.Gallery && !options.Debug)
+        {
+            return Fail("--gallery needs --debug; the gallery is a development window.");
         }
         if (options.Thumbprint is not null && options.ServerUrl is null)
         {

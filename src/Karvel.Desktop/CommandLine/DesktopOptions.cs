@@ -12,6 +12,9 @@ public sealed record DesktopOptions
     /// <summary>--start-scene: the engine's check scene instead of the game.</summary>
     public bool StartScene { get; init; }
 
+    /// <summary>--gallery (only with --debug): the widget gallery is shown instead of the game.</summary>
+    public bool Gallery { get; init; }
+
     /// <summary>--screenshot: the PNG written after <see cref="Frames"/> rendered frames; the program then exits.</summary>
     public string? ScreenshotFile { get; init; }
 

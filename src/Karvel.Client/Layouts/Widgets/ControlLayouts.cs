@@ -57,22 +57,31 @@ public static class ControlLayouts
         return distinct;
     }
 
-    /// <summary>A row of buttons labelled <paramref name="captions"/>, one of them selected.</summary>
+    /// <summary>
+    /// A row of buttons labelled <paramref name="captions"/> on one shared background, so the group's colours
+    /// tint each caption and its underline: strong on the selected button, faded on the others.
+    /// </summary>
     public static RadioButtonGroup BuildRadioButtonGroup(GameObject parent, string name, Vector2 position, Vector2 size, WidgetPalette palette, IReadOnlyList<string> captions)
     {
         ArgumentNullException.ThrowIfNull(palette);
         ArgumentNullException.ThrowIfNull(captions);
         GameObject root = WidgetBuild.Rect(parent, name, position, size);
+        WidgetBuild.Fill(root, palette.InputFieldColor, raycastTarget: false);
         var buttons = new Button[captions.Count];
-        float width = captions.Count == 0 ? 0 : (size.X - 8 * (captions.Count - 1)) / captions.Count;
+        float width = captions.Count == 0 ? 0 : size.X / captions.Count;
         for (int i = 0; i < captions.Count; i++)
         {
-            GameObject b = WidgetBuild.Rect(root, $"Button {i}", new Vector2(i * (width + 8), 0), new Vector2(width, size.Y));
-            WidgetBuild.Fill(b, palette.ButtonBackgroundColor);
+            GameObject b = WidgetBuild.Rect(root, $"Button {i}", new Vector2(i * width, 0), new Vector2(width, size.Y));
+            Text caption = WidgetBuild.LabelChild(b, "Label", captions[i], 30, palette.PrimaryColor, TextAnchor.MiddleCenter);
+            caption.RaycastTarget = true;
+            GameObject underline = WidgetBuild.Rect(b, "Underline", new Vector2(12, 6), new Vector2(width - 24, 6));
+            WidgetBuild.Fill(underline, palette.PrimaryColor, raycastTarget: false);
             buttons[i] = b.AddComponent<Button>();
-            WidgetBuild.LabelChild(b, "Label", captions[i], 30, palette.ButtonTextColor, TextAnchor.MiddleCenter);
+            buttons[i].TargetGraphic = caption;
         }
         RadioButtonGroup group = root.AddComponent<RadioButtonGroup>();
+        group.ColorOn = palette.PrimaryColor;
+        group.ColorOff = palette.PrimaryColor.WithAlpha(0.35f);
         group.ButtonList = buttons;
         return group;
     }

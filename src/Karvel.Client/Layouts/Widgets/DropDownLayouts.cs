@@ -30,7 +30,7 @@ public static class DropDownLayouts
         GameObject errorSign = WidgetBuild.Rect(root, "ErrorSign", new Vector2(size.X - 60, (size.Y - 44) / 2), new Vector2(44, 44));
         WidgetBuild.Label(WidgetBuild.Stretch(errorSign, "Mark"), "!", 40, palette.ErrorColor, TextAnchor.MiddleCenter);
         GameObject helper = WidgetBuild.Rect(root, "HelperText", new Vector2(16, -34), new Vector2(size.X - 32, 30));
-        WidgetBuild.Label(helper, string.Empty, 22, palette.PrimaryColor);
+        WidgetBuild.Label(helper, noSelectionText, 22, palette.PrimaryColor);
 
         GameObject panel = WidgetBuild.Rect(root, "ExpandablePart", new Vector2(0, -PANEL_HEIGHT), new Vector2(size.X, PANEL_HEIGHT));
         GameObject blocker = WidgetBuild.Stretch(panel, "BackgroundClickBlocker");

@@ -1,3 +1,4 @@
+using Karvel.Client.Shell.Skins;
 using Karvel.Engine.Mathematics;
 
 namespace Karvel.Client.Layouts.Widgets;
@@ -28,6 +29,28 @@ public sealed record WidgetPalette
     public Color SliderBackgroundColor { get; init; } = Color.White.WithAlpha(0.6f);
     public Color SliderFillColor { get; init; } = Hex(0xBF, 0xE5, 0xBE).WithAlpha(0.7f);
     public Color SliderHandleColor { get; init; } = Color.White;
+
+    /// <summary>The colours of <paramref name="skin"/>; the first skin's without one.</summary>
+    public static WidgetPalette FromSkin(Skin? skin) => skin is null ? Default : new WidgetPalette
+    {
+        BackgroundColor = skin.BackgroundColor,
+        BackgroundColorI = skin.BackgroundColorI,
+        PrimaryColor = skin.PrimaryColor,
+        PrimaryColorI = skin.PrimaryColorI,
+        ErrorColor = skin.ErrorColor,
+        InputFieldColor = skin.InputFieldColor,
+        InputFieldColorI = skin.InputFieldColorI,
+        InputFieldSignColor = skin.InputFieldSignColor,
+        ButtonBackgroundColor = skin.ButtonBackgroundColor,
+        ButtonTextColor = skin.ButtonTextColor,
+        ToggleSwitchOnBackgroundColor = skin.ToggleSwitchOnBackgroundColor,
+        ToggleSwitchOnKnotColor = skin.ToggleSwitchOnKnotColor,
+        ToggleSwitchOffBackgroundColor = skin.ToggleSwitchOffBackgroundColor,
+        ToggleSwitchOffKnotColor = skin.ToggleSwitchOffKnotColor,
+        SliderBackgroundColor = skin.SliderBackgroundColor,
+        SliderFillColor = skin.SliderFillColor,
+        SliderHandleColor = skin.SliderHandleColor,
+    };
 
     private static Color Hex(int r, int g, int b) => new(r / 255f, g / 255f, b / 255f);
 }

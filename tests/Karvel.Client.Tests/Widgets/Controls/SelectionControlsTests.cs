@@ -78,8 +78,9 @@ public sealed class SelectionControlsTests
         ui.Click(group.ButtonList[1].GameObject);
 
         Assert.Equal([1, 1], seen);
-        Assert.Equal(group.ColorOn, group.ButtonList[1].GetComponent<Image>()!.Color);
-        Assert.Equal(group.ColorOff, group.ButtonList[0].GetComponent<Image>()!.Color);
+        Assert.Equal(group.ColorOn, group.ButtonList[1].GameObject.Find("Underline")!.GetComponent<Image>()!.Color);
+        Assert.Equal(group.ColorOn, group.ButtonList[1].GameObject.Find("Label")!.GetComponent<Text>()!.Color);
+        Assert.Equal(group.ColorOff, group.ButtonList[0].GameObject.Find("Underline")!.GetComponent<Image>()!.Color);
         Assert.Equal(group.ColorOff, group.ButtonList[2].GameObject.Find("Label")!.GetComponent<Text>()!.Color);
     }
 
