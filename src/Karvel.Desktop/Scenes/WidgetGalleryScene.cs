@@ -1,9 +1,7 @@
 using Karvel.Client.Art.Skins;
 using Karvel.Client.Layouts.Widgets;
 using Karvel.Client.Shell.Skins;
-using Karvel.Client.Shell.Windows;
 using Karvel.Client.Widgets.Gallery;
-using Karvel.Engine.Input;
 using Karvel.Engine.Scene;
 
 namespace Karvel.Desktop.Scenes;
@@ -19,10 +17,6 @@ public static class WidgetGalleryScene
     {
         ArgumentNullException.ThrowIfNull(context);
         GameObject canvas = context.Host.Canvas.GameObject;
-        if (EventSystem.For(context.Host.Scene) is EventSystem events && BackKey.StateOf(context.Host.Scene) is null)
-        {
-            BackKey.Attach(context.Host.Scene, events.Input);
-        }
         if (Skin.Current is null)
         {
             SkinFactory.CreateAll(canvas);

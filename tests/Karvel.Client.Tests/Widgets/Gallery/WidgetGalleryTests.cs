@@ -18,7 +18,6 @@ public sealed class WidgetGalleryTests
 
     public WidgetGalleryTests()
     {
-        Karvel.Client.Shell.Windows.BackKey.Attach(ui.Host.Scene, ui.Events.Input);
         window = WidgetGalleryLayout.Build(ui.Root, skin: null, fps: null);
         window.ShowPopup(null);
         ui.Idle(3);
