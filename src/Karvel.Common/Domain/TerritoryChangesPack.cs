@@ -17,7 +17,7 @@ namespace Karvel.Common.Domain;
 [DataContract]
 public class TerritoryChangesPack
 {
-    private Dictionary<int, Territory> dicTerritory;
+    private TerritoryMap dicTerritory;
 
     private HashSet<int> deletedTerritoryIDHashSet;
 
@@ -30,7 +30,7 @@ public class TerritoryChangesPack
     /// <summary>Creates an empty pack.</summary>
     public TerritoryChangesPack()
     {
-        dicTerritory = [];
+        dicTerritory = new TerritoryMap();
         deletedTerritoryIDHashSet = [];
     }
 
@@ -43,7 +43,7 @@ public class TerritoryChangesPack
     public bool ClearAfterSerializationFlag { get; set; }
 
     /// <summary>The new or changed territories, in the map's order.</summary>
-    public IReadOnlyCollection<Territory> Territories => (IReadOnlyCollection<Territory>?)dicTerritory?.Values ?? [];
+    public IReadOnlyCollection<Territory> Territories => (IReadOnlyCollection<Territory>?)dicTerritory ?? [];
 
     /// <summary>The ids of territories that no longer exist.</summary>
     public IReadOnlyCollection<int> DeletedTerritoryIDs => (IReadOnlyCollection<int>?)deletedTerritoryIDHashSet ?? [];
@@ -55,7 +55,7 @@ public class TerritoryChangesPack
     public void AddTerritory(Territory territory)
     {
         ArgumentNullException.ThrowIfNull(territory);
-        (dicTerritory ??= [])[territory.ID] = territory;
+        (dicTerritory ??= new TerritoryMap()).Set(territory);
     }
 
     /// <summary>Adds the id of a territory that no longer exists.</summary>
@@ -79,7 +79,7 @@ public class TerritoryChangesPack
         {
             return;
         }
-        foreach (Territory territory in dicTerritory.Values)
+        foreach (Territory territory in dicTerritory)
         {
             territory.ShiftCoordinates2D(shift);
         }
@@ -89,7 +89,7 @@ public class TerritoryChangesPack
     private void OnSerializingFillWireLists(StreamingContext context)
     {
         _deletedTerritoryIDList = new IntList(deletedTerritoryIDHashSet ?? []);
-        _territoryList = dicTerritory is null ? [] : [.. dicTerritory.Values];
+        _territoryList = dicTerritory is null ? [] : new List<Territory>(dicTerritory);
     }
 
     [OnSerialized]
@@ -116,14 +116,14 @@ public class TerritoryChangesPack
                 deleted.Add(id);
             }
         }
-        var territories = new Dictionary<int, Territory>(_territoryList?.Count ?? 0);
+        var territories = new TerritoryMap(_territoryList?.Count ?? 0);
         if (_territoryList is not null)
         {
             foreach (Territory territory in _territoryList)
             {
                 if (territory is not null)
                 {
-                    territories[territory.ID] = territory;
+                    territories.Set(territory);
                 }
             }
         }

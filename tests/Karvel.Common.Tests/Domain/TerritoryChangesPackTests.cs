@@ -100,4 +100,40 @@ public class TerritoryChangesPackTests
         Assert.False(pack.HasData);
         Assert.False(pack.ClearAfterSerializationFlag);
     }
+
+    [Fact]
+    public void AManyTerritoryPackKeepsFirstAddedOrderAndReplacesInPlace()
+    {
+        var pack = new TerritoryChangesPack();
+        int[] ids = [.. Enumerable.Range(0, 5000).Select(i => i % 3 == 0 ? i * 16 : i % 3 == 1 ? -i * 1024 : int.MaxValue - i)];
+        foreach (int id in ids)
+        {
+            pack.AddTerritory(WithId(id, version: 1));
+        }
+        var replacements = new Dictionary<int, Territory>();
+        foreach (int id in ids.Where((_, i) => i % 7 == 0))
+        {
+            replacements[id] = WithId(id, version: 2);
+            pack.AddTerritory(replacements[id]);
+        }
+
+        Assert.Equal(ids, pack.Territories.Select(t => t.ID));
+        Assert.All(pack.Territories, t => Assert.Equal(replacements.ContainsKey(t.ID) ? 2 : 1, t.Version));
+        Assert.All(replacements.Values, r => Assert.Contains(r, pack.Territories));
+
+        TerritoryChangesPack copy = Read<TerritoryChangesPack>(Write(pack));
+        Assert.Equal(ids, copy.Territories.Select(t => t.ID));
+        pack.Clear();
+        Assert.Empty(pack.Territories);
+        pack.AddTerritory(WithId(7, version: 3));
+        Assert.Equal(7, Assert.Single(pack.Territories).ID);
+    }
+
+    private static Territory WithId(int id, int version)
+    {
+        Territory territory = WireExamples.Territory();
+        territory.Values![Territory.SLOT_ID] = id;
+        territory.Values[Territory.SLOT_VERSION] = version;
+        return territory;
+    }
 }
