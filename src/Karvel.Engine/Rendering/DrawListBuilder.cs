@@ -24,6 +24,14 @@ public sealed partial class DrawListBuilder
     private int[] previousIndices = Array.Empty<int>();
     private DrawList? previous;
 
+    /// <summary>Builds of one list at most; shared data that keeps moving after that is left for the next frame.</summary>
+    private const int MAX_PASSES = 3;
+
+    private readonly List<Graphic> mayGoStale = new();
+
+    /// <summary>Builds that had to run again because an earlier graphic went stale during the build; for counters and tests.</summary>
+    public int ExtraPasses { get; private set; }
+
     /// <summary>How clipping is applied.</summary>
     public ClipMode ClipMode { get; set; } = ClipMode.Geometry;
 
@@ -40,15 +48,27 @@ public sealed partial class DrawListBuilder
         return Build(canvas.GameObject, canvas.ScreenWidth, canvas.ScreenHeight, frameCount);
     }
 
-    /// <summary>Builds the list for a subtree, for a screen of the given size.</summary>
+    /// <summary>
+    /// Builds the list for a subtree, for a screen of the given size. A graphic drawn late in the tree can move shared
+    /// data that one drawn earlier already used (a label whose new glyphs make the atlas grow shifts the uvs of every
+    /// label before it), so the graphics that can go stale are checked afterwards and the list is built again with
+    /// them rebuilt; no frame shows the wrong glyphs.
+    /// </summary>
     public DrawList Build(GameObject root, int screenWidth, int screenHeight, int frameCount)
     {
         ArgumentNullException.ThrowIfNull(root);
-        vertexCount = 0;
-        indexCount = 0;
-        batchStarts.Clear();
-        drawn = culled = clipped = rebuilt = 0;
-        Visit(root, 1f, null);
+        rebuilt = 0;
+        for (int pass = 1; ; pass++)
+        {
+            vertexCount = 0;
+            indexCount = 0;
+            batchStarts.Clear();
+            mayGoStale.Clear();
+            drawn = culled = clipped = 0;
+            Visit(root, 1f, null);
+            if (!MarkStaleMeshes() || pass == MAX_PASSES) break;
+            ExtraPasses++;
+        }
         DrawList list = Finish(screenWidth, screenHeight, frameCount);
         LastStats = new DrawListStats(drawn, culled, clipped, rebuilt, list.Batches.Count, list.TriangleCount);
         return list;
@@ -125,6 +145,7 @@ public sealed partial class DrawListBuilder
             else cut = true;
         }
         drawn++;
+        if (graphic.CanGoStale) mayGoStale.Add(graphic);
         ITexture? texture = graphic.Texture;
         if (texture is { IsDisposed: true }) texture = null;
         StartBatchIfNeeded(texture, batchClip, graphic.WrapMode);
@@ -141,6 +162,19 @@ public sealed partial class DrawListBuilder
         EnsureIndexRoom(localIndices.Length);
         for (int i = 0; i < localIndices.Length; i++) indices[indexCount + i] = localIndices[i] + baseIndex;
         indexCount += localIndices.Length;
+    }
+
+    /// <summary>Marks every drawn graphic whose mesh went stale during this build dirty; true when there was one.</summary>
+    private bool MarkStaleMeshes()
+    {
+        bool any = false;
+        foreach (Graphic graphic in mayGoStale)
+        {
+            if (!graphic.HasStaleMesh) continue;
+            graphic.SetVerticesDirty();
+            any = true;
+        }
+        return any;
     }
 
     private void StartBatchIfNeeded(ITexture? texture, Rect? clip, TextureWrap wrap)

@@ -56,6 +56,16 @@ public abstract class Graphic : Component
     /// <summary>True when the mesh will be built again before it is next drawn.</summary>
     public bool IsVerticesDirty => verticesDirty;
 
+    /// <summary>
+    /// True when the built mesh points into shared data that moved since (a label's glyph atlas grew or was emptied),
+    /// so a draw list holding it would draw the wrong pixels. The draw list checks the graphics that can go stale
+    /// once it is built and builds again when one did.
+    /// </summary>
+    public virtual bool HasStaleMesh => false;
+
+    /// <summary>Whether <see cref="HasStaleMesh"/> can ever become true; lets the draw list watch only those graphics.</summary>
+    protected internal virtual bool CanGoStale => false;
+
     /// <summary>How many times the mesh was built; for counters and tests.</summary>
     public int MeshBuildCount { get; private set; }
 

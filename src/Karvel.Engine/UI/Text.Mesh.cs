@@ -21,6 +21,12 @@ public sealed partial class Text
     /// <summary>The pixel scale glyphs were last rasterised at (canvas units to screen pixels).</summary>
     public float PixelScale { get; private set; } = 1f;
 
+    /// <summary>True when the mesh's uvs come from an atlas generation that is gone (the atlas grew or was emptied since).</summary>
+    public override bool HasStaleMesh => !IsVerticesDirty && QuadCount > 0 && builtGeneration != atlas.Generation;
+
+    /// <inheritdoc />
+    protected internal override bool CanGoStale => true;
+
     /// <inheritdoc />
     protected override void OnPopulateMesh(MeshBuilder mb)
     {

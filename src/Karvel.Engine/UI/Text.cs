@@ -194,7 +194,7 @@ public sealed partial class Text : Graphic
     protected internal override void LateUpdate()
     {
         if (IsVerticesDirty || QuadCount == 0) return;
-        if (builtGeneration != atlas.Generation || ComputePixelScale() != PixelScale) SetVerticesDirty();
+        if (HasStaleMesh || ComputePixelScale() != PixelScale) SetVerticesDirty();
     }
 
     /// <inheritdoc />

@@ -161,8 +161,13 @@ public sealed class TextMeshTests
         int builds = first.MeshBuildCount;
         fixture.Host.Canvas.Transform.LocalScale = new Vector3(1.5f, 1.5f, 1);
         fixture.Render();
-        Assert.Equal(builds + 1, first.MeshBuildCount);
+        // The larger glyphs grow the small atlas again, so the label may be rebuilt twice within that frame,
+        // but the frame settles it: the next one rebuilds nothing.
+        int afterScale = first.MeshBuildCount;
+        Assert.InRange(afterScale, builds + 1, builds + 2);
         Assert.Equal(1.5f, first.PixelScale);
+        fixture.Render();
+        Assert.Equal(afterScale, first.MeshBuildCount);
     }
 
     private static Rect UvOf(UiText label)
