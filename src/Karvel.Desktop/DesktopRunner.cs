@@ -101,6 +101,7 @@ public static class DesktopRunner
                 return host;
             });
         game.InputCollected += frame => walk = LocationKeyboard.Read(frame);
+        game.Ticked += g => (g.Host.Services.TryGet<IAudioBackend>() as SoundEffectAudioBackend)?.Update();
         game.Ticked += g => location.Advance(g.Host.Clock.UnscaledDeltaTime, walk.East, walk.North, walk.Pace);
         try
         {

@@ -62,6 +62,15 @@ public sealed class SoundEffectAudioBackend : IAudioBackend, IDisposable
         }
     }
 
+    /// <summary>Runs once per frame (the game head calls it): finished sounds give their device resources back, looping sounds go on.</summary>
+    public void Update()
+    {
+        foreach (var voice in voices)
+        {
+            voice.Pump();
+        }
+    }
+
     /// <inheritdoc />
     public IAudioVoice CreateVoice()
     {

@@ -159,6 +159,26 @@ public sealed class SoundEffectVoice : IAudioVoice
         backend.Forget(this);
     }
 
+    /// <summary>
+    /// Once per frame: frees the device sound of a voice that has finished, and carries a looping
+    /// voice that was started inside its clip (which plays the clip's tail once) on into whole loops.
+    /// </summary>
+    internal void Pump()
+    {
+        if (instance is null)
+        {
+            return;
+        }
+        if (!state.IsPlaying && !state.IsPaused)
+        {
+            ReleaseInstance();
+        }
+        else if (offsetEffect is not null && state.Loop && state.IsPlaying && instance.State == SoundState.Stopped)
+        {
+            StartInstance(0);
+        }
+    }
+
     internal void ApplyVolume()
     {
         if (instance is not null)

@@ -87,4 +87,30 @@ public sealed class SoundEffectAudioTests
         voice.Dispose();
         Assert.Empty(backend.Voices);
     }
+
+    [SkippableFact]
+    public void Finished_sounds_give_their_device_sound_back_on_the_next_update_and_seeks_restart_it()
+    {
+        var clock = new ManualClock();
+        var audio = SoundEffectAudioBackend.CreateOrSilent(clock, new MemoryEngineLog());
+        Skip.If(audio is not SoundEffectAudioBackend && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("CI")), "no sound device (set ALSOFT_DRIVERS=null)");
+        using var backend = Assert.IsType<SoundEffectAudioBackend>(audio);
+        var looping = (SoundEffectVoice)backend.CreateVoice();
+        var once = (SoundEffectVoice)backend.CreateVoice();
+        looping.Clip = once.Clip = new AudioClip("tone", new float[8000], channels: 1, sampleRate: 8000);
+        looping.Loop = true;
+        looping.Play();
+        once.Play();
+        var firstLoopSound = looping.Instance;
+
+        looping.Time = 0.5f;
+        clock.Advance(1.5);
+        backend.Update();
+
+        Assert.Null(once.Instance);
+        Assert.False(once.IsPlaying);
+        Assert.True(looping.IsPlaying);
+        Assert.NotNull(looping.Instance);
+        Assert.NotSame(firstLoopSound, looping.Instance);
+    }
 }
