@@ -65,7 +65,11 @@ public sealed class SoundEffectVoice : IAudioVoice
         set
         {
             state.Pitch = value;
-            if (instance is not null) instance.Pitch = SoundEffectAudio.PitchOf(state.Pitch);
+            if (instance is not null)
+            {
+                instance.Pitch = SoundEffectAudio.PitchOf(state.Pitch);
+                HoldWhileStill();
+            }
         }
     }
 
@@ -136,7 +140,11 @@ public sealed class SoundEffectVoice : IAudioVoice
     {
         bool wasPaused = state.IsPaused;
         state.Resume();
-        if (wasPaused) instance?.Resume();
+        if (wasPaused)
+        {
+            instance?.Resume();
+            HoldWhileStill();
+        }
     }
 
     /// <inheritdoc />
@@ -217,11 +225,32 @@ public sealed class SoundEffectVoice : IAudioVoice
             instance.Pitch = SoundEffectAudio.PitchOf(state.Pitch);
             ApplyVolume();
             instance.Play();
+            HoldWhileStill();
         }
         catch (Exception ex) when (ex is InstancePlayLimitException or NoAudioHardwareException or InvalidOperationException)
         {
             backend.Warn($"The sound device could not play \"{clip.Name}\"; it stays silent this time.", ex);
             ReleaseInstance();
+        }
+    }
+
+    /// <summary>
+    /// At pitch 0 the clip stands still, which the device cannot play (its lowest pitch is an octave
+    /// down), so the device sound is held paused until the pitch rises again.
+    /// </summary>
+    private void HoldWhileStill()
+    {
+        if (instance is null)
+        {
+            return;
+        }
+        if (state.Pitch == 0 && instance.State == SoundState.Playing)
+        {
+            instance.Pause();
+        }
+        else if (state.Pitch > 0 && instance.State == SoundState.Paused && state.IsPlaying)
+        {
+            instance.Resume();
         }
     }
 

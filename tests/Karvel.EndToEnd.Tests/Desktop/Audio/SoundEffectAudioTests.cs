@@ -113,4 +113,28 @@ public sealed class SoundEffectAudioTests
         Assert.NotNull(looping.Instance);
         Assert.NotSame(firstLoopSound, looping.Instance);
     }
+
+    [SkippableFact]
+    public void At_pitch_zero_the_clip_stands_still_and_the_device_sound_is_held()
+    {
+        var clock = new ManualClock();
+        var audio = SoundEffectAudioBackend.CreateOrSilent(clock, new MemoryEngineLog());
+        Skip.If(audio is not SoundEffectAudioBackend && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("CI")), "no sound device (set ALSOFT_DRIVERS=null)");
+        using var backend = Assert.IsType<SoundEffectAudioBackend>(audio);
+        var voice = (SoundEffectVoice)backend.CreateVoice();
+        voice.Clip = new AudioClip("tone", new float[8000], channels: 1, sampleRate: 8000);
+        voice.Play();
+        clock.Advance(0.25);
+
+        voice.Pitch = 0;
+        clock.Advance(5);
+
+        Assert.Equal(SoundState.Paused, voice.Instance!.State);
+        Assert.True(voice.IsPlaying);
+        Assert.Equal(0.25f, voice.Time, 3);
+
+        voice.Pitch = 1;
+
+        Assert.Equal(SoundState.Playing, voice.Instance!.State);
+    }
 }
