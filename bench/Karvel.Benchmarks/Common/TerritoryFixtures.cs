@@ -10,6 +10,8 @@ internal static class TerritoryFixtures
 {
     public const int TERRITORY_COUNT = 10_000;
 
+    private const int KINGDOM_COUNT = 500;
+
     public static TerritoriesResponse Response(int territoryCount, int seed)
     {
         var random = new Random(seed);
@@ -40,17 +42,19 @@ internal static class TerritoryFixtures
                 Math.Round((centre.y + r * Math.Sin(angle)) * 1e6) / 1e6));
         }
         Rectd box = Geometry.GetBoundingBox(polygon);
+        // A territory shows its kingdom's symbol and colour, so territories of one kingdom share them.
+        int kingdomId = 1 + random.Next(KINGDOM_COUNT);
         return new Territory
         {
             Values =
             [
-                id, random.Next(256), 1 + random.Next(500), random.Next(1, 5000),
+                id, random.Next(256), kingdomId, random.Next(1, 5000),
                 (long)(box.xMin * 1e6), (long)(box.xMax * 1e6), (long)(box.yMin * 1e6), (long)(box.yMax * 1e6),
                 (long)(centre.x * 1e6), (long)(centre.y * 1e6), (long)(radius * 1e6), 0, 0,
             ],
             Coordinates = new Vector2dList(polygon),
-            Symbol = ((char)('A' + random.Next(26))).ToString(),
-            ColorHexa3 = random.Next(0x1000).ToString("X3", System.Globalization.CultureInfo.InvariantCulture),
+            Symbol = ((char)('A' + kingdomId % 26)).ToString(),
+            ColorHexa3 = (kingdomId * 37 % 0x1000).ToString("X3", System.Globalization.CultureInfo.InvariantCulture),
         };
     }
 }

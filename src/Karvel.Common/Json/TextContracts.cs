@@ -9,7 +9,7 @@ internal sealed class StringContract : WireContract<string?>
 
     public override string? Read(ref Utf8JsonReader reader) => reader.TokenType switch
     {
-        JsonTokenType.String => reader.GetString(),
+        JsonTokenType.String => ShortStrings.TryGet(ref reader) ?? reader.GetString(),
         JsonTokenType.Null => null,
         _ => throw WireJsonErrors.Expected("a string", ref reader),
     };
