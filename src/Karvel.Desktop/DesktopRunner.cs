@@ -5,6 +5,7 @@ using Karvel.Desktop.Platform;
 using Karvel.Engine.Hosting;
 using Karvel.Engine.Input;
 using Karvel.Engine.Audio;
+using Karvel.Engine.Diagnostics;
 using Karvel.Engine.MonoGame.Audio;
 using Karvel.Engine.MonoGame.Hosting;
 using Karvel.Engine.MonoGame.Platform;
@@ -82,7 +83,7 @@ public static class DesktopRunner
                 services.Set<IClipboard>(SdlClipboard.CreateOrFallback());
                 services.Set<ILocationProvider>(location);
                 services.Set<ICompassProvider>(location);
-                services.Set<IHttpTransport>(transport);
+                services.Set<IHttpTransport>(new CountingHttpTransport(transport, DiagnosticsRegistry.Of(services)));
                 var audio = SoundEffectAudioBackend.CreateOrSilent(clock, log);
                 services.Set(audio);
                 var host = new EngineHost(clock, log, g.ScreenWidth, g.ScreenHeight, services);
@@ -98,6 +99,7 @@ public static class DesktopRunner
                     // What was built stays on screen and the window keeps running, as for any other failing component.
                     log.Write(EngineLogLevel.Error, $"Building the first scene failed: {ex.GetType().Name}: {ex.Message}", ex);
                 }
+                if (options.Debug) DebugOverlay.AttachTo(host);
                 return host;
             });
         game.InputCollected += frame => walk = LocationKeyboard.Read(frame);

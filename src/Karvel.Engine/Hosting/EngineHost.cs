@@ -1,3 +1,4 @@
+using Karvel.Engine.Diagnostics;
 using Karvel.Engine.Rendering;
 using Karvel.Engine.Scene;
 using Karvel.Engine.UI;
@@ -10,7 +11,7 @@ namespace Karvel.Engine.Hosting;
 /// actions → late update → end-of-frame destruction → layout → build the draw list when the frame renders.
 /// Backends call <see cref="Tick"/> once per frame and draw <see cref="LastDrawList"/> when <see cref="ShouldRender"/>.
 /// </summary>
-public class EngineHost
+public partial class EngineHost
 {
     private readonly DrawListBuilder drawListBuilder = new();
     private int renderInterval = 1;
@@ -31,6 +32,8 @@ public class EngineHost
         Services.Set(Dispatcher);
         Services.Set<IEngineClock>(clock);
         Services.Set<IEngineLog>(log);
+        Diagnostics = DiagnosticsRegistry.Of(Services);
+        frameMeasures = new FrameMeasures(Diagnostics);
     }
 
     /// <summary>The scene tree.</summary>
@@ -114,6 +117,7 @@ public class EngineHost
         RunPhase("layout", static (host, _) => host.LayoutPhase?.RebuildDirty(), input);
         Scene.FlushDestroyed();
         if (ShouldRender) LastDrawList = drawListBuilder.Build(Canvas, Clock.FrameCount);
+        RecordFrameMeasures(ShouldRender);
         FrameEnded?.Invoke(this);
     }
 
