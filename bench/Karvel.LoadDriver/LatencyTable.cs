@@ -18,6 +18,11 @@ internal sealed class LatencyTable
         }
     }
 
+    private readonly ConcurrentDictionary<string, int> counts = new();
+
+    /// <summary>Counts an event beside the latencies, such as how closed loops ended.</summary>
+    public void Count(string what) => counts.AddOrUpdate(what, 1, (_, n) => n + 1);
+
     public int TotalErrors => errors.Values.Sum();
 
     public double P99(string endpoint) => Percentile(Sorted(endpoint), 0.99);
@@ -30,6 +35,14 @@ internal sealed class LatencyTable
             double[] sorted = Sorted(endpoint);
             output.WriteLine(string.Create(CultureInfo.InvariantCulture,
                 $"{endpoint,-24} {sorted.Length,8} {errors.GetValueOrDefault(endpoint),7} {sorted.Length / seconds,9:F1} {Percentile(sorted, 0.5),8:F2} {Percentile(sorted, 0.99),8:F2}"));
+        }
+    }
+
+    public void PrintCounts(TextWriter output)
+    {
+        foreach ((string what, int n) in counts.OrderBy(c => c.Key, StringComparer.Ordinal))
+        {
+            output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{what,-24} {n,8}"));
         }
     }
 

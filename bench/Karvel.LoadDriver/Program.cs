@@ -35,22 +35,6 @@ public static class Program
         }
     }
 
-    /// <summary>Server time runs ten times faster than real time, so that the speed rule lets walkers report quickly.</summary>
-    private static async Task AccelerateAsync(AdjustableServerClock clock, CancellationToken stop)
-    {
-        using var timer = new PeriodicTimer(TimeSpan.FromMilliseconds(100));
-        try
-        {
-            while (await timer.WaitForNextTickAsync(stop))
-            {
-                clock.Advance(TimeSpan.FromSeconds(1));
-            }
-        }
-        catch (OperationCanceledException)
-        {
-        }
-    }
-
     private static async Task<int> RunAsync(LoadOptions options, string folder)
     {
         await using GameServerHost host = await GameServerHost.StartAsync(new GameServerOptions
@@ -74,18 +58,19 @@ public static class Program
         for (int i = 0; i < options.Players; i++)
         {
             (double east, double north) = LoadWorld.Home(i, options.Players);
-            players.Add(new SimulatedPlayer(http, table, await SimulatedPlayer.LoginAsync(http, LoadWorld.PlayerName(i)), east, north,
+            // Squares of different sizes keep the players' loop closures from falling on the same moment.
+            double half = 30 + i * 7919 % 31;
+            players.Add(new SimulatedPlayer(http, table, await SimulatedPlayer.LoginAsync(http, LoadWorld.PlayerName(i)), east, north, half,
                 TimeSpan.FromMilliseconds(options.ThinkMilliseconds)));
         }
         using var stop = new CancellationTokenSource(TimeSpan.FromSeconds(options.Seconds));
         var clock = Stopwatch.StartNew();
-        Task time = AccelerateAsync((AdjustableServerClock)host.Services.Clock, stop.Token);
         await Task.WhenAll(players.Select(p => Task.Run(() => p.RunAsync(stop.Token))));
-        await time;
         double seconds = clock.Elapsed.TotalSeconds;
 
         Console.WriteLine($"{options.Players} players, {options.ThinkMilliseconds} ms between steps, for {seconds:F1} s against {options.Territories} territories:");
         table.Print(Console.Out, seconds);
+        table.PrintCounts(Console.Out);
         double ratio = table.P99("AppendTrip") / table.P99("GetServerInfo");
         Console.WriteLine($"AppendTrip p99 / GetServerInfo p99 = {ratio:F1} (goal: at most 10)");
         IReadOnlyList<string> broken = await WorldCheck.RunAsync(http, await SimulatedPlayer.LoginAsync(http, LoadWorld.PlayerName(0)), options.Players);

@@ -10,9 +10,8 @@ using Karvel.Server.Testing;
 namespace Karvel.LoadDriver;
 
 /// <summary>One player walking squares next to home, reporting its location and asking for the land around it.</summary>
-internal sealed class SimulatedPlayer(HttpClient http, LatencyTable table, string session, double homeEast, double homeNorth, TimeSpan think)
+internal sealed class SimulatedPlayer(HttpClient http, LatencyTable table, string session, double homeEast, double homeNorth, double halfMeters, TimeSpan think)
 {
-    private const double HALF_METERS = 40;
     // Below the speed rule's fixed allowance, so that reports within one server second still pass.
     private const double STEP_METERS = 9;
     private readonly HashSet<long> held = [];
@@ -49,6 +48,10 @@ internal sealed class SimulatedPlayer(HttpClient http, LatencyTable table, strin
                 }
                 (int x, int y) = Int(east, north);
                 AppendTripResponse? trip = await CallAsync<AppendTripResponse>("AppendTrip", HttpMethod.Get, $"AppendTrip/{session}/{x}/{y}/0", null);
+                if (trip != null && trip.BattleResult != BattleResults.TripIsStillOpen)
+                {
+                    table.Count("AppendTrip result " + (int)trip.BattleResult);
+                }
                 if (trip?.BattleResult == BattleResults.BattleNeedsAttackStrength)
                 {
                     await CallAsync<BaseServerResponse>("DeleteTrip", HttpMethod.Get, $"DeleteTrip/{session}", null);
@@ -127,7 +130,7 @@ internal sealed class SimulatedPlayer(HttpClient http, LatencyTable table, strin
     /// <summary>A clockwise square with one corner at the player's corner point, in the given quadrant, starting and ending there.</summary>
     private IEnumerable<(double, double)> Square(int quadrant)
     {
-        double side = 2 * HALF_METERS;
+        double side = 2 * halfMeters;
         double sx = quadrant is 0 or 3 ? 1 : -1, sy = quadrant is 0 or 1 ? 1 : -1;
         (double e, double n) corner = (homeEast, homeNorth);
         // Clockwise with y up: for a square to the north-east, north first then east.

@@ -100,9 +100,26 @@ internal static class MapEndpoints
         {
             return Task.FromResult<object>(Wire.Error(ErrorCodes.InvalidOperation));
         }
+        int kingdomId = request.GetInt(4);
+        // Most queries only read, so they run beside the writers; only upkeep and session notes take the write path.
+        using (var connection = call.Services.Database.Open())
+        {
+            var db = new Db(connection, null);
+            SessionContext? session = Sessions.Resolve(db, call, call.Arg("s"), canWrite: false);
+            if (session == null)
+            {
+                return Task.FromResult<object>(Wire.Error(ErrorCodes.AccessDenied));
+            }
+            if (!Sessions.NeedsTouch(session.Session, call) && (kingdomId != 0 || !Territories.AreaQueryWrites(db, call.NowSlot, session.Session)))
+            {
+                TerritoryChangesPack pack = kingdomId != 0
+                    ? Territories.KingdomQuery(db, kingdomId, except)
+                    : Territories.AreaQueryReadOnly(db, call.Services.Settings, request.GetInt(0), request.GetInt(1), request.GetInt(2), request.GetInt(3), except, deleteClusters: false);
+                return Task.FromResult<object>(new TerritoriesResponse { TerritoryChangesPack = pack.HasData ? pack : null });
+            }
+        }
         return Handlers.WriteAsync(call, (scope, session) =>
         {
-            int kingdomId = request.GetInt(4);
             TerritoryChangesPack pack = kingdomId != 0
                 ? Territories.KingdomQuery(scope, kingdomId, except)
                 : Territories.AreaQuery(scope, call.Services.Settings, call.NowSlot, session.Session,

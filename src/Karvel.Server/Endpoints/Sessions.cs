@@ -8,6 +8,9 @@ internal static class Sessions
 {
     private const long TOUCH_AFTER_SEC = 60;
 
+    /// <summary>Whether a call on this session should record its use (at most once a minute).</summary>
+    public static bool NeedsTouch(SessionRow session, Call call) => call.NowSlot - session.LastUsedUtc >= TOUCH_AFTER_SEC;
+
     /// <summary>The session and its player, or null for an unknown or expired id.</summary>
     public static SessionContext? Resolve(Db db, Call call, string sessionId, bool canWrite)
     {

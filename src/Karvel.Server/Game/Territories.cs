@@ -12,9 +12,13 @@ internal static class Territories
     // a ninth of the limit computed from the queried area.
     private const double QUERY_EXTENSION_AREA_FACTOR = 9;
 
+    /// <summary>Whether an area query of this session has to write: clusters to regroup or a new cluster generation to note.</summary>
+    public static bool AreaQueryWrites(Db db, long nowSlot, SessionRow session) =>
+        World.ClustersDue(db, nowSlot) || MetaStore.Get(db, MetaStore.CLUSTER_GENERATION) != session.ClusterGenerationSeen;
+
+    /// <summary>The area query with its upkeep: regroups clusters when due and notes the generation the session has seen.</summary>
     public static TerritoryChangesPack AreaQuery(Db db, GameSettings settings, long nowSlot, SessionRow session, int minX, int maxX, int minY, int maxY, List<long> except)
     {
-        var packs = new Packs(db);
         long generation = World.RefreshClustersIfNeeded(db, nowSlot);
         bool deleteClusters = generation != session.ClusterGenerationSeen;
         if (deleteClusters)
@@ -22,6 +26,13 @@ internal static class Territories
             session.ClusterGenerationSeen = generation;
             SessionStore.Save(db, session);
         }
+        return AreaQueryReadOnly(db, settings, minX, maxX, minY, maxY, except, deleteClusters);
+    }
+
+    /// <summary>The area query alone; it only reads, so it runs beside writers.</summary>
+    public static TerritoryChangesPack AreaQueryReadOnly(Db db, GameSettings settings, int minX, int maxX, int minY, int maxY, List<long> except, bool deleteClusters)
+    {
+        var packs = new Packs(db);
         if (minX >= maxX || minY >= maxY)
         {
             return packs.Pack([], [], deleteClusters);

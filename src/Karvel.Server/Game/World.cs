@@ -8,13 +8,6 @@ namespace Karvel.Server.Game;
 /// <summary>World upkeep: rain (trees grow, new trees appear) and the clusters that stand for small territories.</summary>
 internal static class World
 {
-    /// <summary>Territories below this area (hundredths of a hectare) are grouped into clusters.</summary>
-    public const long CLUSTER_CHILD_MAX_AREA = 500;
-    /// <summary>Side of a cluster cell in coordinate integers (0.02°).</summary>
-    public const int CLUSTER_CELL = 20_000;
-    private const long CLUSTER_REFRESH_MIN_SEC = 30;
-    private const string LAST_CLUSTER_UTC = "last_cluster_utc";
-
     /// <summary>Rains when a rain is due by the settings; called by location reports.</summary>
     public static void RainIfDue(Db db, GameServices services, DateTime now)
     {
@@ -82,88 +75,9 @@ internal static class World
         return null;
     }
 
+    /// <summary>Whether <see cref="RefreshClustersIfNeeded"/> would regroup now.</summary>
+    public static bool ClustersDue(Db db, long nowSec) => Clusters.Due(db, nowSec);
+
     /// <summary>Regroups small territories when the world changed (at most every 30 s); answers the cluster generation.</summary>
-    public static long RefreshClustersIfNeeded(Db db, long nowSec, bool force = false)
-    {
-        long generation = MetaStore.Get(db, MetaStore.CLUSTER_GENERATION);
-        if (!force && MetaStore.Get(db, MetaStore.CLUSTERS_DIRTY) == 0)
-        {
-            return generation;
-        }
-        if (!force && nowSec - MetaStore.Get(db, LAST_CLUSTER_UTC) < CLUSTER_REFRESH_MIN_SEC)
-        {
-            return generation;
-        }
-        MetaStore.Set(db, LAST_CLUSTER_UTC, nowSec);
-        MetaStore.Set(db, MetaStore.CLUSTERS_DIRTY, 0);
-        List<TerritoryRow> all = TerritoryStore.All(db, clusters: false);
-        List<TerritoryRow> small = all.Where(t => t.Area < CLUSTER_CHILD_MAX_AREA).ToList();
-        foreach (TerritoryRow large in all.Where(t => t.Area >= CLUSTER_CHILD_MAX_AREA && t.ParentCluster != 0))
-        {
-            large.ParentCluster = 0;
-            TerritoryStore.SaveChanged(db, large);
-        }
-        Dictionary<long, TerritoryRow> clusters = TerritoryStore.All(db, clusters: true).ToDictionary(c => c.Id);
-        var cells = small.GroupBy(t => (Math.Floor(t.LabelX / (double)CLUSTER_CELL), Math.Floor(t.LabelY / (double)CLUSTER_CELL)));
-        var used = new HashSet<long>();
-        foreach (var cell in cells)
-        {
-            List<TerritoryRow> children = cell.OrderBy(t => t.Id).ToList();
-            if (children.Count < 2)
-            {
-                foreach (TerritoryRow alone in children.Where(c => c.ParentCluster != 0))
-                {
-                    alone.ParentCluster = 0;
-                    TerritoryStore.SaveChanged(db, alone);
-                }
-                continue;
-            }
-            long? reuse = children.Select(c => c.ParentCluster).FirstOrDefault(id => id != 0 && clusters.ContainsKey(id) && !used.Contains(id));
-            List<Vector2d>? hull = children.SelectMany(Land.Ring).ToList();
-            Geometry.WrapRandomPointsIntoConvexHull(ref hull);
-            List<Vector2d>? ring = hull == null ? null : Land.Usable(hull);
-            if (ring == null)
-            {
-                continue;
-            }
-            long area = children.Sum(c => c.Area);
-            TerritoryRow cluster;
-            if (reuse is long id && id != 0)
-            {
-                cluster = clusters[id];
-                int[] before = cluster.Coords;
-                long areaBefore = cluster.Area;
-                Land.SetShape(cluster, ring);
-                cluster.Area = area;
-                if (!before.SequenceEqual(cluster.Coords) || areaBefore != area)
-                {
-                    TerritoryStore.SaveChanged(db, cluster);
-                }
-            }
-            else
-            {
-                cluster = new TerritoryRow { KingdomId = 0, IsCluster = true };
-                Land.SetShape(cluster, ring);
-                cluster.Area = area;
-                TerritoryStore.Insert(db, cluster);
-            }
-            used.Add(cluster.Id);
-            foreach (TerritoryRow child in children.Where(c => c.ParentCluster != cluster.Id))
-            {
-                child.ParentCluster = cluster.Id;
-                TerritoryStore.SaveChanged(db, child);
-            }
-        }
-        bool removedAny = false;
-        foreach (TerritoryRow stale in clusters.Values.Where(c => !used.Contains(c.Id)))
-        {
-            TerritoryStore.Delete(db, stale);
-            removedAny = true;
-        }
-        if (removedAny)
-        {
-            generation = MetaStore.Increment(db, MetaStore.CLUSTER_GENERATION);
-        }
-        return generation;
-    }
+    public static long RefreshClustersIfNeeded(Db db, long nowSec, bool force = false) => Clusters.RefreshIfNeeded(db, nowSec, force);
 }

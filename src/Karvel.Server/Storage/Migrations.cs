@@ -104,6 +104,12 @@ public static class Migrations
         CREATE TABLE outbox(id INTEGER PRIMARY KEY, recipient TEXT NOT NULL, subject TEXT NOT NULL, body TEXT NOT NULL, created_utc INTEGER NOT NULL);
         CREATE TABLE client_stats(user_id INTEGER PRIMARY KEY, round_trip_ms INTEGER NOT NULL, zoom INTEGER NOT NULL, skin TEXT, utc INTEGER NOT NULL);
         """,
+        // Box queries over many territories need a spatial index; the plain index on min_x bounds only one side.
+        """
+        CREATE VIRTUAL TABLE territory_boxes USING rtree_i32(id, min_x, max_x, min_y, max_y);
+        INSERT INTO territory_boxes(id, min_x, max_x, min_y, max_y) SELECT id, min_x, max_x, min_y, max_y FROM territories;
+        CREATE INDEX territories_parent ON territories(parent_cluster);
+        """,
     ];
 
     /// <summary>How many steps this build knows.</summary>

@@ -19,7 +19,8 @@ public static class TerritoryStore
     /// <summary>Territories whose box overlaps the given one (strict edges).</summary>
     public static List<TerritoryRow> ByBox(Db db, int minX, int maxX, int minY, int maxY, bool includeClusters) =>
         db.Query(
-            $"SELECT {COLUMNS} FROM territories WHERE min_x < $maxx AND max_x > $minx AND min_y < $maxy AND max_y > $miny" + (includeClusters ? "" : " AND is_cluster = 0") + " ORDER BY id",
+            $"SELECT {COLUMNS} FROM territories WHERE id IN (SELECT id FROM territory_boxes WHERE min_x < $maxx AND max_x > $minx AND min_y < $maxy AND max_y > $miny)"
+            + (includeClusters ? "" : " AND is_cluster = 0") + " ORDER BY id",
             Read, ("$minx", minX), ("$maxx", maxX), ("$miny", minY), ("$maxy", maxY));
 
     public static List<TerritoryRow> ChangedSince(Db db, long seq, int minX, int maxX, int minY, int maxY) =>
@@ -64,6 +65,7 @@ public static class TerritoryStore
         t.Id = db.Insert(
             $"INSERT INTO territories({COLUMNS[4..]}) VALUES($k, $v, $area, $minx, $maxx, $miny, $maxy, $lx, $ly, $ls, $cluster, $parent, $coords, $seq)",
             Parameters(t));
+        SaveBox(db, t);
         return t.Id;
     }
 
@@ -76,16 +78,22 @@ public static class TerritoryStore
         db.Execute(
             "UPDATE territories SET kingdom_id=$k, version=$v, area=$area, min_x=$minx, max_x=$maxx, min_y=$miny, max_y=$maxy, label_x=$lx, label_y=$ly, label_size=$ls, is_cluster=$cluster, parent_cluster=$parent, coords=$coords, change_seq=$seq WHERE id=$id",
             Parameters(t).Append(("$id", (object?)t.Id)).ToArray());
+        SaveBox(db, t);
     }
 
     public static void Delete(Db db, TerritoryRow t)
     {
         long seq = NextChangeSeq(db);
         db.Execute("DELETE FROM territories WHERE id = $id", ("$id", t.Id));
+        db.Execute("DELETE FROM territory_boxes WHERE id = $id", ("$id", t.Id));
         db.Execute(
             "INSERT OR REPLACE INTO deleted_territories(id, change_seq, min_x, max_x, min_y, max_y) VALUES($id, $seq, $minx, $maxx, $miny, $maxy)",
             ("$id", t.Id), ("$seq", seq), ("$minx", t.MinX), ("$maxx", t.MaxX), ("$miny", t.MinY), ("$maxy", t.MaxY));
     }
+
+    private static void SaveBox(Db db, TerritoryRow t) =>
+        db.Execute("INSERT OR REPLACE INTO territory_boxes(id, min_x, max_x, min_y, max_y) VALUES($id, $minx, $maxx, $miny, $maxy)",
+            ("$id", t.Id), ("$minx", t.MinX), ("$maxx", t.MaxX), ("$miny", t.MinY), ("$maxy", t.MaxY));
 
     private static (string, object?)[] Parameters(TerritoryRow t) =>
     [

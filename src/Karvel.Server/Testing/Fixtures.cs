@@ -17,7 +17,7 @@ internal static partial class Fixtures
 
     private static readonly string[] tables =
     [
-        "users", "hash_tokens", "sessions", "puzzles", "kingdoms", "territories", "deleted_territories", "battle_reports",
+        "users", "hash_tokens", "sessions", "puzzles", "kingdoms", "territories", "territory_boxes", "deleted_territories", "battle_reports",
         "news", "news_read", "achievements", "achievement_queue", "outbox", "client_stats", "meta",
     ];
 

@@ -1,0 +1,68 @@
+using Karvel.Common.Messages;
+using Karvel.Server.Game;
+using Karvel.Server.Tests.Support;
+using Karvel.Server.Testing;
+using Xunit;
+
+namespace Karvel.Server.Tests.World;
+
+public sealed class ClusterTests
+{
+    /// <summary>Clusters agree with their children: no empty cluster, areas add up, one cell per cluster, every crowded cell clustered.</summary>
+    private static void AssertClustersConsistent(TestServer server)
+    {
+        Assert.Equal(0, Invariants.Scalar(server,
+            "SELECT COUNT(*) FROM territories c WHERE c.is_cluster = 1 AND NOT EXISTS (SELECT 1 FROM territories t WHERE t.parent_cluster = c.id)"));
+        Assert.Equal(0, Invariants.Scalar(server,
+            "SELECT COUNT(*) FROM territories c WHERE c.is_cluster = 1 AND c.area <> (SELECT SUM(t.area) FROM territories t WHERE t.parent_cluster = c.id)"));
+        string cell = $"CAST(floor(label_x / {Clusters.CELL}.0) AS INTEGER) || ',' || CAST(floor(label_y / {Clusters.CELL}.0) AS INTEGER)";
+        Assert.Equal(0, Invariants.Scalar(server,
+            $"SELECT COUNT(*) FROM (SELECT parent_cluster FROM territories WHERE parent_cluster <> 0 GROUP BY parent_cluster HAVING COUNT(DISTINCT {cell}) > 1)"));
+        Assert.Equal(0, Invariants.Scalar(server,
+            $"SELECT COUNT(*) FROM territories WHERE is_cluster = 0 AND parent_cluster <> 0 AND area >= {Clusters.CHILD_MAX_AREA}"));
+        Assert.Equal(0, Invariants.Scalar(server,
+            $"SELECT COUNT(*) FROM (SELECT {cell} AS k, COUNT(*) AS n, SUM(parent_cluster = 0) AS free FROM territories WHERE is_cluster = 0 AND area < {Clusters.CHILD_MAX_AREA} GROUP BY k) WHERE n >= 2 AND free > 0"));
+    }
+
+    [Fact]
+    public async Task A_capture_over_clustered_land_regroups_only_what_changed_and_stays_consistent()
+    {
+        await using TestServer server = await TestServer.StartAsync();
+        await server.LoadFixtureAsync("clusters");
+        AssertClustersConsistent(server);
+        long clustersBefore = Invariants.Scalar(server, "SELECT COUNT(*) FROM territories WHERE is_cluster = 1");
+        Assert.True(clustersBefore >= 1);
+
+        GameClient king = await GameClient.LoginAsync(server, FixtureAccounts.KING);
+        // A loop over a corner of the clustered block swallows some small territories and cuts others.
+        AppendTripResponse captured = await king.WalkAsync(Walk.Square(3030, 3030, 45));
+        Assert.Equal(BattleResults.Victory, captured.BattleResult);
+        await server.AdvanceClockAsync(31);
+        await king.AreaTerritoriesAsync(2900, 2900, 3900, 3700);
+        AssertClustersConsistent(server);
+        Assert.Equal(0, Invariants.Scalar(server, "SELECT value FROM meta WHERE key = 'clusters_dirty'"));
+        await Invariants.WorldAsync(king);
+    }
+
+    [Fact]
+    public async Task Freeing_a_cell_down_to_one_small_territory_removes_its_cluster_and_tells_sessions()
+    {
+        await using TestServer server = await TestServer.StartAsync();
+        await server.LoadFixtureAsync("newcomer");
+        GameClient walker = await GameClient.LoginAsync(server, FixtureAccounts.NEWCOMER);
+        // Two small loops in one cell make a cluster (the world's centre lies on a cell corner, so both keep north-east of it).
+        await walker.WalkAsync(Walk.Square(200, 100, 15, 10));
+        await walker.WalkAsync(Walk.Square(300, 100, 15, 10));
+        await server.AdvanceClockAsync(31);
+        await walker.AreaTerritoriesAsync(-500, -500, 500, 500);
+        Assert.Equal(1, Invariants.Scalar(server, "SELECT COUNT(*) FROM territories WHERE is_cluster = 1"));
+        AssertClustersConsistent(server);
+        // A big loop over both makes one large territory: the cluster has no children left.
+        await walker.WalkAsync(Walk.Square(250, 100, 80));
+        await server.AdvanceClockAsync(31);
+        TerritoriesResponse after = await walker.AreaTerritoriesAsync(-500, -500, 500, 500);
+        Assert.Equal(0, Invariants.Scalar(server, "SELECT COUNT(*) FROM territories WHERE is_cluster = 1"));
+        Assert.True(after.TerritoryChangesPack!.DeleteAllClusterTerritoriesFlag);
+        AssertClustersConsistent(server);
+    }
+}
