@@ -1,3 +1,4 @@
+using Karvel.Client.Net.State;
 using Karvel.Client.Shell.Skins;
 using Karvel.Client.Shell.Translations;
 using Karvel.Client.Shell.Utilities;
@@ -23,7 +24,9 @@ public sealed partial class ProgramGlobal
         }
 
         BeforeLanguageChanged?.Invoke();
-        Trans.CurrentLanguage = newLanguage;
+
+        // The session sets the translations' language and tells the windows, which translate themselves again.
+        Session.Language = newLanguage;
         Trans.RefreshTranslatedTextsUnder(GameObject);
         AfterLanguageChanged?.Invoke();
         SaveSettings();

@@ -20,13 +20,13 @@ public sealed partial class ProgramGlobal
     }
 
     /// <summary>Button sound, then a bug-report mail in the mail application.</summary>
-    public void ButtonEmail_Clicked(string? userName)
+    public void ButtonEmail_Clicked()
     {
         PlayButtonAudio();
         string subject = ExtensionMethods.EscapeURL($"[{AppName}]");
         string body = ExtensionMethods.EscapeURL(Translations.Trans.SafeFormat(
             Translations.Trans.Get(Translations.Trans.Misc.BugReportEmailBodyFormat),
-            userName ?? string.Empty,
+            Net.State.Session.UserProfile.UserName ?? string.Empty,
             Device?.AppVersion ?? string.Empty,
             Device?.DeviceModel ?? string.Empty,
             Device?.OperatingSystem ?? string.Empty));

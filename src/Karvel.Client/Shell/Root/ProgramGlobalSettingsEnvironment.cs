@@ -1,3 +1,4 @@
+using Karvel.Client.Net.State;
 using Karvel.Client.Shell.Configuration;
 using Karvel.Client.Shell.Skins;
 using Karvel.Client.Shell.Sound;
@@ -15,11 +16,9 @@ public sealed class ProgramGlobalSettingsEnvironment : ISettingsEnvironment
 
     public ProgramGlobalSettingsEnvironment(ProgramGlobal root) => this.root = root;
 
-    /// <summary>The stored user name until a session takes it.</summary>
-    public string? UserName { get; private set; }
+    public string? UserName => Session.UserProfile.UserName;
 
-    /// <summary>The stored password hash until a session takes it.</summary>
-    public string? PasswordHash { get; private set; }
+    public string? PasswordHash => Session.PasswordHash;
 
     public float MasterVolume
     {
@@ -53,10 +52,6 @@ public sealed class ProgramGlobalSettingsEnvironment : ISettingsEnvironment
 
     public void SelectSkinByName(int skinIndex) => Skin.SetCurrentSkin((SkinName)skinIndex);
 
-    public void SetUserNamePasswordHashLanguage(string? userName, string? passwordHash, Languages language)
-    {
-        UserName = userName;
-        PasswordHash = passwordHash;
-        Trans.CurrentLanguage = language;
-    }
+    public void SetUserNamePasswordHashLanguage(string? userName, string? passwordHash, Languages language) =>
+        Session.SetUserNamePasswordHashLanguage(userName, passwordHash, language);
 }

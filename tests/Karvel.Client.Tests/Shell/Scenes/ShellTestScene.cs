@@ -1,3 +1,4 @@
+using Karvel.Client.Net.State;
 using Karvel.Client.Shell.Logging;
 using Karvel.Client.Shell.Translations;
 using Karvel.Client.Tests.Shell.Logging;
@@ -62,6 +63,7 @@ public sealed class ShellTestScene : IDisposable
         }
 
         Host.Step();
+        Session.ResetForTests();
         Mydebug.RemoveSink(Log);
         Mydebug.On = false;
         Trans.CurrentLanguage = languageBefore;
