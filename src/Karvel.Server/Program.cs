@@ -24,7 +24,17 @@ public static class Program
             return 0;
         }
         options.HandleConsoleSignals = true;
-        await using GameServerHost host = await GameServerHost.StartAsync(options);
+        GameServerHost host;
+        try
+        {
+            host = await GameServerHost.StartAsync(options);
+        }
+        catch (Exception failure) when (failure is InvalidOperationException or IOException or UnauthorizedAccessException or ArgumentException)
+        {
+            Console.Error.WriteLine("The server could not start: " + failure.Message);
+            return 1;
+        }
+        await using var running = host;
         // Scripts read this line to pin the certificate.
         Console.Out.WriteLine($"Certificate thumbprint: {host.CertificateThumbprint}");
         Console.Out.WriteLine($"Now listening on: {string.Join(", ", host.Urls)}");

@@ -18,6 +18,8 @@ internal static class Profiles
     /// <summary>Opens a session with a fresh hash token and answers everything the client needs to start.</summary>
     public static LoginResponse StartSession(Db db, Call call, UserRow user)
     {
+        // Sessions idle past the limit can never be used again; a login is a good moment to let them go.
+        SessionStore.DeleteExpired(db, call.NowSlot - (long)call.Services.SessionIdleLimit.TotalSeconds);
         string token = Secrets.NewHashToken();
         SessionStore.AddHashToken(db, user.Id, Secrets.Digest(token), call.NowSlot);
         KingdomRow kingdom = KingdomStore.Get(db, user.KingdomId) ?? throw new InvalidOperationException("A player without a kingdom.");

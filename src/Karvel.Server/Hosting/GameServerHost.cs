@@ -62,8 +62,8 @@ public sealed class GameServerHost : IAsyncDisposable
         List<IPEndPoint> endPoints = requested.Select(ParseHttpsUrl).ToList();
 
         IServerClock clock = options.TestMode ? new AdjustableServerClock() : new SystemServerClock();
-        X509Certificate2 certificate = ServerCertificate.LoadOrCreate(dataFolder, DateTime.UtcNow);
         GameSettings settings = options.Settings?.Clone() ?? SettingsFile.LoadOrDefault(dataFolder);
+        X509Certificate2 certificate = ServerCertificate.LoadOrCreate(dataFolder, DateTime.UtcNow);
 
         WebApplicationBuilder builder = WebApplication.CreateSlimBuilder(new WebApplicationOptions
         {
@@ -95,7 +95,17 @@ public sealed class GameServerHost : IAsyncDisposable
 
         WebApplication app = builder.Build();
         ILogger logger = app.Services.GetRequiredService<ILoggerFactory>().CreateLogger("Karvel.Server");
-        var database = new Database(Path.Combine(dataFolder, Database.FILE_NAME));
+        Database database;
+        try
+        {
+            database = new Database(Path.Combine(dataFolder, Database.FILE_NAME));
+        }
+        catch (Exception failure) when (failure is Microsoft.Data.Sqlite.SqliteException or InvalidOperationException)
+        {
+            await app.DisposeAsync().ConfigureAwait(false);
+            certificate.Dispose();
+            throw new InvalidOperationException($"The database in {dataFolder} cannot be opened: {failure.Message}", failure);
+        }
         bool rateLimited = options.RateLimiterEnabled ?? !options.TestMode;
         var services = new GameServices(options.TestMode, dataFolder, clock, settings, database, new RateLimiter(clock, rateLimited), new FaultInjector(), logger);
         GamePipeline.Configure(app, services);
@@ -108,6 +118,7 @@ public sealed class GameServerHost : IAsyncDisposable
         {
             database.Dispose();
             await app.DisposeAsync().ConfigureAwait(false);
+            certificate.Dispose();
             throw;
         }
         IReadOnlyList<string> bound = app.Services.GetRequiredService<IServer>().Features.Get<IServerAddressesFeature>()?.Addresses.ToList() ?? [];

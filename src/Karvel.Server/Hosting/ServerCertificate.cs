@@ -16,7 +16,17 @@ public static class ServerCertificate
         string path = Path.Combine(dataFolder, FILE_NAME);
         if (File.Exists(path))
         {
-            X509Certificate2 existing = X509CertificateLoader.LoadPkcs12FromFile(path, null, X509KeyStorageFlags.Exportable);
+            X509Certificate2 existing;
+            try
+            {
+                existing = X509CertificateLoader.LoadPkcs12FromFile(path, null, X509KeyStorageFlags.Exportable);
+            }
+            catch (CryptographicException failure)
+            {
+                // Clients pin this certificate, so an unreadable one is never silently replaced.
+                throw new InvalidOperationException(
+                    $"The certificate file {path} cannot be read ({failure.Message}). Move it away to let the server make a new one; clients must then pin the new thumbprint.", failure);
+            }
             if (existing.NotAfter.ToUniversalTime() > utcNow.AddDays(1) && existing.HasPrivateKey)
             {
                 return existing;

@@ -15,7 +15,14 @@ public static class SettingsFile
             return new GameSettings();
         }
         using FileStream stream = File.OpenRead(path);
-        return JsonSerializer.Deserialize<GameSettings>(stream, new JsonSerializerOptions { PropertyNameCaseInsensitive = true, ReadCommentHandling = JsonCommentHandling.Skip })
-            ?? new GameSettings();
+        try
+        {
+            return JsonSerializer.Deserialize<GameSettings>(stream, new JsonSerializerOptions { PropertyNameCaseInsensitive = true, ReadCommentHandling = JsonCommentHandling.Skip })
+                ?? new GameSettings();
+        }
+        catch (JsonException failure)
+        {
+            throw new InvalidOperationException($"The settings file {path} is not valid: {failure.Message}", failure);
+        }
     }
 }

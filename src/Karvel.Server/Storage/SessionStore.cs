@@ -33,8 +33,17 @@ public static class SessionStore
     public static void DeleteExpired(Db db, long olderThanUtc) =>
         db.Execute("DELETE FROM sessions WHERE last_used_utc < $t", ("$t", olderThanUtc));
 
-    public static void AddHashToken(Db db, long userId, byte[] tokenHash, long nowUtc) =>
+    /// <summary>Most hash tokens a player keeps: one per device that saved the password, with room to spare.</summary>
+    public const int MAX_HASH_TOKENS_PER_USER = 20;
+
+    /// <summary>Stores a new hash token; the oldest beyond <see cref="MAX_HASH_TOKENS_PER_USER"/> are forgotten.</summary>
+    public static void AddHashToken(Db db, long userId, byte[] tokenHash, long nowUtc)
+    {
         db.Execute("INSERT INTO hash_tokens(token_hash, user_id, created_utc) VALUES($h, $u, $t)", ("$h", tokenHash), ("$u", userId), ("$t", nowUtc));
+        db.Execute(
+            "DELETE FROM hash_tokens WHERE user_id = $u AND token_hash NOT IN (SELECT token_hash FROM hash_tokens WHERE user_id = $u ORDER BY created_utc DESC, rowid DESC LIMIT $n)",
+            ("$u", userId), ("$n", MAX_HASH_TOKENS_PER_USER));
+    }
 
     public static bool HasHashToken(Db db, long userId, byte[] tokenHash) =>
         db.Scalar("SELECT COUNT(*) FROM hash_tokens WHERE token_hash = $h AND user_id = $u", ("$h", tokenHash), ("$u", userId)) > 0;

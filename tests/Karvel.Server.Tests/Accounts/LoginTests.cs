@@ -109,4 +109,31 @@ public sealed class LoginTests
         Assert.Equal(ErrorCodes.AccessDenied, await server.ErrorOfGetAsync($"ReadNews/{session}"));
         Assert.Equal(ErrorCodes.OK, (await server.LoginAsync(FixtureAccounts.KING)).ErrorCode);
     }
+
+    [Fact]
+    public async Task Only_the_newest_hash_tokens_of_a_player_stay_valid()
+    {
+        await using TestServer server = await TestServer.StartAsync();
+        await server.LoadFixtureAsync("established");
+        var hashes = new List<string>();
+        for (int i = 0; i < Karvel.Server.Storage.SessionStore.MAX_HASH_TOKENS_PER_USER + 2; i++)
+        {
+            hashes.Add((await server.LoginAsync(FixtureAccounts.KING)).PasswordHash!);
+        }
+        Assert.Equal(ErrorCodes.AccessDenied, (await server.PutAsync<LoginResponse>("Login", Request(FixtureAccounts.KING, null, hashes[0]))).ErrorCode);
+        Assert.Equal(ErrorCodes.OK, (await server.PutAsync<LoginResponse>("Login", Request(FixtureAccounts.KING, null, hashes[^1]))).ErrorCode);
+        Assert.Equal(Karvel.Server.Storage.SessionStore.MAX_HASH_TOKENS_PER_USER, Invariants.Scalar(server, "SELECT COUNT(*) FROM hash_tokens"));
+    }
+
+    [Fact]
+    public async Task A_login_with_an_open_trip_carries_the_trip_and_a_real_last_append_time()
+    {
+        await using TestServer server = await TestServer.StartAsync();
+        await server.LoadFixtureAsync("newcomer");
+        GameClient walker = await GameClient.LoginAsync(server, FixtureAccounts.NEWCOMER);
+        await walker.WalkAsync([(0, 0), (20, 0)]);
+        LoginResponse again = await server.LoginAsync(FixtureAccounts.NEWCOMER);
+        Assert.Equal(2, again.TripPoints!.Count);
+        Assert.InRange(again.LastAppendTripUTC, DateTime.UtcNow.AddMinutes(-5), DateTime.UtcNow.AddMinutes(5));
+    }
 }
