@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Runtime.InteropServices;
 using Karvel.Engine.Mathematics;
 using Karvel.Engine.Scene;
 using Karvel.Engine.UI;
@@ -19,10 +18,6 @@ public sealed partial class DrawListBuilder
     private int indexCount;
     private readonly List<(ITexture? Texture, Rect? Clip, TextureWrap Wrap, int VertexStart, int IndexStart)> batchStarts = new();
     private int drawn, culled, clipped, rebuilt;
-    private readonly List<(ITexture? Texture, Rect? Clip, TextureWrap Wrap, int VertexStart, int IndexStart)> previousBatchStarts = new();
-    private Vertex[] previousVertices = Array.Empty<Vertex>();
-    private int[] previousIndices = Array.Empty<int>();
-    private DrawList? previous;
 
     /// <summary>Builds of one list at most; shared data that keeps moving after that is left for the next frame.</summary>
     private const int MAX_PASSES = 3;
@@ -185,51 +180,6 @@ public sealed partial class DrawListBuilder
             if (last.Texture == texture && last.Clip == clip && last.Wrap == wrap) return;
         }
         batchStarts.Add((texture, clip, wrap, vertexCount, indexCount));
-    }
-
-    private DrawList Finish(int screenWidth, int screenHeight, int frameCount)
-    {
-        // A still screen builds the same geometry frame after frame; handing out the previous frame's (immutable)
-        // batches then saves copying a few hundred kilobytes into fresh arrays every frame.
-        if (previous is not null && previous.ScreenWidth == screenWidth && previous.ScreenHeight == screenHeight && MatchesPrevious())
-            return previous = new DrawList(previous.Batches, screenWidth, screenHeight, frameCount);
-        var allVertices = new Vertex[vertexCount];
-        var allIndices = new int[indexCount];
-        Array.Copy(vertices, allVertices, vertexCount);
-        Array.Copy(indices, allIndices, indexCount);
-        var batches = new List<DrawBatch>(batchStarts.Count);
-        for (int i = 0; i < batchStarts.Count; i++)
-        {
-            var b = batchStarts[i];
-            int vEnd = i + 1 < batchStarts.Count ? batchStarts[i + 1].VertexStart : vertexCount;
-            int iEnd = i + 1 < batchStarts.Count ? batchStarts[i + 1].IndexStart : indexCount;
-            if (iEnd == b.IndexStart) continue;
-            batches.Add(new DrawBatch(b.Texture,
-                new ReadOnlyMemory<Vertex>(allVertices, b.VertexStart, vEnd - b.VertexStart),
-                new ReadOnlyMemory<int>(allIndices, b.IndexStart, iEnd - b.IndexStart),
-                b.Clip, b.Wrap));
-        }
-        previousVertices = allVertices;
-        previousIndices = allIndices;
-        previousBatchStarts.Clear();
-        previousBatchStarts.AddRange(batchStarts);
-        return previous = new DrawList(batches.AsReadOnly(), screenWidth, screenHeight, frameCount);
-    }
-
-    /// <summary>True when this build produced exactly the batches, vertices and indices of the previous list.</summary>
-    private bool MatchesPrevious()
-    {
-        if (previousVertices.Length != vertexCount || previousIndices.Length != indexCount || previousBatchStarts.Count != batchStarts.Count)
-            return false;
-        for (int i = 0; i < batchStarts.Count; i++)
-        {
-            var a = batchStarts[i];
-            var b = previousBatchStarts[i];
-            if (!ReferenceEquals(a.Texture, b.Texture) || a.Clip != b.Clip || a.Wrap != b.Wrap || a.VertexStart != b.VertexStart || a.IndexStart != b.IndexStart)
-                return false;
-        }
-        return MemoryMarshal.AsBytes(vertices.AsSpan(0, vertexCount)).SequenceEqual(MemoryMarshal.AsBytes(previousVertices.AsSpan()))
-            && indices.AsSpan(0, indexCount).SequenceEqual(previousIndices);
     }
 
     private void EnsureVertexRoom(int extra)

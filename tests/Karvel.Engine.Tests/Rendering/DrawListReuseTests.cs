@@ -16,6 +16,7 @@ public class DrawListReuseTests
     private readonly Image back;
     private readonly Image front;
     private readonly CanvasGroup group;
+    private readonly Image tile;
 
     public DrawListReuseTests()
     {
@@ -24,6 +25,8 @@ public class DrawListReuseTests
         back = AddImage("back", new Rect(0, 0, 100, 100), new Color(0, 0, 1, 1));
         front = AddImage("front", new Rect(10, 10, 20, 20), new Color(1, 0, 0, 1));
         group = front.GameObject.AddComponent<CanvasGroup>();
+        tile = AddImage("tile", new Rect(60, 60, 20, 20), new Color(1, 1, 1, 1));
+        tile.Texture = GreenTexture();
         host.Step();
     }
 
@@ -59,6 +62,21 @@ public class DrawListReuseTests
         Assert.Equal(beforeVertices, AllVertices(before));
         PixelCheck(after, change);
         PixelCheck(before, "none");
+    }
+
+    [Fact]
+    public void OnlyTheBatchThatChangedIsBuiltAfresh()
+    {
+        DrawList before = host.LastDrawList!;
+        Assert.Equal(2, before.Batches.Count);
+
+        front.Color = new Color(0, 1, 0, 1);
+        host.Step();
+        DrawList after = host.LastDrawList!;
+
+        Assert.NotSame(before.Batches[0], after.Batches[0]);
+        Assert.Same(before.Batches[1], after.Batches[1]);
+        Assert.Equal(new Color32(0, 255, 0, 255), Render(after).GetPixel(70, 29));
     }
 
     [Fact]
