@@ -19,8 +19,8 @@ namespace Karvel.Desktop;
 /// <summary>Puts the desktop together: data folder, clock, platform services, window, and the scene.</summary>
 public static class DesktopRunner
 {
-    /// <summary>Where the simulated location starts without --location: Heroes' Square, Budapest.</summary>
-    public static readonly (double Latitude, double Longitude) DEFAULT_START_LOCATION = (47.5150, 19.0778);
+    /// <summary>Where the simulated location starts without --location: the game's fallback point in Budapest.</summary>
+    public static readonly (double Latitude, double Longitude) DEFAULT_START_LOCATION = (47.51484, 19.04371);
 
     /// <summary>True when this program was compiled in the Debug configuration.</summary>
 #if DEBUG

@@ -1,5 +1,5 @@
 using Karvel.Desktop.CommandLine;
-using Karvel.Client.Layouts;
+using Karvel.Desktop.Embedded;
 using Karvel.Desktop.Scenes;
 
 namespace Karvel.Desktop;
@@ -8,8 +8,8 @@ namespace Karvel.Desktop;
 public static class Program
 {
     /// <summary>
-    /// Builds the first thing the window shows: the game's own scene, or the engine's check scene when
-    /// the command line asks for it.
+    /// Builds the first thing the window shows: the game against the embedded or the named server, or
+    /// with --start-scene the engine's start scene.
     /// </summary>
     public static DesktopSceneFactory SceneFactory { get; set; } = context =>
     {
@@ -19,7 +19,7 @@ public static class Program
         }
         else
         {
-            ProgramGlobalLayout.Build(context.Host);
+            DesktopClient.Build(context);
         }
     };
 

@@ -21,6 +21,16 @@ public sealed partial class ProgramGlobal
         settings.LoadOrCreate(SettingsFullFilename);
     }
 
+    /// <summary>
+    /// Hands the root the settings it loads at start-up, for a composition that must set values that are
+    /// not stored (server address, pinned thumbprint) before the first window talks to the server.
+    /// </summary>
+    public void UseSettings(Settings settings)
+    {
+        Settings = settings ?? throw new ArgumentNullException(nameof(settings));
+        Configuration.Settings.The = settings;
+    }
+
     /// <summary>Writes the settings file; a failure is logged and the run goes on.</summary>
     public void SaveSettings() => EnsureSettings().SaveAndLog();
 

@@ -16,8 +16,10 @@ public sealed class ProgramGlobalSettingsEnvironment : ISettingsEnvironment
 
     public ProgramGlobalSettingsEnvironment(ProgramGlobal root) => this.root = root;
 
+    /// <summary>The session profile's user name.</summary>
     public string? UserName => Session.UserProfile.UserName;
 
+    /// <summary>The session's password hash (from the settings file or the last login).</summary>
     public string? PasswordHash => Session.PasswordHash;
 
     public float MasterVolume
@@ -53,5 +55,5 @@ public sealed class ProgramGlobalSettingsEnvironment : ISettingsEnvironment
     public void SelectSkinByName(int skinIndex) => Skin.SetCurrentSkin((SkinName)skinIndex);
 
     public void SetUserNamePasswordHashLanguage(string? userName, string? passwordHash, Languages language) =>
-        Session.SetUserNamePasswordHashLanguage(userName, passwordHash, language);
+        Session.SetUserNamePasswordHashLanguage(userName, string.IsNullOrEmpty(passwordHash) ? null : passwordHash, language);
 }

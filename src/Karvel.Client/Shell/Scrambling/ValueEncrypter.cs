@@ -1,4 +1,5 @@
 using System.Text;
+using Karvel.Client.Shell.Logging;
 using Karvel.Client.Shell.Utilities;
 
 namespace Karvel.Client.Shell.Scrambling;
@@ -37,12 +38,16 @@ public static class ValueEncrypter
             padded.Append(c);
         }
 
-        return Encrypter.Encrypt(padded.ToString());
+        string? scrambled = Encrypter.Encrypt(padded.ToString());
+        // The scrambled form stands for the value itself; a log must never show either.
+        Mydebug.RegisterSecret(scrambled);
+        return scrambled;
     }
 
     /// <summary>The text that <see cref="EncryptString"/> scrambled; an absent text gives the empty text.</summary>
     public static string DecryptString(string? encryptedString)
     {
+        Mydebug.RegisterSecret(encryptedString);
         string plain = Encrypter.Decrypt(encryptedString);
         var sb = new StringBuilder(plain);
         for (int i = plain.Length - 2; i >= 0; i -= 2)
