@@ -5,9 +5,9 @@ using Karvel.Client.Net.Tooltip;
 using Karvel.Client.Shell.Configuration;
 using Karvel.Client.Shell.Root;
 using Karvel.Client.Shell.Scrambling;
+using Karvel.Client.Shell.Skins;
 using Karvel.Client.Shell.Windows;
 using Karvel.Engine.Hosting;
-using Karvel.Engine.Input;
 using Karvel.Engine.Scene;
 using Karvel.Engine.Text;
 using Karvel.Engine.UI;
@@ -17,8 +17,9 @@ using EngineText = Karvel.Engine.UI.Text;
 namespace Karvel.Client.Layouts;
 
 /// <summary>
-/// The client's scene: the application root with its windows, the server tooltip and the service agent.
-/// Building it runs the start-up, which loads the settings and shows the login window.
+/// The client's scene: the application root with the account windows, the server tooltip and the service
+/// agent against one game server. Building it runs the start-up, which loads the settings and shows the
+/// login window.
 /// </summary>
 public sealed class ClientScene : IDisposable
 {
@@ -43,77 +44,67 @@ public sealed class ClientScene : IDisposable
 
     public EULAWindow Terms => (EULAWindow)Root.EULAWindow!;
 
-    /// <summary>Builds the client under the host's canvas and starts it.</summary>
+    /// <summary>Builds the client under the host's canvas and starts it; the host's services hold the device.</summary>
     public static ClientScene Build(EngineHost host, ClientStartOptions options)
     {
         ArgumentNullException.ThrowIfNull(host);
         ArgumentNullException.ThrowIfNull(options);
-        GameObject rootObject = host.Scene.CreateObject("ProgramGlobal", host.Canvas.GameObject);
-        Stretch(rootObject);
-        rootObject.SetActive(false);
-        ProgramGlobal root = rootObject.AddComponent<ProgramGlobal>();
-        root.Device = options.Device;
-        root.IsDebug = options.IsDebug;
-
-        var settings = new Settings(new ProgramGlobalSettingsEnvironment(root))
+        KarvelServiceAgent? agent = null;
+        ServerTooltip? tooltip = null;
+        ProgramGlobal root = ProgramGlobalLayout.Build(host, (root, rootObject) =>
         {
-            ServerUrl = options.ServerUrl,
-            ServerHttpsSSLCertificateThumbprint = options.Thumbprint,
-        };
-        ValueEncrypter.Init(null, settings.ScramblingFallbackKey);
-        root.UseSettings(settings);
-
-        var tooltip = new ServerTooltip();
-        KarvelServiceAgent agent;
-        try
-        {
-            agent = new KarvelServiceAgent(options.Transport, host.Dispatcher, host.Clock, settings, options.IsDebug, tooltip, new AccountWindows(), options.Device);
-        }
-        catch
-        {
-            tooltip.Dispose();
-            GameObject.Destroy(rootObject);
-            throw;
-        }
-
-        options.AgentCreated?.Invoke(agent);
-        LoginWindow login = LoginWindowLayout.Build(rootObject);
-        login.DefaultServerUrl = options.ServerUrl;
-        login.DefaultServerThumbprint = options.Thumbprint;
-        EULAWindow terms = EULAWindowLayout.Build(rootObject);
-        root.LoginWindow = login;
-        root.EULAWindow = terms;
-        root.RegistrationWindow = RegistrationWindowLayout.Build(rootObject, terms, options.Location);
-        root.ResetPasswordWindow = ResetPasswordWindowLayout.Build(rootObject);
-        // Built after the windows, so it draws over them.
-        BuildTooltipPanel(rootObject, tooltip);
-        if (EventSystem.For(host.Scene) is EventSystem events)
-        {
-            BackKey.Attach(host.Scene, events.Input);
-        }
-
-        rootObject.SetActive(true);
-        return new ClientScene(root, agent, tooltip);
+            root.Device ??= options.Device;
+            var settings = new Settings(new ProgramGlobalSettingsEnvironment(root))
+            {
+                ServerUrl = options.ServerUrl,
+                ServerHttpsSSLCertificateThumbprint = options.Thumbprint,
+            };
+            ValueEncrypter.Init(null, settings.ScramblingFallbackKey);
+            root.UseSettings(settings);
+            tooltip = new ServerTooltip();
+            agent = new KarvelServiceAgent(options.Transport, host.Dispatcher, host.Clock, settings, options.IsDebug, tooltip, new AccountWindows(), options.Device)
+            {
+                ClientOS = ProgramGlobal.ClientOS,
+            };
+            options.AgentCreated?.Invoke(agent);
+            AddAccountWindows(root, rootObject, options);
+            BuildTooltipPanel(rootObject, tooltip);
+        });
+        return new ClientScene(root, agent!, tooltip!);
     }
 
     public void Dispose()
     {
         Agent.Dispose();
         Tooltip.Dispose();
-        if (!Root.IsDestroyed)
+        GameObject? canvas = Root.IsDestroyed ? null : Root.GameObject.Parent;
+        foreach (string part in new[] { "ProgramGlobal", "Services" })
         {
-            GameObject.Destroy(Root.GameObject);
+            if (canvas?.Find(part) is GameObject go)
+            {
+                GameObject.Destroy(go);
+            }
         }
+    }
+
+    private static void AddAccountWindows(ProgramGlobal root, GameObject rootObject, ClientStartOptions options)
+    {
+        LoginWindow login = LoginWindowLayout.Build(rootObject);
+        login.DefaultServerUrl = options.ServerUrl;
+        login.DefaultServerThumbprint = options.Thumbprint;
+        root.LoginWindow = login;
+        root.RegistrationWindow = RegistrationWindowLayout.Build(rootObject, root.EULAWindow, options.Location);
+        root.ResetPasswordWindow = ResetPasswordWindowLayout.Build(rootObject);
+        // The terms open over the registration, so they are drawn after it.
+        root.EULAWindow?.GameObject.SetAsLastSibling();
     }
 
     private static void BuildTooltipPanel(GameObject parent, ServerTooltip tooltip)
     {
-        GameObject holder = Box(parent, "ServerTooltip", 0, 0, 1080, 1920);
-        Stretch(holder);
+        GameObject holder = LayoutKit.Stretch(parent.CreateChild("ServerTooltip"));
         ServerTooltipPanel panel = holder.AddComponent<ServerTooltipPanel>();
-        RawImage background = Panel(holder, "TooltipBackground", 90, 1580, 900, 150, tooltip.ColorNormal);
-        background.RaycastTarget = false;
-        EngineText text = Label(background.GameObject, "TooltipText", 20, 0, 860, 150, string.Empty, SMALL_FONT_SIZE, TextAnchor.MiddleCenter);
+        Image background = Panel(holder, "TooltipBackground", 90, 1580, 900, 150, Source.PopupBackgroundColor);
+        EngineText text = Label(background.GameObject, "TooltipText", 20, 0, 860, 150, null, SMALL_FONT_SIZE, TextAnchor.MiddleCenter, Source.ButtonTextColor, bold: true);
         panel.Tooltip = tooltip;
         panel.TooltipBackground = background;
         panel.TooltipText = text;

@@ -44,7 +44,11 @@ public static class EULAWindowLayout
         scroll.MovementType = MovementType.Clamped;
 
         Button close = TextButton(root, "ButtonClose", "Layout.Terms.ButtonClose", window.Close);
-        Centre(close.GameObject, 0.5f, 0.07f, new Vector2(600, 150));
+        Centre(close.GameObject, 0.28f, 0.07f, new Vector2(440, 150));
+        Button agree = TextButton(root, "ButtonEULAAgree", "Layout.Terms.Agree", window.ButtonAgree_Clicked);
+        Centre(agree.GameObject, 0.72f, 0.07f, new Vector2(440, 150));
+        agree.GameObject.SetActive(false);
+        window.ButtonAgree = agree;
         window.Terms = scroll;
         return window;
     }

@@ -18,7 +18,13 @@ namespace Karvel.Client.Layouts;
 public static class ProgramGlobalLayout
 {
     /// <summary>Builds the scene under the host's canvas and runs the start-up; returns the root.</summary>
-    public static ProgramGlobal Build(EngineHost host)
+    public static ProgramGlobal Build(EngineHost host) => Build(host, null);
+
+    /// <summary>
+    /// Builds the scene and runs the start-up; <paramref name="addWindows"/> puts more windows (and what they
+    /// need) under the root object before the start-up, which shows the first of them.
+    /// </summary>
+    public static ProgramGlobal Build(EngineHost host, Action<ProgramGlobal, GameObject>? addWindows)
     {
         ArgumentNullException.ThrowIfNull(host);
         GameObject canvas = host.Canvas.GameObject;
@@ -42,6 +48,7 @@ public static class ProgramGlobalLayout
         root.AboutWindow = AboutWindowLayout.Build(rootObject);
         root.EULAWindow = EULAWindowLayout.Build(rootObject);
         root.LanguagePopupWindow = LanguagePopupWindowLayout.Build(rootObject);
+        addWindows?.Invoke(root, rootObject);
         rootObject.SetActive(true);
         return root;
     }

@@ -12,7 +12,7 @@ public sealed class ServerTooltipPanel : Component
     public ServerTooltip? Tooltip { get; set; }
 
     /// <summary>The background graphic; hidden while the tooltip's background is inactive.</summary>
-    public RawImage? TooltipBackground { get; set; }
+    public Graphic? TooltipBackground { get; set; }
 
     public EngineText? TooltipText { get; set; }
 

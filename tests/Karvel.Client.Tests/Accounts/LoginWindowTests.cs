@@ -19,7 +19,7 @@ public sealed class LoginWindowTests : AccountsTestBase
     {
         Assert.True(Window.IsShown);
         // The newcomer world has two players, both active lately; the server counts seven days.
-        Assert.Equal("2 players in the last 7 days", Window.ServerInfoText!.Shown);
+        Assert.Equal("2 players in the last 7 days", Window.ServerInfoText!.Text);
         Assert.Equal("ver: 1.0.0", Window.TextVersion!.Value);
         Assert.False(Window.TextLinkPlayStoreEffect!.GameObject.ActiveSelf);
         Assert.False(Window.TextWarningTestServer!.ActiveSelf);
@@ -39,7 +39,8 @@ public sealed class LoginWindowTests : AccountsTestBase
         Assert.False(string.IsNullOrEmpty(Session.PasswordHash));
         Assert.Contains(Client.LogLines, l => l.Contains("main menu is missing", StringComparison.Ordinal));
         // A kingdom without a symbol goes on to the about window and the symbol tab.
-        Assert.Contains(Client.LogLines, l => l.Contains("about window is missing", StringComparison.Ordinal));
+        Assert.True(Client.Scene.Root.AboutWindow!.IsShown);
+        Assert.Contains(Client.LogLines, l => l.Contains("settings window (symbol tab) is missing", StringComparison.Ordinal));
         Assert.DoesNotContain(Client.LogLines, l => l.Contains(FixtureAccounts.PASSWORD, StringComparison.Ordinal));
     }
 
@@ -135,8 +136,9 @@ public sealed class LoginWindowTests : AccountsTestBase
     {
         Client.Frames(2);
         Client.PressKey(Engine.Input.Key.Escape);
+        Client.Frames(1);
 
-        QuitGamePopupWindow dialog = Window.QuitGamePopupWindow!;
+        Karvel.Client.Shell.Windows.DialogPopupWindow dialog = Window.QuitGamePopupWindow!;
         Assert.True(dialog.IsShown);
         Assert.True(Window.IsShown);
         Assert.Equal(0, Client.Device.QuitRequests);
@@ -148,8 +150,9 @@ public sealed class LoginWindowTests : AccountsTestBase
 
         Client.Frames(5);
         Client.PressKey(Engine.Input.Key.Escape);
+        Client.Frames(1);
         Assert.True(dialog.IsShown);
-        Client.Click(dialog.GameObject.Find("Panel/ButtonConfirm")!);
+        Client.Click(dialog.GameObject.Find("Frame/Panel/ButtonOK")!);
         Assert.False(dialog.IsShown);
         Assert.Equal(1, Client.Device.QuitRequests);
     }
@@ -189,7 +192,7 @@ public sealed class LoginWindowTests : AccountsTestBase
         Assert.Equal("someone", Window.UserNameInputField.Text);
         Assert.Equal("half-typed", Window.PasswordInputField.Text);
         Assert.False(Window.ServerInfoText!.GameObject.ActiveSelf);
-        Assert.Equal("Anmelden", Window.GameObject.Find("ButtonLogin/Caption")!.GetComponent<Engine.UI.Text>()!.Value);
+        Assert.Equal("Anmelden", Window.GameObject.Find("ButtonLogin/Text")!.GetComponent<Engine.UI.Text>()!.Value);
     }
 
     [Fact]

@@ -1,9 +1,11 @@
 using Karvel.Client.Net.Accounts;
+using Karvel.Client.Shell.Skins;
+using Karvel.Client.Shell.Windows;
 using Karvel.Engine.Scene;
 using Karvel.Engine.Text;
-using Karvel.Engine.UI;
 using Karvel.Engine.UI.Controls;
 using static Karvel.Client.Layouts.UiKit;
+using EngineText = Karvel.Engine.UI.Text;
 
 namespace Karvel.Client.Layouts.Accounts;
 
@@ -13,57 +15,48 @@ public static class LoginWindowLayout
     private const float LEFT = 90;
     private const float WIDTH = 900;
 
-    /// <summary>Builds the window (inactive) under <paramref name="parent"/>, with its quit dialog.</summary>
+    /// <summary>Builds the window (inactive) under <paramref name="parent"/>, with its quit question.</summary>
     public static LoginWindow Build(GameObject parent)
     {
-        GameObject root = WindowRoot(parent, "LoginWindow");
-        LoginWindow window = root.AddComponent<LoginWindow>();
+        LoginWindow window = LayoutKit.FullScreenWindow<LoginWindow>(parent, "LoginWindow");
+        GameObject root = window.GameObject;
 
-        Text header = Label(root, "HeaderText", 0, 40, 1080, 110, string.Empty, SMALL_FONT_SIZE);
+        EngineText header = Label(root, "HeaderText", 0, 40, 1080, 110, null, SMALL_FONT_SIZE);
         header.RaycastTarget = true;
-        LongPressDetector longPress = header.GameObject.AddComponent<LongPressDetector>();
-        longPress.OnLongPress.AddListener(window.ButtonHeader_LongClicked);
+        header.GameObject.AddComponent<LongPressDetector>().OnLongPress.AddListener(window.ButtonHeader_LongClicked);
         window.HeaderText = header;
-        Text appName = Label(root, "TextAppName", 0, 160, 1080, 170, string.Empty, 120);
-        appName.FontStyle = FontStyle.Bold;
-        window.TextAppName = appName;
+        window.TextAppName = Label(root, "TextAppName", 0, 160, 1080, 170, null, 120, bold: true);
 
-        window.TextWarningTestServer = TranslatedLabel(root, "TextWarningTestServer", LEFT, 340, WIDTH, 60, "Layout.Login.TestServerWarning", SMALL_FONT_SIZE, color: WARNING_TEXT).GameObject;
-        InputField testServer = Field(root, "TestServerUrlInputField", LEFT, 400, WIDTH, "Layout.Login.TestServerUrl", contentType: ContentType.Standard);
+        window.TextWarningTestServer = Label(root, "TextWarningTestServer", LEFT, 340, WIDTH, 60, "Layout.Login.TestServerWarning", SMALL_FONT_SIZE, colour: Source.ErrorColor, bold: true).GameObject;
+        InputField testServer = Field(root, "TestServerUrlInputField", LEFT, 400, WIDTH, "Layout.Login.TestServerUrl");
         testServer.OnEndEdit.AddListener(window.TestServerUrlInputField_OnEndEdit);
         window.TestServerUrlInputField = testServer;
-        window.ErrorMessageServerUrlBad = ErrorLabel(root, "ErrorMessageServerUrlBad", LEFT, 512, WIDTH, "Layout.Login.ErrorServerUrlBad");
+        window.ErrorMessageServerUrlBad = ErrorLabel(root, "ErrorMessageServerUrlBad", LEFT, 522, WIDTH, "Layout.Login.ErrorServerUrlBad");
 
-        window.ServerInfoText = TranslatedLabel(root, "ServerInfoText", LEFT, 580, WIDTH, 80, "Layout.Login.ServerInfo", SMALL_FONT_SIZE);
+        window.ServerInfoText = Translated(Label(root, "ServerInfoText", LEFT, 585, WIDTH, 80, "Layout.Login.ServerInfo", SMALL_FONT_SIZE));
 
         window.UserNameInputField = Field(root, "UserNameInputField", LEFT, 690, WIDTH, "Layout.Login.UserName");
-        window.ErrorMessageUserDoesNotExists = ErrorLabel(root, "ErrorMessageUserDoesNotExists", LEFT, 802, WIDTH, "Layout.Login.ErrorUserDoesNotExist");
-        window.PasswordInputField = Field(root, "PasswordInputField", LEFT, 870, WIDTH, "Layout.Login.Password", InputType.Password);
-        window.ErrorMessagePasswordWrong = ErrorLabel(root, "ErrorMessagePasswordWrong", LEFT, 982, WIDTH, "Layout.Login.ErrorPasswordWrong");
+        window.ErrorMessageUserDoesNotExists = ErrorLabel(root, "ErrorMessageUserDoesNotExists", LEFT, 812, WIDTH, "Layout.Login.ErrorUserDoesNotExist");
+        window.PasswordInputField = Field(root, "PasswordInputField", LEFT, 875, WIDTH, "Layout.Login.Password", password: true);
+        window.ErrorMessagePasswordWrong = ErrorLabel(root, "ErrorMessagePasswordWrong", LEFT, 997, WIDTH, "Layout.Login.ErrorPasswordWrong");
 
-        Toggle savePassword = CheckBox(root, "SavePasswordToggle", LEFT, 1050, WIDTH, "Layout.Login.SavePassword");
+        Toggle savePassword = CheckBox(root, "SavePasswordToggle", LEFT, 1060, WIDTH, "Layout.Login.SavePassword");
         savePassword.OnValueChanged.AddListener(window.SavePasswordToggle_ValueChanged);
         window.SavePasswordToggle = savePassword;
 
-        Button login = TextButton(root, "ButtonLogin", LEFT, 1170, WIDTH, 140, "Layout.Login.Login");
-        login.OnClick.AddListener(window.ButtonLogin_Clicked);
+        TextButton(root, "ButtonLogin", LEFT, 1170, WIDTH, 140, "Layout.Login.Login", window.ButtonLogin_Clicked);
         window.ErrorMessageClientVersionTooOld = ErrorLabel(root, "ErrorMessageClientVersionTooOld", LEFT, 1320, WIDTH, "Layout.Login.ErrorClientVersionTooOld");
+        TextButton(root, "ButtonRegister", LEFT, 1400, WIDTH, 120, "Layout.Login.Register", window.ButtonRegister_Clicked);
+        TextButton(root, "ButtonResetPassword", LEFT + 150, 1545, WIDTH - 300, 100, "Layout.Login.ForgotPassword", window.ButtonResetPassword_Clicked);
 
-        Button register = TextButton(root, "ButtonRegister", LEFT, 1400, WIDTH, 120, "Layout.Login.Register", FIELD_BACKGROUND, FIELD_TEXT);
-        register.OnClick.AddListener(window.ButtonRegister_Clicked);
-        Button reset = TextButton(root, "ButtonResetPassword", LEFT, 1540, WIDTH, 90, "Layout.Login.ForgotPassword", WINDOW_BACKGROUND, LINK_TEXT);
-        reset.OnClick.AddListener(window.ButtonResetPassword_Clicked);
-
-        TranslatedText storeLink = TranslatedLabel(root, "TextLinkPlayStore", LEFT, 1650, WIDTH, 70, "Layout.Login.StoreLink", SMALL_FONT_SIZE, color: LINK_TEXT);
+        EngineText storeLink = Label(root, "TextLinkPlayStore", LEFT, 1660, WIDTH, 70, "Layout.Login.StoreLink", SMALL_FONT_SIZE, colour: Source.PrimaryColor, bold: true);
         window.TextLinkPlayStoreEffect = storeLink.GameObject.AddComponent<BlinkEffect>();
         storeLink.GameObject.SetActive(false);
 
-        Button quit = TextButton(root, "ButtonQuitGame", LEFT, 1760, 300, 100, "Layout.Login.Quit", FIELD_BACKGROUND, FIELD_TEXT);
-        quit.OnClick.AddListener(window.Close);
-        window.ButtonQuitGame = quit;
-        window.TextVersion = Label(root, "TextVersion", 590, 1760, 400, 100, string.Empty, SMALL_FONT_SIZE, TextAnchor.MiddleRight);
+        window.ButtonQuitGame = TextButton(root, "ButtonQuitGame", LEFT, 1760, 300, 100, "Layout.Login.Quit", window.Close);
+        window.TextVersion = Label(root, "TextVersion", 590, 1760, 400, 100, null, SMALL_FONT_SIZE, TextAnchor.MiddleRight);
 
-        window.QuitGamePopupWindow = QuitGamePopupLayout.Build(parent);
+        window.QuitGamePopupWindow = DialogPopupWindowLayout.Build(parent, "QuitGamePopupWindow", "Layout.Quit.Title", "Layout.Quit.Question", "Layout.Quit.Yes", "Layout.Quit.No");
         return window;
     }
 }

@@ -30,6 +30,7 @@ public sealed partial class LoginWindow : EscHandlerWindow
     private string languageChangeOldUserName = string.Empty;
     private string languageChangeOldPassword = string.Empty;
     private bool subscribed;
+    private bool quitQuestionPending;
 
     /// <summary>The one login window, once it was first shown.</summary>
     public static LoginWindow? The => the;
@@ -39,7 +40,7 @@ public sealed partial class LoginWindow : EscHandlerWindow
     public EngineText? TextAppName { get; set; }
 
     /// <summary>"{0} players in the last {1} days": the two server figures.</summary>
-    public Layouts.TranslatedText? ServerInfoText { get; set; }
+    public TranslatedText? ServerInfoText { get; set; }
 
     public InputField? UserNameInputField { get; set; }
 
@@ -52,7 +53,7 @@ public sealed partial class LoginWindow : EscHandlerWindow
     /// <summary>The store link with its highlight.</summary>
     public Layouts.BlinkEffect? TextLinkPlayStoreEffect { get; set; }
 
-    public QuitGamePopupWindow? QuitGamePopupWindow { get; set; }
+    public DialogPopupWindow? QuitGamePopupWindow { get; set; }
 
     public GameObject? TextWarningTestServer { get; set; }
 
@@ -125,7 +126,7 @@ public sealed partial class LoginWindow : EscHandlerWindow
         }
         if (PasswordInputField is not null)
         {
-            PasswordInputField.InputType = InputType.Password;
+            PasswordInputField.ContentType = ContentType.Password;
         }
         ErrorMessage.HideAllUnder(this);
         ShowStoreLink(false);
@@ -192,10 +193,10 @@ public sealed partial class LoginWindow : EscHandlerWindow
     /// </summary>
     public override void Close()
     {
-        if (BackKey.WentDown(Scene) && QuitGamePopupWindow is QuitGamePopupWindow dialog)
+        if (BackKey.WentDown(Scene) && QuitGamePopupWindow is not null)
         {
-            dialog.ConfirmAction = Close;
-            dialog.ShowPopup(this);
+            // The question opens in the next frame: a dialog opened now would see the same key press and close.
+            quitQuestionPending = true;
             ProgramGlobal.TheOrNone?.PlayButtonAudio();
             return;
         }
@@ -208,6 +209,17 @@ public sealed partial class LoginWindow : EscHandlerWindow
         {
             Mydebug.LogError(this, "No application root to quit.");
         }
+    }
+
+    protected override void Update()
+    {
+        // Before the key handling: the frame that set the question pending must be over.
+        if (quitQuestionPending && QuitGamePopupWindow is DialogPopupWindow dialog)
+        {
+            quitQuestionPending = false;
+            dialog.ShowPopup(this, Close, null);
+        }
+        base.Update();
     }
 
     protected override void Awake()
@@ -228,8 +240,8 @@ public sealed partial class LoginWindow : EscHandlerWindow
         ProgramGlobal.AfterLanguageChanged += AfterLanguageChanged;
         subscribed = true;
         string storeAddress = ProgramGlobal.TheOrNone?.AppUrlCurrent ?? string.Empty;
-        TextLinkPlayStoreEffect?.GameObject.GetComponent<Layouts.TranslatedText>()?.SetParameters(storeAddress);
-        ErrorMessageClientVersionTooOld?.GameObject.GetComponent<Layouts.TranslatedText>()?.SetParameters(storeAddress);
+        TextLinkPlayStoreEffect?.GameObject.GetComponent<TranslatedText>()?.SetStringFormatParameters(storeAddress);
+        ErrorMessageClientVersionTooOld?.GameObject.GetComponent<TranslatedText>()?.SetStringFormatParameters(storeAddress);
         TestServerUrlInputField?.SetTextWithoutNotify(TestServerUrl);
         TestServerUrlInputField?.GameObject.SetActive(false);
         TextWarningTestServer?.SetActive(false);
@@ -270,7 +282,7 @@ public sealed partial class LoginWindow : EscHandlerWindow
         }
         if (ServerInfoText is not null)
         {
-            ServerInfoText.SetParameters(ServerInfo.ActiveUsersCountInLastInterval, ServerInfo.ActiveUsersIntervalDays);
+            ServerInfoText.SetStringFormatParameters(ServerInfo.ActiveUsersCountInLastInterval, ServerInfo.ActiveUsersIntervalDays);
             ServerInfoText.GameObject.SetActive(true);
         }
         if (ClientVersions.IsUpdateAvailable(ApplicationVersion, ServerInfo.ClientVersionLatest))

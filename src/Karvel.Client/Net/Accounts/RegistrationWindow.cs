@@ -84,7 +84,7 @@ public sealed partial class RegistrationWindow : EscHandlerWindow
         if (PasswordInputField is not null)
         {
             // A newcomer sees what is typed, so the strong password is the one meant.
-            PasswordInputField.InputType = InputType.Standard;
+            PasswordInputField.ContentType = ContentType.Standard;
         }
         UserNameInputField?.Select();
         GetIAmNotRobotPuzzle();
@@ -179,7 +179,14 @@ public sealed partial class RegistrationWindow : EscHandlerWindow
                 Mydebug.LogError(this, "The terms window is missing.");
                 return;
             }
-            EULAWindowContent.ShowPopup(this);
+            if (EULAWindowContent is EULAWindow terms)
+            {
+                terms.ShowPopupToAgree(this, ButtonEULAAgree_Clicked);
+            }
+            else
+            {
+                EULAWindowContent.ShowPopup(this);
+            }
         }
     }
 

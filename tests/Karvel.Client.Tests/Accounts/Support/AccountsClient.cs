@@ -36,12 +36,15 @@ public sealed class AccountsClient : IDisposable
     public AccountsClient(string serverUrl, string thumbprint, string dataFolder, ListLogSink log)
     {
         Log = log;
+        Device = new ScriptedDevice(dataFolder) { IsDevelopmentBuild = true };
+        var services = new EngineServices();
+        services.Set<IDevice>(Device);
+        Host = new HeadlessHost(services: services);
         Session.ResetForTests();
         ServerInfo.ResetForTests();
         Trans.CurrentLanguage = Languages.English;
         Mydebug.On = true;
         Mydebug.AddSink(Log);
-        Device = new ScriptedDevice(dataFolder) { IsDevelopmentBuild = true };
         Location.SetFix(47.51484, 19.04371, 5);
         events = EventSystem.AttachTo(Host);
         Scene = ClientScene.Build(Host, new ClientStartOptions
@@ -56,7 +59,7 @@ public sealed class AccountsClient : IDisposable
         });
     }
 
-    public HeadlessHost Host { get; } = new();
+    public HeadlessHost Host { get; }
 
     public ScriptedDevice Device { get; }
 

@@ -4,16 +4,15 @@ using Xunit;
 
 namespace Karvel.EndToEnd.Tests.Desktop.Window;
 
-/// <summary>The real program under a virtual display shows the about window first, skinned and translated.</summary>
+/// <summary>The real program under a virtual display shows the login window first, skinned, translated and with the embedded server's figures.</summary>
 public sealed class FirstWindowTests(FirstWindowScreenshots shots) : IClassFixture<FirstWindowScreenshots>
 {
     private static readonly Color32 TITLE_COLOUR = new(0xF2, 0xE6, 0xF0, 255);
-    private static readonly Color32 SUBTITLE_COLOUR = new(0xB9, 0xA7, 0xB5, 255);
     private static readonly Color32 BUTTON_COLOUR = new(0x8A, 0x00, 0x6C, 255);
 
     /// <summary>Bands of the reference canvas: x from, y from, x to, y to.</summary>
-    private static readonly (float X0, float Y0, float X1, float Y1) TITLE_BAND = (0, 1651, 1080, 1824);
-    private static readonly (float X0, float Y0, float X1, float Y1) SUBTITLE_BAND = (0, 1574, 1080, 1651);
+    private static readonly (float X0, float Y0, float X1, float Y1) TITLE_BAND = (0, 1590, 1080, 1760);
+    private static readonly (float X0, float Y0, float X1, float Y1) SERVER_INFO_BAND = (90, 1255, 990, 1335);
 
     [SkippableFact]
     public void The_program_starts_and_writes_its_settings_file()
@@ -38,7 +37,7 @@ public sealed class FirstWindowTests(FirstWindowScreenshots shots) : IClassFixtu
 
         Color32 background = FirstWindowScreenshots.AtCanvas(picture, 30, 30);
         Assert.True(background.R + background.G + background.B < 3 * 70, $"background {background} is not the dark skin's");
-        Assert.True(Near(FirstWindowScreenshots.AtCanvas(picture, 120, 418), BUTTON_COLOUR, 6), "the language button wears the skin's button colour");
+        Assert.True(Near(FirstWindowScreenshots.AtCanvas(picture, 130, 680), BUTTON_COLOUR, 6), "the login button wears the skin's button colour");
         Assert.True(Count(picture, TITLE_BAND, TITLE_COLOUR) > 400, "the application's name is drawn in the skin's text colour");
     }
 
@@ -50,11 +49,23 @@ public sealed class FirstWindowTests(FirstWindowScreenshots shots) : IClassFixtu
         PixelBuffer english = shots.English!;
 
         Assert.Equal(Mask(hungarian, TITLE_BAND, TITLE_COLOUR), Mask(english, TITLE_BAND, TITLE_COLOUR));
-        bool[] hu = Mask(hungarian, SUBTITLE_BAND, SUBTITLE_COLOUR);
-        bool[] en = Mask(english, SUBTITLE_BAND, SUBTITLE_COLOUR);
-        Assert.True(hu.Count(b => b) > 150 && en.Count(b => b) > 150, "both mottos are drawn");
+        bool[] hu = Mask(hungarian, SERVER_INFO_BAND, TITLE_COLOUR);
+        bool[] en = Mask(english, SERVER_INFO_BAND, TITLE_COLOUR);
+        // The line of server figures is shown only once the embedded server answered.
+        Assert.True(hu.Count(b => b) > 150 && en.Count(b => b) > 150, "both lines of server figures are drawn");
         int differing = hu.Zip(en).Count(p => p.First != p.Second);
-        Assert.True(differing > 150, $"the mottos of the two languages differ in only {differing} pixels");
+        Assert.True(differing > 150, $"the server figures of the two languages differ in only {differing} pixels");
+    }
+
+    [SkippableFact]
+    public void The_embedded_server_keeps_its_world_in_the_data_folder()
+    {
+        shots.RequireDisplay();
+
+        string server = Path.Combine(shots.HungarianDataFolder, "server");
+        Assert.True(Directory.Exists(server), "no server folder in the data folder");
+        Assert.NotEmpty(Directory.GetFiles(server, "*.db*"));
+        Assert.DoesNotContain("could not start", shots.HungarianRun!.Errors, StringComparison.Ordinal);
     }
 
     private static bool[] Mask(PixelBuffer picture, (float X0, float Y0, float X1, float Y1) band, Color32 colour)
