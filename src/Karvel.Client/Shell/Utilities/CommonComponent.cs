@@ -1,5 +1,6 @@
 using System.Numerics;
 using Karvel.Client.Shell.Logging;
+using Karvel.Engine.Input;
 using Karvel.Engine.Scene;
 
 namespace Karvel.Client.Shell.Utilities;
@@ -59,6 +60,30 @@ public abstract class CommonComponent : Component
         {
             ObjectOf(item)?.SetActive(false);
         }
+    }
+
+    /// <summary>
+    /// The topmost interface object under a screen point, as the scene's event system sees it; with an
+    /// ignore list the topmost one not in it; none when nothing is hit or the scene has no event system.
+    /// </summary>
+    public static GameObject? GetTopMostObjectAt(Engine.Scene.Scene scene, Vector2 screenCoordinate, IReadOnlyCollection<GameObject>? raycastIgnoreList = null)
+    {
+        if (EventSystem.For(scene) is not EventSystem events)
+        {
+            return null;
+        }
+
+        var hits = new List<RaycastResult>();
+        events.RaycastAll(screenCoordinate, hits);
+        foreach (RaycastResult hit in hits)
+        {
+            if (hit.GameObject is GameObject go && (raycastIgnoreList is null || !raycastIgnoreList.Contains(go)))
+            {
+                return go;
+            }
+        }
+
+        return null;
     }
 
     /// <summary>Runs <paramref name="theDelegate"/> once after <paramref name="seconds"/> of game time, unless this component is destroyed first.</summary>

@@ -46,6 +46,23 @@ public sealed class ShellTestScene : IDisposable
         Host.Step(frame);
     }
 
+    /// <summary>Clicks the middle of <paramref name="target"/> with the mouse: press in one frame, release in the next.</summary>
+    public void Click(Engine.UI.RectTransform target)
+    {
+        System.Numerics.Vector2 point = target.TransformPoint(target.Rect.Center);
+        Host.Step(new InputFrame().WithMouse(point));
+        Host.Step(new InputFrame().WithMouse(point, PointerButton.Left));
+        Host.Step(new InputFrame().WithMouse(point));
+    }
+
+    /// <summary>Clicks a screen point with the mouse.</summary>
+    public void Click(System.Numerics.Vector2 point)
+    {
+        Host.Step(new InputFrame().WithMouse(point));
+        Host.Step(new InputFrame().WithMouse(point, PointerButton.Left));
+        Host.Step(new InputFrame().WithMouse(point));
+    }
+
     /// <summary>Runs frames without input.</summary>
     public void StepFrames(int frames)
     {
