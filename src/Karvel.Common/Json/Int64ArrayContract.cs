@@ -10,6 +10,7 @@ namespace Karvel.Common.Json;
 internal sealed class Int64ArrayContract : WireContract<long[]?>
 {
     private const int INITIAL_SCRATCH = 32;
+    private const int SAFE_DIGITS = 18;
 
     [ThreadStatic]
     private static long[]? scratch;
@@ -52,7 +53,7 @@ internal sealed class Int64ArrayContract : WireContract<long[]?>
             {
                 break;
             }
-            if (reader.TokenType != JsonTokenType.Number || !reader.TryGetInt64(out long value))
+            if (reader.TokenType != JsonTokenType.Number || !TryReadInteger(ref reader, out long value))
             {
                 WireJsonException failure = reader.TokenType != JsonTokenType.Number
                     ? WireJsonErrors.Expected("an integer", ref reader)
@@ -68,5 +69,35 @@ internal sealed class Int64ArrayContract : WireContract<long[]?>
             buffer[count++] = value;
         }
         return buffer.AsSpan(0, count).ToArray();
+    }
+
+    // The reader has checked the number's grammar; plain integers of up to 18 digits are read here directly, anything
+    // else (a fraction, an exponent, a longer number) by the reader's own parser.
+    private static bool TryReadInteger(ref Utf8JsonReader reader, out long value)
+    {
+        ReadOnlySpan<byte> text = reader.HasValueSequence ? default : reader.ValueSpan;
+        int i = 0;
+        bool negative = false;
+        if (text.Length > 0 && text[0] == '-')
+        {
+            negative = true;
+            i = 1;
+        }
+        if (text.Length == 0 || text.Length - i > SAFE_DIGITS)
+        {
+            return reader.TryGetInt64(out value);
+        }
+        ulong magnitude = 0;
+        for (; i < text.Length; i++)
+        {
+            uint digit = (uint)(text[i] - '0');
+            if (digit > 9)
+            {
+                return reader.TryGetInt64(out value);
+            }
+            magnitude = magnitude * 10 + digit;
+        }
+        value = negative ? -(long)magnitude : (long)magnitude;
+        return true;
     }
 }
