@@ -77,20 +77,21 @@ public static class ListLayouts
         GameObject row = parent.CreateChild("ListItem");
         row.Transform.SizeDelta = new Vector2(0, ITEM_HEIGHT);
         row.AddComponent<LayoutElement>().PreferredHeight = ITEM_HEIGHT;
-        WidgetBuild.Fill(row, palette.InputFieldColor);
+        GameObject visual = WidgetBuild.Stretch(row, "Visual");
+        WidgetBuild.Fill(visual, palette.InputFieldColor);
 
-        GameObject check = WidgetBuild.Rect(row, "Check", new Vector2(0, 0), new Vector2(12, ITEM_HEIGHT));
+        GameObject check = WidgetBuild.Rect(visual, "Check", new Vector2(0, 0), new Vector2(12, ITEM_HEIGHT));
         Image checkImage = WidgetBuild.Fill(check, palette.PrimaryColor, raycastTarget: false);
 
-        GameObject icon = WidgetBuild.Rect(row, "Icon", new Vector2(20, 10), new Vector2(ITEM_HEIGHT - 20, ITEM_HEIGHT - 20));
+        GameObject icon = WidgetBuild.Rect(visual, "Icon", new Vector2(20, 10), new Vector2(ITEM_HEIGHT - 20, ITEM_HEIGHT - 20));
         Image iconImage = WidgetBuild.Fill(icon, Color.White, raycastTarget: false);
 
-        GameObject caption = WidgetBuild.Stretch(row, "Caption");
+        GameObject caption = WidgetBuild.Stretch(visual, "Caption");
         caption.Transform.OffsetMin = new Vector2(ITEM_HEIGHT + 10, 0);
         caption.Transform.OffsetMax = new Vector2(-ITEM_HEIGHT, 0);
         Text text = WidgetBuild.Label(caption, string.Empty, 36, palette.InputFieldColorI);
 
-        GameObject remove = row.CreateChild("RemoveButton");
+        GameObject remove = visual.CreateChild("RemoveButton");
         RectTransform rt = remove.Transform;
         rt.AnchorMin = new Vector2(1, 0);
         rt.AnchorMax = new Vector2(1, 1);
@@ -108,6 +109,7 @@ public static class ListLayouts
         item.Image = iconImage;
         item.Toggle = toggle;
         item.RemoveButton = removeButton;
+        item.Visual = visual;
         return item;
     }
 }

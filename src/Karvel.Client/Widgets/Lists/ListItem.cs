@@ -22,6 +22,12 @@ public class ListItem : Component, IComparable<ListItem>
     /// <summary>Removes the item when the user presses it.</summary>
     public Button? RemoveButton { get; set; }
 
+    /// <summary>
+    /// The drawn part of the row, when the layout gives it one: the list hides it while the row is far outside
+    /// the view, so long lists cost little to draw and hit-test. The row itself keeps its place in the layout.
+    /// </summary>
+    public GameObject? Visual { get; set; }
+
     /// <summary>Whether the item's toggle is on.</summary>
     public bool IsSelected => Toggle?.IsOn ?? false;
 

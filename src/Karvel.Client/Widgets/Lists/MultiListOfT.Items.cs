@@ -118,6 +118,7 @@ public partial class MultiList<TListItem>
             EmptyListPlaceholder?.SetActive(true);
         }
         bool wasSelected = li.IsSelected;
+        UnparkVisual(li);
         li.GameObject.SetActive(false);
         li.GameObject.SetParent(DustBin?.GameObject);
         GameObject.Destroy(li.GameObject);

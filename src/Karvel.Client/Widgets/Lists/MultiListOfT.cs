@@ -119,6 +119,7 @@ public partial class MultiList<TListItem> : Selectable where TListItem : ListIte
             tempList[i].GameObject.SiblingIndex = i;
         }
         tempList.Clear();
+        SetVisibilityDirty();
     }
 
     /// <summary>Scrolls so that <paramref name="item"/> is in view.</summary>
@@ -138,6 +139,13 @@ public partial class MultiList<TListItem> : Selectable where TListItem : ListIte
 
     /// <inheritdoc />
     protected override void OnInteractableChanged() => RefreshInteractable();
+
+    /// <inheritdoc />
+    protected override void OnEnable()
+    {
+        base.OnEnable();
+        SetVisibilityDirty();
+    }
 
     /// <summary>Checks the scene references, then sets the template aside; runs once.</summary>
     protected void Init()

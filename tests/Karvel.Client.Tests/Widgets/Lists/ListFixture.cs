@@ -17,7 +17,8 @@ internal sealed class ListFixture
         {
             List.AddItem($"Item {i}");
         }
-        Ui.Idle();
+        // The rows get their places in the first frame's layout; the second frame parks the far ones.
+        Ui.Idle(2);
     }
 
     public WidgetFixture Ui { get; }
@@ -26,7 +27,7 @@ internal sealed class ListFixture
 
     public int SelectionEvents { get; set; }
 
-    public void ClickItem(int index) => Ui.Click(List[index].Toggle!.GameObject.Find("Caption")!);
+    public void ClickItem(int index) => Ui.Click(List[index].Text!.GameObject);
 
     public void ClickRemove(int index) => Ui.Click(List[index].RemoveButton!.GameObject);
 }

@@ -57,7 +57,7 @@ public sealed class MultiDropDownListTests
         Assert.Equal(panelPlace, list.ExpandablePart.Transform.GetWorldRect().Center);
         Assert.False(list.CollapseButton!.ActiveSelf);
 
-        ui.Click(list[2].GameObject.Find("Caption")!);
+        ui.Click(list[2].Text!.GameObject);
 
         Assert.False(list.IsExpanded);
         Assert.Equal(list.GameObject, list.ExpandablePart.Parent);
@@ -72,8 +72,8 @@ public sealed class MultiDropDownListTests
         ui.Click(list.GameObject);
         Assert.True(list.CollapseButton!.ActiveSelf);
 
-        ui.Click(list[0].GameObject.Find("Caption")!);
-        ui.Click(list[1].GameObject.Find("Caption")!);
+        ui.Click(list[0].Text!.GameObject);
+        ui.Click(list[1].Text!.GameObject);
         Assert.True(list.IsExpanded);
 
         ui.Click(new Vector2(900, 1800));
