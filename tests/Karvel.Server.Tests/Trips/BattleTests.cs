@@ -92,4 +92,33 @@ public sealed class BattleTests
             Assert.Equal(200, (await server.LoginAsync(FixtureAccounts.KING)).UserProfile!.Kingdom!.CoinCount);
         }
     }
+
+    [Fact]
+    public async Task Every_member_of_the_defending_kingdom_gets_a_copy_and_captured_trees_change_owner()
+    {
+        await using TestServer server = await TestServer.StartAsync();
+        await server.LoadFixtureAsync("hostile");
+        GameClient rival = await GameClient.LoginAsync(server, FixtureAccounts.RIVAL);
+        // The established kingdom's east territory at (300, 0) holds a tower of 5 and a tree at (300, -20).
+        AppendTripResponse pending = await rival.WalkAsync(Walk.Square(300, 0, 90));
+        Assert.Equal(BattleResults.BattleNeedsAttackStrength, pending.BattleResult);
+        Assert.Equal(5, pending.SumDefenseStrength);
+        Assert.Equal("K", pending.FirstDefendingKingdomSymbol);
+        await server.AdvanceClockAsync(10);
+        AppendTripResponse won = await rival.AppendAsync(300, 120, 5);
+        Assert.Equal(BattleResults.Victory, won.BattleResult);
+        Assert.Single(won.CapturedTrees!);
+        Assert.Equal(3, Invariants.Scalar(server, "SELECT COUNT(*) FROM battle_reports"));
+        foreach (string member in new[] { FixtureAccounts.KING, FixtureAccounts.MEMBER1, FixtureAccounts.MEMBER2 })
+        {
+            LoginResponse login = await server.LoginAsync(member);
+            BattleReport report = Assert.Single(login.UserProfile!.BattleReports!);
+            Assert.Equal('R', report.AttackingKingdomSymbol);
+            Assert.False(report.IsWon);
+            Assert.Equal(2, login.UserProfile.Kingdom!.Trees!.Count);
+            Assert.Single(login.UserProfile.Kingdom.Towers!);
+        }
+        Assert.Single((await server.LoginAsync(FixtureAccounts.RIVAL)).UserProfile!.Kingdom!.Trees!);
+        await Invariants.WorldAsync(rival);
+    }
 }

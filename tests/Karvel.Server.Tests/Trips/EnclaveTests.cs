@@ -50,10 +50,13 @@ public sealed class EnclaveTests
         await using (server)
         {
             int defended = OwnTerritoryAt(king.Login, -600, 400);
+            // An open trip elsewhere is echoed unchanged.
+            await king.WalkAsync([(1000, 1000), (1020, 1000)]);
             AppendTripResponse answer = await server.GetAsync<AppendTripResponse>($"AttackUserOwnTerritory/{king.Session}/{defended}/{strength}");
             Assert.Equal(expected, answer.BattleResult);
             Assert.Equal(9, answer.SumDefenseStrength);
             Assert.Equal(coinsAfter, answer.KingdomCoinCount);
+            Assert.Equal(2, answer.TripPoints!.Count);
             GameClient rival = await GameClient.LoginAsync(server, FixtureAccounts.RIVAL);
             Assert.Equal(expected == BattleResults.Victory ? 0 : 2, rival.Login.UserProfile!.Kingdom!.Towers!.Count);
         }
