@@ -41,6 +41,8 @@ public static class ProgramGlobalLayout
         root.Device = host.Services.TryGet<IDevice>();
         root.IsDebug = root.Device?.IsDevelopmentBuild ?? false;
         root.FPSController = governor;
+        // Every sound is made now, so none is synthesised in the middle of the game.
+        SoundLibrary.All();
         root.ButtonAudio = SoundLibrary.Get(SoundName.ButtonClick);
         root.ButtonCloseAudio = root.ButtonAudio;
         root.ValueChangedAudio = root.ButtonAudio;

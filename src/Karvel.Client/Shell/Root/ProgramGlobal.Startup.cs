@@ -36,6 +36,11 @@ public sealed partial class ProgramGlobal
 
     protected override void Awake()
     {
+        if (the is null || the.IsDestroyed)
+        {
+            StartLogging();
+        }
+
         EnsureNotNull(
             MainMenu, AchievementWindow, RankingWindow, AboutWindow, RegistrationWindow, ResetPasswordWindow, LoginWindow,
             SettingsWindow, LanguagePopupWindow, NewlyCompletedAchievementsPopupWindow, MapWindow, OfflineMapWindow, EULAWindow,
@@ -73,6 +78,8 @@ public sealed partial class ProgramGlobal
         {
             the = null;
         }
+
+        StopLogging();
     }
 
     private Settings EnsureSettings()
