@@ -3,12 +3,14 @@ using System.Collections.Concurrent;
 namespace Karvel.Server.Hosting;
 
 /// <summary>
-/// Refuses callers that call too often: more than 30 calls in 10 s per session or address, or more than
-/// 5 puzzles a minute, blocks the caller for 120 s.
+/// Refuses callers that call too often: more than 30 calls in 10 s per session (calls with a session) or per address
+/// (calls without one), or more than 5 puzzles a minute, blocks the caller for 120 s. Players behind one address share
+/// only a wide backstop of 300 session calls in 10 s, so that a group behind one router can play.
 /// </summary>
 public sealed class RateLimiter
 {
     public const int CALLS_PER_WINDOW = 30;
+    public const int SHARED_ADDRESS_CALLS_PER_WINDOW = 300;
     public const int CALL_WINDOW_SEC = 10;
     public const int PUZZLES_PER_WINDOW = 5;
     public const int PUZZLE_WINDOW_SEC = 60;
@@ -33,11 +35,9 @@ public sealed class RateLimiter
             return true;
         }
         DateTime now = clock.UtcNow;
-        bool allowed = Count("a:" + address, CALLS_PER_WINDOW, CALL_WINDOW_SEC, now);
-        if (session != null)
-        {
-            allowed &= Count("s:" + session, CALLS_PER_WINDOW, CALL_WINDOW_SEC, now);
-        }
+        bool allowed = session == null
+            ? Count("a:" + address, CALLS_PER_WINDOW, CALL_WINDOW_SEC, now)
+            : Count("b:" + address, SHARED_ADDRESS_CALLS_PER_WINDOW, CALL_WINDOW_SEC, now) & Count("s:" + session, CALLS_PER_WINDOW, CALL_WINDOW_SEC, now);
         if (isPuzzle)
         {
             allowed &= Count("p:" + address, PUZZLES_PER_WINDOW, PUZZLE_WINDOW_SEC, now);

@@ -169,4 +169,24 @@ public sealed class HostileRequestTests
         Assert.Equal(Enumerable.Repeat(ErrorCodes.OK, 5), codes.Take(5));
         Assert.Equal(ErrorCodes.DOSAttackDetected, codes[5]);
     }
+
+    [Fact]
+    public async Task A_session_over_its_limit_is_blocked_while_another_player_at_the_same_address_plays_on()
+    {
+        await using TestServer server = await TestServer.StartAsync(rateLimiter: true);
+        await server.LoadFixtureAsync("established");
+        string busy = await server.SessionAsync(FixtureAccounts.KING);
+        string calm = await server.SessionAsync(FixtureAccounts.MEMBER1);
+        var codes = new List<ErrorCodes>();
+        for (int i = 0; i < 35; i++)
+        {
+            codes.Add(await server.ErrorOfGetAsync($"ReadNews/{busy}"));
+        }
+        Assert.Equal(Enumerable.Repeat(ErrorCodes.OK, 30), codes.Take(30));
+        Assert.Equal(ErrorCodes.DOSAttackDetected, codes[^1]);
+        Assert.Equal(ErrorCodes.OK, await server.ErrorOfGetAsync($"ReadNews/{calm}"));
+        // The block lasts two minutes of server time.
+        await server.AdvanceClockAsync(121);
+        Assert.Equal(ErrorCodes.OK, await server.ErrorOfGetAsync($"ReadNews/{busy}"));
+    }
 }
