@@ -130,7 +130,7 @@ public static class WidgetGalleryLayout
         TableRail rail = frame.AddComponent<TableRail>();
         rail.OffsetMin = new Vector2(12, 12);
         rail.OffsetMax = new Vector2(12, 12);
-        rail.Init(palette.ButtonBackgroundColor, new Rect(0, 0, 300, 300), raycastTarget: false);
+        rail.Init(palette.ButtonBackgroundColor, null, new Rect(0, 0, 300, 300), raycastTarget: false);
 
         GameObject area = WidgetBuild.Stretch(frame, "FlowLayoutGroup", 24);
         FlowLayoutGroup flow = area.AddComponent<FlowLayoutGroup>();

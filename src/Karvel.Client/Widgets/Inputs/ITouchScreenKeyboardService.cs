@@ -2,7 +2,7 @@ namespace Karvel.Client.Widgets.Inputs;
 
 /// <summary>
 /// The platform's touch-screen keyboard, where there is one (phones); desktops have none and leave
-/// <see cref="TabInputField.TouchScreenKeyboards"/> unset.
+/// <see cref="TabInputField.PlatformTouchScreenKeyboards"/> unset.
 /// </summary>
 public interface ITouchScreenKeyboardService
 {

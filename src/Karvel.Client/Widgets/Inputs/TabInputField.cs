@@ -21,8 +21,11 @@ public partial class TabInputField : Component, ISkinnableInputField
     private Canvas? canvas;
     private bool showErrorSign;
 
-    /// <summary>The touch-screen keyboard of the platform; none on desktops.</summary>
-    public static ITouchScreenKeyboardService? TouchScreenKeyboards { get; set; }
+    /// <summary>The touch-screen keyboard of the platform, set at start-up on phones; none on desktops.</summary>
+    public static ITouchScreenKeyboardService? PlatformTouchScreenKeyboards { get; set; }
+
+    /// <summary>The touch-screen keyboard this field opens; the platform's unless set.</summary>
+    public ITouchScreenKeyboardService? TouchScreenKeyboards { get; set; } = PlatformTouchScreenKeyboards;
 
     /// <summary>The keyboard layout asked of the touch-screen keyboard.</summary>
     public TouchScreenKeyboardType TouchScreenKeyboardType { get; set; } = TouchScreenKeyboardType.Default;

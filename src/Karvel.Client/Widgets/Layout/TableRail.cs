@@ -59,10 +59,11 @@ public sealed class TableRail : Graphic
         }
     }
 
-    /// <summary>Sets the colour, the texture's rectangle and whether the rail takes hits, in one go.</summary>
-    public void Init(Color color, Rect fillUVRect, bool raycastTarget)
+    /// <summary>Sets the colour, the texture (none draws plain colour), its rectangle and whether the rail takes hits, in one go.</summary>
+    public void Init(Color color, ITexture? fillTexture, Rect fillUVRect, bool raycastTarget)
     {
         Color = color;
+        Texture = fillTexture;
         UVRect = fillUVRect;
         RaycastTarget = raycastTarget;
     }

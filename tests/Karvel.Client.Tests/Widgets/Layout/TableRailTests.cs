@@ -88,7 +88,7 @@ public sealed class TableRailTests
     {
         TableRail rail = Rail(new Vector2(0, 0), new Vector2(10, 10));
 
-        rail.Init(Color.Red, new Rect(0, 0, size, 50), raycastTarget: false);
+        rail.Init(Color.Red, null, new Rect(0, 0, size, 50), raycastTarget: false);
 
         Assert.Equal(stored, rail.UVRect.Width);
         Assert.False(rail.RaycastTarget);
