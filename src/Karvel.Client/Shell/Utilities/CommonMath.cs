@@ -3,10 +3,13 @@ namespace Karvel.Client.Shell.Utilities;
 /// <summary>Small numeric helpers and the client's shared pseudo-random source.</summary>
 public static class CommonMath
 {
-    private static Random rnd = new();
+    // A plain Random used from two threads at once can break for good and answer 0 from then on;
+    // the default source is the thread-safe shared one, and a seeded replacement is used under a lock.
+    private static readonly Lock seededLock = new();
+    private static Random? seeded;
 
-    /// <summary>Replaces the shared random source (tests seed it).</summary>
-    public static void SetRandom(Random random) => rnd = random;
+    /// <summary>Replaces the shared random source with a seeded one (tests); absent restores the default.</summary>
+    public static void SetRandom(Random? random) => seeded = random;
 
     public static int AtLeast(int value, int min) => value < min ? min : value;
     public static float AtLeast(float value, float min) => value < min ? min : value;
@@ -82,11 +85,11 @@ public static class CommonMath
 
     /// <summary>A uniform integer in minInclusive..maxExclusive − 1; minInclusive when the range is empty.</summary>
     public static int GetRandomInt(int minInclusive, int maxExclusive) =>
-        maxExclusive <= minInclusive ? minInclusive : rnd.Next(minInclusive, maxExclusive);
+        maxExclusive <= minInclusive ? minInclusive : NextInt(minInclusive, maxExclusive);
 
     /// <summary>A uniform float in min..max; min when max &lt; min.</summary>
     public static float GetRandomFloat(float min, float max) =>
-        max < min ? min : min + ((float)rnd.NextDouble() * (max - min));
+        max < min ? min : min + ((float)NextDouble() * (max - min));
 
     /// <summary><paramref name="length"/> characters drawn uniformly from <paramref name="inputLetters"/>.</summary>
     public static string GetRandomString(string inputLetters, int length)
@@ -99,9 +102,37 @@ public static class CommonMath
         var chars = new char[length];
         for (int i = 0; i < length; i++)
         {
-            chars[i] = inputLetters[rnd.Next(inputLetters.Length)];
+            chars[i] = inputLetters[NextInt(0, inputLetters.Length)];
         }
 
         return new string(chars);
+    }
+
+    private static int NextInt(int minInclusive, int maxExclusive)
+    {
+        Random? source = seeded;
+        if (source is null)
+        {
+            return Random.Shared.Next(minInclusive, maxExclusive);
+        }
+
+        lock (seededLock)
+        {
+            return source.Next(minInclusive, maxExclusive);
+        }
+    }
+
+    private static double NextDouble()
+    {
+        Random? source = seeded;
+        if (source is null)
+        {
+            return Random.Shared.NextDouble();
+        }
+
+        lock (seededLock)
+        {
+            return source.NextDouble();
+        }
     }
 }
