@@ -1,0 +1,135 @@
+using System.Text.Json;
+using Karvel.Client.Net.Accounts;
+using Karvel.Client.Net.State;
+using Karvel.Client.Shell.Translations;
+using Karvel.Client.Shell.Windows;
+using Karvel.Client.Tests.Accounts.Support;
+using Karvel.Server.Testing;
+using Xunit;
+
+namespace Karvel.Client.Tests.Accounts;
+
+[Collection(AccountsCollection.NAME)]
+public sealed class ResetPasswordWindowTests : AccountsTestBase
+{
+    private const string NEWCOMER_EMAIL = FixtureAccounts.NEWCOMER + "@example.org";
+
+    private ResetPasswordWindow Window => Client.Scene.ResetPassword;
+
+    [Fact]
+    public async Task AResetMailsATemporaryPasswordThatLogsIn()
+    {
+        await OpenAsync();
+        Client.Type(Window.EmailInputField!, NEWCOMER_EMAIL);
+        Client.Type(Window.IAmNotRobotSolutionInputField!, await Server.LastPuzzleAnswerAsync());
+
+        Client.Click(Window.ButtonSendEmail!);
+        await Client.UntilAsync(() => Client.Scene.Tooltip.Text == Trans.Get(Trans.Misc.PasswordResetAndEmailSent), "the sent-mail message");
+
+        JsonElement mail = Assert.Single(JsonDocument.Parse(await Server.OutboxAsync()).RootElement.EnumerateArray());
+        Assert.Equal(NEWCOMER_EMAIL, mail.GetProperty("To").GetString());
+        string text = mail.GetProperty("Text").GetString()!;
+        string temporary = text.Split("password is: ")[1].Split('\n')[0].Trim();
+        Assert.Null(Session.PasswordHash);
+        Assert.True(Window.TextInfoRetry!.ActiveSelf);
+
+        Window.Close();
+        LoginWindow login = Client.Login;
+        login.UserNameInputField!.SetTextWithoutNotify(FixtureAccounts.NEWCOMER);
+        login.PasswordInputField!.SetTextWithoutNotify(temporary);
+        login.ButtonLogin_Clicked();
+        await Client.UntilAsync(() => Session.IsLoggedIn, "the login with the mailed password");
+        Assert.True(Session.UserProfile.PasswordMustChange);
+        Assert.Equal(temporary, login.PendingTemporaryPassword);
+        Assert.Contains(Client.LogLines, l => l.Contains("settings window (password tab) is missing", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public async Task AfterASendTheButtonRestsTwoMinutesWithADrainingBarAcrossReopening()
+    {
+        await OpenAsync();
+        Window.EmailInputField!.SetTextWithoutNotify(NEWCOMER_EMAIL);
+        Window.IAmNotRobotSolutionInputField!.SetTextWithoutNotify(await Server.LastPuzzleAnswerAsync());
+        Window.ButtonSendEmail_Clicked();
+        await Client.UntilAsync(() => !Window.IsButtonSendEmailEnabled(), "the pause");
+        Client.Frames(1);
+
+        Assert.True(Window.ButtonSendEmailProgressBar!.GameObject.ActiveSelf);
+        Assert.InRange(Window.ButtonSendEmailProgressBar.FillAmount, 0.98f, 1f);
+        int callsBefore = Client.Scene.Agent.CallCount;
+        Window.ButtonSendEmail_Clicked();
+        Window.ButtonGetIAmNotRobotPuzzle_Clicked();
+        Client.Frames(2);
+        Assert.Equal(callsBefore, Client.Scene.Agent.CallCount);
+
+        Window.Close();
+        Client.Frames(1);
+        Client.Click(Client.Login.GameObject.Find("ButtonResetPassword")!);
+        Assert.True(Window.TextInfoRetry!.ActiveSelf);
+        Assert.False(Window.IAmNotRobotPuzzleImage!.GameObject.ActiveSelf);
+
+        Client.Host.ManualClock.Advance(60);
+        Client.Frames(1);
+        Assert.InRange(Window.ButtonSendEmailProgressBar.FillAmount, 0.45f, 0.52f);
+
+        Client.Host.ManualClock.Advance(61);
+        Client.Frames(2);
+        Assert.True(Window.IsButtonSendEmailEnabled());
+        Assert.False(Window.ButtonSendEmailProgressBar.GameObject.ActiveSelf);
+        await Client.UntilAsync(() => Window.IAmNotRobotPuzzleImage.GameObject.ActiveSelf, "a puzzle once sending is allowed again");
+        Assert.Single(JsonDocument.Parse(await Server.OutboxAsync()).RootElement.EnumerateArray());
+    }
+
+    public static TheoryData<string, string> ServerRefusals => new()
+    {
+        { "unknown", nameof(ResetPasswordWindow.ErrorMessageEmailNotRegistered) },
+        { "puzzle", nameof(ResetPasswordWindow.ErrorMessageIAmNotRobotBadSolution) },
+    };
+
+    [Theory]
+    [MemberData(nameof(ServerRefusals))]
+    public async Task ARefusedResetShowsItsMessageAndSendingStaysAllowed(string refusal, string expectedMessage)
+    {
+        await OpenAsync();
+        string answer = await Server.LastPuzzleAnswerAsync();
+        Window.EmailInputField!.SetTextWithoutNotify(refusal == "unknown" ? "nobody@example.org" : NEWCOMER_EMAIL);
+        Window.IAmNotRobotSolutionInputField!.SetTextWithoutNotify(refusal == "puzzle" ? (answer == "0000" ? "1111" : "0000") : answer);
+
+        Window.ButtonSendEmail_Clicked();
+        await Client.UntilAsync(() => VisibleMessages().Any(), expectedMessage);
+
+        Assert.Equal([expectedMessage], VisibleMessages());
+        Assert.True(Window.IsButtonSendEmailEnabled());
+        Assert.Equal("[]", (await Server.OutboxAsync()).Trim());
+    }
+
+    [Theory]
+    [InlineData("walker@example", "1234", nameof(ResetPasswordWindow.ErrorMessageEmailBad))]
+    [InlineData(NEWCOMER_EMAIL, "12", nameof(ResetPasswordWindow.ErrorMessageIAmNotRobotSolution))]
+    public async Task ABadFieldIsRefusedByTheClientAndNothingIsSent(string email, string solution, string expectedMessage)
+    {
+        await OpenAsync();
+        Window.EmailInputField!.SetTextWithoutNotify(email);
+        Window.IAmNotRobotSolutionInputField!.SetTextWithoutNotify(solution);
+        int callsBefore = Client.Scene.Agent.CallCount;
+
+        Window.ButtonSendEmail_Clicked();
+        Client.Frames(2);
+
+        Assert.Equal([expectedMessage], VisibleMessages());
+        Assert.Equal(callsBefore, Client.Scene.Agent.CallCount);
+    }
+
+    private async Task OpenAsync()
+    {
+        Client.Click(Client.Login.GameObject.Find("ButtonResetPassword")!);
+        Assert.True(Window.IsShown);
+        await Client.UntilAsync(() => Window.IAmNotRobotPuzzleImage!.GameObject.ActiveSelf, "the puzzle picture");
+    }
+
+    private IEnumerable<string> VisibleMessages() =>
+        Window.GameObject.GetComponentsInChildren<ErrorMessage>(includeInactive: true)
+            .Where(m => m.GameObject.ActiveSelf && m.GameObject.Name != "ErrorMessage")
+            .Select(m => m.GameObject.Name)
+            .ToArray();
+}
