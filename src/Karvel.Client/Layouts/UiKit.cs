@@ -66,6 +66,10 @@ public static class UiKit
     public static ErrorMessage ErrorLabel(GameObject parent, string name, float left, float top, float width, string key)
     {
         EngineText text = Label(parent, name, left, top, width, 60, key, SMALL_FONT_SIZE, TextAnchor.MiddleLeft, Source.ErrorColor, bold: true);
+        // Longer translations shrink to fit the line rather than lose their end.
+        text.ResizeTextForBestFit = true;
+        text.ResizeTextMinSize = 20;
+        text.ResizeTextMaxSize = SMALL_FONT_SIZE;
         ErrorMessage error = text.GameObject.AddComponent<ErrorMessage>();
         error.SetActive(false);
         return error;
