@@ -119,13 +119,7 @@ public class TerritoryChangesPack
         var territories = new TerritoryMap(_territoryList?.Count ?? 0);
         if (_territoryList is not null)
         {
-            foreach (Territory territory in _territoryList)
-            {
-                if (territory is not null)
-                {
-                    territories.Set(territory);
-                }
-            }
+            territories.SetAll(_territoryList);
         }
         deletedTerritoryIDHashSet = deleted;
         dicTerritory = territories;

@@ -1,3 +1,4 @@
+using System.Buffers;
 using System.Collections;
 
 namespace Karvel.Common.Domain;
@@ -32,9 +33,36 @@ internal sealed class TerritoryMap : IReadOnlyCollection<Territory>
     public int Count => count;
 
     /// <summary>Adds the territory under its id, replacing (in place) a held territory with the same id.</summary>
-    public void Set(Territory territory)
+    public void Set(Territory territory) => Set(territory, territory.ID);
+
+    /// <summary>Adds every territory of the list in order, skipping absent ones; fails before adding any when an id cannot be read.</summary>
+    public void SetAll(List<Territory> territories)
     {
-        int id = territory.ID;
+        // The ids are read in a pass of their own: the territories of a long answer are far apart in memory, and loads
+        // alone can wait for memory side by side, while the map's bookkeeping between them would make them wait in turn.
+        int[] ids = ArrayPool<int>.Shared.Rent(territories.Count);
+        try
+        {
+            for (int i = 0; i < territories.Count; i++)
+            {
+                ids[i] = territories[i]?.ID ?? 0;
+            }
+            for (int i = 0; i < territories.Count; i++)
+            {
+                if (territories[i] is { } territory)
+                {
+                    Set(territory, ids[i]);
+                }
+            }
+        }
+        finally
+        {
+            ArrayPool<int>.Shared.Return(ids);
+        }
+    }
+
+    private void Set(Territory territory, int id)
+    {
         Dictionary<int, int> shard = positions[Shard(id)] ??= new Dictionary<int, int>(shardCapacity);
         if (shard.TryGetValue(id, out int position))
         {
