@@ -14,7 +14,7 @@ public static class DesktopCommandLine
           --data DIR            persistent data folder (default: $XDG_DATA_HOME/Karvel, ~/.local/share/Karvel, %APPDATA%\Karvel)
           --debug               development build behaviour
           --start-scene         show the engine's check scene instead of the game
-          --gallery             with --debug: open the widget gallery instead of the game
+          --gallery             with --debug: open the widget gallery instead of the game (F12 opens it over the game)
           --screenshot FILE     render some frames, write them to FILE as PNG and exit
           --frames N            frames rendered before the screenshot (default 10)
           --server URL          play against this server instead of the embedded one

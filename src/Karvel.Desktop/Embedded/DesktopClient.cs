@@ -1,4 +1,5 @@
 using Karvel.Client.Layouts;
+using Karvel.Client.Layouts.Widgets;
 using Karvel.Client.Shell.Logging;
 using Karvel.Engine.Platform;
 
@@ -18,6 +19,7 @@ public static class DesktopClient
         {
             Mydebug.On = true;
             Mydebug.AddSink(new ConsoleLogSink());
+            WidgetGalleryHotkey.AttachTo(context.Host.Canvas.GameObject);
         }
         GameServerChoice server = EmbeddedServerStarter.Choose(context.Options, context.DataFolder, Console.Error);
         // A screenshot shows the first screen as it settles: the answer to the first call drawn in it.
