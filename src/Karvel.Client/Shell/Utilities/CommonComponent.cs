@@ -2,6 +2,8 @@ using System.Numerics;
 using Karvel.Client.Shell.Logging;
 using Karvel.Engine.Input;
 using Karvel.Engine.Scene;
+using Karvel.Engine.UI;
+using Karvel.Engine.UI.Layout;
 
 namespace Karvel.Client.Shell.Utilities;
 
@@ -86,6 +88,35 @@ public abstract class CommonComponent : Component
         return null;
     }
 
+    /// <summary>A screen point measured from the top instead of the bottom of the screen this component is drawn on.</summary>
+    public Vector2 FlipY(Vector2 mousePosition)
+    {
+        int height = GameObject.GetComponentInParent<Canvas>(includeInactive: true)?.ScreenHeight ?? 0;
+        return new Vector2(mousePosition.X, height - mousePosition.Y);
+    }
+
+    /// <summary>Lays out the whole interface now, then switches <paramref name="layoutGroupToReEnable"/> off and on so it lays out afresh.</summary>
+    public void ForceUpdateCanvases(Component? layoutGroupToReEnable)
+    {
+        // Outer layouts first, so inner ones work with their final rectangles.
+        IEnumerable<RectTransform> layouts = Scene.FindComponents<ILayoutController>()
+            .OfType<Component>()
+            .Where(c => c.IsActiveAndEnabled)
+            .Select(c => c.Transform)
+            .Distinct()
+            .OrderBy(Depth);
+        foreach (RectTransform layout in layouts.ToList())
+        {
+            LayoutRebuilder.ForceRebuildLayoutImmediate(layout);
+        }
+
+        if (layoutGroupToReEnable is not null)
+        {
+            layoutGroupToReEnable.Enabled = false;
+            layoutGroupToReEnable.Enabled = true;
+        }
+    }
+
     /// <summary>Runs <paramref name="theDelegate"/> once after <paramref name="seconds"/> of game time, unless this component is destroyed first.</summary>
     public void ExecuteAfter(float seconds, Action theDelegate) => Invoke(theDelegate, seconds);
 
@@ -147,6 +178,17 @@ public abstract class CommonComponent : Component
             child.SetParent(null);
             GameObject.Destroy(child);
         }
+    }
+
+    private static int Depth(RectTransform t)
+    {
+        int depth = 0;
+        for (GameObject? o = t.GameObject.Parent; o is not null; o = o.Parent)
+        {
+            depth++;
+        }
+
+        return depth;
     }
 
     /// <summary>The object itself, or the object a component sits on; null for anything else or a destroyed item.</summary>

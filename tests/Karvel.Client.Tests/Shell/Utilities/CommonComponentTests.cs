@@ -90,6 +90,33 @@ public sealed class CommonComponentTests : IDisposable
         Assert.Same(parent, filling.GameObject.Parent);
     }
 
+    [Fact]
+    public void FlippingMeasuresFromTheTopOfTheScreen()
+    {
+        Probe probe = scene.Canvas.CreateChild("Probe").AddComponent<Probe>();
+
+        Assert.Equal(new System.Numerics.Vector2(30, 1820), probe.FlipY(new System.Numerics.Vector2(30, 100)));
+    }
+
+    [Fact]
+    public void ForcingTheCanvasesLaysOutAGroupAtOnce()
+    {
+        GameObject column = scene.Canvas.CreateChild("Column");
+        column.Transform.SizeDelta = new System.Numerics.Vector2(200, 400);
+        var group = column.AddComponent<Engine.UI.Layout.VerticalLayoutGroup>();
+        group.ChildControlHeight = true;
+        group.ChildForceExpandHeight = true;
+        GameObject first = column.CreateChild("First");
+        GameObject second = column.CreateChild("Second");
+        Probe probe = column.AddComponent<Probe>();
+
+        probe.ForceUpdateCanvases(group);
+
+        Assert.Equal(200f, first.Transform.Size.Y, 0.5f);
+        Assert.Equal(200f, second.Transform.Size.Y, 0.5f);
+        Assert.True(group.Enabled);
+    }
+
     private sealed class Probe : CommonComponent
     {
     }
