@@ -13,21 +13,21 @@ public sealed class SelectionControlsTests
     private readonly WidgetFixture ui = new();
 
     [Theory]
-    [InlineData(30f, 1, 20f)]
-    [InlineData(35f, 1, 20f)]
-    [InlineData(0f, 0, 10f)]
-    [InlineData(1000f, 2, 50f)]
-    public void DistinctSliderSnapsToTheNearestValue(float wanted, int index, float value)
+    [InlineData(30f, 1, 20f, 2)]     // moved: the slider's own event and one more
+    [InlineData(35f, 1, 20f, 2)]     // 15 from 20 and from 50: the first wins
+    [InlineData(0f, 0, 10f, 1)]      // already there: only the extra one
+    [InlineData(1000f, 2, 50f, 2)]
+    public void DistinctSliderSnapsToTheNearestValue(float wanted, int index, float value, int events)
     {
         DistinctSlider slider = ControlLayouts.BuildDistinctSlider(ui.Root, "S", new Vector2(100, 100), new Vector2(600, 60), WidgetPalette.Default, [10f, 20f, 50f]);
-        int events = 0;
-        slider.OnValueChanged.AddListener(_ => events++);
+        int raised = 0;
+        slider.OnValueChanged.AddListener(_ => raised++);
 
         slider.SelectedDistinctValue = wanted;
 
         Assert.Equal(index, slider.SelectedIndex);
         Assert.Equal(value, slider.SelectedDistinctValue);
-        Assert.True(events >= 1);
+        Assert.Equal(events, raised);
     }
 
     [Fact]
@@ -45,7 +45,7 @@ public sealed class SelectionControlsTests
     }
 
     [Fact]
-    public void AnEmptyDistinctSliderReadsZeroAndANonWholeSliderIsReported()
+    public void AnEmptyDistinctSliderReadsZeroWhateverItIsSetTo()
     {
         DistinctSlider slider = ControlLayouts.BuildDistinctSlider(ui.Root, "S", new Vector2(100, 100), new Vector2(600, 60), WidgetPalette.Default, []);
         Assert.Equal(0f, slider.SelectedDistinctValue);
