@@ -88,5 +88,26 @@ public sealed class SmallComponentTests
         Assert.Equal(new[] { "https://karvel.example/rules" }, shell.Device.UrlOpener.Opened);
     }
 
+    [Fact]
+    public void AnAtlasPictureFallsBackToItsStandInAndAnEmptyNameHidesTheImage()
+    {
+        using var scene = new ShellTestScene();
+        Sprite medal = Picture("medal"), x = Picture("x");
+        var atlas = new SpriteAtlas(new[] { medal, x });
+        Image image = scene.Canvas.CreateChild("Icon").AddComponent<Image>();
+        SpriteAtlasSprite icon = image.GameObject.AddComponent<SpriteAtlasSprite>();
+        icon.SourceSpriteAtlas = atlas;
+
+        icon.SpriteName = "medal";
+        Assert.Same(medal, image.Sprite);
+        icon.SpriteName = "unknown";
+        Assert.Same(x, image.Sprite);
+        icon.SpriteName = string.Empty;
+
+        Assert.Null(image.Sprite);
+        Assert.False(image.Enabled);
+        Assert.Throws<ArgumentException>(() => new SpriteAtlas(new[] { medal, Picture("medal") }));
+    }
+
     private static Sprite Picture(string name) => Sprite.FromTexture(new Texture2D(new PixelBuffer(2, 2)), name: name);
 }
