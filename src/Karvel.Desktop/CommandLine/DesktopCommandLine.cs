@@ -19,7 +19,6 @@ public static class DesktopCommandLine
           --frames N            frames rendered before the screenshot (default 10)
           --server URL          play against this server instead of the embedded one
           --thumbprint HEX      SHA-1 thumbprint the server certificate must have (40 hexadecimal digits)
-          --port N              loopback port of the embedded server (default 7500, 0 picks a free one)
           --gpx FILE            replay this GPX track as the location
           --gpx-speed X         replay the track X times faster than recorded (default 1)
           --location LAT,LON    where the simulated location starts
@@ -60,7 +59,7 @@ public static class DesktopCommandLine
                     }
                     options = options with { Gallery = true };
                     continue;
-                case "--data" or "--screenshot" or "--frames" or "--server" or "--thumbprint" or "--gpx" or "--gpx-speed" or "--location" or "--port":
+                case "--data" or "--screenshot" or "--frames" or "--server" or "--thumbprint" or "--gpx" or "--gpx-speed" or "--location":
                     var value = inlineValue ?? (i + 1 < args.Count && !args[i + 1].StartsWith("--", StringComparison.Ordinal) ? args[++i] : null);
                     if (string.IsNullOrWhiteSpace(value))
                     {
@@ -89,10 +88,6 @@ public static class DesktopCommandLine
         {
             return Fail("--thumbprint needs --server; the embedded server pins its own certificate.");
         }
-        if (options.EmbeddedPort is not null && options.ServerUrl is not null)
-        {
-            return Fail("--port is the embedded server's; with --server none is started.");
-        }
         return new CommandLineParseResult(options, null, HelpRequested: false);
     }
 
@@ -111,9 +106,6 @@ public static class DesktopCommandLine
             "--server" => Uri.TryCreate(value, UriKind.Absolute, out var uri) && (uri.Scheme == Uri.UriSchemeHttps || uri.Scheme == Uri.UriSchemeHttp)
                 ? (options with { ServerUrl = value.TrimEnd('/') }, null)
                 : (options, $"--server needs an absolute http or https address, not \"{value}\"."),
-            "--port" => int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out var port) && port <= 65535
-                ? (options with { EmbeddedPort = port }, null)
-                : (options, $"--port needs a port number from 0 to 65535, not \"{value}\"."),
             "--thumbprint" => ParseThumbprint(value) is { } thumbprint
                 ? (options with { Thumbprint = thumbprint }, null)
                 : (options, $"--thumbprint needs 40 hexadecimal digits (a SHA-1 thumbprint), not \"{value}\"."),

@@ -33,9 +33,6 @@ public sealed record DesktopOptions
     /// <summary>--gpx-speed: how many times faster than recorded the track is replayed.</summary>
     public double GpxSpeed { get; init; } = 1;
 
-    /// <summary>--port: the embedded server's loopback port (0 picks a free one); null means 7500.</summary>
-    public int? EmbeddedPort { get; init; }
-
     /// <summary>--location LAT,LON: where the simulated location service starts.</summary>
     public (double Latitude, double Longitude)? StartLocation { get; init; }
 }

@@ -1,11 +1,12 @@
 using Karvel.Client.Layouts;
 using Karvel.Client.Layouts.Widgets;
+using Karvel.Client.Net.Endpoints;
 using Karvel.Client.Shell.Logging;
 using Karvel.Engine.Platform;
 
 namespace Karvel.Desktop.Embedded;
 
-/// <summary>The desktop's game: the client's scene against the chosen server.</summary>
+/// <summary>The desktop's game: the client's scene against the server the runner chose (the embedded one by default).</summary>
 public static class DesktopClient
 {
     /// <summary>How long a screenshot run waits for the server's first answers before it draws anyway.</summary>
@@ -21,19 +22,23 @@ public static class DesktopClient
             Mydebug.AddSink(new ConsoleLogSink());
             WidgetGalleryHotkey.AttachTo(context.Host.Canvas.GameObject);
         }
-        GameServerChoice server = EmbeddedServerStarter.Choose(context.Options, context.DataFolder, Console.Error);
+        if (!ServerAddressPolicy.IsAcceptable(context.Server.Url, context.Device.IsDevelopmentBuild))
+        {
+            // The agent refuses every call to it; say why once, where the player started the program.
+            Console.Error.WriteLine($"The server address {context.Server.Url} is refused: the game sends passwords to https:// addresses only (plain http:// only to this machine in development builds).");
+        }
         // A screenshot shows the first screen as it settles: the answer to the first call drawn in it.
         using var firstAnswer = new ManualResetEventSlim(false);
         bool screenshot = context.Options.ScreenshotFile is not null;
         void Signal() => firstAnswer.Set();
         var scene = ClientScene.Build(context.Host, new ClientStartOptions
         {
-            ServerUrl = server.Url,
-            Thumbprint = server.Thumbprint,
+            ServerUrl = context.Server.Url,
+            Thumbprint = context.Server.Thumbprint ?? string.Empty,
             Device = context.Device,
             Transport = context.Host.Services.Get<IHttpTransport>(),
             Location = context.Location,
-            IsDebug = context.Options.Debug,
+            IsDebug = context.Device.IsDevelopmentBuild,
             AgentCreated = agent =>
             {
                 if (screenshot)

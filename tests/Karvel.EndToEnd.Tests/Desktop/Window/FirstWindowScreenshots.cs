@@ -80,7 +80,7 @@ public sealed class FirstWindowScreenshots : IDisposable
         }
 
         string file = Path.Combine(folder, name + ".png");
-        DesktopExecutable.Result run = DesktopExecutable.Run(display.Name, "--screenshot", file, "--frames", FRAMES.ToString(), "--data", data, "--port", "0");
+        DesktopExecutable.Result run = DesktopExecutable.Run(display.Name, "--screenshot", file, "--frames", FRAMES.ToString(), "--data", data);
         return (File.Exists(file) ? ImageCodec.DecodePng(File.ReadAllBytes(file)) : null, run);
     }
 }

@@ -62,10 +62,10 @@ public sealed class FirstWindowTests(FirstWindowScreenshots shots) : IClassFixtu
     {
         shots.RequireDisplay();
 
-        string server = Path.Combine(shots.HungarianDataFolder, "server");
+        string server = Path.Combine(shots.HungarianDataFolder, Karvel.Desktop.GameServer.EmbeddedServerStarter.SERVER_FOLDER);
         Assert.True(Directory.Exists(server), "no server folder in the data folder");
         Assert.NotEmpty(Directory.GetFiles(server, "*.db*"));
-        Assert.DoesNotContain("could not start", shots.HungarianRun!.Errors, StringComparison.Ordinal);
+        Assert.DoesNotContain("could not start", shots.HungarianRun!.Output + shots.HungarianRun.Errors, StringComparison.Ordinal);
     }
 
     private static bool[] Mask(PixelBuffer picture, (float X0, float Y0, float X1, float Y1) band, Color32 colour)
