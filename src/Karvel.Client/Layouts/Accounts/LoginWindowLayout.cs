@@ -38,6 +38,7 @@ public static class LoginWindowLayout
         window.UserNameInputField = Field(root, "UserNameInputField", LEFT, 690, WIDTH, "Layout.Login.UserName");
         window.ErrorMessageUserDoesNotExists = ErrorLabel(root, "ErrorMessageUserDoesNotExists", LEFT, 812, WIDTH, "Layout.Login.ErrorUserDoesNotExist");
         window.PasswordInputField = Field(root, "PasswordInputField", LEFT, 875, WIDTH, "Layout.Login.Password", password: true);
+        window.PasswordInputField.OnSubmitText.AddListener(_ => window.ButtonLogin_Clicked());
         window.ErrorMessagePasswordWrong = ErrorLabel(root, "ErrorMessagePasswordWrong", LEFT, 997, WIDTH, "Layout.Login.ErrorPasswordWrong");
 
         Toggle savePassword = CheckBox(root, "SavePasswordToggle", LEFT, 1060, WIDTH, "Layout.Login.SavePassword");

@@ -33,10 +33,10 @@ public sealed class AccountsClient : IDisposable
     private readonly EventSystem events;
     private bool disposed;
 
-    public AccountsClient(string serverUrl, string thumbprint, string dataFolder, ListLogSink log)
+    public AccountsClient(string serverUrl, string thumbprint, string dataFolder, ListLogSink log, string appVersion = "1.0.0")
     {
         Log = log;
-        Device = new ScriptedDevice(dataFolder) { IsDevelopmentBuild = true };
+        Device = new ScriptedDevice(dataFolder) { IsDevelopmentBuild = true, AppVersion = appVersion };
         var services = new EngineServices();
         services.Set<IDevice>(Device);
         Host = new HeadlessHost(services: services);

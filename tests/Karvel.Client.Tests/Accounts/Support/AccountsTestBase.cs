@@ -22,6 +22,9 @@ public abstract class AccountsTestBase : IAsyncLifetime
     /// <summary>The fixture world loaded before the client starts.</summary>
     protected virtual string Fixture => "newcomer";
 
+    /// <summary>The version the client reports.</summary>
+    protected virtual string AppVersion => "1.0.0";
+
     public async Task InitializeAsync()
     {
         Directory.CreateDirectory(ClientDataFolder);
@@ -63,6 +66,6 @@ public abstract class AccountsTestBase : IAsyncLifetime
         // A new run starts with nothing in memory, only the data folder.
         Session.ResetForTests();
         ServerInfo.ResetForTests();
-        return new AccountsClient(Server.Url, Server.Thumbprint, ClientDataFolder, Log);
+        return new AccountsClient(Server.Url, Server.Thumbprint, ClientDataFolder, Log, AppVersion);
     }
 }

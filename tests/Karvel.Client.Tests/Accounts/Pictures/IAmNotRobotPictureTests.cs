@@ -1,0 +1,46 @@
+using Karvel.Client.Net.Accounts;
+using Karvel.Client.Tests.Shell.Scenes;
+using Karvel.Engine.Imaging;
+using Karvel.Engine.UI;
+using Xunit;
+
+namespace Karvel.Client.Tests.Accounts.Pictures;
+
+[Collection(ShellSceneCollection.NAME)]
+public sealed class IAmNotRobotPictureTests : IDisposable
+{
+    private readonly ShellTestScene scene = new();
+    private readonly RawImage image;
+
+    public IAmNotRobotPictureTests()
+    {
+        image = scene.Canvas.CreateChild("Puzzle").AddComponent<RawImage>();
+    }
+
+    public void Dispose() => scene.Dispose();
+
+    [Fact]
+    public void APictureIsShownAtItsOwnPixelSize()
+    {
+        string jpeg = Convert.ToBase64String(ImageCodec.EncodeJpeg(new PixelBuffer(240, 90)));
+
+        Assert.True(IAmNotRobotPicture.Show(image, jpeg));
+
+        Assert.True(image.GameObject.ActiveSelf);
+        Assert.Equal(new System.Numerics.Vector2(240, 90), image.Transform.SizeDelta);
+        Assert.Equal(240, image.Texture!.Width);
+    }
+
+    [Theory]
+    [InlineData(null)]
+    [InlineData("")]
+    [InlineData("not base64 at all!")]
+    [InlineData("iVBORw0KGgo=")]
+    public void AnUnreadablePictureLeavesTheImageHiddenAndIsLogged(string? base64)
+    {
+        Assert.False(IAmNotRobotPicture.Show(image, base64));
+
+        Assert.False(image.GameObject.ActiveSelf);
+        Assert.Contains(scene.LogLines, l => l.Contains("puzzle picture cannot be read", StringComparison.Ordinal));
+    }
+}
