@@ -1,0 +1,105 @@
+using System.Net;
+using Karvel.Engine.Imaging;
+using Karvel.Server.Hosting;
+using Xunit;
+
+namespace Karvel.EndToEnd.Tests.Desktop.Window;
+
+/// <summary>
+/// Runs of the real program against a reference server it did not start (--server, --thumbprint): a world
+/// with two players, the same server emptied, and the same server under a wrong thumbprint.
+/// </summary>
+public sealed class OtherServerScreenshots : IAsyncLifetime
+{
+    private const string ENGLISH = "<Settings IsFullScreen=\"0\" SkinIndex=\"0\" MusicVolume=\"100\" Language=\"English\" />";
+
+    private readonly string folder = Path.Combine(Path.GetTempPath(), "karvel-other-server-" + Guid.NewGuid().ToString("N"));
+    private GameServerHost? server;
+
+    public string? SkipReason { get; private set; }
+
+    public Shot? TwoPlayers { get; private set; }
+
+    public Shot? Empty { get; private set; }
+
+    public Shot? WrongThumbprint { get; private set; }
+
+    public async Task InitializeAsync()
+    {
+        Directory.CreateDirectory(folder);
+        var (display, why) = VirtualDisplay.Open();
+        SkipReason = why;
+        if (display is null)
+        {
+            return;
+        }
+        server = await GameServerHost.StartAsync(new GameServerOptions
+        {
+            DataFolder = Path.Combine(folder, "server-world"),
+            Port = 0,
+            TestMode = true,
+            ConsoleLogging = false,
+        });
+        using (display)
+        {
+            await LoadFixtureAsync("newcomer");
+            TwoPlayers = Shoot(display, "two", server.CertificateThumbprint);
+            await LoadFixtureAsync("empty");
+            Empty = Shoot(display, "empty", server.CertificateThumbprint);
+            WrongThumbprint = Shoot(display, "wrong", new string('0', 40));
+        }
+    }
+
+    public void RequireDisplay()
+    {
+        if (SkipReason is null)
+        {
+            return;
+        }
+        Assert.True(string.IsNullOrEmpty(Environment.GetEnvironmentVariable("CI")), $"CI has no display for window tests: {SkipReason}");
+        Skip.If(true, SkipReason);
+    }
+
+    public async Task DisposeAsync()
+    {
+        if (server is not null)
+        {
+            await server.DisposeAsync();
+        }
+        Microsoft.Data.Sqlite.SqliteConnection.ClearAllPools();
+        try
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+        catch (IOException)
+        {
+        }
+    }
+
+    private Shot Shoot(VirtualDisplay display, string name, string thumbprint)
+    {
+        string data = Path.Combine(folder, name);
+        Directory.CreateDirectory(data);
+        File.WriteAllText(Path.Combine(data, "Settings.xml"), ENGLISH);
+        string file = Path.Combine(folder, name + ".png");
+        DesktopExecutable.Result run = DesktopExecutable.Run(
+            display.Name, "--screenshot", file, "--frames", "20", "--data", data, "--server", server!.Url, "--thumbprint", thumbprint);
+        return new Shot(run, File.Exists(file) ? ImageCodec.DecodePng(File.ReadAllBytes(file)) : null, data);
+    }
+
+    private async Task LoadFixtureAsync(string name)
+    {
+        string thumbprint = server!.CertificateThumbprint;
+        using var handler = new HttpClientHandler
+        {
+            ServerCertificateCustomValidationCallback = (_, certificate, _, _) =>
+                certificate is not null && string.Equals(certificate.GetCertHashString(), thumbprint, StringComparison.OrdinalIgnoreCase),
+        };
+        using var control = new HttpClient(handler) { BaseAddress = new Uri(server.Url + "/") };
+        using HttpResponseMessage answer = await control.PutAsync("test/fixture/" + name, new ByteArrayContent([]));
+        Assert.Equal(HttpStatusCode.OK, answer.StatusCode);
+    }
+
+    /// <summary>One run: how it ended, its picture and its data folder.</summary>
+    public sealed record Shot(DesktopExecutable.Result Run, PixelBuffer? Picture, string DataFolder);
+}
