@@ -82,6 +82,8 @@ public class TerritoryChangesPackTests
 
     [Theory]
     [InlineData("{\"TCP\":{\"Q\":{\"V\":\"12,x\"},\"C\":false}}")]
+    [InlineData("{\"TCP\":{\"T\":[" + WireExamples.TERRITORY_JSON + ",{\"C\":{\"V\":\"1,2\"}}],\"C\":false}}")]
+    [InlineData("{\"TCP\":{\"T\":[{\"V\":[]}],\"C\":false}}")]
     [InlineData("{\"TCP\":{\"T\":[{\"V\":[1],\"C\":{\"V\":\"1,2,3\"}}],\"C\":false}}")]
     [InlineData("{\"TCP\":{\"T\":[" + WireExamples.TERRITORY_JSON + ",{\"V\":[2]}],\"Q\":{\"V\":\"1\"},\"C\":true")]
     public void AMalformedPackFailsItsWholeMessage(string json)
