@@ -18,6 +18,10 @@ internal sealed class ObjectContract<T> : WireContract<T>
 
     private static readonly StreamingContext hookContext = default;
 
+    // Held per contract: in code shared by all reference types, every typeof(T) is a run-time lookup.
+    private readonly Type instanceType = typeof(T);
+    private readonly bool isValueType = typeof(T).IsValueType;
+
     private MemberBinding<T>[] members = [];
     private Hook[] onSerializing = [];
     private Hook[] onSerialized = [];
@@ -110,7 +114,7 @@ internal sealed class ObjectContract<T> : WireContract<T>
     {
         if (reader.TokenType == JsonTokenType.Null)
         {
-            if (typeof(T).IsValueType)
+            if (isValueType)
             {
                 throw WireJsonErrors.Expected("an object", ref reader);
             }
@@ -120,7 +124,7 @@ internal sealed class ObjectContract<T> : WireContract<T>
         {
             throw WireJsonErrors.Expected("an object", ref reader);
         }
-        T instance = typeof(T).IsValueType ? default! : (T)RuntimeHelpers.GetUninitializedObject(typeof(T));
+        T instance = isValueType ? default! : (T)RuntimeHelpers.GetUninitializedObject(instanceType);
         RunReadHooks(onDeserializing, instance, "before", ref reader);
         ulong seen = 0;
         bool[]? seenBeyond64 = members.Length > 64 ? new bool[members.Length] : null;
