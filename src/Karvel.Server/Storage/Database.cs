@@ -10,6 +10,8 @@ public sealed class Database : IDisposable
 
     private readonly string connectionString;
     private readonly SemaphoreSlim writeGate = new(1, 1);
+    private readonly Timer checkpointTimer;
+    private int checkpointing;
 
     public Database(string filePath)
     {
@@ -25,7 +27,12 @@ public sealed class Database : IDisposable
         using SqliteConnection connection = Open();
         Execute(connection, null, "PRAGMA journal_mode=WAL;");
         Migrations.Apply(connection);
+        checkpointTimer = new Timer(_ => Checkpoint("PASSIVE"), null, CHECKPOINT_INTERVAL, CHECKPOINT_INTERVAL);
     }
+
+    // A commit that triggers SQLite's automatic checkpoint copies the log into the file while every other writer
+    // waits; a passive checkpoint on its own connection does the same work beside the writers.
+    private static readonly TimeSpan CHECKPOINT_INTERVAL = TimeSpan.FromSeconds(2);
 
     public string FilePath { get; }
 
@@ -34,7 +41,7 @@ public sealed class Database : IDisposable
     {
         var connection = new SqliteConnection(connectionString);
         connection.Open();
-        Execute(connection, null, "PRAGMA foreign_keys=ON; PRAGMA busy_timeout=30000; PRAGMA synchronous=NORMAL;");
+        Execute(connection, null, "PRAGMA foreign_keys=ON; PRAGMA busy_timeout=30000; PRAGMA synchronous=NORMAL; PRAGMA wal_autocheckpoint=0;");
         return connection;
     }
 
@@ -73,8 +80,32 @@ public sealed class Database : IDisposable
         return command;
     }
 
+    private void Checkpoint(string mode)
+    {
+        if (Interlocked.Exchange(ref checkpointing, 1) == 1)
+        {
+            return;
+        }
+        try
+        {
+            using SqliteConnection connection = Open();
+            // The mode is one of this class's own constants.
+            Execute(connection, null, $"PRAGMA wal_checkpoint({mode});");
+        }
+        catch (SqliteException)
+        {
+            // A busy or closing database is checkpointed next time.
+        }
+        finally
+        {
+            Volatile.Write(ref checkpointing, 0);
+        }
+    }
+
     public void Dispose()
     {
+        checkpointTimer.Dispose();
+        Checkpoint("TRUNCATE");
         SqliteConnection.ClearAllPools();
         writeGate.Dispose();
     }
