@@ -69,8 +69,9 @@ public static class DesktopRunner
         // Screenshots step time by exact frames, so the same command gives the same picture.
         IEngineClock clock = options.ScreenshotFile is null ? new SystemClock() : new ManualClock(1.0 / 60.0);
         var location = CreateLocation(options, clock, log);
-        using var transport = new HttpClientTransport(
-            CertificatePinning.PinnedOrStandard(server.Thumbprint), $"Karvel/{DesktopDevice.VersionOf(typeof(DesktopRunner).Assembly)}");
+        // Standard validation unless asked otherwise: the service agent that talks to the game server
+        // sets that server's pin; nothing else is pinned from the start.
+        using var transport = new HttpClientTransport(null, $"Karvel/{DesktopDevice.VersionOf(typeof(DesktopRunner).Assembly)}");
         var walk = (East: 0.0, North: 0.0, Pace: 1.0);
 
         using var game = new KarvelGame(

@@ -11,6 +11,9 @@ public static class CertificatePinning
     public static string Sha1Thumbprint(X509Certificate2 certificate) =>
         certificate.GetCertHashString(HashAlgorithmName.SHA1).ToUpperInvariant();
 
+    /// <summary>The system's standard validation as a rule a request can name, whatever its transport's rule.</summary>
+    public static readonly CertificateValidationCallback STANDARD = (_, _, errors) => errors == SslPolicyErrors.None;
+
     /// <summary>
     /// With an empty thumbprint the system's standard validation decides; otherwise only the
     /// certificate whose thumbprint equals <paramref name="thumbprint"/> exactly is accepted.
@@ -19,7 +22,7 @@ public static class CertificatePinning
     {
         if (string.IsNullOrEmpty(thumbprint))
         {
-            return (_, _, errors) => errors == SslPolicyErrors.None;
+            return STANDARD;
         }
         return (certificate, _, _) => string.Equals(Sha1Thumbprint(certificate), thumbprint, StringComparison.Ordinal);
     }

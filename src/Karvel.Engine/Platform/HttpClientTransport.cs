@@ -8,16 +8,23 @@ namespace Karvel.Engine.Platform;
 
 /// <summary>
 /// The <see cref="IHttpTransport"/> over <see cref="HttpClient"/>: per-request time-out, raw bodies,
-/// byte counts and a certificate callback. Failure texts use the wording callers match on
+/// byte counts and a certificate callback, the transport's own or one a request names. Failure texts use the wording callers match on
 /// ("cannot connect to", "ssl", "timeout", "cannot resolve").
 /// </summary>
 public sealed class HttpClientTransport : IHttpTransport, IDisposable
 {
     private const int READ_CHUNK_BYTES = 16 * 1024;
 
+    /// <summary>How many request-named certificate rules keep their own connection pool at once.</summary>
+    public const int MAX_REQUEST_RULE_POOLS = 8;
+
     private readonly string? userAgent;
     private readonly object gate = new();
     private HttpClient client;
+    // Connections are pooled per client, so each rule gets its own: a connection accepted under one
+    // rule is never reused by a request under another.
+    private readonly Dictionary<CertificateValidationCallback, HttpClient> requestRuleClients = [];
+    private readonly Queue<CertificateValidationCallback> requestRuleAge = new();
     private CertificateValidationCallback? certificateValidator;
     private bool disposed;
 
@@ -61,7 +68,7 @@ public sealed class HttpClientTransport : IHttpTransport, IDisposable
         lock (gate)
         {
             ObjectDisposedException.ThrowIf(disposed, this);
-            current = client;
+            current = request.CertificateValidator is { } rule ? ClientFor(rule) : client;
         }
 
         using var timeout = CancellationTokenSource.CreateLinkedTokenSource(cancellationToken);
@@ -114,7 +121,42 @@ public sealed class HttpClientTransport : IHttpTransport, IDisposable
             }
             disposed = true;
             client.Dispose();
+            foreach (var ruleClient in requestRuleClients.Values)
+            {
+                ruleClient.Dispose();
+            }
+            requestRuleClients.Clear();
         }
+    }
+
+    /// <summary>How many request-named rules currently have a connection pool (for tests and diagnostics).</summary>
+    public int RequestRulePoolCount
+    {
+        get
+        {
+            lock (gate)
+            {
+                return requestRuleClients.Count;
+            }
+        }
+    }
+
+    private HttpClient ClientFor(CertificateValidationCallback rule)
+    {
+        if (requestRuleClients.TryGetValue(rule, out var existing))
+        {
+            return existing;
+        }
+        if (requestRuleClients.Count >= MAX_REQUEST_RULE_POOLS)
+        {
+            // A caller that makes a new rule per request must not grow pools without end; the
+            // oldest goes, and requests still running on it keep it until they finish.
+            requestRuleClients.Remove(requestRuleAge.Dequeue());
+        }
+        var created = CreateClient(rule);
+        requestRuleClients.Add(rule, created);
+        requestRuleAge.Enqueue(rule);
+        return created;
     }
 
     private HttpRequestMessage BuildMessage(HttpTransportRequest request, Uri uri)

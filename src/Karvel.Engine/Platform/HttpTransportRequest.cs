@@ -19,4 +19,11 @@ public sealed class HttpTransportRequest
 
     /// <summary>How long the whole exchange (connect, send, receive the body) may take.</summary>
     public TimeSpan Timeout { get; init; } = TimeSpan.FromSeconds(30);
+
+    /// <summary>
+    /// Decides about this request's server certificate in place of the transport's own rule; null
+    /// leaves it to <see cref="IHttpTransport.CertificateValidator"/>. A pin for the game server thus
+    /// travels with the server's requests and never refuses a download from a public host.
+    /// </summary>
+    public CertificateValidationCallback? CertificateValidator { get; init; }
 }

@@ -4,8 +4,9 @@ namespace Karvel.Engine.Platform;
 public interface IHttpTransport
 {
     /// <summary>
-    /// Decides about server certificates; null leaves it to the system's standard validation.
-    /// A change applies to connections opened afterwards.
+    /// Decides about server certificates for requests that bring no rule of their own
+    /// (<see cref="HttpTransportRequest.CertificateValidator"/>); null leaves it to the system's
+    /// standard validation. A change applies to connections opened afterwards.
     /// </summary>
     CertificateValidationCallback? CertificateValidator { get; set; }
 

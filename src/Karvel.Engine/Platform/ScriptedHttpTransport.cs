@@ -6,7 +6,7 @@ namespace Karvel.Engine.Platform;
 /// <summary>
 /// An HTTP transport for tests. Each request is answered by the next queued result, else by the
 /// responder, else held in <see cref="Pending"/> until the test completes it. When a server
-/// certificate is set, the certificate validator sees it first and a refusal fails the request.
+/// certificate is set, the request's certificate validator (else the transport's) sees it first and a refusal fails the request.
 /// </summary>
 public sealed class ScriptedHttpTransport : IHttpTransport
 {
@@ -48,7 +48,7 @@ public sealed class ScriptedHttpTransport : IHttpTransport
         {
             return Task.FromResult(HttpTransportResult.Failure(HttpTransportResultKind.Cancelled, "Request cancelled"));
         }
-        if (ServerCertificate is not null && !IsCertificateAccepted(ServerCertificate))
+        if (ServerCertificate is not null && !IsCertificateAccepted(ServerCertificate, request.CertificateValidator ?? CertificateValidator))
         {
             return Task.FromResult(HttpTransportResult.Failure(
                 HttpTransportResultKind.TlsFailure, "SSL connection failed (the server certificate was refused)"));
@@ -70,8 +70,8 @@ public sealed class ScriptedHttpTransport : IHttpTransport
         return held.Task;
     }
 
-    private bool IsCertificateAccepted(X509Certificate2 certificate) =>
-        CertificateValidator is { } validator
+    private bool IsCertificateAccepted(X509Certificate2 certificate, CertificateValidationCallback? rule) =>
+        rule is { } validator
             ? validator(certificate, null, ServerCertificateErrors)
             : ServerCertificateErrors == SslPolicyErrors.None;
 }

@@ -132,6 +132,65 @@ public sealed class HttpClientTransportTests : IAsyncLifetime
         Assert.Equal(HttpTransportResultKind.TlsFailure, second.Kind);
     }
 
+    [Theory]
+    [InlineData("transport refuses, request pins the server", true)]
+    [InlineData("transport pins the server, request refuses", false)]
+    [InlineData("transport refuses, request brings no rule", false)]
+    public async Task A_rule_named_by_the_request_replaces_the_transports_rule(string situation, bool accepted)
+    {
+        var pinServer = CertificatePinning.PinnedOrStandard(CertificatePinning.Sha1Thumbprint(server.Certificate));
+        var pinOther = CertificatePinning.PinnedOrStandard(new string('A', 40));
+        var (transportRule, requestRule) = situation switch
+        {
+            "transport refuses, request pins the server" => (pinOther, pinServer),
+            "transport pins the server, request refuses" => (pinServer, pinOther),
+            _ => (pinOther, (CertificateValidationCallback?)null),
+        };
+        using var transport = new HttpClientTransport(transportRule);
+
+        var result = await transport.SendAsync(new HttpTransportRequest
+        {
+            Url = server.Url("/hello"), Timeout = LONG_TIMEOUT, CertificateValidator = requestRule,
+        });
+
+        Assert.Equal(accepted ? HttpTransportResultKind.Success : HttpTransportResultKind.TlsFailure, result.Kind);
+    }
+
+    [Fact]
+    public async Task A_request_rule_never_rides_on_a_connection_accepted_under_another_rule()
+    {
+        using var transport = PinnedTransport();
+        var pinned = await transport.SendAsync(new HttpTransportRequest { Url = server.Url("/keep-alive"), Timeout = LONG_TIMEOUT });
+
+        var refused = await transport.SendAsync(new HttpTransportRequest
+        {
+            Url = server.Url("/keep-alive"), Timeout = LONG_TIMEOUT, CertificateValidator = (_, _, _) => false,
+        });
+
+        Assert.Equal(HttpTransportResultKind.Success, pinned.Kind);
+        Assert.Equal(HttpTransportResultKind.TlsFailure, refused.Kind);
+    }
+
+    [Fact]
+    public async Task A_new_rule_for_every_request_keeps_a_bounded_number_of_pools()
+    {
+        using var transport = new HttpClientTransport();
+        string thumbprint = CertificatePinning.Sha1Thumbprint(server.Certificate);
+        var kinds = new List<HttpTransportResultKind>();
+
+        for (int i = 0; i < HttpClientTransport.MAX_REQUEST_RULE_POOLS + 3; i++)
+        {
+            var result = await transport.SendAsync(new HttpTransportRequest
+            {
+                Url = server.Url("/hello"), Timeout = LONG_TIMEOUT, CertificateValidator = CertificatePinning.PinnedOrStandard(thumbprint),
+            });
+            kinds.Add(result.Kind);
+        }
+
+        Assert.All(kinds, kind => Assert.Equal(HttpTransportResultKind.Success, kind));
+        Assert.Equal(HttpClientTransport.MAX_REQUEST_RULE_POOLS, transport.RequestRulePoolCount);
+    }
+
     [Fact]
     public async Task A_server_that_never_answers_times_out()
     {

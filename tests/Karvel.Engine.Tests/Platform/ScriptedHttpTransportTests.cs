@@ -85,4 +85,26 @@ public sealed class ScriptedHttpTransportTests
 
         Assert.Equal(expected, result.Kind);
     }
+
+    [Theory]
+    [InlineData(SslPolicyErrors.None, HttpTransportResultKind.Success)]
+    [InlineData(SslPolicyErrors.RemoteCertificateChainErrors, HttpTransportResultKind.TlsFailure)]
+    public async Task A_request_asking_for_standard_validation_is_not_held_to_the_transports_pin(
+        SslPolicyErrors standardErrors, HttpTransportResultKind expected)
+    {
+        using var key = RSA.Create(2048);
+        using var certificate = new CertificateRequest("CN=tiles.example", key, HashAlgorithmName.SHA256, RSASignaturePadding.Pkcs1)
+            .CreateSelfSigned(DateTimeOffset.UtcNow.AddDays(-1), DateTimeOffset.UtcNow.AddDays(1));
+        var transport = new ScriptedHttpTransport
+        {
+            ServerCertificate = certificate,
+            ServerCertificateErrors = standardErrors,
+            CertificateValidator = CertificatePinning.PinnedOrStandard(new string('A', 40)),
+            Responder = _ => HttpTransportResult.Answer(200, []),
+        };
+
+        var result = await transport.SendAsync(new HttpTransportRequest { Url = "https://tiles.example/1/2/3.png", CertificateValidator = CertificatePinning.STANDARD });
+
+        Assert.Equal(expected, result.Kind);
+    }
 }
