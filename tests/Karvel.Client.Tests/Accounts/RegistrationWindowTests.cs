@@ -53,6 +53,20 @@ public sealed class RegistrationWindowTests : AccountsTestBase
         Assert.True(Window.IsShown);
     }
 
+    [Fact]
+    public async Task TheBackKeyClosesTheTermsAndLeavesTheBoxEmpty()
+    {
+        await OpenAsync();
+        Client.Click(Window.EULAToggle!);
+        Client.Frames(2);
+
+        Client.PressKey(Engine.Input.Key.Escape);
+
+        Assert.False(Client.Scene.Terms.IsShown);
+        Assert.True(Window.IsShown);
+        Assert.False(Window.EULAToggle!.IsOn);
+    }
+
     public static TheoryData<string, string> ClientRefusals => new()
     {
         { "solution", nameof(RegistrationWindow.ErrorMessageIAmNotRobotSolution) },

@@ -120,6 +120,22 @@ public sealed class ResetPasswordWindowTests : AccountsTestBase
         Assert.Equal(callsBefore, Client.Scene.Agent.CallCount);
     }
 
+    [Fact]
+    public async Task TheBackKeyReturnsToTheLoginWindowWhichFetchesTheFiguresAgain()
+    {
+        await OpenAsync();
+        int callsBefore = Client.Scene.Agent.CallCount;
+        Client.Frames(2);
+
+        Client.PressKey(Engine.Input.Key.Escape);
+
+        Assert.False(Window.IsShown);
+        Assert.True(Client.Login.IsShown);
+        Assert.False(Client.Login.ServerInfoText!.GameObject.ActiveSelf);
+        await Client.ServerInfoShownAsync();
+        Assert.Equal(callsBefore + 1, Client.Scene.Agent.CallCount);
+    }
+
     private async Task OpenAsync()
     {
         Client.Click(Client.Login.GameObject.Find("ButtonResetPassword")!);
