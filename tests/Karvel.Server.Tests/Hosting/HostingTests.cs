@@ -25,6 +25,9 @@ public sealed partial class HostingTests
             Assert.Matches(ThumbprintPattern(), thumbprint);
             await first.LoadFixtureAsync("established");
         }
+        // A clean stop leaves everything in the database file itself.
+        string log = Path.Combine(folder, Karvel.Server.Storage.Database.FILE_NAME + "-wal");
+        Assert.True(!File.Exists(log) || new FileInfo(log).Length == 0);
         await using TestServer second = await TestServer.StartAsync(folder);
         Assert.Equal(thumbprint, second.Host.CertificateThumbprint);
         LoginResponse login = await second.LoginAsync(FixtureAccounts.KING);
