@@ -189,4 +189,18 @@ public sealed class HostileRequestTests
         await server.AdvanceClockAsync(121);
         Assert.Equal(ErrorCodes.OK, await server.ErrorOfGetAsync($"ReadNews/{busy}"));
     }
+
+    [Fact]
+    public async Task Deeply_nested_json_is_refused_without_exhausting_the_server()
+    {
+        await using TestServer server = await TestServer.StartAsync();
+        string arrays = "{\"N\":" + new string('[', 200_000) + new string(']', 200_000) + "}";
+        string objects = "{\"N\":" + string.Concat(Enumerable.Repeat("{\"a\":", 100_000)) + "1" + new string('}', 100_001);
+        foreach (string body in new[] { arrays, objects })
+        {
+            (HttpStatusCode status, string answer) = await server.SendAsync(HttpMethod.Put, "Login", body);
+            AssertHandled(status, answer, "Login");
+        }
+        Assert.Equal(HttpStatusCode.OK, (await server.SendAsync(HttpMethod.Get, "GetServerInfo/1")).Status);
+    }
 }
