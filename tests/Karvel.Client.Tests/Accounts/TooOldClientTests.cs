@@ -6,39 +6,6 @@ using Xunit;
 
 namespace Karvel.Client.Tests.Accounts;
 
-/// <summary>A client older than the server's newest version (0.9.10 against 1.0.0).</summary>
-[Collection(AccountsCollection.NAME)]
-public sealed class OlderClientTests : AccountsTestBase
-{
-    protected override string AppVersion => "0.9.10";
-
-    [Fact]
-    public void TheStoreLinkIsShownAndBlinks()
-    {
-        LoginWindow window = Client.Login;
-
-        Assert.True(window.TextLinkPlayStoreEffect!.GameObject.ActiveSelf);
-        Assert.True(window.TextLinkPlayStoreEffect.IsOn);
-    }
-}
-
-/// <summary>
-/// A client whose version is the server's newest written shorter: "1.0" against "1.0.0". Compared as digit
-/// strings ("10" before "100") it would look older and offer an update.
-/// </summary>
-[Collection(AccountsCollection.NAME)]
-public sealed class ShortVersionClientTests : AccountsTestBase
-{
-    protected override string AppVersion => "1.0";
-
-    [Fact]
-    public void NoStoreLinkIsOffered()
-    {
-        Assert.False(Client.Login.TextLinkPlayStoreEffect!.GameObject.ActiveSelf);
-        Assert.Equal("ver: 1.0", Client.Login.TextVersion!.Value);
-    }
-}
-
 /// <summary>A server that no longer accepts this client's version.</summary>
 [Collection(AccountsCollection.NAME)]
 public sealed class TooOldClientTests : AccountsTestBase

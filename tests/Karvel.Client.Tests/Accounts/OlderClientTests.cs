@@ -1,0 +1,23 @@
+using Karvel.Client.Net.Accounts;
+using Karvel.Client.Net.State;
+using Karvel.Client.Tests.Accounts.Support;
+using Karvel.Server.Testing;
+using Xunit;
+
+namespace Karvel.Client.Tests.Accounts;
+
+/// <summary>A client older than the server's newest version (0.9.10 against 1.0.0).</summary>
+[Collection(AccountsCollection.NAME)]
+public sealed class OlderClientTests : AccountsTestBase
+{
+    protected override string AppVersion => "0.9.10";
+
+    [Fact]
+    public void TheStoreLinkIsShownAndBlinks()
+    {
+        LoginWindow window = Client.Login;
+
+        Assert.True(window.TextLinkPlayStoreEffect!.GameObject.ActiveSelf);
+        Assert.True(window.TextLinkPlayStoreEffect.IsOn);
+    }
+}
