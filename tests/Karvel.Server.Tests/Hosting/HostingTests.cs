@@ -40,6 +40,7 @@ public sealed partial class HostingTests
     {
         await using TestServer test = await TestServer.StartAsync();
         Assert.Equal(HttpStatusCode.NotFound, (await test.SendAsync(HttpMethod.Get, "NoSuchCall/1")).Status);
+        Assert.Equal((HttpStatusCode.OK, "{}"), await test.SendAsync(HttpMethod.Get, "health"));
         Assert.Equal(HttpStatusCode.NotFound, (await test.SendAsync(HttpMethod.Put, "test/nothing")).Status);
         await using TestServer production = await TestServer.StartAsync(testMode: false);
         Assert.Equal(HttpStatusCode.NotFound, (await production.SendAsync(HttpMethod.Put, "test/fixture/empty")).Status);
