@@ -20,4 +20,12 @@ public sealed class OlderClientTests : AccountsTestBase
         Assert.True(window.TextLinkPlayStoreEffect!.GameObject.ActiveSelf);
         Assert.True(window.TextLinkPlayStoreEffect.IsOn);
     }
+
+    [Fact]
+    public void TheStoreLinkOpensTheStorePage()
+    {
+        Client.Click(Client.Login.TextLinkPlayStoreEffect!);
+
+        Assert.Equal([Client.Scene.Root.AppUrlCurrent], Client.Device.UrlOpener.Opened);
+    }
 }

@@ -1,5 +1,6 @@
 using Karvel.Client.Net.Accounts;
 using Karvel.Client.Shell.Skins;
+using Karvel.Client.Shell.Utilities;
 using Karvel.Client.Shell.Windows;
 using Karvel.Engine.Scene;
 using Karvel.Engine.Text;
@@ -52,6 +53,8 @@ public static class LoginWindowLayout
 
         EngineText storeLink = Label(root, "TextLinkPlayStore", LEFT, 1660, WIDTH, 70, "Layout.Login.StoreLink", SMALL_FONT_SIZE, colour: Source.PrimaryColor, bold: true);
         window.TextLinkPlayStoreEffect = storeLink.GameObject.AddComponent<BlinkEffect>();
+        storeLink.RaycastTarget = true;
+        storeLink.GameObject.AddComponent<LinkButton>();
         storeLink.GameObject.SetActive(false);
 
         window.ButtonQuitGame = TextButton(root, "ButtonQuitGame", LEFT, 1760, 300, 100, "Layout.Login.Quit", window.Close);

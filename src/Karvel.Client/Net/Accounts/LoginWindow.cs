@@ -241,6 +241,10 @@ public sealed partial class LoginWindow : EscHandlerWindow
         subscribed = true;
         string storeAddress = ProgramGlobal.TheOrNone?.AppUrlCurrent ?? string.Empty;
         TextLinkPlayStoreEffect?.GameObject.GetComponent<TranslatedText>()?.SetStringFormatParameters(storeAddress);
+        if (TextLinkPlayStoreEffect?.GameObject.GetComponent<Shell.Utilities.LinkButton>() is { } storeLink)
+        {
+            storeLink.Url = storeAddress;
+        }
         ErrorMessageClientVersionTooOld?.GameObject.GetComponent<TranslatedText>()?.SetStringFormatParameters(storeAddress);
         TestServerUrlInputField?.SetTextWithoutNotify(TestServerUrl);
         TestServerUrlInputField?.GameObject.SetActive(false);
