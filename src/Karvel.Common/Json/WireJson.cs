@@ -19,6 +19,8 @@ namespace Karvel.Common.Json;
 /// Failures to read input throw <see cref="WireJsonException"/> and nothing else. A type that cannot travel
 /// at all (an abstract member type, a getter-only data member, two members with one name) is a programming
 /// error and throws <see cref="InvalidOperationException"/> on first use of that type. Safe for concurrent use.
+/// The BCL's data-contract JSON serializer writes the same bytes for these messages, but reads a large territory
+/// answer about ten times slower (bench/Karvel.Benchmarks, WireJsonBenchmarks); hence this reader and writer.
 /// </remarks>
 public static class WireJson
 {
