@@ -57,6 +57,7 @@ public static class WireJson
     /// <summary>Writes the value as compact UTF-8 JSON without a byte-order mark.</summary>
     /// <exception cref="ArgumentNullException">The value is null.</exception>
     /// <exception cref="InvalidOperationException">The type cannot travel as JSON, or the object graph is cyclic.</exception>
+    /// <exception cref="OverflowException">A point lies beyond the coordinate range; the records are left as they were.</exception>
     public static byte[] Serialize<T>(T value)
     {
         ArgumentNullException.ThrowIfNull(value);
