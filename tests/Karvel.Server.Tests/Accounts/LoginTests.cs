@@ -33,6 +33,9 @@ public sealed class LoginTests
     [Theory]
     [InlineData("98.9.9", ErrorCodes.ClientVersionTooOld)]
     [InlineData("99.0.0", ErrorCodes.OK)]
+    [InlineData("99", ErrorCodes.OK)]
+    [InlineData("99.0", ErrorCodes.OK)]
+    [InlineData("", ErrorCodes.ClientVersionTooOld)]
     [InlineData("100.0.0", ErrorCodes.OK)]
     public async Task Client_versions_are_compared_by_numeric_components(string version, ErrorCodes expected)
     {
