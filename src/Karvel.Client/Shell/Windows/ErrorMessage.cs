@@ -5,8 +5,6 @@ namespace Karvel.Client.Shell.Windows;
 /// <summary>Marks an error label of a form, so a window can hide all of them and ask whether any is shown.</summary>
 public sealed class ErrorMessage : Component
 {
-    private static readonly List<ErrorMessage> tempList = new();
-
     /// <summary>Shows or hides the label.</summary>
     public void SetActive(bool value) => GameObject.SetActive(value);
 
@@ -19,14 +17,12 @@ public sealed class ErrorMessage : Component
             return;
         }
 
-        tempList.Clear();
-        tempList.AddRange(root.GetComponentsInChildren<ErrorMessage>(includeInactive: true));
-        foreach (ErrorMessage label in tempList)
+        // A copy of its own: hiding a label can hide others through their fields' handlers, and scenes of
+        // other threads (tests) hide theirs at the same time.
+        foreach (ErrorMessage label in root.GetComponentsInChildren<ErrorMessage>(includeInactive: true).ToArray())
         {
             label.SetActive(false);
         }
-
-        tempList.Clear();
     }
 
     /// <summary>True when an error label under <paramref name="parent"/> is shown (as far as the window itself goes).</summary>
