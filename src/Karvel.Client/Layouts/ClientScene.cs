@@ -4,7 +4,6 @@ using Karvel.Client.Net.Accounts;
 using Karvel.Client.Net.Tooltip;
 using Karvel.Client.Shell.Configuration;
 using Karvel.Client.Shell.Root;
-using Karvel.Client.Shell.Scrambling;
 using Karvel.Client.Shell.Skins;
 using Karvel.Client.Shell.Windows;
 using Karvel.Engine.Hosting;
@@ -59,7 +58,6 @@ public sealed class ClientScene : IDisposable
                 ServerUrl = options.ServerUrl,
                 ServerHttpsSSLCertificateThumbprint = options.Thumbprint,
             };
-            ValueEncrypter.Init(null, settings.ScramblingFallbackKey);
             root.UseSettings(settings);
             tooltip = new ServerTooltip();
             agent = new KarvelServiceAgent(options.Transport, host.Dispatcher, host.Clock, settings, options.IsDebug, tooltip, new AccountWindows(), options.Device)

@@ -50,6 +50,9 @@ public sealed class DesktopDevice : IDevice
     public bool IsDesktop => true;
 
     /// <inheritdoc />
+    public string? DeviceUniqueIdentifier { get; } = MachineIdentifier.Read();
+
+    /// <inheritdoc />
     public string AppVersion { get; } = VersionOf(Assembly.GetEntryAssembly() ?? typeof(DesktopDevice).Assembly);
 
     /// <inheritdoc />

@@ -27,6 +27,12 @@ public interface IDevice
     /// <summary>True on desktop systems (Windows, Linux, macOS).</summary>
     bool IsDesktop { get; }
 
+    /// <summary>
+    /// The platform's unique identifier of this device, stable across runs; absent when the system offers
+    /// none or it cannot be read. It is a key, not a fact to show or send anywhere.
+    /// </summary>
+    string? DeviceUniqueIdentifier => null;
+
     /// <summary>The application's version ("1.0.0").</summary>
     string AppVersion { get; }
 

@@ -41,6 +41,9 @@ public sealed class ScriptedDevice : IDevice
     public bool IsDesktop { get; set; } = true;
 
     /// <inheritdoc />
+    public string? DeviceUniqueIdentifier { get; set; }
+
+    /// <inheritdoc />
     public string AppVersion { get; set; } = "1.0.0";
 
     /// <inheritdoc />

@@ -1,5 +1,6 @@
 using Karvel.Client.Shell.Configuration;
 using Karvel.Client.Shell.Logging;
+using Karvel.Client.Shell.Scrambling;
 using Karvel.Client.Shell.Skins;
 using Karvel.Client.Shell.SystemBars;
 using Karvel.Client.Shell.Utilities;
@@ -14,10 +15,17 @@ public sealed partial class ProgramGlobal
     /// <summary>The settings file of this run.</summary>
     public string SettingsFullFilename => (Device?.PersistentDataPath ?? ".") + "/" + Configuration.Settings.FILE_NAME;
 
-    /// <summary>Reads the settings file; an absent or unreadable one is logged and written anew with the values in memory.</summary>
+    /// <summary>
+    /// Reads the settings file; an absent or unreadable one is logged and written anew with the values in
+    /// memory. The stored password hash is scrambled with this device's own key, chosen first, so a file
+    /// copied from another device does not give its hash back here.
+    /// </summary>
     public void LoadSettings()
     {
         Settings settings = EnsureSettings();
+        string? deviceKey = Device?.DeviceUniqueIdentifier;
+        Mydebug.RegisterSecret(deviceKey);
+        ValueEncrypter.Init(deviceKey, settings.ScramblingFallbackKey);
         settings.LoadOrCreate(SettingsFullFilename);
     }
 
