@@ -156,6 +156,25 @@ public sealed class RegistrationWindowTests : AccountsTestBase
         Assert.True(Window.IsShown);
     }
 
+    [Theory]
+    [InlineData("garbage")]
+    [InlineData("empty")]
+    [InlineData("http500")]
+    public async Task AnAnswerThatIsNoAnswerIsLoggedAndTheFormStays(string fault)
+    {
+        await OpenAsync();
+        FillValid(await Server.LastPuzzleAnswerAsync());
+        await Server.AddFaultAsync(fault, "RegisterUser");
+
+        Window.ButtonRegisterUser_Clicked();
+        await Client.UntilAsync(() => Client.LogLines.Any(l => l.Contains("No response from server", StringComparison.Ordinal)), "the failure");
+
+        Assert.False(Session.IsLoggedIn);
+        Assert.True(Window.IsShown);
+        Assert.Equal(NEW_NAME, Window.UserNameInputField!.Text);
+        Assert.True(Client.Scene.Tooltip.IsBackgroundActive);
+    }
+
     [Fact]
     public async Task AnExpiredPuzzleIsReplacedByANewOne()
     {
