@@ -144,7 +144,7 @@ public sealed partial class SimpleXmlReader : IDisposable
         return text[0] != '0';
     }
 
-    /// <summary>The attribute as an enumeration name (case-sensitive) or decimal value.</summary>
+    /// <summary>The attribute as an enumeration name (case-sensitive) or the decimal number of one of its values.</summary>
     public T GetAttributeEnum<T>(string attributeName, T? defaultValue = null)
         where T : struct, Enum
     {
@@ -156,7 +156,15 @@ public sealed partial class SimpleXmlReader : IDisposable
 
         if (IsDecimal(text) && int.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int number))
         {
-            return (T)Enum.ToObject(typeof(T), number);
+            // A number that names no value would travel on as a state nothing handles (a language
+            // without texts), so it fails like a name that names none.
+            object value = Enum.ToObject(typeof(T), number);
+            if (Enum.IsDefined(typeof(T), value) && Convert.ToInt64(value, CultureInfo.InvariantCulture) == number)
+            {
+                return (T)value;
+            }
+
+            throw Fail($"Invalid value '{text}' of attribute '{attributeName}'");
         }
 
         foreach (T candidate in Enum.GetValues<T>())

@@ -37,6 +37,7 @@ public sealed class StartupTests
         "definitely not xml \u0000\u0001",
         "<Settings SkinIndex=\"99999999999999999999\" MusicVolume=\"5\" />",
         "<Settings SkinIndex=\"1\" MusicVolume=\"5\" UserName=\"<script>&amp;&#0;\" />",
+        "<Settings SkinIndex=\"1\" MusicVolume=\"5\" Language=\"200\" />",
         string.Empty,
     };
 
@@ -51,6 +52,8 @@ public sealed class StartupTests
         var reread = new Settings(new ProgramGlobalSettingsEnvironment(shell.Root));
         reread.LoadFrom(shell.SettingsFile);
         Assert.Equal(0, shell.Scene.Scene.FailureCount);
+        Text subtitle = shell.Root.AboutWindow.GameObject.Find("Subtitle")!.GetComponent<Text>()!;
+        Assert.DoesNotContain(Trans.MISSING, subtitle.Value, StringComparison.Ordinal);
     }
 
     [Fact]

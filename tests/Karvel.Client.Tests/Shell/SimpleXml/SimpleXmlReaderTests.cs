@@ -156,6 +156,35 @@ public sealed class SimpleXmlReaderTests
         Assert.Throws<SimpleXmlException>(() => reader.GetAttributeEnum<LineEndings>("e"));
     }
 
+    [Theory]
+    [InlineData("7")]
+    [InlineData("-1")]
+    [InlineData("3")]
+    [InlineData("2147483647")]
+    public void ANumberThatNamesNoValueIsRefused(string number)
+    {
+        using var reader = Read($"<A e=\"{number}\" />");
+        reader.ReadNextNode();
+
+        var error = Assert.Throws<SimpleXmlException>(() => reader.GetAttributeEnum<LineEndings>("e"));
+        Assert.StartsWith($"Invalid value '{number}' of attribute 'e'", error.Message);
+    }
+
+    [Theory]
+    [InlineData("<A>\n<B v=\"<\" /></A>", 2)]
+    [InlineData("<A>\r<B v=\"<\" /></A>", 2)]
+    [InlineData("<A>\r\n\r\n<B v=\"<\" /></A>", 3)]
+    [InlineData("<A>\n\r<B v=\"<\" /></A>", 3)]
+    [InlineData("<A v=\"&#xA;&#xD;\">\n<B v=\"<\" /></A>", 2)]
+    public void EveryLineEndingCountsOneLine(string xml, int line)
+    {
+        using var reader = Read(xml);
+        reader.ReadNextNode();
+
+        var error = Assert.Throws<SimpleXmlException>(() => reader.ReadNextNode());
+        Assert.Contains($"at line: {line},", error.Message);
+    }
+
     [Fact]
     public void MissingNodeIsReported()
     {
