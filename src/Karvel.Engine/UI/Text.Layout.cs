@@ -9,9 +9,10 @@ namespace Karvel.Engine.UI;
 
 public sealed partial class Text : ILayoutElement
 {
+    // Outlives rectangle changes: the lines broken for the preferred height at a width serve the layout
+    // drawn at that width, and the unwrapped width does not depend on the rectangle at all.
+    private readonly TextLayoutCache layoutCache = new();
     private TextLayout? cachedLayout;
-    private float? cachedPreferredWidth;
-    private (float Width, float Height)? cachedPreferredHeight;
 
     /// <summary>The layout of the text in the current rectangle (laid out now when something changed).</summary>
     public TextLayout GetLayout()
@@ -19,38 +20,22 @@ public sealed partial class Text : ILayoutElement
         if (cachedLayout is null)
         {
             Vector2 size = Transform.Rect.Size;
-            cachedLayout = TextGenerator.Generate(text, CreateSettings(size.X, size.Y));
+            cachedLayout = layoutCache.Generate(text, CreateSettings(size.X, size.Y));
         }
         return cachedLayout;
     }
+
+    /// <summary>How many times this label measured its text and broke it into lines (a diagnostic figure).</summary>
+    public int LinePasses => layoutCache.LinePasses;
 
     /// <summary>The size plain text is drawn at: the best-fit size when best fit is on, otherwise <see cref="FontSize"/>.</summary>
     public float FontSizeUsed => GetLayout().FontSizeUsed;
 
     /// <summary>The width the text needs without wrapping, at <see cref="FontSize"/>.</summary>
-    public float PreferredWidth
-    {
-        get
-        {
-            cachedPreferredWidth ??= TextGenerator.GetPreferredWidth(text, CreateSettings(0f, 0f));
-            return cachedPreferredWidth.Value;
-        }
-    }
+    public float PreferredWidth => layoutCache.GetPreferredWidth(text, CreateSettings(0f, 0f));
 
     /// <summary>The height the text needs at the current width, wrapping as set, at <see cref="FontSize"/>.</summary>
-    public float PreferredHeight
-    {
-        get
-        {
-            float width = Transform.Rect.Width;
-            if (cachedPreferredHeight is not { } cached || cached.Width != width)
-            {
-                cached = (width, TextGenerator.GetPreferredHeight(text, CreateSettings(width, 0f)));
-                cachedPreferredHeight = cached;
-            }
-            return cached.Height;
-        }
-    }
+    public float PreferredHeight => layoutCache.GetPreferredHeight(text, CreateSettings(Transform.Rect.Width, 0f));
 
     /// <summary>A label can shrink to nothing.</summary>
     public float MinWidth => 0f;
@@ -107,7 +92,8 @@ public sealed partial class Text : ILayoutElement
     private void InvalidateLayout()
     {
         cachedLayout = null;
-        cachedPreferredWidth = null;
-        cachedPreferredHeight = null;
+        layoutCache.Clear();
     }
+
+    private void InvalidatePlacement() => cachedLayout = null;
 }

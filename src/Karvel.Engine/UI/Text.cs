@@ -182,7 +182,7 @@ public sealed partial class Text : Graphic
     /// <inheritdoc />
     protected internal override void OnRectTransformDimensionsChange()
     {
-        InvalidateLayout();
+        InvalidatePlacement();
         base.OnRectTransformDimensionsChange();
     }
 

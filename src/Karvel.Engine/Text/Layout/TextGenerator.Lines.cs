@@ -4,25 +4,25 @@ namespace Karvel.Engine.Text.Layout;
 
 public static partial class TextGenerator
 {
-    private readonly record struct LineRange(int Start, int End);
+    internal readonly record struct LineRange(int Start, int End);
 
-    private static TextLayout Layout(RichTextDocument document, TextGenerationSettings settings, float size, bool wrap, bool truncate)
+    private static TextLayout Layout(RichTextDocument document, TextGenerationSettings settings, float size, bool wrap, bool truncate) =>
+        Place(BreakIntoLines(document, Measure(document, settings, size), settings, size, wrap ? settings.Width : float.PositiveInfinity), settings, truncate);
+
+    /// <summary>Breaks measured text into lines no wider than <paramref name="maxWidth"/> and stacks them from the top.</summary>
+    internal static LineSet BreakIntoLines(RichTextDocument document, MeasuredElement[] elements, TextGenerationSettings settings, float size, float maxWidth)
     {
-        MeasuredElement[] elements = Measure(document, settings, size);
         if (elements.Length == 0)
-            return new TextLayout(document, Array.Empty<PlacedGlyph>(), Array.Empty<TextLineInfo>(), size, 0f, 0f, false);
-        List<LineRange> ranges = BreakLines(elements, wrap ? settings.Width : float.PositiveInfinity);
+            return new LineSet(document, elements, [], [], [], [], [], size, maxWidth, settings.LineSpacing);
+        List<LineRange> ranges = BreakLines(elements, maxWidth);
         FontMetrics unit = settings.Font.UnitMetrics;
         float spacing = settings.LineSpacing;
-
         int lineCount = ranges.Count;
         var tops = new float[lineCount];
         var ascents = new float[lineCount];
         var heights = new float[lineCount];
+        var widths = new float[lineCount];
         float top = 0f;
-        int kept = 0;
-        bool truncated = false;
-        float blockHeight = 0f;
         for (int l = 0; l < lineCount; l++)
         {
             float maxSize = 0f;
@@ -34,16 +34,32 @@ public static partial class TextGenerator
             if (maxSize <= 0f)
                 maxSize = size;
             float lineHeight = unit.LineHeight * maxSize;
-            if (truncate && top + lineHeight > settings.Height + EPSILON)
+            tops[l] = top;
+            ascents[l] = unit.Ascent * maxSize;
+            heights[l] = lineHeight;
+            widths[l] = LineWidth(elements, ranges[l]);
+            top += lineHeight * spacing;
+        }
+        return new LineSet(document, elements, ranges.ToArray(), tops, ascents, heights, widths, size, maxWidth, spacing);
+    }
+
+    /// <summary>Places broken lines in the settings' rectangle: truncation by its height, alignment, glyph positions.</summary>
+    internal static TextLayout Place(LineSet set, TextGenerationSettings settings, bool truncate)
+    {
+        MeasuredElement[] elements = set.Elements;
+        if (elements.Length == 0)
+            return new TextLayout(set.Document, Array.Empty<PlacedGlyph>(), Array.Empty<TextLineInfo>(), set.Size, 0f, 0f, false);
+        int kept = 0;
+        bool truncated = false;
+        float blockHeight = 0f;
+        for (int l = 0; l < set.Ranges.Length; l++)
+        {
+            if (truncate && set.Tops[l] + set.Heights[l] > settings.Height + EPSILON)
             {
                 truncated = true;
                 break;
             }
-            tops[l] = top;
-            ascents[l] = unit.Ascent * maxSize;
-            heights[l] = lineHeight;
-            blockHeight = top + lineHeight;
-            top += lineHeight * spacing;
+            blockHeight = set.Tops[l] + set.Heights[l];
             kept++;
         }
 
@@ -55,12 +71,12 @@ public static partial class TextGenerator
         float maxWidth = 0f;
         for (int l = 0; l < kept; l++)
         {
-            LineRange range = ranges[l];
-            float width = LineWidth(elements, range);
+            LineRange range = set.Ranges[l];
+            float width = set.Widths[l];
             maxWidth = Math.Max(maxWidth, width);
             float x = (settings.Width - width) * horizontalFactor;
-            float lineTop = -(offsetDown + tops[l]);
-            float baseline = lineTop - ascents[l];
+            float lineTop = -(offsetDown + set.Tops[l]);
+            float baseline = lineTop - set.Ascents[l];
             int first = glyphs.Count;
             float pen = x;
             for (int i = range.Start; i < range.End; i++)
@@ -85,9 +101,9 @@ public static partial class TextGenerator
                     l));
                 pen += m.Advance;
             }
-            lines.Add(new TextLineInfo(first, glyphs.Count - first, x, width, lineTop, baseline, lineTop - heights[l]));
+            lines.Add(new TextLineInfo(first, glyphs.Count - first, x, width, lineTop, baseline, lineTop - set.Heights[l]));
         }
-        return new TextLayout(document, glyphs, lines, size, maxWidth, blockHeight, truncated);
+        return new TextLayout(set.Document, glyphs, lines, set.Size, maxWidth, blockHeight, truncated);
     }
 
     /// <summary>

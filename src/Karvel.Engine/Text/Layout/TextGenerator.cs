@@ -86,7 +86,7 @@ public static partial class TextGenerator
         return layout.Height <= settings.Height + EPSILON && layout.Width <= settings.Width + EPSILON;
     }
 
-    private static MeasuredElement[] Measure(RichTextDocument document, TextGenerationSettings settings, float size)
+    internal static MeasuredElement[] Measure(RichTextDocument document, TextGenerationSettings settings, float size)
     {
         bool labelBold = settings.FontStyle is FontStyle.Bold or FontStyle.BoldAndItalic;
         bool labelItalic = settings.FontStyle is FontStyle.Italic or FontStyle.BoldAndItalic;

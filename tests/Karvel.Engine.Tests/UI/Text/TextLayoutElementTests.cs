@@ -57,4 +57,31 @@ public sealed class TextLayoutElementTests
         float secondTop = second.Transform.GetWorldRect().YMax;
         Assert.Equal(LineHeight * 2, firstTop - secondTop, 2);
     }
+
+    [Fact]
+    public void AChangedLabelInAGroupBreaksItsLinesTwiceAFrameAndAStillFrameNotAtAll()
+    {
+        var fixture = new LabelFixture();
+        LayoutRebuilder.AttachTo(fixture.Host);
+        GameObject column = fixture.Host.Scene.CreateObject("column", fixture.Host.Canvas.GameObject);
+        column.Transform.SizeDelta = new Vector2(Width("aaa bbb") + 1, 400);
+        VerticalLayoutGroup group = column.AddComponent<VerticalLayoutGroup>();
+        group.ChildControlWidth = true;
+        group.ChildControlHeight = true;
+        group.ChildForceExpandHeight = false;
+        UiText label = fixture.AddLabel("aaa", new Rect(0, 0, 50, 50), SIZE);
+        label.GameObject.SetParent(column);
+        fixture.Host.StepFrames(2);
+        int settled = label.LinePasses;
+
+        fixture.Host.StepFrames(3);
+        int afterStill = label.LinePasses;
+        label.Value = "aaa bbb ccc";
+        fixture.Host.Step();
+
+        Assert.Equal(settled, afterStill);
+        Assert.Equal(afterStill + 2, label.LinePasses);
+        Assert.Equal(LineHeight * 2, label.Transform.Rect.Height, 2);
+        Assert.Equal(2, label.GetLayout().Lines.Count);
+    }
 }
