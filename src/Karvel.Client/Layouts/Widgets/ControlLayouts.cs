@@ -1,5 +1,6 @@
 using System.Numerics;
 using Karvel.Client.Art.Widgets;
+using Karvel.Client.Shell.Skins;
 using Karvel.Client.Widgets.Controls;
 using Karvel.Engine.Mathematics;
 using Karvel.Engine.Scene;
@@ -18,8 +19,10 @@ public static class ControlLayouts
         ArgumentNullException.ThrowIfNull(palette);
         GameObject root = WidgetBuild.Rect(parent, name, position, new Vector2(140, 70));
         WidgetBuild.Fill(root, Color.Clear);
-        GameObject on = Track(root, "GraphicOn", palette.ToggleSwitchOnBackgroundColor, palette.ToggleSwitchOnKnotColor, knobRight: true);
-        GameObject off = Track(root, "GraphicOff", palette.ToggleSwitchOffBackgroundColor, palette.ToggleSwitchOffKnotColor, knobRight: false);
+        GameObject on = Track(root, "GraphicOn", palette.ToggleSwitchOnBackgroundColor, palette.ToggleSwitchOnKnotColor, knobRight: true,
+            Source.ToggleSwitchOnBackgroundColor, Source.ToggleSwitchOnKnotColor);
+        GameObject off = Track(root, "GraphicOff", palette.ToggleSwitchOffBackgroundColor, palette.ToggleSwitchOffKnotColor, knobRight: false,
+            Source.ToggleSwitchOffBackgroundColor, Source.ToggleSwitchOffKnotColor);
         ToggleSwitch toggle = root.AddComponent<ToggleSwitch>();
         toggle.GraphicOn = on;
         toggle.GraphicOff = off;
@@ -32,16 +35,16 @@ public static class ControlLayouts
         ArgumentNullException.ThrowIfNull(palette);
         var list = new List<float>(values);
         GameObject root = WidgetBuild.Rect(parent, name, position, size);
-        WidgetBuild.Fill(root, palette.SliderBackgroundColor);
+        WidgetBuild.Skinned(WidgetBuild.Fill(root, palette.SliderBackgroundColor), Source.SliderBackgroundColor);
         GameObject fillArea = WidgetBuild.Stretch(root, "FillArea");
         GameObject fill = WidgetBuild.Stretch(fillArea, "Fill");
-        WidgetBuild.Fill(fill, palette.SliderFillColor, raycastTarget: false);
+        WidgetBuild.Skinned(WidgetBuild.Fill(fill, palette.SliderFillColor, raycastTarget: false), Source.SliderFillColor, alphaFromSkin: false);
         GameObject handleArea = WidgetBuild.Stretch(root, "HandleSlideArea");
         handleArea.Transform.OffsetMin = new Vector2(size.Y / 2, 0);
         handleArea.Transform.OffsetMax = new Vector2(-size.Y / 2, 0);
         GameObject handle = handleArea.CreateChild("Handle");
         handle.Transform.SizeDelta = new Vector2(size.Y, 0);
-        Image handleImage = WidgetBuild.Fill(handle, palette.SliderHandleColor);
+        Image handleImage = WidgetBuild.Skinned(WidgetBuild.Fill(handle, palette.SliderHandleColor), Source.SliderHandleColor);
         handleImage.Sprite = WidgetPictures.Circle;
         handleImage.PreserveAspect = true;
 
@@ -66,7 +69,7 @@ public static class ControlLayouts
         ArgumentNullException.ThrowIfNull(palette);
         ArgumentNullException.ThrowIfNull(captions);
         GameObject root = WidgetBuild.Rect(parent, name, position, size);
-        WidgetBuild.Fill(root, palette.InputFieldColor, raycastTarget: false);
+        WidgetBuild.Skinned(WidgetBuild.Fill(root, palette.InputFieldColor, raycastTarget: false), Source.InputFieldColor);
         var buttons = new Button[captions.Count];
         float width = captions.Count == 0 ? 0 : size.X / captions.Count;
         for (int i = 0; i < captions.Count; i++)
@@ -122,8 +125,8 @@ public static class ControlLayouts
         for (int i = 0; i < captions.Count; i++)
         {
             GameObject t = WidgetBuild.Rect(bar, $"Tab {i}", new Vector2(i * width, 0), new Vector2(width - 4, size.Y));
-            Image back = WidgetBuild.Fill(t, palette.PrimaryColor);
-            Text caption = WidgetBuild.LabelChild(t, "Label", captions[i], 30, palette.PrimaryColorI, TextAnchor.MiddleCenter);
+            Image back = WidgetBuild.Skinned(WidgetBuild.Fill(t, palette.PrimaryColor), Source.PrimaryColor, alphaFromSkin: false);
+            Text caption = WidgetBuild.Skinned(WidgetBuild.LabelChild(t, "Label", captions[i], 30, palette.PrimaryColorI, TextAnchor.MiddleCenter), Source.PrimaryColorI, alphaFromSkin: false);
             TabItem tab = t.AddComponent<TabItem>();
             tab.RecolorList.Add(back);
             tab.RecolorList.Add(caption);
@@ -146,7 +149,7 @@ public static class ControlLayouts
         GameObject row = WidgetBuild.Rect(parent, name, position, size);
         GameObject dot = row.CreateChild("Dot");
         dot.Transform.SizeDelta = new Vector2(size.Y, size.Y);
-        Image image = WidgetBuild.Fill(dot, palette.PrimaryColor, raycastTarget: false);
+        Image image = WidgetBuild.Skinned(WidgetBuild.Fill(dot, palette.PrimaryColor, raycastTarget: false), Source.PrimaryColor, alphaFromSkin: false);
         image.Sprite = WidgetPictures.Circle;
         FooterDots dots = row.AddComponent<FooterDots>();
         dots.DotCount = dotCount;
@@ -158,10 +161,10 @@ public static class ControlLayouts
     {
         ArgumentNullException.ThrowIfNull(palette);
         GameObject root = WidgetBuild.Rect(parent, name, position, size);
-        WidgetBuild.Fill(root, palette.ButtonBackgroundColor.WithAlpha(0.4f));
+        WidgetBuild.Skinned(WidgetBuild.Fill(root, palette.ButtonBackgroundColor.WithAlpha(0.4f)), Source.ButtonBackgroundColor, alphaFromSkin: false);
         GameObject bar = WidgetBuild.Stretch(root, "FillBar");
-        WidgetBuild.Fill(bar, palette.ButtonBackgroundColor, raycastTarget: false);
-        WidgetBuild.LabelChild(root, "Label", caption, 30, palette.ButtonTextColor, TextAnchor.MiddleCenter);
+        WidgetBuild.Skinned(WidgetBuild.Fill(bar, palette.ButtonBackgroundColor, raycastTarget: false), Source.ButtonBackgroundColor);
+        WidgetBuild.Skinned(WidgetBuild.LabelChild(root, "Label", caption, 30, palette.ButtonTextColor, TextAnchor.MiddleCenter), Source.ButtonTextColor);
         ButtonTimed button = root.AddComponent<ButtonTimed>();
         button.FillBar = bar.Transform;
         return button;
@@ -172,19 +175,19 @@ public static class ControlLayouts
     {
         ArgumentNullException.ThrowIfNull(palette);
         GameObject root = WidgetBuild.Rect(parent, name, position, size);
-        WidgetBuild.Fill(root, palette.ButtonBackgroundColor);
+        WidgetBuild.Skinned(WidgetBuild.Fill(root, palette.ButtonBackgroundColor), Source.ButtonBackgroundColor);
         root.AddComponent<Button>();
-        WidgetBuild.LabelChild(root, "Label", caption, 30, palette.ButtonTextColor, TextAnchor.MiddleCenter);
+        WidgetBuild.Skinned(WidgetBuild.LabelChild(root, "Label", caption, 30, palette.ButtonTextColor, TextAnchor.MiddleCenter), Source.ButtonTextColor);
         return root.AddComponent<ButtonLongClickDetector>();
     }
 
-    private static GameObject Track(GameObject root, string name, Color background, Color knob, bool knobRight)
+    private static GameObject Track(GameObject root, string name, Color background, Color knob, bool knobRight, Source backgroundSource, Source knobSource)
     {
         GameObject track = WidgetBuild.Stretch(root, name);
         GameObject bar = WidgetBuild.Stretch(track, "Background", 14);
-        WidgetBuild.Fill(bar, background, raycastTarget: false);
+        WidgetBuild.Skinned(WidgetBuild.Fill(bar, background, raycastTarget: false), backgroundSource);
         GameObject knot = WidgetBuild.Rect(track, "Knob", new Vector2(knobRight ? 70 : 0, 0), new Vector2(70, 70));
-        Image knotImage = WidgetBuild.Fill(knot, knob, raycastTarget: false);
+        Image knotImage = WidgetBuild.Skinned(WidgetBuild.Fill(knot, knob, raycastTarget: false), knobSource);
         knotImage.Sprite = WidgetPictures.Circle;
         return track;
     }

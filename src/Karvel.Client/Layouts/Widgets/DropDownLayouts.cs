@@ -1,5 +1,6 @@
 using System.Numerics;
 using Karvel.Client.Shell.FrameRate;
+using Karvel.Client.Shell.Skins;
 using Karvel.Client.Widgets.Lists;
 using Karvel.Engine.Mathematics;
 using Karvel.Engine.Scene;
@@ -19,18 +20,18 @@ public static class DropDownLayouts
     {
         ArgumentNullException.ThrowIfNull(palette);
         GameObject root = WidgetBuild.Rect(parent, name, position, size);
-        WidgetBuild.Fill(root, palette.InputFieldColor);
+        WidgetBuild.Skinned(WidgetBuild.Fill(root, palette.InputFieldColor), Source.InputFieldColor);
 
         GameObject innerLabel = WidgetBuild.Rect(root, "InnerLabel", new Vector2(16, size.Y - 34), new Vector2(size.X - 32, 30));
-        WidgetBuild.Label(innerLabel, noSelectionText, 22, palette.PrimaryColor);
+        WidgetBuild.Skinned(WidgetBuild.Label(innerLabel, noSelectionText, 22, palette.PrimaryColor), Source.PrimaryColor);
         GameObject caption = WidgetBuild.Rect(root, "Caption", new Vector2(16, 0), new Vector2(size.X - 32, size.Y - 20));
-        var captionText = WidgetBuild.Label(caption, string.Empty, 34, palette.InputFieldColorI);
+        var captionText = WidgetBuild.Skinned(WidgetBuild.Label(caption, string.Empty, 34, palette.InputFieldColorI), Source.InputFieldColorI);
         GameObject noSelection = WidgetBuild.Rect(root, "NoSelectionPlaceholder", new Vector2(16, 0), new Vector2(size.X - 32, size.Y));
-        WidgetBuild.Label(noSelection, noSelectionText, 34, palette.InputFieldSignColor);
+        WidgetBuild.Skinned(WidgetBuild.Label(noSelection, noSelectionText, 34, palette.InputFieldSignColor), Source.InputFieldSignColor);
         GameObject errorSign = WidgetBuild.Rect(root, "ErrorSign", new Vector2(size.X - 60, (size.Y - 44) / 2), new Vector2(44, 44));
-        WidgetBuild.Label(WidgetBuild.Stretch(errorSign, "Mark"), "!", 40, palette.ErrorColor, TextAnchor.MiddleCenter);
+        WidgetBuild.Skinned(WidgetBuild.Label(WidgetBuild.Stretch(errorSign, "Mark"), "!", 40, palette.ErrorColor, TextAnchor.MiddleCenter), Source.ErrorColor);
         GameObject helper = WidgetBuild.Rect(root, "HelperText", new Vector2(16, -34), new Vector2(size.X - 32, 30));
-        WidgetBuild.Label(helper, noSelectionText, 22, palette.PrimaryColor);
+        WidgetBuild.Skinned(WidgetBuild.Label(helper, noSelectionText, 22, palette.PrimaryColor), Source.PrimaryColor);
 
         GameObject panel = WidgetBuild.Rect(root, "ExpandablePart", new Vector2(0, -PANEL_HEIGHT), new Vector2(size.X, PANEL_HEIGHT));
         GameObject blocker = WidgetBuild.Stretch(panel, "BackgroundClickBlocker");
@@ -38,9 +39,9 @@ public static class DropDownLayouts
         blocker.AddComponent<Button>();
         GameObject listArea = WidgetBuild.Stretch(panel, "ListArea");
         GameObject collapse = WidgetBuild.Rect(panel, "CollapseButton", new Vector2(size.X - 150, -70), new Vector2(150, 64));
-        WidgetBuild.Fill(collapse, palette.ButtonBackgroundColor);
+        WidgetBuild.Skinned(WidgetBuild.Fill(collapse, palette.ButtonBackgroundColor), Source.ButtonBackgroundColor);
         collapse.AddComponent<Button>();
-        WidgetBuild.LabelChild(collapse, "Label", "OK", 30, palette.ButtonTextColor, TextAnchor.MiddleCenter);
+        WidgetBuild.Skinned(WidgetBuild.LabelChild(collapse, "Label", "OK", 30, palette.ButtonTextColor, TextAnchor.MiddleCenter), Source.ButtonTextColor);
 
         MultiDropDownList list = ListLayouts.Fill<MultiDropDownList, ListItem>(root, listArea, palette, multiSelection, fps, p => ListLayouts.BuildListItem<ListItem>(p, palette));
         list.InnerLabel = innerLabel;

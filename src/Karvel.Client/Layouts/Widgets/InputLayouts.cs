@@ -1,5 +1,6 @@
 using System.Numerics;
 using Karvel.Client.Art.Widgets;
+using Karvel.Client.Shell.Skins;
 using Karvel.Client.Shell.Windows;
 using Karvel.Client.Widgets.Inputs;
 using Karvel.Engine.Mathematics;
@@ -26,18 +27,18 @@ public static class InputLayouts
     {
         ArgumentNullException.ThrowIfNull(palette);
         GameObject root = WidgetBuild.Rect(parent, name, position, size);
-        WidgetBuild.Fill(root, palette.InputFieldColor);
+        WidgetBuild.Skinned(WidgetBuild.Fill(root, palette.InputFieldColor), Source.InputFieldColor);
         InputField field = root.AddComponent<InputField>();
         field.CharacterLimit = characterLimit;
 
         GameObject textArea = WidgetBuild.Stretch(root, "Text");
         textArea.Transform.OffsetMin = new Vector2(20, 6);
         textArea.Transform.OffsetMax = new Vector2(-2 * SIGN_SIZE - 20, -30);
-        field.TextComponent = WidgetBuild.Label(textArea, string.Empty, 36, palette.InputFieldColorI);
+        field.TextComponent = WidgetBuild.Skinned(WidgetBuild.Label(textArea, string.Empty, 36, palette.InputFieldColorI), Source.InputFieldColorI);
         GameObject placeholderArea = WidgetBuild.Stretch(root, "Placeholder");
         placeholderArea.Transform.OffsetMin = textArea.Transform.OffsetMin;
         placeholderArea.Transform.OffsetMax = textArea.Transform.OffsetMax;
-        field.Placeholder = WidgetBuild.Label(placeholderArea, label, 36, palette.InputFieldSignColor);
+        field.Placeholder = WidgetBuild.Skinned(WidgetBuild.Label(placeholderArea, label, 36, palette.InputFieldSignColor), Source.InputFieldSignColor);
 
         GameObject innerLabel = WidgetBuild.Rect(root, "InnerLabel", new Vector2(20, size.Y - 34), new Vector2(size.X - 40, 30));
         Text innerLabelText = WidgetBuild.Label(innerLabel, label, 22, palette.PrimaryColor);
@@ -53,7 +54,7 @@ public static class InputLayouts
         errorSign.RaycastTarget = false;
 
         GameObject errorLabel = WidgetBuild.Rect(root, "ErrorMessage", new Vector2(20, -68), new Vector2(size.X - 40, 30));
-        WidgetBuild.Label(errorLabel, string.Empty, 22, palette.ErrorColor);
+        WidgetBuild.Skinned(WidgetBuild.Label(errorLabel, string.Empty, 22, palette.ErrorColor), Source.ErrorColor);
         errorLabel.AddComponent<ErrorMessage>();
         errorLabel.SetActive(false);
 
@@ -69,6 +70,7 @@ public static class InputLayouts
         decorated.UnderlineHighlightedColor = palette.PrimaryColor;
         decorated.HelperTextColor = palette.PrimaryColor;
         decorated.ErrorColor = palette.ErrorColor;
+        WidgetBuild.SkinnedField(root);
         return decorated;
     }
 

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Karvel.Client.Shell.FrameRate;
+using Karvel.Client.Shell.Skins;
 using Karvel.Client.Widgets.Lists;
 using Karvel.Client.Widgets.Scrolling;
 using Karvel.Engine.Mathematics;
@@ -35,7 +36,7 @@ public static class ListLayouts
     {
         ArgumentNullException.ThrowIfNull(root);
         GameObject view = WidgetBuild.Stretch(viewParent, "ScrollView");
-        WidgetBuild.Fill(view, palette.BackgroundColor);
+        WidgetBuild.Skinned(WidgetBuild.Fill(view, palette.BackgroundColor), Source.BackgroundColor);
         view.AddComponent<RectMask>();
         ScrollRectEx scroll = view.AddComponent<ScrollRectEx>();
         scroll.Horizontal = false;
@@ -54,7 +55,7 @@ public static class ListLayouts
         content.AddComponent<ContentSizeFitter>().VerticalFit = FitMode.PreferredSize;
         scroll.Content = ct;
 
-        Text placeholder = WidgetBuild.LabelChild(view, "EmptyListPlaceholder", "—", 36, palette.BackgroundColorI, TextAnchor.MiddleCenter);
+        Text placeholder = WidgetBuild.Skinned(WidgetBuild.LabelChild(view, "EmptyListPlaceholder", "—", 36, palette.BackgroundColorI, TextAnchor.MiddleCenter), Source.BackgroundColorI);
         GameObject dustBin = root.CreateChild("DustBin");
         dustBin.SetActive(false);
 
@@ -78,10 +79,10 @@ public static class ListLayouts
         row.Transform.SizeDelta = new Vector2(0, ITEM_HEIGHT);
         row.AddComponent<LayoutElement>().PreferredHeight = ITEM_HEIGHT;
         GameObject visual = WidgetBuild.Stretch(row, "Visual");
-        WidgetBuild.Fill(visual, palette.InputFieldColor);
+        WidgetBuild.Skinned(WidgetBuild.Fill(visual, palette.InputFieldColor), Source.InputFieldColor);
 
         GameObject check = WidgetBuild.Rect(visual, "Check", new Vector2(0, 0), new Vector2(12, ITEM_HEIGHT));
-        Image checkImage = WidgetBuild.Fill(check, palette.PrimaryColor, raycastTarget: false);
+        Image checkImage = WidgetBuild.Skinned(WidgetBuild.Fill(check, palette.PrimaryColor, raycastTarget: false), Source.PrimaryColor);
 
         GameObject icon = WidgetBuild.Rect(visual, "Icon", new Vector2(20, 10), new Vector2(ITEM_HEIGHT - 20, ITEM_HEIGHT - 20));
         Image iconImage = WidgetBuild.Fill(icon, Color.White, raycastTarget: false);
@@ -89,7 +90,7 @@ public static class ListLayouts
         GameObject caption = WidgetBuild.Stretch(visual, "Caption");
         caption.Transform.OffsetMin = new Vector2(ITEM_HEIGHT + 10, 0);
         caption.Transform.OffsetMax = new Vector2(-ITEM_HEIGHT, 0);
-        Text text = WidgetBuild.Label(caption, string.Empty, 36, palette.InputFieldColorI);
+        Text text = WidgetBuild.Skinned(WidgetBuild.Label(caption, string.Empty, 36, palette.InputFieldColorI), Source.InputFieldColorI);
 
         GameObject remove = visual.CreateChild("RemoveButton");
         RectTransform rt = remove.Transform;
@@ -97,9 +98,9 @@ public static class ListLayouts
         rt.AnchorMax = new Vector2(1, 1);
         rt.Pivot = new Vector2(1, 0.5f);
         rt.SizeDelta = new Vector2(ITEM_HEIGHT - 10, -10);
-        WidgetBuild.Fill(remove, palette.ButtonBackgroundColor);
+        WidgetBuild.Skinned(WidgetBuild.Fill(remove, palette.ButtonBackgroundColor), Source.ButtonBackgroundColor);
         Button removeButton = remove.AddComponent<Button>();
-        WidgetBuild.LabelChild(remove, "X", "×", 40, palette.ButtonTextColor, TextAnchor.MiddleCenter);
+        WidgetBuild.Skinned(WidgetBuild.LabelChild(remove, "X", "×", 40, palette.ButtonTextColor, TextAnchor.MiddleCenter), Source.ButtonTextColor);
 
         Toggle toggle = row.AddComponent<Toggle>();
         toggle.Graphic = checkImage;

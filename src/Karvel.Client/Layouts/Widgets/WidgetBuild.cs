@@ -1,4 +1,5 @@
 using System.Numerics;
+using Karvel.Client.Shell.Skins;
 using Karvel.Engine.Mathematics;
 using Karvel.Engine.Scene;
 using Karvel.Engine.UI;
@@ -61,4 +62,27 @@ public static class WidgetBuild
     /// <summary>A label on a new stretched child.</summary>
     public static Text LabelChild(GameObject parent, string name, string value, int fontSize, Color color, Engine.Text.TextAnchor alignment = Engine.Text.TextAnchor.MiddleLeft) =>
         Label(Stretch(parent, name), value, fontSize, color, alignment);
+
+    /// <summary>
+    /// Makes the graphic follow the skin attribute <paramref name="source"/>: it takes the current skin's colour
+    /// now and again whenever the skin changes; with <paramref name="alphaFromSkin"/> false it keeps its own alpha.
+    /// </summary>
+    public static T Skinned<T>(T graphic, Source source, bool alphaFromSkin = true) where T : Graphic
+    {
+        ArgumentNullException.ThrowIfNull(graphic);
+        SkinApplier applier = graphic.GameObject.GetComponent<SkinApplier>() ?? graphic.GameObject.AddComponent<SkinApplier>();
+        applier.SetMapping(Target.GraphicColor, source, alphaFromSkin);
+        return graphic;
+    }
+
+    /// <summary>Makes a decorated field's state colours follow the skin, as the skins expect of every such field.</summary>
+    public static void SkinnedField(GameObject field)
+    {
+        ArgumentNullException.ThrowIfNull(field);
+        SkinApplier applier = field.GetComponent<SkinApplier>() ?? field.AddComponent<SkinApplier>();
+        applier.SetMapping(Target.TabInputFieldUnderlineNormalColor, Source.InputFieldSignColor, true);
+        applier.SetMapping(Target.TabInputFieldUnderlineHighlightedColor, Source.PrimaryColor, true);
+        applier.SetMapping(Target.TabInputFieldHelperTextColor, Source.PrimaryColor, true);
+        applier.SetMapping(Target.TabInputFieldErrorColor, Source.ErrorColor, true);
+    }
 }

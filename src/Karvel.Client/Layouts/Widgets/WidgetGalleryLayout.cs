@@ -32,18 +32,18 @@ public static class WidgetGalleryLayout
     {
         WidgetPalette palette = WidgetPalette.FromSkin(skin);
         GameObject root = WidgetBuild.Stretch(parent, "WidgetGalleryWindow");
-        WidgetBuild.Fill(root, palette.BackgroundColor);
+        WidgetBuild.Skinned(WidgetBuild.Fill(root, palette.BackgroundColor), Source.BackgroundColor);
         WidgetGalleryWindow window = root.AddComponent<WidgetGalleryWindow>();
 
         GameObject title = WidgetBuild.Rect(root, "Title", new Vector2(0, 1800), new Vector2(1080, 120));
-        WidgetBuild.Fill(title, palette.PrimaryColor);
+        WidgetBuild.Skinned(WidgetBuild.Fill(title, palette.PrimaryColor), Source.PrimaryColor);
         WidgetBuild.LabelChild(title, "Text", $"Widgets · {skin?.Name.ToString() ?? "default"}", 44, palette.PrimaryColorI, TextAnchor.MiddleCenter);
         GameObject next = WidgetBuild.Rect(title, "NextSkinButton", new Vector2(860, 20), new Vector2(200, 80));
         WidgetBuild.Fill(next, palette.ButtonBackgroundColor);
         next.AddComponent<Button>().OnClick.AddListener(() => window.NextSkin?.Invoke());
         WidgetBuild.LabelChild(next, "Label", "Skin ▶", 30, palette.ButtonTextColor, TextAnchor.MiddleCenter);
         GameObject status = WidgetBuild.Rect(root, "Status", new Vector2(LEFT, 1750), new Vector2(1000, 44));
-        window.StatusText = WidgetBuild.Label(status, "—", 28, palette.BackgroundColorI);
+        window.StatusText = WidgetBuild.Skinned(WidgetBuild.Label(status, "—", 28, palette.BackgroundColorI), Source.BackgroundColorI);
 
         BuildListColumn(root, window, palette, fps);
         BuildInputs(root, window, palette);

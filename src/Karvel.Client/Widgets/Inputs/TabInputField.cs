@@ -158,7 +158,11 @@ public partial class TabInputField : Component, ISkinnableInputField
     {
         showErrorSign = false;
         Refresh();
-        Shell.Windows.ErrorMessage.HideAllUnder(GameObject);
+        // Walked here rather than through the shared scratch list of the error labels, so fields of separate scenes never share state.
+        foreach (Shell.Windows.ErrorMessage label in GameObject.GetComponentsInChildren<Shell.Windows.ErrorMessage>(includeInactive: true))
+        {
+            label.SetActive(false);
+        }
     }
 
     /// <summary>Makes the field the selected one and starts an edit.</summary>

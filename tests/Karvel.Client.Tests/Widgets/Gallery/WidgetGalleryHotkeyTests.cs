@@ -24,7 +24,7 @@ public sealed class WidgetGalleryHotkeyTests
     {
         ui.Keys(WidgetGalleryHotkey.HOTKEY);
 
-        Assert.NotNull(hotkey.Gallery);
+        Assert.True(hotkey.Gallery is not null, string.Join("\n", ((Karvel.Engine.Hosting.MemoryEngineLog)ui.Host.Log).Entries.Select(e => e.Message)));
         Assert.True(hotkey.Gallery.IsShown);
         Assert.Same(menu, hotkey.Gallery.Parent);
         Assert.True(menu.HandleUserInputKeysWaitFrame > EscHandlerWindow.BLOCKED / 2, "the menu must not take the back key");
