@@ -1,0 +1,59 @@
+using Karvel.Client.Layouts;
+using Karvel.Client.Shell.Translations;
+using Karvel.Client.Tests.Shell.Scenes;
+using Karvel.Common.Messages;
+using Karvel.Engine.Platform;
+using Xunit;
+
+namespace Karvel.Client.Tests.Shell.Translations;
+
+/// <summary>Every label the client's windows carry has a real text in every language.</summary>
+[Collection(ShellSceneCollection.NAME)]
+public sealed class LayoutTextTests : IDisposable
+{
+    private readonly string folder = Path.Combine(Path.GetTempPath(), $"karvel-layout-texts-{Guid.NewGuid():N}");
+
+    public LayoutTextTests() => Directory.CreateDirectory(folder);
+
+    public void Dispose() => Directory.Delete(folder, recursive: true);
+
+    [Fact]
+    public void EveryLabelOfEveryWindowHasATextInEveryLanguage()
+    {
+        using var scene = new ShellTestScene();
+        var device = new ScriptedDevice(folder);
+        scene.Host.Services.Set<IDevice>(device);
+        using ClientScene client = ClientScene.Build(scene.Host, new ClientStartOptions
+        {
+            ServerUrl = "https://127.0.0.1:7500/",
+            Device = device,
+            Transport = new ScriptedHttpTransport(),
+        });
+
+        IReadOnlyList<TranslatedText> labels = scene.Canvas.GetComponentsInChildren<TranslatedText>(includeInactive: true);
+
+        Assert.True(labels.Count > 40, $"only {labels.Count} translated labels found");
+        var faults = new List<string>();
+        foreach (TranslatedText label in labels)
+        {
+            string[] texts = label.TranslationList ?? Array.Empty<string>();
+            if (texts.Length != Trans.AllLanguages.Count)
+            {
+                faults.Add($"{label.GetObjectHierarchyPath()}: {texts.Length} texts");
+                continue;
+            }
+
+            foreach (Languages language in Trans.AllLanguages)
+            {
+                string text = texts[(int)language];
+                if (string.IsNullOrWhiteSpace(text) || text.Contains(Trans.MISSING, StringComparison.Ordinal)
+                    || text.Contains("xxx", StringComparison.OrdinalIgnoreCase))
+                {
+                    faults.Add($"{label.GetObjectHierarchyPath()} ({language}): '{text}'");
+                }
+            }
+        }
+
+        Assert.True(faults.Count == 0, string.Join("\n", faults));
+    }
+}
