@@ -21,6 +21,7 @@ public sealed partial class KarvelGame : Game
     private readonly InputFrameBuilder input = new();
     private EngineHost? host;
     private DrawListRenderer? renderer;
+    private SdlMouseButtonWatch? mouseButtonWatch;
     private int renderedFrames;
 
     /// <summary>
@@ -92,6 +93,7 @@ public sealed partial class KarvelGame : Game
         Window.KeyDown += (_, e) => input.OnKeyDown(e.Key);
         Window.KeyUp += (_, e) => input.OnKeyUp(e.Key);
         Window.TextInput += (_, e) => input.OnTextInput(e.Character);
+        mouseButtonWatch = SdlMouseButtonWatch.TryStart(input.OnMouseButtonDown);
         base.Initialize();
     }
 
@@ -164,6 +166,8 @@ public sealed partial class KarvelGame : Game
     /// <inheritdoc />
     protected override void UnloadContent()
     {
+        mouseButtonWatch?.Dispose();
+        mouseButtonWatch = null;
         renderer?.Dispose();
         base.UnloadContent();
     }

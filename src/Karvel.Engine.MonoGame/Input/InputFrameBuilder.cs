@@ -9,7 +9,8 @@ namespace Karvel.Engine.MonoGame.Input;
 /// <summary>
 /// Turns what MonoGame polled and the window's key and text events since the last frame into one
 /// <see cref="InputFrame"/>: keys held, keys that went down or up (quick taps and key repeats
-/// included), the mouse in y-up screen pixels, wheel notches and typed text.
+/// included), the mouse in y-up screen pixels, wheel notches and typed text. A mouse button pressed and
+/// released between two polls counts as held for one frame, so the tap still presses and clicks.
 /// </summary>
 public sealed class InputFrameBuilder
 {
@@ -20,6 +21,8 @@ public sealed class InputFrameBuilder
     private readonly HashSet<Key> releasedSinceLastFrame = [];
     private readonly StringBuilder typed = new();
     private readonly HashSet<Key> heldLastFrame = [];
+    private readonly HashSet<PointerButton> buttonsDownSinceLastFrame = [];
+    private readonly HashSet<PointerButton> buttonsHeldLastFrame = [];
     private int lastWheel;
     private int lastHorizontalWheel;
     private bool hasPolled;
@@ -29,6 +32,9 @@ public sealed class InputFrameBuilder
 
     /// <summary>The window reported a key going up.</summary>
     public void OnKeyUp(Keys key) => Note(releasedSinceLastFrame, key);
+
+    /// <summary>The window reported a mouse button going down.</summary>
+    public void OnMouseButtonDown(PointerButton button) => buttonsDownSinceLastFrame.Add(button);
 
     /// <summary>The window reported a typed character; control characters (Backspace, Return, Tab) are keys, not text.</summary>
     public void OnTextInput(char character)
@@ -63,6 +69,14 @@ public sealed class InputFrameBuilder
         AddButton(frame, mouse.LeftButton, PointerButton.Left);
         AddButton(frame, mouse.RightButton, PointerButton.Right);
         AddButton(frame, mouse.MiddleButton, PointerButton.Middle);
+        foreach (var button in buttonsDownSinceLastFrame)
+        {
+            // Went down after the last poll and is up again already: a tap the poll alone would lose.
+            if (!buttonsHeldLastFrame.Contains(button))
+            {
+                frame.HeldButtons.Add(button);
+            }
+        }
         if (hasPolled)
         {
             frame.ScrollDelta = new Vector2(
@@ -75,6 +89,9 @@ public sealed class InputFrameBuilder
         hasPolled = true;
         heldLastFrame.Clear();
         heldLastFrame.UnionWith(frame.HeldKeys);
+        buttonsHeldLastFrame.Clear();
+        buttonsHeldLastFrame.UnionWith(frame.HeldButtons);
+        buttonsDownSinceLastFrame.Clear();
         pressedSinceLastFrame.Clear();
         releasedSinceLastFrame.Clear();
         typed.Clear();

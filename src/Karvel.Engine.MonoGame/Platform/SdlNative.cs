@@ -4,7 +4,7 @@ using System.Runtime.InteropServices;
 namespace Karvel.Engine.MonoGame.Platform;
 
 /// <summary>
-/// The few SDL calls MonoGame does not expose (clipboard, screen saver, power, display DPI).
+/// The few SDL calls MonoGame does not expose (clipboard, screen saver, power, display DPI, event watches).
 /// MonoGame ships and loads the same SDL library; these calls find it the same way.
 /// </summary>
 internal static class SdlNative
@@ -39,6 +39,16 @@ internal static class SdlNative
 
     [DllImport(LIBRARY, EntryPoint = "SDL_GetDisplayDPI", CallingConvention = CallingConvention.Cdecl)]
     public static extern int GetDisplayDpi(int displayIndex, out float diagonalDpi, out float horizontalDpi, out float verticalDpi);
+
+    /// <summary>SDL_EventFilter: called for every event SDL queues; the return value is ignored for watches.</summary>
+    [UnmanagedFunctionPointer(CallingConvention.Cdecl)]
+    public delegate int EventFilter(IntPtr userData, IntPtr sdlEvent);
+
+    [DllImport(LIBRARY, EntryPoint = "SDL_AddEventWatch", CallingConvention = CallingConvention.Cdecl)]
+    public static extern void AddEventWatch(EventFilter filter, IntPtr userData);
+
+    [DllImport(LIBRARY, EntryPoint = "SDL_DelEventWatch", CallingConvention = CallingConvention.Cdecl)]
+    public static extern void DelEventWatch(EventFilter filter, IntPtr userData);
 
     private static bool ProbeAvailable()
     {

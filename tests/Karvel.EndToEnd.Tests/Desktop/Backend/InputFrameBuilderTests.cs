@@ -39,6 +39,48 @@ public sealed class InputFrameBuilderTests
     }
 
     [Fact]
+    public void A_mouse_tap_between_two_polls_is_held_for_one_frame_and_then_released()
+    {
+        builder.OnMouseButtonDown(PointerButton.Left);
+
+        var tapped = builder.Build(new KeyboardState(), Mouse(100, 10), SCREEN_HEIGHT);
+        var after = builder.Build(new KeyboardState(), Mouse(100, 10), SCREEN_HEIGHT);
+        var input = new InputState();
+        input.Apply(tapped);
+        bool down = input.GetMouseButtonDown(PointerButton.Left);
+        input.Apply(after);
+
+        Assert.Equal([PointerButton.Left], tapped.HeldButtons);
+        Assert.Empty(after.HeldButtons);
+        Assert.True(down);
+        Assert.True(input.GetMouseButtonUp(PointerButton.Left));
+    }
+
+    [Fact]
+    public void A_press_while_the_button_was_already_held_adds_nothing_to_the_polled_state()
+    {
+        builder.Build(new KeyboardState(), Mouse(0, 0, left: true), SCREEN_HEIGHT);
+        builder.OnMouseButtonDown(PointerButton.Left);
+
+        var released = builder.Build(new KeyboardState(), Mouse(0, 0), SCREEN_HEIGHT);
+        builder.OnMouseButtonDown(PointerButton.Right);
+        var stillHeld = builder.Build(new KeyboardState(), Mouse(0, 0, left: true), SCREEN_HEIGHT);
+
+        Assert.Empty(released.HeldButtons);
+        Assert.Equal(new[] { PointerButton.Left, PointerButton.Right }.ToHashSet(), stillHeld.HeldButtons);
+    }
+
+    [Theory]
+    [InlineData(1, PointerButton.Left)]
+    [InlineData(2, PointerButton.Middle)]
+    [InlineData(3, PointerButton.Right)]
+    [InlineData(4, null)]
+    public void SDL_button_numbers_name_the_engines_buttons(byte sdlButton, PointerButton? expected)
+    {
+        Assert.Equal(expected, SdlMouseButtonWatch.ButtonOf(sdlButton));
+    }
+
+    [Fact]
     public void A_key_tapped_between_two_polls_is_pressed_and_released_in_one_frame_though_never_held()
     {
         builder.OnKeyDown(Keys.Escape);
