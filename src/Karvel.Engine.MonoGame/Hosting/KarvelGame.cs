@@ -22,6 +22,7 @@ public sealed partial class KarvelGame : Game
     private EngineHost? host;
     private DrawListRenderer? renderer;
     private SdlMouseButtonWatch? mouseButtonWatch;
+    private bool minimized;
     private int renderedFrames;
 
     /// <summary>
@@ -109,6 +110,7 @@ public sealed partial class KarvelGame : Game
     protected override void Update(GameTime gameTime)
     {
         var engine = Host;
+        NoticeMinimizing(engine);
         var frame = input.Build(Keyboard.GetState(), Mouse.GetState(), ScreenHeight);
         if (!IsActive)
         {

@@ -4,7 +4,7 @@ using System.Runtime.InteropServices;
 namespace Karvel.Engine.MonoGame.Platform;
 
 /// <summary>
-/// The few SDL calls MonoGame does not expose (clipboard, screen saver, power, display DPI, event watches).
+/// The few SDL calls MonoGame does not expose (clipboard, screen saver, power, display DPI, event watches, window flags).
 /// MonoGame ships and loads the same SDL library; these calls find it the same way.
 /// </summary>
 internal static class SdlNative
@@ -49,6 +49,9 @@ internal static class SdlNative
 
     [DllImport(LIBRARY, EntryPoint = "SDL_DelEventWatch", CallingConvention = CallingConvention.Cdecl)]
     public static extern void DelEventWatch(EventFilter filter, IntPtr userData);
+
+    [DllImport(LIBRARY, EntryPoint = "SDL_GetWindowFlags", CallingConvention = CallingConvention.Cdecl)]
+    public static extern uint GetWindowFlags(IntPtr window);
 
     private static bool ProbeAvailable()
     {
