@@ -115,6 +115,11 @@ public static class DesktopRunner
             Console.Error.WriteLine($"Cannot open the game window: {ex.Message}");
             return 1;
         }
+        if (game.ScreenshotError is { } screenshotError)
+        {
+            Console.Error.WriteLine(screenshotError);
+            return 1;
+        }
         if (options.ScreenshotFile is not null && game.WrittenScreenshot is null)
         {
             Console.Error.WriteLine("The window closed before the screenshot was taken.");

@@ -64,6 +64,9 @@ public sealed partial class KarvelGame : Game
     /// <summary>The PNG written in screenshot mode, once written.</summary>
     public string? WrittenScreenshot { get; private set; }
 
+    /// <summary>Why the screenshot could not be written (the window then closes without it); null otherwise.</summary>
+    public string? ScreenshotError { get; private set; }
+
     /// <summary>The window's client width in pixels.</summary>
     public int ScreenWidth => GraphicsDevice?.PresentationParameters.BackBufferWidth ?? options.Width;
 
@@ -135,10 +138,17 @@ public sealed partial class KarvelGame : Game
             Renderer.Draw(list);
             renderedFrames++;
         }
-        if (options.ScreenshotFile is { } file && renderedFrames >= options.ScreenshotFrames && WrittenScreenshot is null)
+        if (options.ScreenshotFile is { } file && renderedFrames >= options.ScreenshotFrames && WrittenScreenshot is null && ScreenshotError is null)
         {
-            SaveBackBuffer(file);
-            WrittenScreenshot = file;
+            try
+            {
+                SaveBackBuffer(file);
+                WrittenScreenshot = file;
+            }
+            catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+            {
+                ScreenshotError = $"Cannot write the screenshot to \"{file}\": {ex.Message}";
+            }
             Exit();
         }
         base.Draw(gameTime);
