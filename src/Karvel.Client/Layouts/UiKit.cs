@@ -101,7 +101,8 @@ public static class UiKit
         decorated.ShowCharacterLimit = false;
         foreach (string part in new[] { "Placeholder", "InnerLabel" })
         {
-            if (decorated.GameObject.Find(part)?.GetComponentInChildren<EngineText>() is EngineText text)
+            // The window is built inactive, so the label is searched among inactive objects too.
+            if (decorated.GameObject.Find(part)?.GetComponentInChildren<EngineText>(includeInactive: true) is EngineText text)
             {
                 text.GameObject.AddComponent<TranslatedText>().SetKey(labelKey);
             }

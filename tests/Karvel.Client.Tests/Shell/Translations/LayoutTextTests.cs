@@ -21,14 +21,7 @@ public sealed class LayoutTextTests : IDisposable
     public void EveryLabelOfEveryWindowHasATextInEveryLanguage()
     {
         using var scene = new ShellTestScene();
-        var device = new ScriptedDevice(folder);
-        scene.Host.Services.Set<IDevice>(device);
-        using ClientScene client = ClientScene.Build(scene.Host, new ClientStartOptions
-        {
-            ServerUrl = "https://127.0.0.1:7500/",
-            Device = device,
-            Transport = new ScriptedHttpTransport(),
-        });
+        using ClientScene client = StartClient(scene);
 
         IReadOnlyList<TranslatedText> labels = scene.Canvas.GetComponentsInChildren<TranslatedText>(includeInactive: true);
 
@@ -55,5 +48,50 @@ public sealed class LayoutTextTests : IDisposable
         }
 
         Assert.True(faults.Count == 0, string.Join("\n", faults));
+    }
+
+    [Theory]
+    [InlineData(Languages.Magyar)]
+    [InlineData(Languages.English)]
+    [InlineData(Languages.Deutsch)]
+    [InlineData(Languages.Espanol)]
+    public void NoShownLabelHasTheTextOfAnotherLanguage(Languages language)
+    {
+        File.WriteAllText(Path.Combine(folder, "Settings.xml"), $"<Settings SkinIndex=\"0\" MusicVolume=\"1\" Language=\"{language}\" />");
+        using var scene = new ShellTestScene();
+        using ClientScene client = StartClient(scene);
+        scene.Step();
+
+        TranslationTable current = Trans.Tables[(int)language];
+        var foreign = new Dictionary<string, string>(StringComparer.Ordinal);
+        foreach (Languages other in Trans.AllLanguages.Where(l => l != language))
+        {
+            TranslationTable table = Trans.Tables[(int)other];
+            foreach (string key in table.Keys.Where(k => k.StartsWith("Layout.", StringComparison.Ordinal)))
+            {
+                if (table.Find(key) is { Length: > 0 } text && current.Find(key) != text)
+                {
+                    foreign.TryAdd(text, $"{other} {key}");
+                }
+            }
+        }
+
+        string[] faults = scene.Canvas.GetComponentsInChildren<Engine.UI.Text>(includeInactive: true)
+            .Where(t => t.GameObject.ActiveInHierarchy && foreign.ContainsKey(t.Value))
+            .Select(t => $"{t.GameObject.Name}: '{t.Value}' ({foreign[t.Value]})")
+            .ToArray();
+        Assert.True(faults.Length == 0, string.Join("\n", faults));
+    }
+
+    private ClientScene StartClient(ShellTestScene scene)
+    {
+        var device = new ScriptedDevice(folder);
+        scene.Host.Services.Set<IDevice>(device);
+        return ClientScene.Build(scene.Host, new ClientStartOptions
+        {
+            ServerUrl = "https://127.0.0.1:7500/",
+            Device = device,
+            Transport = new ScriptedHttpTransport(),
+        });
     }
 }
