@@ -130,7 +130,7 @@ public class MeshClippingTests
 
     private static Vertex[] Vertices(DrawList list) => list.Batches.SelectMany(b => b.Vertices.ToArray()).ToArray();
 
-    private static float Area(DrawBatch batch)
+    internal static float Area(DrawBatch batch)
     {
         ReadOnlySpan<Vertex> v = batch.Vertices.Span;
         ReadOnlySpan<int> i = batch.Indices.Span;
