@@ -64,6 +64,10 @@ public sealed class HttpClientTransport : IHttpTransport, IDisposable
             return HttpTransportResult.Failure(
                 HttpTransportResultKind.ConnectionError, $"Invalid URL: \"{request.Url}\"");
         }
+        if (ProblemWith(request) is { } problem)
+        {
+            return HttpTransportResult.Failure(HttpTransportResultKind.ConnectionError, $"Invalid request: {problem}");
+        }
         HttpClient current;
         lock (gate)
         {
@@ -157,6 +161,49 @@ public sealed class HttpClientTransport : IHttpTransport, IDisposable
         requestRuleClients.Add(rule, created);
         requestRuleAge.Enqueue(rule);
         return created;
+    }
+
+    /// <summary>What makes a request unsendable, in words; null for a good one. Nothing is sent for a bad one.</summary>
+    private static string? ProblemWith(HttpTransportRequest request)
+    {
+        if (!IsToken(request.Method))
+        {
+            return $"\"{request.Method}\" is not an HTTP method name";
+        }
+        if (request.Timeout != System.Threading.Timeout.InfiniteTimeSpan &&
+            (request.Timeout <= TimeSpan.Zero || request.Timeout.TotalMilliseconds > int.MaxValue))
+        {
+            return $"the time-out {request.Timeout} is not a positive time of at most 24 days";
+        }
+        foreach (var (name, value) in request.Headers)
+        {
+            if (!IsToken(name))
+            {
+                return $"\"{name}\" is not a header name";
+            }
+            if (value is null || value.AsSpan().IndexOfAny('\r', '\n', '\0') >= 0)
+            {
+                return $"the value of header \"{name}\" is missing or holds a line break";
+            }
+        }
+        return null;
+    }
+
+    private static bool IsToken(string? text)
+    {
+        if (string.IsNullOrEmpty(text))
+        {
+            return false;
+        }
+        foreach (char c in text)
+        {
+            bool tokenChar = char.IsAsciiLetterOrDigit(c) || "!#$%&'*+-.^_`|~".Contains(c, StringComparison.Ordinal);
+            if (!tokenChar)
+            {
+                return false;
+            }
+        }
+        return true;
     }
 
     private HttpRequestMessage BuildMessage(HttpTransportRequest request, Uri uri)

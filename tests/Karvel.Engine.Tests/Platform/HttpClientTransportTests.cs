@@ -252,6 +252,37 @@ public sealed class HttpClientTransportTests : IAsyncLifetime
         Assert.Contains("Invalid URL", result.Error);
     }
 
+    [Theory]
+    [InlineData("method with a space", "is not an HTTP method name")]
+    [InlineData("empty method", "is not an HTTP method name")]
+    [InlineData("zero time-out", "is not a positive time")]
+    [InlineData("negative time-out", "is not a positive time")]
+    [InlineData("month-long time-out", "is not a positive time")]
+    [InlineData("header name with a space", "is not a header name")]
+    [InlineData("header value with a line break", "holds a line break")]
+    public async Task A_request_that_cannot_be_sent_as_given_is_refused_with_the_reason_and_nothing_sent(string bad, string reason)
+    {
+        using var transport = new HttpClientTransport();
+        string url = server.Url("/hello");
+        var request = bad switch
+        {
+            "method with a space" => new HttpTransportRequest { Url = url, Method = "GET /x" },
+            "empty method" => new HttpTransportRequest { Url = url, Method = "" },
+            "zero time-out" => new HttpTransportRequest { Url = url, Timeout = TimeSpan.Zero },
+            "negative time-out" => new HttpTransportRequest { Url = url, Timeout = TimeSpan.FromSeconds(-5) },
+            "month-long time-out" => new HttpTransportRequest { Url = url, Timeout = TimeSpan.FromDays(30) },
+            "header name with a space" => new HttpTransportRequest { Url = url, Headers = new Dictionary<string, string> { ["X Bad"] = "1" } },
+            _ => new HttpTransportRequest { Url = url, Headers = new Dictionary<string, string> { ["X-Note"] = "a\r\nX-Injected: 1" } },
+        };
+
+        var result = await transport.SendAsync(request);
+
+        Assert.Equal(HttpTransportResultKind.ConnectionError, result.Kind);
+        Assert.Contains("Invalid request", result.Error);
+        Assert.Contains(reason, result.Error);
+        Assert.Empty(server.Received);
+    }
+
     [Fact]
     public async Task Cancelling_the_caller_token_is_cancelled_not_timeout()
     {
