@@ -60,5 +60,10 @@ public static class AboutWindowLayout
         RectTransform t = button.Transform;
         t.OffsetMin = new Vector2(column == 0 ? 60 : 20, 18);
         t.OffsetMax = new Vector2(column == 0 ? -20 : -60, -18);
+        // One line that shrinks: a wrapped label would cut a long word ("Nutzungsbedingungen") in two.
+        if (button.GameObject.Find("Text")?.GetComponent<Text>() is Text label)
+        {
+            label.HorizontalOverflow = HorizontalWrapMode.Overflow;
+        }
     }
 }
