@@ -6,6 +6,7 @@ using Xunit;
 namespace Karvel.EndToEnd.Tests.Desktop.Backend;
 
 /// <summary>The watch hears presses from SDL's own queue; events are pushed the way SDL's video driver pushes them.</summary>
+[Collection(SdlInProcess.NAME)]
 public sealed class SdlMouseButtonWatchTests : IDisposable
 {
     private const string SDL = "libSDL2-2.0.so.0";
