@@ -113,6 +113,20 @@ public sealed class SoundManagerTests : IDisposable
     }
 
     [Fact]
+    public void DedicatedSourcesAreNotSharedAndTheSixthFindsNone()
+    {
+        AudioSource?[] dedicated = Enumerable.Range(0, 6).Select(_ => sounds.PlayDedicated(loop, 1, true, 0, 1, 0)).ToArray();
+
+        Assert.All(dedicated[..5], Assert.NotNull);
+        Assert.Equal(5, dedicated[..5].Distinct().Count());
+        Assert.Null(dedicated[5]);
+        Assert.Single(scene.LogLines, l => l.StartsWith("PlayDedicated(loop): No Free AudioSources.", StringComparison.Ordinal));
+        sounds.Play(click, 1, 0, 1, 0);
+        Assert.Single(scene.LogLines, l => l.StartsWith("No Free AudioSources.", StringComparison.Ordinal));
+        Assert.Equal(5, Backend.PlayingVoiceCount);
+    }
+
+    [Fact]
     public void StopAllExceptSparesTheListedClips()
     {
         AudioSource kept = sounds.PlayDedicated(loop, 1, true, 0, 1, 0)!;
