@@ -11,6 +11,8 @@ public sealed partial class TranslationTableTests
 
     public static TheoryData<Languages> OtherLanguages() => new() { Languages.Magyar, Languages.Deutsch, Languages.Espanol };
 
+    public static TheoryData<Languages> EveryLanguage() => new() { Languages.Magyar, Languages.English, Languages.Deutsch, Languages.Espanol };
+
     [Theory]
     [MemberData(nameof(OtherLanguages))]
     public void EveryLanguageHasExactlyTheEnglishKeys(Languages language)
@@ -21,7 +23,7 @@ public sealed partial class TranslationTableTests
     }
 
     [Theory]
-    [MemberData(nameof(OtherLanguages))]
+    [MemberData(nameof(EveryLanguage))]
     public void NoTextIsAPlaceholderOrEmpty(Languages language)
     {
         TranslationTable table = Trans.Tables[(int)language];
