@@ -65,6 +65,10 @@ public sealed class InputFrameBuilder
         frame.PressedKeys.UnionWith(frame.HeldKeys.Except(heldLastFrame));
         frame.ReleasedKeys.UnionWith(releasedSinceLastFrame);
         frame.ReleasedKeys.UnionWith(heldLastFrame.Except(frame.HeldKeys));
+        // Desktop keyboards rarely have a menu key; F1 stands in for it and keeps its own name as well.
+        AlsoAsMenu(frame.HeldKeys);
+        AlsoAsMenu(frame.PressedKeys);
+        AlsoAsMenu(frame.ReleasedKeys);
 
         AddButton(frame, mouse.LeftButton, PointerButton.Left);
         AddButton(frame, mouse.RightButton, PointerButton.Right);
@@ -96,6 +100,14 @@ public sealed class InputFrameBuilder
         releasedSinceLastFrame.Clear();
         typed.Clear();
         return frame;
+    }
+
+    private static void AlsoAsMenu(HashSet<Key> keys)
+    {
+        if (keys.Contains(Key.F1))
+        {
+            keys.Add(Key.Menu);
+        }
     }
 
     private static void AddButton(InputFrame frame, ButtonState state, PointerButton button)

@@ -81,6 +81,19 @@ public sealed class InputFrameBuilderTests
     }
 
     [Fact]
+    public void F1_is_also_the_menu_key_and_the_menu_key_is_itself()
+    {
+        var down = builder.Build(new KeyboardState(Keys.F1), Mouse(0, 0), SCREEN_HEIGHT);
+        var up = builder.Build(new KeyboardState(), Mouse(0, 0), SCREEN_HEIGHT);
+        var apps = builder.Build(new KeyboardState(Keys.Apps), Mouse(0, 0), SCREEN_HEIGHT);
+
+        Assert.Equal(new[] { Key.F1, Key.Menu }.ToHashSet(), down.PressedKeys);
+        Assert.Equal(new[] { Key.F1, Key.Menu }.ToHashSet(), down.HeldKeys);
+        Assert.Equal(new[] { Key.F1, Key.Menu }.ToHashSet(), up.ReleasedKeys);
+        Assert.Equal(new[] { Key.Menu }.ToHashSet(), apps.PressedKeys);
+    }
+
+    [Fact]
     public void A_key_tapped_between_two_polls_is_pressed_and_released_in_one_frame_though_never_held()
     {
         builder.OnKeyDown(Keys.Escape);
