@@ -30,6 +30,20 @@ public sealed class ScramblingTests
         Assert.Equal(value, ValueEncrypter.DecryptString(scrambled));
     }
 
+    [Theory]
+    [InlineData("x")]
+    [InlineData("abc")]
+    [InlineData("\u0000\uFFFF\uD800")]
+    [InlineData("zzzzzzzzzzzzzzzzzzzzzzzzzzzzzzzzzzzzzzzzzzzzzzzzzzzzzzzzzzzzzzzzzzzzzzzzzzzzzzzzzzzzzzzzzzzzzzzzzzzzzzzz")]
+    public void AStoredValueThatWasNeverScrambledReadsAsSomeTextWithoutFailing(string stored)
+    {
+        ValueEncrypter.Init("device-1");
+
+        string plain = ValueEncrypter.DecryptString(stored);
+
+        Assert.Equal((stored.Length + 1) / 2, plain.Length);
+    }
+
     [Fact]
     public void SameValueScramblesDifferentlyEachTime()
     {
