@@ -82,8 +82,9 @@ public static partial class TextGenerator
 
     private static bool Fits(RichTextDocument document, TextGenerationSettings settings, float size, bool wrap)
     {
-        TextLayout layout = Layout(document, settings, size, wrap, truncate: false);
-        return layout.Height <= settings.Height + EPSILON && layout.Width <= settings.Width + EPSILON;
+        // Only the size of the lines matters here, so no glyph is placed.
+        LineSet lines = BreakIntoLines(document, Measure(document, settings, size), settings, size, wrap ? settings.Width : float.PositiveInfinity);
+        return lines.Height <= settings.Height + EPSILON && lines.Width <= settings.Width + EPSILON;
     }
 
     internal static MeasuredElement[] Measure(RichTextDocument document, TextGenerationSettings settings, float size)
