@@ -32,7 +32,7 @@ public sealed partial class GameObject
         GameObject? oldParent = Parent;
         bool parentChanged = oldParent != parent;
         Parent = parent;
-        Scene.StructureChanged();
+        Scene.SubtreeMoved(this);
         Scene.NotifyChildrenChanged(oldParent);
         if (parentChanged) Scene.NotifyChildrenChanged(parent);
         if (parentChanged)

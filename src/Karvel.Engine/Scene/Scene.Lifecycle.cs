@@ -40,7 +40,7 @@ public sealed partial class Scene
 
     internal void ComponentAdded(Component component)
     {
-        StructureChanged();
+        if (component.Hooks.HasFrameWork) StructureChanged();
         GameObject go = component.GameObject;
         if (!go.ActiveInHierarchy) return;
         component.Awoken = true;
@@ -175,7 +175,7 @@ public sealed partial class Scene
         DisableComponent(c, fromDeactivation: true);
         FinishComponent(c);
         c.GameObject.ComponentList.Remove(c);
-        StructureChanged();
+        if (c.Hooks.HasFrameWork) StructureChanged();
     }
 
     private void FinishComponent(Component c)

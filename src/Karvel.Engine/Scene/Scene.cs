@@ -58,7 +58,7 @@ public sealed partial class Scene
         var go = new GameObject(this, name);
         (parent?.ChildList ?? roots).Add(go);
         SetParentQuietly(go, parent);
-        StructureChanged();
+        // A new object holds only its rect transform, which has no per-frame hooks: the per-frame list stays.
         go.Transform.ParentChanged();
         RefreshActivation(go, parent is null || parent.ActiveInHierarchy);
         NotifyChildrenChanged(parent);
@@ -149,6 +149,43 @@ public sealed partial class Scene
     internal void ReportFailureOf(Component component, string what, Exception ex) => ReportFailure(component, what, ex);
 
     internal void StructureChanged() => frameWorkOrderStale = true;
+
+    /// <summary>
+    /// Marks the per-frame list stale when moving <paramref name="moved"/> can change it: a subtree without
+    /// per-frame hooks adds nothing to the list wherever it goes, and parking and unparking the drawn parts of list
+    /// rows would otherwise collect the whole scene again every time.
+    /// </summary>
+    internal void SubtreeMoved(GameObject moved)
+    {
+        if (!frameWorkOrderStale && HasFrameWork(moved)) frameWorkOrderStale = true;
+    }
+
+    /// <summary>As <see cref="SubtreeMoved"/> for a reorder of children: only two or more subtrees with hooks can swap in the list.</summary>
+    internal void ChildrenReordered(IReadOnlyList<GameObject> children)
+    {
+        if (frameWorkOrderStale) return;
+        int withWork = 0;
+        for (int i = 0; i < children.Count && withWork < 2; i++)
+        {
+            if (HasFrameWork(children[i])) withWork++;
+        }
+        if (withWork >= 2) frameWorkOrderStale = true;
+    }
+
+    private static bool HasFrameWork(GameObject go)
+    {
+        List<Component> components = go.ComponentList;
+        for (int i = 0; i < components.Count; i++)
+        {
+            if (components[i].Hooks.HasFrameWork) return true;
+        }
+        List<GameObject> children = go.ChildList;
+        for (int i = 0; i < children.Count; i++)
+        {
+            if (HasFrameWork(children[i])) return true;
+        }
+        return false;
+    }
 
     private void Broadcast(Action<Component> action)
     {

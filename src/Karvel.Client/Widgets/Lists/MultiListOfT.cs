@@ -114,11 +114,18 @@ public partial class MultiList<TListItem> : Selectable where TListItem : ListIte
         {
             tempList.Sort(comparison);
         }
-        for (int i = tempList.Count - 1; i >= 0; i--)
+        // One reorder of the container rather than a move per row: moving rows one by one shifts the
+        // container's list each time, which is quadratic in a long list.
+        var order = new GameObject[tempList.Count];
+        for (int i = 0; i < order.Length; i++)
         {
-            tempList[i].GameObject.SiblingIndex = i;
+            order[i] = tempList[i].GameObject;
         }
         tempList.Clear();
+        if (Container is not null)
+        {
+            Container.GameObject.SetChildrenOrder(order);
+        }
         SetVisibilityDirty();
     }
 

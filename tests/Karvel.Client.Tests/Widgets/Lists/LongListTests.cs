@@ -80,4 +80,21 @@ public sealed class LongListTests
         Assert.True(f.List.IsVisualInPlace(f.List[0]));
         Assert.False(f.List.IsVisualInPlace(f.List[299]));
     }
+
+    [Fact]
+    public void SortedRowsAreLaidOutTopDownInTheirNewOrder()
+    {
+        var f = new ListFixture(multiSelection: false, items: 50);
+
+        f.List.Sort((a, b) => (a.Key % 7).CompareTo(b.Key % 7) is int byRest and not 0 ? byRest : a.Key.CompareTo(b.Key));
+        f.Ui.Idle(2);
+
+        int[] keys = f.List.AllKeys.ToArray();
+        Assert.Equal(Enumerable.Range(0, 50).OrderBy(k => k % 7).ThenBy(k => k), keys);
+        for (int i = 1; i < f.List.ItemCount; i++)
+        {
+            Assert.Equal(i, f.List[i].GameObject.SiblingIndex);
+            Assert.True(f.List[i].Transform.Position.Y < f.List[i - 1].Transform.Position.Y, $"row {i} is not below row {i - 1}");
+        }
+    }
 }
