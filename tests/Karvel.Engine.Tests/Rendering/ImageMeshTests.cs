@@ -131,6 +131,27 @@ public class ImageMeshTests
     }
 
     [Fact]
+    public void TheWrapModeTravelsWithTheBatchAndAChangeOfItAloneIsDrawn()
+    {
+        var texels = new PixelBuffer(2, 1);
+        texels.SetPixel(0, 0, new Color32(255, 0, 0, 255));
+        texels.SetPixel(1, 0, new Color32(0, 0, 255, 255));
+        GameObject go = Place(new Rect(0, 0, 100, 10));
+        RawImage raw = go.AddComponent<RawImage>();
+        raw.Texture = new Texture2D(texels);
+        raw.UvRect = new Rect(0, 0, 2, 1);
+        Draw();
+        Color32 clamped = Render().GetPixel(60, 195);
+
+        raw.WrapMode = TextureWrap.Repeat;
+        Draw();
+
+        Assert.Equal(TextureWrap.Repeat, Assert.Single(host.LastDrawList!.Batches).WrapMode);
+        Assert.Equal(new Color32(0, 0, 255, 255), clamped);
+        Assert.Equal(new Color32(255, 0, 0, 255), Render().GetPixel(60, 195));
+    }
+
+    [Fact]
     public void AShadowDrawsACopyBehindOffsetInItsColour()
     {
         Image image = AddImage(new Rect(50, 50, 20, 20));
@@ -153,6 +174,8 @@ public class ImageMeshTests
         host.Step();
         return host.LastDrawList!.Batches.SelectMany(b => b.Vertices.ToArray()).ToArray();
     }
+
+    private PixelBuffer Render() => new SoftwareRasterizer().Render(host.LastDrawList!, new Color32(255, 255, 255, 255));
 
     private Image AddImage(Rect rect) => Place(rect).AddComponent<Image>();
 
