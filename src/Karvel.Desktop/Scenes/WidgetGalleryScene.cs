@@ -21,17 +21,18 @@ public static class WidgetGalleryScene
         {
             SkinFactory.CreateAll(canvas);
         }
-        return Show(canvas);
+        return Show(canvas, context.Device.Quit);
     }
 
-    private static WidgetGalleryWindow Show(GameObject canvas)
+    private static WidgetGalleryWindow Show(GameObject canvas, Action quit)
     {
         WidgetGalleryWindow window = WidgetGalleryLayout.Build(canvas, Skin.Current, fps: null);
+        window.Quit = quit;
         window.NextSkin = () =>
         {
             Skin.SetCurrentSkinToNext(null);
             GameObject.Destroy(window.GameObject);
-            Show(canvas);
+            Show(canvas, quit);
         };
         window.ShowPopup(null);
         return window;

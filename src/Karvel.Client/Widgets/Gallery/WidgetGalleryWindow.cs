@@ -32,6 +32,23 @@ public sealed class WidgetGalleryWindow : EscHandlerWindow
     /// <summary>Asks for the gallery to be built again in the next skin.</summary>
     public Action? NextSkin { get; set; }
 
+    /// <summary>
+    /// Ends the program; set where the gallery is the program's own first screen. The back key there quits,
+    /// like on the first window of the game: hiding the only window would leave an empty screen.
+    /// </summary>
+    public Action? Quit { get; set; }
+
+    /// <summary>Over another window the gallery closes and that window comes back; as the first screen it quits.</summary>
+    public override void Close()
+    {
+        if (Parent is null && Quit is not null && IsShown)
+        {
+            Quit();
+            return;
+        }
+        base.Close();
+    }
+
     /// <summary>Writes <paramref name="text"/> on the status line.</summary>
     public void Report(string text)
     {

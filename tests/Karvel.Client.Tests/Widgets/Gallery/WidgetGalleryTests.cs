@@ -83,4 +83,16 @@ public sealed class WidgetGalleryTests
 
         Assert.False(window.IsShown);
     }
+
+    [Fact]
+    public void BackOnItsOwnScreenQuitsAndKeepsTheGalleryShown()
+    {
+        int quits = 0;
+        window.Quit = () => quits++;
+
+        ui.Keys(Key.Escape);
+
+        Assert.Equal(1, quits);
+        Assert.True(window.IsShown);
+    }
 }
