@@ -1,3 +1,4 @@
+using Karvel.Client.Net.State;
 using Karvel.Client.Shell.Configuration;
 using Karvel.Client.Shell.Logging;
 using Karvel.Client.Shell.Scrambling;
@@ -26,6 +27,9 @@ public sealed partial class ProgramGlobal
         string? deviceKey = Device?.DeviceUniqueIdentifier;
         Mydebug.RegisterSecret(deviceKey);
         ValueEncrypter.Init(deviceKey, settings.ScramblingFallbackKey);
+
+        // Until a settings file says otherwise, a player reads the game in the system's language.
+        Session.Language = Session.GetSystemLanguage(Device?.SystemLanguage);
         settings.LoadOrCreate(SettingsFullFilename);
     }
 

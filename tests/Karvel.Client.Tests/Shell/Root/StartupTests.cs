@@ -56,6 +56,21 @@ public sealed class StartupTests
         Assert.DoesNotContain(Trans.MISSING, subtitle.Value, StringComparison.Ordinal);
     }
 
+    [Theory]
+    [InlineData("hu", null, Languages.Magyar)]
+    [InlineData("en", null, Languages.English)]
+    [InlineData("de", null, Languages.English)]
+    [InlineData("hu", "<Settings SkinIndex=\"1\" MusicVolume=\"5\" Language=\"Espanol\" />", Languages.Espanol)]
+    public void AFirstStartSpeaksTheSystemLanguageUntilTheSettingsNameOne(string systemLanguage, string? settings, Languages expected)
+    {
+        using var shell = new StartedShell(settings);
+        shell.Device.SystemLanguage = systemLanguage;
+        shell.Start();
+
+        Assert.Equal(expected, Trans.CurrentLanguage);
+        Assert.Contains($"Language=\"{expected}\"", File.ReadAllText(shell.SettingsFile), StringComparison.Ordinal);
+    }
+
     [Fact]
     public void StoredSkinVolumesAndLanguageAreApplied()
     {

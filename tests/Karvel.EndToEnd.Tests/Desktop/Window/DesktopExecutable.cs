@@ -30,7 +30,10 @@ public static class DesktopExecutable
     }
 
     /// <summary>Runs the program with <paramref name="arguments"/> on <paramref name="display"/>, without sound hardware.</summary>
-    public static Result Run(string display, params string[] arguments)
+    public static Result Run(string display, params string[] arguments) => RunInLocale(display, null, arguments);
+
+    /// <summary>Runs the program as <see cref="Run"/> does, on a system whose locale is <paramref name="locale"/> ("hu_HU.UTF-8").</summary>
+    public static Result RunInLocale(string display, string? locale, params string[] arguments)
     {
         var start = new ProcessStartInfo("dotnet")
         {
@@ -45,6 +48,12 @@ public static class DesktopExecutable
         }
         start.Environment["DISPLAY"] = display;
         start.Environment["ALSOFT_DRIVERS"] = "null";
+        if (locale is not null)
+        {
+            start.Environment["LANG"] = locale;
+            start.Environment["LC_ALL"] = locale;
+        }
+
         using var process = Process.Start(start) ?? throw new InvalidOperationException("The desktop program did not start.");
         var output = process.StandardOutput.ReadToEndAsync();
         var errors = process.StandardError.ReadToEndAsync();

@@ -26,8 +26,8 @@ public sealed class FirstWindowScreenshots : IDisposable
 
         using (display)
         {
-            (Hungarian, HungarianRun) = Shoot(display, "hu", null);
-            (English, EnglishRun) = Shoot(display, "en", "<Settings IsFullScreen=\"0\" SkinIndex=\"0\" MusicVolume=\"100\" Language=\"English\" />");
+            (Hungarian, HungarianRun) = Shoot(display, "hu", null, "hu_HU.UTF-8");
+            (English, EnglishRun) = Shoot(display, "en", "<Settings IsFullScreen=\"0\" SkinIndex=\"0\" MusicVolume=\"100\" Language=\"English\" />", null);
         }
     }
 
@@ -70,7 +70,7 @@ public sealed class FirstWindowScreenshots : IDisposable
         }
     }
 
-    private (PixelBuffer?, DesktopExecutable.Result) Shoot(VirtualDisplay display, string name, string? settings)
+    private (PixelBuffer?, DesktopExecutable.Result) Shoot(VirtualDisplay display, string name, string? settings, string? locale)
     {
         string data = Path.Combine(folder, name);
         Directory.CreateDirectory(data);
@@ -80,7 +80,7 @@ public sealed class FirstWindowScreenshots : IDisposable
         }
 
         string file = Path.Combine(folder, name + ".png");
-        DesktopExecutable.Result run = DesktopExecutable.Run(display.Name, "--screenshot", file, "--frames", FRAMES.ToString(), "--data", data);
+        DesktopExecutable.Result run = DesktopExecutable.RunInLocale(display.Name, locale, "--screenshot", file, "--frames", FRAMES.ToString(), "--data", data);
         return (File.Exists(file) ? ImageCodec.DecodePng(File.ReadAllBytes(file)) : null, run);
     }
 }
