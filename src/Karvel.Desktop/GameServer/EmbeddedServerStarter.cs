@@ -34,7 +34,7 @@ public static class EmbeddedServerStarter
         }
         catch (IOException busy)
         {
-            log.Write(EngineLogLevel.Warning, $"Port {DEFAULT_PORT} is taken ({busy.Message}); the embedded server takes a free port.", busy);
+            log.Write(EngineLogLevel.Warning, $"Port {DEFAULT_PORT} is taken ({busy.Message}); the embedded server takes a free port.");
             try
             {
                 return Start(server, folder, 0);
