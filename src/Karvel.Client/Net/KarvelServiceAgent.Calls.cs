@@ -71,8 +71,8 @@ public sealed partial class KarvelServiceAgent
             dispatcher.Post(() => FailWithoutSending(call));
             return;
         }
-        HttpTransportRequest request = CreateWebRequest(method, url, uploadData, out string? debugBodyJson);
         EnsureCertificateCheck();
+        HttpTransportRequest request = CreateWebRequest(method, url, uploadData, out string? debugBodyJson);
         LogRequest(url, debugBodyJson is null ? null : LoggedJson.Mask(uploadData!.GetType(), debugBodyJson));
         Send(request, call);
     }
@@ -84,7 +84,7 @@ public sealed partial class KarvelServiceAgent
         debugBodyJson = null;
         if (method == ProtocolMethod.GET)
         {
-            return new HttpTransportRequest { Method = "GET", Url = url, Timeout = CallTimeout };
+            return new HttpTransportRequest { Method = "GET", Url = url, Timeout = CallTimeout, CertificateValidator = certificateRule };
         }
         string name = method switch
         {
@@ -94,7 +94,10 @@ public sealed partial class KarvelServiceAgent
             _ => throw new InvalidOperationException($"ERROR-7102 {method}"),
         };
         byte[] body = SerializeToJson(uploadData!, out debugBodyJson);
-        return new HttpTransportRequest { Method = name, Url = url, Body = body, Headers = JSON_BODY_HEADERS, Timeout = CallTimeout };
+        return new HttpTransportRequest
+        {
+            Method = name, Url = url, Body = body, Headers = JSON_BODY_HEADERS, Timeout = CallTimeout, CertificateValidator = certificateRule,
+        };
     }
 
     private void Send<TResponse>(HttpTransportRequest request, PendingCall<TResponse> call)

@@ -26,6 +26,7 @@ public sealed partial class KarvelServiceAgent : IDisposable
     private readonly IDevice? device;
     private readonly MemoryStream ms = new();
     private string? pinnedThumbprint;
+    private CertificateValidationCallback? certificateRule;
 
     /// <summary>Creates the application's agent and registers it as <see cref="The"/>.</summary>
     /// <exception cref="InvalidOperationException">"ERROR-4200": an agent already exists.</exception>
@@ -135,8 +136,10 @@ public sealed partial class KarvelServiceAgent : IDisposable
         {
             return;
         }
-        // A new rule needs new connections: ones accepted under the old thumbprint must not be reused.
-        transport.CertificateValidator = new AcceptAllCertificatesSignedWithASpecificKeyPublicKey(thumbprint).ValidateCertificate;
+        // The pin travels on each of our requests, so other downloads through the same transport (map
+        // tiles from public hosts) keep the system's ordinary check. A new rule gets connections of its
+        // own: ones accepted under the old thumbprint are not reused.
+        certificateRule = new AcceptAllCertificatesSignedWithASpecificKeyPublicKey(thumbprint).ValidateCertificate;
         pinnedThumbprint = thumbprint;
     }
 }

@@ -2,6 +2,7 @@ using Karvel.Client.Net.Tooltip;
 using Karvel.Client.Shell.Translations;
 using Karvel.Client.Tests.Net.Support;
 using Karvel.Common.Messages;
+using Karvel.Engine.Platform;
 using Karvel.Server.Hosting;
 using Xunit;
 
@@ -54,6 +55,22 @@ public sealed class AgentConnectionFailureTests
         client.Settings.ServerHttpsSSLCertificateThumbprint = new string('B', 40);
 
         await AssertFailsWith(client, Trans.Network.HttpsCertificateError);
+    }
+
+    [Fact]
+    public async Task The_pin_covers_the_game_servers_calls_only()
+    {
+        using var client = new NetClient(server.Url, server.Thumbprint);
+        CallOutcome<ServerInfoResponse> pinned = await client.CallAsync<ServerInfoResponse>(done => client.Endpoints.GetServerInfo(done));
+        Assert.NotNull(pinned.Response);
+
+        // Another download through the same transport (a map tile, say) keeps the system's ordinary check,
+        // which a self-signed certificate does not pass.
+        HttpTransportResult other = await client.Transport.SendAsync(
+            new HttpTransportRequest { Method = "GET", Url = server.Url.TrimEnd('/') + "/health", Timeout = TimeSpan.FromSeconds(30) },
+            CancellationToken.None);
+
+        Assert.Equal(HttpTransportResultKind.TlsFailure, other.Kind);
     }
 
     [Fact]
