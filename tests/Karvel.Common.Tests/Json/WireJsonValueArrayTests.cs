@@ -34,6 +34,24 @@ public class WireJsonValueArrayTests
     }
 
     [Fact]
+    public void IntegersOfEveryLengthReadExactlyWhereverTheyStand()
+    {
+        var random = new Random(5);
+        for (int digits = 1; digits <= 19; digits++)
+        {
+            long low = digits == 1 ? 0 : (long)Math.Pow(10, digits - 1);
+            long high = digits == 19 ? long.MaxValue : (long)Math.Pow(10, digits) - 1;
+            long[] values = [low, high, -low, -high, random.NextInt64(low, high), -random.NextInt64(low, high)];
+            string list = string.Join(",", values);
+
+            // First at the very start of the input, then deep inside it.
+            Assert.Equal(values, WireJson.Deserialize<long[]>(Encoding.UTF8.GetBytes("[" + list + "]")));
+            Assert.Equal(values, Read("{\"Unknown\":\"padding\",\"L\":[" + list + "]}").KeptArray);
+        }
+        Assert.Equal(new long[] { 0, 7 }, WireJson.Deserialize<long[]>(Encoding.UTF8.GetBytes("[-0,7]")));
+    }
+
+    [Fact]
     public void EachReadGetsAnArrayOfItsOwn()
     {
         OmissionSample first = Read("{\"L\":[1,2,3]}");
@@ -47,6 +65,10 @@ public class WireJsonValueArrayTests
     [Theory]
     [InlineData("{\"L\":[1,\"2\"]}", "L[1]")]
     [InlineData("{\"L\":[1,2,1.5]}", "L[2]")]
+    [InlineData("{\"L\":[12345,1e3]}", "L[1]")]
+    [InlineData("{\"L\":[12345,-12E1]}", "L[1]")]
+    [InlineData("{\"L\":[12345,1.0]}", "L[1]")]
+    [InlineData("{\"L\":[12345,1234567.5]}", "L[1]")]
     [InlineData("{\"L\":[9223372036854775808]}", "L[0]")]
     [InlineData("{\"L\":[-9223372036854775809]}", "L[0]")]
     [InlineData("{\"L\":[null]}", "L[0]")]
