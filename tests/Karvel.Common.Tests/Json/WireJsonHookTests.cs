@@ -1,6 +1,7 @@
 using Xunit;
 using System.Text;
 using Karvel.Common.Json;
+using Karvel.Common.Tests.Json.Contracts;
 
 namespace Karvel.Common.Tests.Json;
 

@@ -2,6 +2,7 @@ using Xunit;
 using System.Text;
 using Karvel.Common.Geometry;
 using Karvel.Common.Json;
+using Karvel.Common.Tests.Json.Contracts;
 
 namespace Karvel.Common.Tests.Json;
 

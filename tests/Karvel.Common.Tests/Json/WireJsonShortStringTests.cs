@@ -1,5 +1,6 @@
 using System.Text;
 using Karvel.Common.Json;
+using Karvel.Common.Tests.Json.Contracts;
 using Xunit;
 
 namespace Karvel.Common.Tests.Json;
