@@ -1,5 +1,3 @@
-using System.Runtime.CompilerServices;
-using System.Runtime.InteropServices;
 using System.Text.Json;
 
 namespace Karvel.Common.Json;
@@ -13,10 +11,6 @@ internal sealed class Int64ArrayContract : WireContract<long[]?>
 {
     private const int INITIAL_SCRATCH = 32;
     private const int SAFE_DIGITS = 18;
-    private const int WORD_DIGITS = sizeof(ulong);
-    private const ulong ZERO_DIGITS = 0x3030303030303030UL;
-    private const ulong NON_DIGIT_CARRY = 0x7676767676767676UL;
-    private const ulong HIGH_BITS = 0x8080808080808080UL;
 
     [ThreadStatic]
     private static long[]? scratch;
@@ -77,41 +71,11 @@ internal sealed class Int64ArrayContract : WireContract<long[]?>
         return buffer.AsSpan(0, count).ToArray();
     }
 
-    // The reader has checked the number's grammar. An integer of up to eight digits (nearly every slot) is read as one
-    // 8-byte word ending at its last digit, which lies inside the input because the word starts no earlier than the
-    // input does: a digit loop would mispredict its exit at every number of another length. Anything else (a
-    // fraction, an exponent, more digits, a number at the very start of the input) goes through the loop or the
-    // reader's own parser.
+    // The reader has checked the number's grammar; plain integers of up to 18 digits are read here directly, anything
+    // else (a fraction, an exponent, a longer number) by the reader's own parser.
     private static bool TryReadInteger(ref Utf8JsonReader reader, out long value)
     {
         ReadOnlySpan<byte> text = reader.HasValueSequence ? default : reader.ValueSpan;
-        int length = text.Length;
-        if (length == 0)
-        {
-            return reader.TryGetInt64(out value);
-        }
-        int negative = text[0] == '-' ? 1 : 0;
-        int digits = length - negative;
-        if ((uint)(digits - 1) < WORD_DIGITS && reader.TokenStartIndex >= WORD_DIGITS - length)
-        {
-            int unused = (WORD_DIGITS - digits) * 8;
-            ulong word = Unsafe.ReadUnaligned<ulong>(ref Unsafe.Add(ref MemoryMarshal.GetReference(text), length - WORD_DIGITS));
-            word = (word ^ ZERO_DIGITS) & (ulong.MaxValue << unused);
-            // Every byte that is not a digit gets its high bit set; the bytes before the number are zero by now.
-            if ((((word + NON_DIGIT_CARRY) | word) & HIGH_BITS) == 0)
-            {
-                word = ((word * 10) + (word >> 8)) & 0x00FF00FF00FF00FFUL;
-                word = ((word * 100) + (word >> 16)) & 0x0000FFFF0000FFFFUL;
-                word = ((word * 10000) + (word >> 32)) & 0xFFFFFFFFUL;
-                value = ((long)word ^ -negative) + negative;
-                return true;
-            }
-        }
-        return TryReadIntegerByDigits(ref reader, text, out value);
-    }
-
-    private static bool TryReadIntegerByDigits(ref Utf8JsonReader reader, ReadOnlySpan<byte> text, out long value)
-    {
         int i = 0;
         bool negative = false;
         if (text.Length > 0 && text[0] == '-')
