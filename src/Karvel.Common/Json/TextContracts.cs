@@ -1,3 +1,4 @@
+using System.Text;
 using System.Text.Json;
 
 namespace Karvel.Common.Json;
@@ -9,10 +10,25 @@ internal sealed class StringContract : WireContract<string?>
 
     public override string? Read(ref Utf8JsonReader reader) => reader.TokenType switch
     {
-        JsonTokenType.String => ShortStrings.TryGet(ref reader) ?? reader.GetString(),
+        JsonTokenType.String => ShortStrings.TryGet(ref reader) ?? ReadLong(ref reader),
         JsonTokenType.Null => null,
         _ => throw WireJsonErrors.Expected("a string", ref reader),
     };
+
+    // Point lists arrive as long plain ASCII texts, one per territory: widening them in one pass costs about half
+    // of the reader's validating UTF-8 decode. Anything escaped or beyond ASCII takes the reader's way.
+    private static string? ReadLong(ref Utf8JsonReader reader)
+    {
+        if (!reader.ValueIsEscaped && !reader.HasValueSequence)
+        {
+            ReadOnlySpan<byte> bytes = reader.ValueSpan;
+            if (Ascii.IsValid(bytes))
+            {
+                return string.Create(bytes.Length, bytes, static (chars, ascii) => Ascii.ToUtf16(ascii, chars, out _));
+            }
+        }
+        return reader.GetString();
+    }
 }
 
 /// <summary>A single UTF-16 unit as a one-character string.</summary>

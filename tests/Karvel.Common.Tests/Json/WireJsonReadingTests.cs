@@ -100,10 +100,24 @@ public class WireJsonReadingTests
     [Theory]
     [InlineData("\"\\u0041\\n\\/\\\"\\\\\\t\\b\\f\\r\\ud83d\\udc09\"", "A\n/\"\\\t\b\f\r🐉")]
     [InlineData("\"plain\"", "plain")]
+    [InlineData("\"22099330,47550442,-176,-399\"", "22099330,47550442,-176,-399")]
+    [InlineData("\"Árvíztűrő tükörfúrógép\"", "Árvíztűrő tükörfúrógép")]
+    [InlineData("\"a longer text\\nwith an escape\"", "a longer text\nwith an escape")]
     [InlineData("null", null)]
     public void EveryStandardEscapeIsRead(string json, string? expected)
     {
         Assert.Equal(expected, Read<TextHolder>("{\"t\":" + json + "}").Text);
+    }
+
+    [Theory]
+    [InlineData(new byte[] { 0xC3 })]
+    [InlineData(new byte[] { 0xFF, 0x41 })]
+    [InlineData(new byte[] { 0xED, 0xA0, 0x80 })]
+    public void TextsThatAreNotUtf8Fail(byte[] bad)
+    {
+        byte[] json = [.. "{\"t\":\"a longer text "u8, .. bad, .. " and more\"}"u8];
+
+        Assert.Throws<WireJsonException>(() => WireJson.Deserialize<TextHolder>(json));
     }
 
     [Fact]
