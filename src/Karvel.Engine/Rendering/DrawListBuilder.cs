@@ -112,6 +112,12 @@ public sealed partial class DrawListBuilder
         if (local.Length == 0 || localIndices.Length == 0) return;
 
         Matrix3x2 m = graphic.Transform.LocalToWorldMatrix;
+        if (clip is Rect mask && !mask.Overlaps(WorldBoxAround(graphic.MeshBounds, m)))
+        {
+            // Wholly outside the mask: the box of the four corners holds every vertex, so no vertex needs moving.
+            culled++;
+            return;
+        }
         int start = vertexCount;
         EnsureVertexRoom(local.Length);
         Vector2 min = new(float.MaxValue), max = new(float.MinValue);
@@ -158,6 +164,24 @@ public sealed partial class DrawListBuilder
         for (int i = 0; i < localIndices.Length; i++) indices[indexCount + i] = localIndices[i] + baseIndex;
         indexCount += localIndices.Length;
     }
+
+    /// <summary>
+    /// The screen box around a local box: the corners' box, widened a little so rounding in the corners' transform
+    /// never makes it smaller than the box of the vertices themselves.
+    /// </summary>
+    private static Rect WorldBoxAround(Rect local, Matrix3x2 m)
+    {
+        Vector2 a = Vector2.Transform(local.Min, m);
+        Vector2 b = Vector2.Transform(new Vector2(local.XMax, local.YMin), m);
+        Vector2 c = Vector2.Transform(local.Max, m);
+        Vector2 d = Vector2.Transform(new Vector2(local.XMin, local.YMax), m);
+        Vector2 min = Vector2.Min(Vector2.Min(a, b), Vector2.Min(c, d));
+        Vector2 max = Vector2.Max(Vector2.Max(a, b), Vector2.Max(c, d));
+        Vector2 slack = new(BOX_SLACK_PIXELS + (max.X - min.X) * 1e-6f, BOX_SLACK_PIXELS + (max.Y - min.Y) * 1e-6f);
+        return Rect.FromMinMax(min - slack, max + slack);
+    }
+
+    private const float BOX_SLACK_PIXELS = 1f / 64f;
 
     /// <summary>Marks every drawn graphic whose mesh went stale during this build dirty; true when there was one.</summary>
     private bool MarkStaleMeshes()

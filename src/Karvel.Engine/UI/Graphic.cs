@@ -101,8 +101,25 @@ public abstract class Graphic : Component
             {
                 if (c is IMeshModifier modifier && c.IsActiveAndEnabled) modifier.ModifyMesh(mesh);
             }
+            MeshBounds = LocalBoundsOf(mesh);
         }
         return mesh;
+    }
+
+    /// <summary>The local box around the mesh as last built, so a graphic wholly outside a mask is culled from four corners.</summary>
+    internal Rect MeshBounds { get; private set; }
+
+    private static Rect LocalBoundsOf(MeshBuilder built)
+    {
+        ReadOnlySpan<Vertex> vertices = built.Vertices;
+        if (vertices.Length == 0) return Rect.Zero;
+        Vector2 min = vertices[0].Position, max = min;
+        for (int i = 1; i < vertices.Length; i++)
+        {
+            min = Vector2.Min(min, vertices[i].Position);
+            max = Vector2.Max(max, vertices[i].Position);
+        }
+        return Rect.FromMinMax(min, max);
     }
 
     /// <summary>
