@@ -77,6 +77,7 @@ public sealed partial class Scene
         if (active)
         {
             go.WasEverActive = true;
+            go.Transform.CatchUpOnActivation();
             foreach (Component c in go.ComponentList.ToArray())
             {
                 if (c.IsDestroyed) continue;

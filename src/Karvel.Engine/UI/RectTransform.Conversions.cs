@@ -9,6 +9,7 @@ public sealed partial class RectTransform
     public void GetLocalCorners(Span<Vector2> corners)
     {
         if (corners.Length < 4) throw new ArgumentException("Room for four corners is needed.", nameof(corners));
+        Fresh();
         corners[0] = new Vector2(rect.XMin, rect.YMin);
         corners[1] = new Vector2(rect.XMin, rect.YMax);
         corners[2] = new Vector2(rect.XMax, rect.YMax);
@@ -33,10 +34,10 @@ public sealed partial class RectTransform
     }
 
     /// <summary>A local point in world space (screen pixels).</summary>
-    public Vector2 TransformPoint(Vector2 localPoint) => Vector2.Transform(localPoint, localToWorld);
+    public Vector2 TransformPoint(Vector2 localPoint) => Vector2.Transform(localPoint, LocalToWorldMatrix);
 
     /// <summary>A world (screen) point in local units.</summary>
-    public Vector2 InverseTransformPoint(Vector2 worldPoint) => Vector2.Transform(worldPoint, worldToLocal);
+    public Vector2 InverseTransformPoint(Vector2 worldPoint) => Vector2.Transform(worldPoint, WorldToLocalMatrix);
 
     /// <summary>A local point on the screen (pixels, y up, origin bottom-left).</summary>
     public Vector2 LocalToScreen(Vector2 localPoint) => TransformPoint(localPoint);
@@ -47,6 +48,7 @@ public sealed partial class RectTransform
     /// </summary>
     public bool ScreenPointToLocalPoint(Vector2 screenPoint, out Vector2 localPoint)
     {
+        Fresh();
         if (!invertible)
         {
             localPoint = Vector2.Zero;

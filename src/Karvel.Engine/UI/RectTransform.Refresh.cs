@@ -8,28 +8,75 @@ public sealed partial class RectTransform
 {
     [ThreadStatic] private static List<RectTransform>? resizedScratch;
 
+    private int version;
+
+    // Set on an inactive transform whose placement was not recomputed when it or an ancestor changed: moving
+    // scrolled content would otherwise recompute every hidden object under it. An active transform is never
+    // stale; an inactive one catches up when it is activated or when one of its placements is read.
+    private bool stale;
+
     /// <summary>Incremented every time the world placement of this transform may have changed.</summary>
-    public int Version { get; private set; }
+    public int Version
+    {
+        get
+        {
+            Fresh();
+            return version;
+        }
+    }
 
     internal void ParentChanged() => Changed();
 
-    private Rect ParentRect() => Parent?.rect ?? Rect.Zero;
+    /// <summary>Brings a transform left stale while inactive up to date as its object becomes active, before its components wake.</summary>
+    internal void CatchUpOnActivation()
+    {
+        if (!stale || GameObject is null) return;
+        // The components are not yet enabled, so only the event is raised; they read the new rectangle as they wake.
+        RecomputeAndRaise(notifyComponents: false);
+    }
 
-    /// <summary>Recomputes this transform and its subtree, then tells the components whose size changed.</summary>
+    private Rect ParentRect() => Parent?.Rect ?? Rect.Zero;
+
+    /// <summary>Recomputes this transform and its active subtree, then tells the components whose size changed.</summary>
     private void Changed()
     {
         if (GameObject is null) return;
+        if (!GameObject.ActiveInHierarchy)
+        {
+            stale = true;
+            return;
+        }
+        RecomputeAndRaise(notifyComponents: true);
+    }
+
+    /// <summary>Makes the derived values current before they are read: a no-op for active transforms.</summary>
+    private void Fresh()
+    {
+        if (GameObject is { ActiveInHierarchy: false }) CatchUpWhileInactive();
+    }
+
+    private void CatchUpWhileInactive()
+    {
+        // The ancestors may be stale too (a hidden window moved): they catch up first, each marking its children
+        // stale in turn.
+        Parent?.Fresh();
+        if (stale) RecomputeAndRaise(notifyComponents: false);
+    }
+
+    private void RecomputeAndRaise(bool notifyComponents)
+    {
         List<RectTransform> resized = resizedScratch ??= new List<RectTransform>();
         int first = resized.Count;
         Recompute(resized);
         if (resized.Count == first) return;
         RectTransform[] batch = resized.GetRange(first, resized.Count - first).ToArray();
         resized.RemoveRange(first, resized.Count - first);
-        foreach (RectTransform t in batch) t.RaiseDimensionsChanged();
+        foreach (RectTransform t in batch) t.RaiseDimensionsChanged(notifyComponents);
     }
 
     private void Recompute(List<RectTransform> resized)
     {
+        stale = false;
         Rect parentRect = ParentRect();
         Vector2 anchorMinPos = parentRect.Min + anchorMin * parentRect.Size;
         Vector2 anchorMaxPos = parentRect.Min + anchorMax * parentRect.Size;
@@ -45,16 +92,20 @@ public sealed partial class RectTransform
         localToWorld = Parent is RectTransform p ? local * p.localToWorld : local;
         invertible = Matrix3x2.Invert(localToWorld, out worldToLocal);
         if (!invertible) worldToLocal = Matrix3x2.Identity;
-        Version++;
+        version++;
         if (sizeChanged) resized.Add(this);
 
-        foreach (GameObject child in GameObject.ChildList) child.Transform.Recompute(resized);
+        foreach (GameObject child in GameObject.ChildList)
+        {
+            if (child.ActiveInHierarchy) child.Transform.Recompute(resized);
+            else child.Transform.stale = true;
+        }
     }
 
-    private void RaiseDimensionsChanged()
+    private void RaiseDimensionsChanged(bool notifyComponents)
     {
         if (GameObject.IsDestroyed) return;
-        if (GameObject.ActiveInHierarchy)
+        if (notifyComponents && GameObject.ActiveInHierarchy)
         {
             foreach (Component c in GameObject.ComponentList.ToArray())
             {

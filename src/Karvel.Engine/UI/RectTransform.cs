@@ -55,10 +55,17 @@ public sealed partial class RectTransform : Component
     public float LocalRotationZ { get => localRotationZ; set => Set(ref localRotationZ, value); }
 
     /// <summary>The rectangle in local units, relative to the pivot.</summary>
-    public Rect Rect => rect;
+    public Rect Rect
+    {
+        get
+        {
+            Fresh();
+            return rect;
+        }
+    }
 
     /// <summary>The size of <see cref="Rect"/>.</summary>
-    public Vector2 Size => rect.Size;
+    public Vector2 Size => Rect.Size;
 
     /// <summary>Distance of the lower-left corner from the lower-left anchor.</summary>
     public Vector2 OffsetMin
@@ -89,9 +96,14 @@ public sealed partial class RectTransform : Component
     /// <summary>The pivot's position in the parent's local space (z is carried along).</summary>
     public Vector3 LocalPosition
     {
-        get => new(localPosition, localZ);
+        get
+        {
+            Fresh();
+            return new(localPosition, localZ);
+        }
         set
         {
+            Fresh();
             anchoredPosition += new Vector2(value.X, value.Y) - localPosition;
             localZ = value.Z;
             Changed();
@@ -101,12 +113,17 @@ public sealed partial class RectTransform : Component
     /// <summary>The pivot's position in world space (screen pixels).</summary>
     public Vector3 Position
     {
-        get => new(localToWorld.Translation, WorldZ());
+        get
+        {
+            Fresh();
+            return new(localToWorld.Translation, WorldZ());
+        }
         set
         {
             Vector2 local = new(value.X, value.Y);
             if (Parent is RectTransform p)
             {
+                p.Fresh();
                 if (!p.invertible) return;
                 local = Vector2.Transform(local, p.worldToLocal);
             }
@@ -126,10 +143,24 @@ public sealed partial class RectTransform : Component
     }
 
     /// <summary>The matrix from local units to screen pixels (row vectors: <c>Vector2.Transform(p, m)</c>).</summary>
-    public Matrix3x2 LocalToWorldMatrix => localToWorld;
+    public Matrix3x2 LocalToWorldMatrix
+    {
+        get
+        {
+            Fresh();
+            return localToWorld;
+        }
+    }
 
     /// <summary>The matrix from screen pixels to local units; identity when the transform is degenerate (a zero scale).</summary>
-    public Matrix3x2 WorldToLocalMatrix => worldToLocal;
+    public Matrix3x2 WorldToLocalMatrix
+    {
+        get
+        {
+            Fresh();
+            return worldToLocal;
+        }
+    }
 
     /// <summary>Sets the size along one axis, keeping the anchors; the pivot stays put.</summary>
     public void SetSizeWithCurrentAnchors(Axis axis, float size)
