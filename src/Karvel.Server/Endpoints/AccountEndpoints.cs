@@ -23,7 +23,7 @@ internal static partial class AccountEndpoints
         var settings = call.Services.Settings;
         long activeSince = call.NowSlot - settings.ActiveUsersIntervalDays * 86400L;
         long onlineSince = call.NowSlot - ONLINE_WINDOW_SEC;
-        var response = new ServerInfoAnswer
+        var response = new ServerInfoResponse
         {
             ServerTimeUTC = call.Now,
             ClientVersionMinimum = settings.ClientVersionMinimum,
