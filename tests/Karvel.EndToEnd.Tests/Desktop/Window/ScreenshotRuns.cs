@@ -1,0 +1,85 @@
+using Karvel.Engine.Imaging;
+using Karvel.Engine.Mathematics;
+using Xunit;
+
+namespace Karvel.EndToEnd.Tests.Desktop.Window;
+
+/// <summary>
+/// What the screenshot fixtures share: a temporary folder for their runs of the real program, the virtual
+/// display they run on, why there is none on this machine, and the way a run's screenshot is read back.
+/// </summary>
+public sealed class ScreenshotRuns : IDisposable
+{
+    /// <summary>Frames rendered before each picture is taken.</summary>
+    public const int FRAMES = 30;
+
+    /// <summary>Makes the folder, named after <paramref name="prefix"/> so that a leftover one tells whose it was.</summary>
+    public ScreenshotRuns(string prefix)
+    {
+        Folder = Path.Combine(Path.GetTempPath(), prefix + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(Folder);
+    }
+
+    /// <summary>Where the screenshots and data folders of the runs go.</summary>
+    public string Folder { get; }
+
+    /// <summary>Why no window could be opened on this machine; null when it could (or before <see cref="OpenDisplay"/>).</summary>
+    public string? SkipReason { get; private set; }
+
+    /// <summary>The display to run on, or null with <see cref="SkipReason"/> set when this machine has none.</summary>
+    public VirtualDisplay? OpenDisplay()
+    {
+        var (display, why) = VirtualDisplay.Open();
+        SkipReason = why;
+        return display;
+    }
+
+    /// <summary>
+    /// Runs the program with <paramref name="leading"/> arguments, then the screenshot to "<paramref name="name"/>.png"
+    /// after <see cref="FRAMES"/> frames on <paramref name="dataFolder"/>; the picture is null when none was written.
+    /// </summary>
+    public (PixelBuffer? Picture, DesktopExecutable.Result Run) Shoot(
+        VirtualDisplay display, string name, string dataFolder, string? locale, params string[] leading)
+    {
+        string file = Path.Combine(Folder, name + ".png");
+        string[] arguments = [.. leading, "--screenshot", file, "--frames", FRAMES.ToString(), "--data", dataFolder];
+        DesktopExecutable.Result run = DesktopExecutable.RunInLocale(display.Name, locale, arguments);
+        return (File.Exists(file) ? ImageCodec.DecodePng(File.ReadAllBytes(file)) : null, run);
+    }
+
+    /// <summary>
+    /// The colour at a point of the 1080 × 1920 reference canvas (y up); the window is 540 × 960, so the
+    /// canvas scales by a half on both axes.
+    /// </summary>
+    public static Color32 AtCanvas(PixelBuffer? picture, float x, float y)
+    {
+        if (picture is null)
+        {
+            throw new InvalidOperationException("No screenshot was written.");
+        }
+        return picture.GetPixel((int)(x * picture.Width / 1080f), picture.Height - 1 - (int)(y * picture.Height / 1920f));
+    }
+
+    /// <summary>Skips the calling test where no display exists, except under CI, where that is a failure.</summary>
+    public void RequireDisplay()
+    {
+        if (SkipReason is null)
+        {
+            return;
+        }
+        Assert.True(string.IsNullOrEmpty(Environment.GetEnvironmentVariable("CI")), $"CI has no display for window tests: {SkipReason}");
+        Skip.If(true, SkipReason);
+    }
+
+    /// <inheritdoc />
+    public void Dispose()
+    {
+        try
+        {
+            Directory.Delete(Folder, recursive: true);
+        }
+        catch (IOException)
+        {
+        }
+    }
+}
