@@ -104,9 +104,7 @@ public sealed partial class RegistrationWindow
                 ErrorMessageClientVersionTooOld?.SetActive(true);
                 break;
             case ErrorCodes.IAmNotRobotSolutionBad:
-                ErrorMessageIAmNotRobotSolution?.SetActive(false);
-                ErrorMessageIAmNotRobotBadSolution?.SetActive(true);
-                IAmNotRobotSolutionInputField?.Select();
+                IAmNotRobotRejection.Show(ErrorMessageIAmNotRobotSolution, ErrorMessageIAmNotRobotBadSolution, IAmNotRobotSolutionInputField);
                 break;
             case ErrorCodes.UserNameAlreadyRegistered:
                 ErrorMessageUserNameExists?.SetActive(true);

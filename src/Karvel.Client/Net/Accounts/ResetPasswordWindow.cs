@@ -194,9 +194,7 @@ public sealed class ResetPasswordWindow : EscHandlerWindow
                 ResetUI();
                 break;
             case ErrorCodes.IAmNotRobotSolutionBad:
-                ErrorMessageIAmNotRobotSolution?.SetActive(false);
-                ErrorMessageIAmNotRobotBadSolution?.SetActive(true);
-                IAmNotRobotSolutionInputField?.Select();
+                IAmNotRobotRejection.Show(ErrorMessageIAmNotRobotSolution, ErrorMessageIAmNotRobotBadSolution, IAmNotRobotSolutionInputField);
                 break;
             case ErrorCodes.EmailBad:
                 ErrorMessageEmailBad?.SetActive(true);
