@@ -150,17 +150,7 @@ public sealed partial class Scene
 
     internal void StructureChanged() => frameWorkOrderStale = true;
 
-    /// <summary>
-    /// Marks the per-frame list stale when moving <paramref name="moved"/> can change it: a subtree without
-    /// per-frame hooks adds nothing to the list wherever it goes, and parking and unparking the drawn parts of list
-    /// rows would otherwise collect the whole scene again every time.
-    /// </summary>
-    internal void SubtreeMoved(GameObject moved)
-    {
-        if (!frameWorkOrderStale && HasFrameWork(moved)) frameWorkOrderStale = true;
-    }
-
-    /// <summary>As <see cref="SubtreeMoved"/> for a reorder of children: only two or more subtrees with hooks can swap in the list.</summary>
+    /// <summary>Marks the per-frame list stale when a reorder of children can change it: only two or more subtrees with per-frame hooks can swap in it.</summary>
     internal void ChildrenReordered(IReadOnlyList<GameObject> children)
     {
         if (frameWorkOrderStale) return;

@@ -104,4 +104,44 @@ public class ChildrenOrderTests
         Assert.Equal(expected, f.Log.Lines.Where(l => l.EndsWith(".Update")));
         Assert.Equal(new[] { plain, a.Children[1] }, a.Children);
     }
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    public void AfterManyMovesTheUpdatesRunInTreeOrder(int seed)
+    {
+        var random = new Random(seed);
+        var objects = new List<GameObject>();
+        for (int i = 0; i < 14; i++)
+        {
+            GameObject? parent = objects.Count == 0 || random.Next(4) == 0 ? null : objects[random.Next(objects.Count)];
+            GameObject go = f.Create($"O{i}", parent);
+            if (i % 3 != 2) f.Record(go, $"o{i}");
+            objects.Add(go);
+        }
+        objects[5].SetActive(false);
+        for (int step = 0; step < 120; step++)
+        {
+            GameObject moving = objects[random.Next(objects.Count)];
+            GameObject? target = random.Next(5) == 0 ? null : objects[random.Next(objects.Count)];
+            bool intoOwnSubtree = false;
+            for (GameObject? o = target; o is not null; o = o.Parent) intoOwnSubtree |= o == moving;
+            if (intoOwnSubtree) continue;
+            moving.SetParent(target, random.Next(4) == 0 ? 0 : null);
+            f.Log.Clear();
+            f.Host.Step();
+
+            var expected = new List<string>();
+            foreach (GameObject root in f.Scene.Roots) ExpectUpdates(root, expected);
+            Assert.Equal(expected, f.Log.Lines.Where(l => l.EndsWith(".Update")));
+        }
+    }
+
+    private static void ExpectUpdates(GameObject go, List<string> into)
+    {
+        if (!go.ActiveInHierarchy) return;
+        foreach (var c in go.GetComponents<RecordingComponent>()) into.Add($"{c.Label}.Update");
+        foreach (GameObject child in go.Children) ExpectUpdates(child, into);
+    }
 }
