@@ -13,7 +13,13 @@ public sealed partial class Scene
     private readonly List<Component> startQueue = new();
     private readonly List<GameObject> destroyQueue = new();
     private readonly List<Component> componentDestroyQueue = new();
+    // The per-frame list: the components with per-frame hooks in tree order, the first frameWorkCount entries.
+    // A frame loop walks the array it started with; a move during the loop copies the list into the spare array
+    // first, so the loop never sees it change and steady scrolling allocates nothing.
     private Component[] frameWorkOrder = Array.Empty<Component>();
+    private Component[] spareFrameWorkOrder = Array.Empty<Component>();
+    private int frameWorkCount;
+    private bool frameWorkInUse;
     private bool frameWorkOrderStale = true;
 
     /// <summary>Creates an empty scene.</summary>
@@ -98,10 +104,19 @@ public sealed partial class Scene
     public void RunUpdate()
     {
         RunPendingStarts();
-        Component[] order = FrameWorkOrder();
-        foreach (Component c in order)
+        Component[] order = FrameWorkOrder(out int count);
+        frameWorkInUse = true;
+        try
         {
-            if (c.Hooks.HasUpdate && c.Started && c.IsActiveAndEnabled) Call(c, SceneHook.Update);
+            for (int i = 0; i < count; i++)
+            {
+                Component c = order[i];
+                if (c.Hooks.HasUpdate && c.Started && c.IsActiveAndEnabled) Call(c, SceneHook.Update);
+            }
+        }
+        finally
+        {
+            frameWorkInUse = false;
         }
     }
 
@@ -115,10 +130,19 @@ public sealed partial class Scene
     /// <summary>Runs every <see cref="Component.LateUpdate"/> in tree order.</summary>
     public void RunLateUpdate()
     {
-        Component[] order = FrameWorkOrder();
-        foreach (Component c in order)
+        Component[] order = FrameWorkOrder(out int count);
+        frameWorkInUse = true;
+        try
         {
-            if (c.Hooks.HasLateUpdate && c.Started && c.IsActiveAndEnabled) Call(c, SceneHook.LateUpdate);
+            for (int i = 0; i < count; i++)
+            {
+                Component c = order[i];
+                if (c.Hooks.HasLateUpdate && c.Started && c.IsActiveAndEnabled) Call(c, SceneHook.LateUpdate);
+            }
+        }
+        finally
+        {
+            frameWorkInUse = false;
         }
     }
 
@@ -187,15 +211,17 @@ public sealed partial class Scene
         }
     }
 
-    private Component[] FrameWorkOrder()
+    private Component[] FrameWorkOrder(out int count)
     {
         if (frameWorkOrderStale)
         {
-            var list = new List<Component>(frameWorkOrder.Length);
+            var list = new List<Component>(frameWorkCount);
             foreach (GameObject root in roots) CollectTreeOrder(root, list, frameWorkOnly: true);
             frameWorkOrder = list.ToArray();
+            frameWorkCount = frameWorkOrder.Length;
             frameWorkOrderStale = false;
         }
+        count = frameWorkCount;
         return frameWorkOrder;
     }
 

@@ -144,4 +144,34 @@ public class ChildrenOrderTests
         foreach (var c in go.GetComponents<RecordingComponent>()) into.Add($"{c.Label}.Update");
         foreach (GameObject child in go.Children) ExpectUpdates(child, into);
     }
+
+    private sealed class Mover : Component
+    {
+        public List<(GameObject Moving, GameObject? Target)> Moves { get; } = new();
+        protected override void Update()
+        {
+            foreach (var (moving, target) in Moves) moving.SetParent(target, 0);
+            Moves.Clear();
+        }
+    }
+
+    [Fact]
+    public void MovesMadeByAHookDuringTheFrameLoopLeaveThatLoopWhole()
+    {
+        GameObject first = f.Create("First"), a = f.Create("A"), b = f.Create("B"), c = f.Create("C");
+        var mover = first.AddComponent<Mover>();
+        f.Record(a, "a");
+        f.Record(b, "b");
+        f.Record(c, "c");
+        f.Host.Step();
+        mover.Moves.Add((c, a));
+        mover.Moves.Add((a, b));
+        f.Log.Clear();
+
+        f.Host.Step();
+        Assert.Equal(new[] { "a.Update", "b.Update", "c.Update" }, f.Log.Lines.Where(l => l.EndsWith(".Update")));
+        f.Log.Clear();
+        f.Host.Step();
+        Assert.Equal(new[] { "b.Update", "a.Update", "c.Update" }, f.Log.Lines.Where(l => l.EndsWith(".Update")));
+    }
 }
