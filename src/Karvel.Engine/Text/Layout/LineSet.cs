@@ -18,7 +18,8 @@ internal sealed class LineSet
         float[] widths,
         float size,
         float maxWidth,
-        float lineSpacing)
+        float lineSpacing,
+        bool brokeWord)
     {
         Document = document;
         Elements = elements;
@@ -30,6 +31,7 @@ internal sealed class LineSet
         Size = size;
         MaxWidth = maxWidth;
         LineSpacing = lineSpacing;
+        BrokeWord = brokeWord;
     }
 
     internal RichTextDocument Document { get; }
@@ -53,6 +55,9 @@ internal sealed class LineSet
     internal float MaxWidth { get; }
 
     internal float LineSpacing { get; }
+
+    /// <summary>Whether some line had no space or hyphen to end at and was cut inside a word.</summary>
+    internal bool BrokeWord { get; }
 
     /// <summary>Width of the widest line.</summary>
     internal float Width

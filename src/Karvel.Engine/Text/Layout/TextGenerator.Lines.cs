@@ -13,8 +13,8 @@ public static partial class TextGenerator
     internal static LineSet BreakIntoLines(RichTextDocument document, MeasuredElement[] elements, TextGenerationSettings settings, float size, float maxWidth)
     {
         if (elements.Length == 0)
-            return new LineSet(document, elements, [], [], [], [], [], size, maxWidth, settings.LineSpacing);
-        List<LineRange> ranges = BreakLines(elements, maxWidth);
+            return new LineSet(document, elements, [], [], [], [], [], size, maxWidth, settings.LineSpacing, brokeWord: false);
+        List<LineRange> ranges = BreakLines(elements, maxWidth, out bool brokeWord);
         FontMetrics unit = settings.Font.UnitMetrics;
         float spacing = settings.LineSpacing;
         int lineCount = ranges.Count;
@@ -40,7 +40,7 @@ public static partial class TextGenerator
             widths[l] = LineWidth(elements, ranges[l]);
             top += lineHeight * spacing;
         }
-        return new LineSet(document, elements, ranges.ToArray(), tops, ascents, heights, widths, size, maxWidth, spacing);
+        return new LineSet(document, elements, ranges.ToArray(), tops, ascents, heights, widths, size, maxWidth, spacing, brokeWord);
     }
 
     /// <summary>Places broken lines in the settings' rectangle: truncation by its height, alignment, glyph positions.</summary>
@@ -109,11 +109,13 @@ public static partial class TextGenerator
     /// <summary>
     /// Greedy line breaking: a line ends at an explicit break, or before the first character that would run past
     /// <paramref name="maxWidth"/>, going back to the last space or hyphen on the line when there is one. Spaces at
-    /// the end of a line hang past the edge and do not count.
+    /// the end of a line hang past the edge and do not count. <paramref name="brokeWord"/> tells whether a line had
+    /// no such place and was cut inside a word.
     /// </summary>
-    private static List<LineRange> BreakLines(MeasuredElement[] elements, float maxWidth)
+    private static List<LineRange> BreakLines(MeasuredElement[] elements, float maxWidth, out bool brokeWord)
     {
         var lines = new List<LineRange>();
+        brokeWord = false;
         int lineStart = 0;
         int lastBreak = -1;
         float pen = 0f;
@@ -130,7 +132,9 @@ public static partial class TextGenerator
             }
             if (!m.IsBreakSpace && i > lineStart && pen + m.Advance > maxWidth + EPSILON)
             {
-                int breakAt = lastBreak > lineStart ? lastBreak : i;
+                bool insideWord = lastBreak <= lineStart;
+                int breakAt = insideWord ? i : lastBreak;
+                brokeWord |= insideWord;
                 lines.Add(new LineRange(lineStart, breakAt));
                 lineStart = breakAt;
                 lastBreak = -1;

@@ -47,7 +47,8 @@ public static partial class TextGenerator
 
     /// <summary>
     /// The largest whole size between the min and max size at which the text fits the rectangle without dropping
-    /// lines or running past the right edge; the min size when none fits.
+    /// lines or running past the right edge and, when it wraps, without cutting a word across two lines; the min
+    /// size when none fits (a word too long for a line even there is then cut as usual).
     /// </summary>
     public static int FindBestFitSize(RichTextDocument document, TextGenerationSettings settings)
     {
@@ -82,9 +83,11 @@ public static partial class TextGenerator
 
     private static bool Fits(RichTextDocument document, TextGenerationSettings settings, float size, bool wrap)
     {
-        // Only the size of the lines matters here, so no glyph is placed.
+        // Only the size of the lines matters here, so no glyph is placed. A size that fits only by cutting a word
+        // in two reads worse than a smaller one that keeps every word whole; words narrow as the size drops, so
+        // this keeps fitting monotonic and the halving search valid.
         LineSet lines = BreakIntoLines(document, Measure(document, settings, size), settings, size, wrap ? settings.Width : float.PositiveInfinity);
-        return lines.Height <= settings.Height + EPSILON && lines.Width <= settings.Width + EPSILON;
+        return lines.Height <= settings.Height + EPSILON && lines.Width <= settings.Width + EPSILON && !lines.BrokeWord;
     }
 
     internal static MeasuredElement[] Measure(RichTextDocument document, TextGenerationSettings settings, float size)
