@@ -27,6 +27,10 @@ public static class WidgetPictures
     private static readonly Lazy<Sprite> EYE = new(() => ToSprite(Draw(DrawEye), "PasswordSign"));
     private static readonly Lazy<Sprite> CIRCLE = new(() => ToSprite(Draw(DrawDisc), "Circle"));
     private static readonly Lazy<Sprite> HUE_RING = new(() => ToSprite(DrawHueRing(RING_SIZE), "HueRing"));
+    private static readonly Lazy<Sprite> SATURATION_VALUE_SHADE = new(() => ToSprite(DrawSaturationValueShade(SHADE_SIZE), "SaturationValueShade"));
+
+    /// <summary>The side of the saturation/value shade picture; the gradient is smooth, so a small picture does.</summary>
+    public const int SHADE_SIZE = 64;
 
     /// <summary>A cross.</summary>
     public static Sprite ClearSign => CLEAR.Value;
@@ -42,6 +46,34 @@ public static class WidgetPictures
 
     /// <summary>A ring whose colour runs through the hues counter-clockwise from the right, as the picker reads it.</summary>
     public static Sprite HueRing => HUE_RING.Value;
+
+    /// <summary>
+    /// Laid over the picker's square of pure hue, turns it into the saturation/value plane: white at the
+    /// left, the hue at the right, black at the bottom.
+    /// </summary>
+    public static Sprite SaturationValueShade => SATURATION_VALUE_SHADE.Value;
+
+    /// <summary>
+    /// The shade's pixels. Over a hue h, a pixel of grey g and alpha a gives a·g + (1 − a)·h; for the colour
+    /// v·((1 − s)·white + s·h) that is a = 1 − v·s and g = v·(1 − s) / a (saturation s to the right, value v up).
+    /// </summary>
+    public static PixelBuffer DrawSaturationValueShade(int size)
+    {
+        var pixels = new PixelBuffer(size, size);
+        for (int row = 0; row < size; row++)
+        {
+            // Rows run from the top; value grows upwards.
+            float v = 1f - (row / (float)(size - 1));
+            for (int x = 0; x < size; x++)
+            {
+                float s = x / (float)(size - 1);
+                float alpha = 1f - (v * s);
+                float grey = alpha <= 0 ? 0 : v * (1 - s) / alpha;
+                pixels.SetPixel(x, row, new Color(grey, grey, grey, alpha));
+            }
+        }
+        return pixels;
+    }
 
     /// <summary>The hue ring's pixels: each pixel in the ring has the hue of its angle, full saturation and value.</summary>
     public static PixelBuffer DrawHueRing(int size)

@@ -102,7 +102,7 @@ public static class ControlLayouts
         GameObject square = WidgetBuild.Rect(root, "RectangleS", new Vector2((side - inner) / 2, (side - inner) / 2), new Vector2(inner, inner));
         Image squareImage = WidgetBuild.Fill(square, Color.Red);
         GameObject valueShade = WidgetBuild.Stretch(square, "Shade");
-        WidgetBuild.Fill(valueShade, Color.Black.WithAlpha(0.35f), raycastTarget: false);
+        WidgetBuild.Fill(valueShade, Color.White, raycastTarget: false).Sprite = WidgetPictures.SaturationValueShade;
 
         RectTransform cursorH = Cursor(root, "CursorH", side * WidgetPictures.RING_THICKNESS / 2);
         RectTransform cursorSV = Cursor(root, "CursorSV", 36);
