@@ -60,7 +60,7 @@ public static class AboutWindowLayout
         RectTransform t = button.Transform;
         t.OffsetMin = new Vector2(column == 0 ? 60 : 20, 18);
         t.OffsetMax = new Vector2(column == 0 ? -20 : -60, -18);
-        // One line that shrinks: a wrapped label would cut a long word ("Nutzungsbedingungen") in two.
+        // One line that shrinks: the captions are short, and a second line would crowd these small buttons.
         if (button.GameObject.Find("Text")?.GetComponent<Text>() is Text label)
         {
             label.HorizontalOverflow = HorizontalWrapMode.Overflow;
