@@ -28,10 +28,10 @@ public static class CoordinatesStringCodec
     private const double SNAP_TOLERANCE_COUNTS = SNAP_TOLERANCE_DEGREES * COORDINATE_SCALE;
 
     [ThreadStatic]
-    private static Vector2dDeltaEncoder? encoder2D;
+    private static PointListDeltaEncoder<Vector2d, Vector2dListNumbers>? encoder2D;
 
     [ThreadStatic]
-    private static Vector3dDeltaEncoder? encoder3D;
+    private static PointListDeltaEncoder<Vector3d, Vector3dListNumbers>? encoder3D;
 
     /// <summary>
     /// Degrees to a coordinate integer: degrees × 1,000,000 truncated toward zero, except that a product within
@@ -72,7 +72,7 @@ public static class CoordinatesStringCodec
         {
             return string.Empty;
         }
-        Vector2dDeltaEncoder encoder = encoder2D ??= new Vector2dDeltaEncoder();
+        var encoder = encoder2D ??= new PointListDeltaEncoder<Vector2d, Vector2dListNumbers>();
         encoder.Start(coordinates);
         try
         {
@@ -125,7 +125,7 @@ public static class CoordinatesStringCodec
         {
             return string.Empty;
         }
-        Vector3dDeltaEncoder encoder = encoder3D ??= new Vector3dDeltaEncoder();
+        var encoder = encoder3D ??= new PointListDeltaEncoder<Vector3d, Vector3dListNumbers>();
         encoder.Start(coordinates);
         try
         {
