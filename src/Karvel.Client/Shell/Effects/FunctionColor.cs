@@ -41,36 +41,18 @@ public sealed class FunctionColor
     /// <summary>The curve's colour at <paramref name="x"/>.</summary>
     public Color Get(float x)
     {
-        if (x <= xx[0])
+        if (!PiecewiseLinearSteps.TryLocate(xx, x, out int i, out bool onPoint))
         {
-            return yy[0];
+            throw new InvalidOperationException("ERROR-4608!");
         }
 
-        if (x >= xx[last])
+        if (onPoint || yy[i] == yy[i + 1])
         {
-            return yy[last];
+            return yy[i];
         }
 
-        for (int i = 0; i < last; i++)
-        {
-            if (x <= xx[i + 1])
-            {
-                if (x == xx[i + 1])
-                {
-                    return yy[i + 1];
-                }
-
-                if (yy[i] == yy[i + 1])
-                {
-                    return yy[i];
-                }
-
-                float f = (x - xx[i]) / (xx[i + 1] - xx[i]);
-                Color a = yy[i], b = yy[i + 1];
-                return new Color(a.R + ((b.R - a.R) * f), a.G + ((b.G - a.G) * f), a.B + ((b.B - a.B) * f), 1f);
-            }
-        }
-
-        throw new InvalidOperationException("ERROR-4608!");
+        float f = (x - xx[i]) / (xx[i + 1] - xx[i]);
+        Color a = yy[i], b = yy[i + 1];
+        return new Color(a.R + ((b.R - a.R) * f), a.G + ((b.G - a.G) * f), a.B + ((b.B - a.B) * f), 1f);
     }
 }

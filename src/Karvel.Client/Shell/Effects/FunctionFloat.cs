@@ -44,35 +44,17 @@ public sealed class FunctionFloat
     /// <summary>The curve's value at <paramref name="x"/>; constant before the first and after the last point.</summary>
     public float Get(float x)
     {
-        if (x <= xx[0])
+        if (!PiecewiseLinearSteps.TryLocate(xx, x, out int i, out bool onPoint))
         {
-            return yy[0];
+            throw new InvalidOperationException("ERROR-9442");
         }
 
-        if (x >= xx[last])
+        if (onPoint || yy[i] == yy[i + 1])
         {
-            return yy[last];
+            return yy[i];
         }
 
-        for (int i = 0; i < last; i++)
-        {
-            if (x <= xx[i + 1])
-            {
-                if (x == xx[i + 1])
-                {
-                    return yy[i + 1];
-                }
-
-                if (yy[i] == yy[i + 1])
-                {
-                    return yy[i];
-                }
-
-                double f = (x - (double)xx[i]) / (xx[i + 1] - (double)xx[i]);
-                return (float)(yy[i] + ((yy[i + 1] - (double)yy[i]) * f));
-            }
-        }
-
-        throw new InvalidOperationException("ERROR-9442");
+        double f = (x - (double)xx[i]) / (xx[i + 1] - (double)xx[i]);
+        return (float)(yy[i] + ((yy[i + 1] - (double)yy[i]) * f));
     }
 }
