@@ -20,21 +20,21 @@ public sealed class FlowLayoutGroup : LayoutGroup
     public Vector2 CellSize
     {
         get => cellSize;
-        set => Set(ref cellSize, value);
+        set => SetLayoutSetting(ref cellSize, value);
     }
 
     /// <summary>Space between neighbouring cells and between lines.</summary>
     public Vector2 Spacing
     {
         get => spacing;
-        set => Set(ref spacing, value);
+        set => SetLayoutSetting(ref spacing, value);
     }
 
     /// <summary>True: cells fill rows left to right and wrap downward; false: columns top down, wrapping rightward.</summary>
     public bool Horizontal
     {
         get => horizontal;
-        set => Set(ref horizontal, value);
+        set => SetLayoutSetting(ref horizontal, value);
     }
 
     /// <summary>The number of lines of the last layout.</summary>
@@ -76,15 +76,7 @@ public sealed class FlowLayoutGroup : LayoutGroup
     }
 
     /// <inheritdoc />
-    public override void SetLayoutHorizontal()
-    {
-        foreach (var child in RectChildren)
-        {
-            child.AnchorMin = new Vector2(0, 1);
-            child.AnchorMax = new Vector2(0, 1);
-            child.SizeDelta = cellSize;
-        }
-    }
+    public override void SetLayoutHorizontal() => AnchorChildrenAsCells(cellSize);
 
     /// <inheritdoc />
     public override void SetLayoutVertical()
@@ -101,20 +93,6 @@ public sealed class FlowLayoutGroup : LayoutGroup
         float mainLength = (main == 0 ? size.X : size.Y) - Padding.Sum(main);
         int perLine = FlowLayoutMath.CellsPerLine(mainLength, main == 0 ? cellSize.X : cellSize.Y, main == 0 ? spacing.X : spacing.Y, children.Count);
         LineCount = FlowLayoutMath.LineCount(children.Count, perLine);
-        for (int i = 0; i < children.Count; i++)
-        {
-            SetChildAlongAxis(children[i], 0, origins[i].X, cellSize.X);
-            SetChildAlongAxis(children[i], 1, origins[i].Y, cellSize.Y);
-        }
-    }
-
-    private void Set<T>(ref T field, T value)
-    {
-        if (EqualityComparer<T>.Default.Equals(field, value))
-        {
-            return;
-        }
-        field = value;
-        SetDirty();
+        PlaceChildrenInCells(origins, cellSize);
     }
 }

@@ -13,25 +13,25 @@ public class GridLayoutGroup : LayoutGroup
     private int constraintCount = 2;
 
     /// <summary>The size every child gets.</summary>
-    public Vector2 CellSize { get => cellSize; set => Set(ref cellSize, value); }
+    public Vector2 CellSize { get => cellSize; set => SetLayoutSetting(ref cellSize, value); }
 
     /// <summary>Space between cells.</summary>
-    public Vector2 Spacing { get => spacing; set => Set(ref spacing, value); }
+    public Vector2 Spacing { get => spacing; set => SetLayoutSetting(ref spacing, value); }
 
     /// <summary>Where the first cell goes.</summary>
-    public GridCorner StartCorner { get => startCorner; set => Set(ref startCorner, value); }
+    public GridCorner StartCorner { get => startCorner; set => SetLayoutSetting(ref startCorner, value); }
 
     /// <summary>Which way the cells are filled first.</summary>
-    public GridAxis StartAxis { get => startAxis; set => Set(ref startAxis, value); }
+    public GridAxis StartAxis { get => startAxis; set => SetLayoutSetting(ref startAxis, value); }
 
     /// <summary>How the number of columns and rows is decided.</summary>
-    public GridConstraint Constraint { get => constraint; set => Set(ref constraint, value); }
+    public GridConstraint Constraint { get => constraint; set => SetLayoutSetting(ref constraint, value); }
 
     /// <summary>The fixed number of columns or rows (at least 1).</summary>
     public int ConstraintCount
     {
         get => constraintCount;
-        set => Set(ref constraintCount, Math.Max(1, value));
+        set => SetLayoutSetting(ref constraintCount, Math.Max(1, value));
     }
 
     /// <inheritdoc />
@@ -50,15 +50,7 @@ public class GridLayoutGroup : LayoutGroup
     }
 
     /// <inheritdoc />
-    public override void SetLayoutHorizontal()
-    {
-        foreach (var child in RectChildren)
-        {
-            child.AnchorMin = new Vector2(0, 1);
-            child.AnchorMax = new Vector2(0, 1);
-            child.SizeDelta = cellSize;
-        }
-    }
+    public override void SetLayoutHorizontal() => AnchorChildrenAsCells(cellSize);
 
     /// <inheritdoc />
     public override void SetLayoutVertical()
@@ -67,20 +59,6 @@ public class GridLayoutGroup : LayoutGroup
         var origins = new Vector2[children.Count];
         GridLayoutMath.Arrange(children.Count, Transform.Rect.Size, Padding, cellSize, spacing, startCorner, startAxis, constraint, constraintCount,
             new Vector2(GetAlignmentOnAxis(0), GetAlignmentOnAxis(1)), origins);
-        for (int i = 0; i < children.Count; i++)
-        {
-            SetChildAlongAxis(children[i], 0, origins[i].X, cellSize.X);
-            SetChildAlongAxis(children[i], 1, origins[i].Y, cellSize.Y);
-        }
-    }
-
-    private void Set<T>(ref T field, T value)
-    {
-        if (EqualityComparer<T>.Default.Equals(field, value))
-        {
-            return;
-        }
-        field = value;
-        SetDirty();
+        PlaceChildrenInCells(origins, cellSize);
     }
 }

@@ -9,7 +9,7 @@ namespace Karvel.Engine.UI.Layout;
 /// alignment of the children as a block, the totals reported to an enclosing layout, and the helpers that
 /// set a child's rectangle from a distance to the group's left or top edge.
 /// </summary>
-public abstract class LayoutGroup : Component, ILayoutElement, ILayoutGroup
+public abstract partial class LayoutGroup : Component, ILayoutElement, ILayoutGroup
 {
     private readonly List<RectTransform> rectChildren = [];
     private readonly float[] totalMin = new float[2];
