@@ -25,7 +25,6 @@ public sealed partial class GameObject
         Vector3 worldPosition = Transform.Position;
         List<GameObject> oldList = Parent?.children ?? Scene.RootList;
         List<GameObject> newList = parent?.children ?? Scene.RootList;
-        Component[]? lifted = Scene.LiftFrameWork(this);
         int oldIndex = oldList.IndexOf(this);
         oldList.RemoveAt(oldIndex);
         int index = siblingIndex is int wanted ? Math.Clamp(wanted, 0, newList.Count) : newList.Count;
@@ -33,7 +32,7 @@ public sealed partial class GameObject
         GameObject? oldParent = Parent;
         bool parentChanged = oldParent != parent;
         Parent = parent;
-        Scene.PutBackFrameWork(this, lifted);
+        Scene.SubtreeMoved(this);
         Scene.NotifyChildrenChanged(oldParent);
         if (parentChanged) Scene.NotifyChildrenChanged(parent);
         if (parentChanged)

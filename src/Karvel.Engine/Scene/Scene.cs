@@ -14,10 +14,10 @@ public sealed partial class Scene
     private readonly List<GameObject> destroyQueue = new();
     private readonly List<Component> componentDestroyQueue = new();
     // The per-frame list: the components with per-frame hooks in tree order, the first frameWorkCount entries.
-    // A frame loop walks the array it started with; a move during the loop copies the list into the spare array
-    // first, so the loop never sees it change and steady scrolling allocates nothing.
+    // It is collected again into the same array when no frame loop is walking it, so collecting allocates nothing
+    // once the array is large enough.
     private Component[] frameWorkOrder = Array.Empty<Component>();
-    private Component[] spareFrameWorkOrder = Array.Empty<Component>();
+    private readonly List<Component> frameWorkScratch = new();
     private int frameWorkCount;
     private bool frameWorkInUse;
     private bool frameWorkOrderStale = true;
@@ -174,6 +174,15 @@ public sealed partial class Scene
 
     internal void StructureChanged() => frameWorkOrderStale = true;
 
+    /// <summary>
+    /// Marks the per-frame list stale when moving <paramref name="moved"/> can change it: a subtree without
+    /// per-frame hooks adds nothing to the list wherever it goes.
+    /// </summary>
+    internal void SubtreeMoved(GameObject moved)
+    {
+        if (!frameWorkOrderStale && HasFrameWork(moved)) frameWorkOrderStale = true;
+    }
+
     /// <summary>Marks the per-frame list stale when a reorder of children can change it: only two or more subtrees with per-frame hooks can swap in it.</summary>
     internal void ChildrenReordered(IReadOnlyList<GameObject> children)
     {
@@ -215,10 +224,13 @@ public sealed partial class Scene
     {
         if (frameWorkOrderStale)
         {
-            var list = new List<Component>(frameWorkCount);
-            foreach (GameObject root in roots) CollectTreeOrder(root, list, frameWorkOnly: true);
-            frameWorkOrder = list.ToArray();
-            frameWorkCount = frameWorkOrder.Length;
+            frameWorkScratch.Clear();
+            foreach (GameObject root in roots) CollectTreeOrder(root, frameWorkScratch, frameWorkOnly: true);
+            if (frameWorkInUse || frameWorkOrder.Length < frameWorkScratch.Count) frameWorkOrder = new Component[frameWorkScratch.Count];
+            frameWorkScratch.CopyTo(frameWorkOrder);
+            Array.Clear(frameWorkOrder, frameWorkScratch.Count, frameWorkOrder.Length - frameWorkScratch.Count);
+            frameWorkCount = frameWorkScratch.Count;
+            frameWorkScratch.Clear();
             frameWorkOrderStale = false;
         }
         count = frameWorkCount;
