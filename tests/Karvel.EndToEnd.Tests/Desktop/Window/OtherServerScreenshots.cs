@@ -13,10 +13,10 @@ public sealed class OtherServerScreenshots : IAsyncLifetime
 {
     private const string ENGLISH = "<Settings IsFullScreen=\"0\" SkinIndex=\"0\" MusicVolume=\"100\" Language=\"English\" />";
 
-    private readonly string folder = Path.Combine(Path.GetTempPath(), "karvel-other-server-" + Guid.NewGuid().ToString("N"));
+    private readonly ScreenshotRuns runs = new("karvel-other-server-");
     private GameServerHost? server;
 
-    public string? SkipReason { get; private set; }
+    public string? SkipReason => runs.SkipReason;
 
     public Shot? TwoPlayers { get; private set; }
 
@@ -26,16 +26,14 @@ public sealed class OtherServerScreenshots : IAsyncLifetime
 
     public async Task InitializeAsync()
     {
-        Directory.CreateDirectory(folder);
-        var (display, why) = VirtualDisplay.Open();
-        SkipReason = why;
+        VirtualDisplay? display = runs.OpenDisplay();
         if (display is null)
         {
             return;
         }
         server = await GameServerHost.StartAsync(new GameServerOptions
         {
-            DataFolder = Path.Combine(folder, "server-world"),
+            DataFolder = Path.Combine(runs.Folder, "server-world"),
             Port = 0,
             TestMode = true,
             ConsoleLogging = false,
@@ -50,15 +48,7 @@ public sealed class OtherServerScreenshots : IAsyncLifetime
         }
     }
 
-    public void RequireDisplay()
-    {
-        if (SkipReason is null)
-        {
-            return;
-        }
-        Assert.True(string.IsNullOrEmpty(Environment.GetEnvironmentVariable("CI")), $"CI has no display for window tests: {SkipReason}");
-        Skip.If(true, SkipReason);
-    }
+    public void RequireDisplay() => runs.RequireDisplay();
 
     public async Task DisposeAsync()
     {
@@ -67,24 +57,16 @@ public sealed class OtherServerScreenshots : IAsyncLifetime
             await server.DisposeAsync();
         }
         Microsoft.Data.Sqlite.SqliteConnection.ClearAllPools();
-        try
-        {
-            Directory.Delete(folder, recursive: true);
-        }
-        catch (IOException)
-        {
-        }
+        runs.Dispose();
     }
 
     private Shot Shoot(VirtualDisplay display, string name, string thumbprint)
     {
-        string data = Path.Combine(folder, name);
+        string data = Path.Combine(runs.Folder, name);
         Directory.CreateDirectory(data);
         File.WriteAllText(Path.Combine(data, "Settings.xml"), ENGLISH);
-        string file = Path.Combine(folder, name + ".png");
-        DesktopExecutable.Result run = DesktopExecutable.Run(
-            display.Name, "--screenshot", file, "--frames", "20", "--data", data, "--server", server!.Url, "--thumbprint", thumbprint);
-        return new Shot(run, File.Exists(file) ? ImageCodec.DecodePng(File.ReadAllBytes(file)) : null, data);
+        var (picture, run) = runs.Shoot(display, name, data, null, "--server", server!.Url, "--thumbprint", thumbprint);
+        return new Shot(run, picture, data);
     }
 
     private async Task LoadFixtureAsync(string name)
