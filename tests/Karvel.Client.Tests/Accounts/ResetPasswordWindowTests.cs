@@ -104,6 +104,28 @@ public sealed class ResetPasswordWindowTests : AccountsTestBase
     }
 
     [Theory]
+    [InlineData("http500")]
+    [InlineData("empty")]
+    [InlineData("garbage")]
+    public async Task AResetThatGetsNoAnswerIsLoggedAndSendingStaysAllowed(string fault)
+    {
+        await OpenAsync();
+        Window.EmailInputField!.SetTextWithoutNotify(NEWCOMER_EMAIL);
+        Window.IAmNotRobotSolutionInputField!.SetTextWithoutNotify(await Server.LastPuzzleAnswerAsync());
+        await Server.AddFaultAsync(fault, "ResetPassword");
+
+        Window.ButtonSendEmail_Clicked();
+        await Client.UntilAsync(() => Client.LogLines.Any(l => l.Contains("No response from server", StringComparison.Ordinal)), "the failure");
+
+        Assert.Equal(Trans.Get(Trans.Network.ServerError), Client.Scene.Tooltip.Text);
+        Assert.True(Window.IsButtonSendEmailEnabled());
+        Assert.False(Window.TextInfoRetry!.ActiveSelf);
+        Assert.Empty(VisibleMessages());
+        Assert.Equal(NEWCOMER_EMAIL, Window.EmailInputField.Text);
+        Assert.Equal("[]", (await Server.OutboxAsync()).Trim());
+    }
+
+    [Theory]
     [InlineData("walker@example", "1234", nameof(ResetPasswordWindow.ErrorMessageEmailBad))]
     [InlineData(NEWCOMER_EMAIL, "12", nameof(ResetPasswordWindow.ErrorMessageIAmNotRobotSolution))]
     public async Task ABadFieldIsRefusedByTheClientAndNothingIsSent(string email, string solution, string expectedMessage)
