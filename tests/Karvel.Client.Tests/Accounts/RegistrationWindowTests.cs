@@ -154,6 +154,12 @@ public sealed class RegistrationWindowTests : AccountsTestBase
         Assert.Equal([expectedMessage], VisibleMessages());
         Assert.False(Session.IsLoggedIn);
         Assert.True(Window.IsShown);
+        if (refusal == "version")
+        {
+            string text = Window.ErrorMessageClientVersionTooOld!.GetComponent<Engine.UI.Text>()!.Value;
+            Assert.Contains(Client.Scene.Root.AppUrlCurrent, text, StringComparison.Ordinal);
+            Assert.DoesNotContain("{0}", text, StringComparison.Ordinal);
+        }
     }
 
     [Theory]

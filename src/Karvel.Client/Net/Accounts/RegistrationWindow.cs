@@ -86,6 +86,8 @@ public sealed partial class RegistrationWindow : EscHandlerWindow
             // A newcomer sees what is typed, so the strong password is the one meant.
             PasswordInputField.ContentType = ContentType.Standard;
         }
+        // The update message tells where the newer client is; without the address it would show its placeholder.
+        ErrorMessageClientVersionTooOld?.GameObject.GetComponent<TranslatedText>()?.SetStringFormatParameters(ProgramGlobal.TheOrNone?.AppUrlCurrent ?? string.Empty);
         UserNameInputField?.Select();
         GetIAmNotRobotPuzzle();
         StartLocationService();
