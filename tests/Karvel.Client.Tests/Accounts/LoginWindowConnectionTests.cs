@@ -55,6 +55,25 @@ public sealed class LoginWindowConnectionTests : AccountsTestBase
     }
 
     [Fact]
+    public async Task ALoginThatOutlastsTheTimeOutShowsNoResponseTriesTwiceAndStays()
+    {
+        Client.Scene.Agent.CallTimeout = TimeSpan.FromMilliseconds(300);
+        await Server.AddFaultAsync("delay", "Login");
+        await Server.AddFaultAsync("delay", "Login");
+        int callsBefore = Client.Scene.Agent.CallCount;
+        FillNewcomer();
+
+        Window.ButtonLogin_Clicked();
+        await Client.UntilAsync(() => Client.LogLines.Any(l => l.Contains("Trying again 0 times", StringComparison.Ordinal)), "the second time-out");
+
+        Assert.Equal(2, Client.Scene.Agent.CallCount - callsBefore);
+        Assert.Equal(Trans.Get(Trans.Network.NoResponseFromServer), Client.Scene.Tooltip.Text);
+        Assert.Equal(ServerTooltip.Types.Error, Client.Scene.Tooltip.Type);
+        Assert.False(Session.IsLoggedIn);
+        Assert.True(Window.IsShown);
+    }
+
+    [Fact]
     public async Task AfterTheServerEndedTheSessionTheSavedHashLogsInAgain()
     {
         FillNewcomer();

@@ -58,6 +58,8 @@ public sealed class LoginWindowTests : AccountsTestBase
         Assert.False(Session.IsLoggedIn);
         Assert.True(Window.IsShown);
         Assert.Single(VisibleMessages());
+        // The refusal is the login call's own answer: its progress message goes at once.
+        Assert.False(Client.Scene.Tooltip.IsBackgroundActive);
         Assert.DoesNotContain(Client.LogLines, l => l.Contains("session was lost", StringComparison.Ordinal));
     }
 

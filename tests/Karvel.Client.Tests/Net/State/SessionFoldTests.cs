@@ -49,6 +49,20 @@ public sealed class SessionFoldTests : IDisposable
         Assert.Equal(default, Session.TripMeterToEarthCoordinateFactor);
     }
 
+    [Fact]
+    public void A_login_with_one_trip_point_runs_the_trip_on_to_where_the_user_is()
+    {
+        LoginResponse login = Login(location: new Vector2d(19.04, 47.5));
+        login.TripPoints = new Vector2dList([new Vector2d(19.1, 47.4)]);
+
+        Assert.True(Session.RefreshFromLoginResponse(login));
+
+        Assert.Equal([new Vector2d(19.1, 47.4), new Vector2d(19.04, 47.5)], Session.TripPoints.ToArray());
+        Assert.Equal(8.98315284110073e-6, Session.TripMeterToEarthCoordinateFactor.y, 15);
+        // A degree of longitude is shorter than one of latitude away from the equator.
+        Assert.InRange(Session.TripMeterToEarthCoordinateFactor.x, 1.3e-5, 1.35e-5);
+    }
+
     public static TheoryData<string, Action<LoginResponse>> BrokenLogins => new()
     {
         { "no values", l => l.va = null },
