@@ -119,6 +119,25 @@ public sealed class LoginWindowTests : AccountsTestBase
     }
 
     [Fact]
+    public async Task TheOfferedSavedPasswordCannotBeShownButATypedOneCan()
+    {
+        await LoginAsync();
+        await RestartClientAsync();
+        var decorated = Window.PasswordInputField!.GameObject.GetComponent<Karvel.Client.Widgets.Inputs.PasswordInputField>()!;
+
+        Assert.Equal(LoginWindow.DUMMY_PASSWORD, Window.PasswordInputField.Text);
+        Assert.False(decorated.PasswordSignAvailable);
+        Assert.False(decorated.PasswordSign!.GameObject.ActiveSelf);
+        Client.Click(decorated.PasswordSign);
+        Assert.True(Window.PasswordInputField.IsMasked);
+        Assert.DoesNotContain(LoginWindow.DUMMY_PASSWORD, Window.PasswordInputField.DisplayText, StringComparison.Ordinal);
+
+        Client.Click(decorated.ClearSign!);
+        Client.Type(Window.PasswordInputField, FixtureAccounts.PASSWORD);
+        Assert.True(decorated.PasswordSign.GameObject.ActiveSelf);
+    }
+
+    [Fact]
     public async Task WithSavePasswordOffThePasswordFieldIsEmptiedAndNothingIsOfferedAfterARestart()
     {
         Client.Click(Window.SavePasswordToggle!);

@@ -122,7 +122,7 @@ public sealed partial class LoginWindow : EscHandlerWindow
         {
             UserNameInputField?.SetTextWithoutNotify(Session.UserProfile.UserName ?? string.Empty);
             bool offerHash = settings?.SavePassword == true && !string.IsNullOrEmpty(Session.PasswordHash);
-            PasswordInputField?.SetTextWithoutNotify(offerHash ? DUMMY_PASSWORD : string.Empty);
+            PutPasswordText(offerHash ? DUMMY_PASSWORD : string.Empty);
         }
         if (PasswordInputField is not null)
         {
@@ -315,8 +315,22 @@ public sealed partial class LoginWindow : EscHandlerWindow
     private void AfterLanguageChanged()
     {
         UserNameInputField?.SetTextWithoutNotify(languageChangeOldUserName);
-        PasswordInputField?.SetTextWithoutNotify(languageChangeOldPassword);
+        PutPasswordText(languageChangeOldPassword);
         ServerInfoText?.GameObject.SetActive(false);
+    }
+
+    /// <summary>
+    /// Puts a text into the password field without raising its change. The saved hash's stand-in is then handed
+    /// to the decorator as the program's text, which hides the eye sign: showing it would print
+    /// <see cref="DUMMY_PASSWORD"/> to the player. The text is already in place, so no change is raised.
+    /// </summary>
+    private void PutPasswordText(string text)
+    {
+        PasswordInputField?.SetTextWithoutNotify(text);
+        if (text == DUMMY_PASSWORD && PasswordInputField?.GameObject.GetComponent<Karvel.Client.Widgets.Inputs.PasswordInputField>() is { } decorated)
+        {
+            decorated.Text = text;
+        }
     }
 
     private void ShowStoreLink(bool visible)
