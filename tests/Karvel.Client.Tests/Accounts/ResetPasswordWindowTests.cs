@@ -45,6 +45,27 @@ public sealed class ResetPasswordWindowTests : AccountsTestBase
     }
 
     [Fact]
+    public async Task AfterAResetTheOldSavedHashIsNotOfferedAgainAfterARestart()
+    {
+        Client.Login.UserNameInputField!.SetTextWithoutNotify(FixtureAccounts.NEWCOMER);
+        Client.Login.PasswordInputField!.SetTextWithoutNotify(FixtureAccounts.PASSWORD);
+        Client.Login.ButtonLogin_Clicked();
+        await Client.UntilAsync(() => Session.IsLoggedIn, "the login");
+        await OpenAsync();
+        Window.EmailInputField!.SetTextWithoutNotify(NEWCOMER_EMAIL);
+        Window.IAmNotRobotSolutionInputField!.SetTextWithoutNotify(await Server.LastPuzzleAnswerAsync());
+
+        Window.ButtonSendEmail_Clicked();
+        await Client.UntilAsync(() => !Window.IsButtonSendEmailEnabled(), "the sent mail");
+        await RestartClientAsync();
+
+        // The mailed password replaced the one the saved hash was made from.
+        Assert.Equal(FixtureAccounts.NEWCOMER, Client.Login.UserNameInputField!.Text);
+        Assert.Equal(string.Empty, Client.Login.PasswordInputField!.Text);
+        Assert.Null(Session.PasswordHash);
+    }
+
+    [Fact]
     public async Task AfterASendTheButtonRestsTwoMinutesWithADrainingBarAcrossReopening()
     {
         await OpenAsync();

@@ -190,6 +190,8 @@ public sealed class ResetPasswordWindow : EscHandlerWindow
             case ErrorCodes.OK:
                 ServerTooltip.The?.Show(Trans.Get(Trans.Misc.PasswordResetAndEmailSent), ServerTooltip.Types.Normal, GameServerPaths.RESET_PASSWORD);
                 Session.SetPasswordHash(null);
+                // The saved hash belongs to the replaced password: a restart must not offer it again.
+                ProgramGlobal.TheOrNone?.SaveSettings();
                 DisableSendButtonForAWhile();
                 ResetUI();
                 break;
