@@ -162,6 +162,28 @@ public sealed class RegistrationWindowTests : AccountsTestBase
         }
     }
 
+    [Fact]
+    public async Task AfterAWrongPuzzleAnswerANewPuzzleLetsTheSameFormRegister()
+    {
+        await OpenAsync();
+        string first = await Server.LastPuzzleAnswerAsync();
+        FillValid(WrongAnswer(first));
+        Window.ButtonRegisterUser_Clicked();
+        await Client.UntilAsync(() => Window.ErrorMessageIAmNotRobotBadSolution!.GameObject.ActiveSelf, "the refused answer");
+        int callsBefore = Client.Scene.Agent.CallCount;
+
+        Window.ButtonGetIAmNotRobotPuzzle_Clicked();
+        await Client.UntilAsync(() => Client.Scene.Agent.CallCount > callsBefore, "the new puzzle");
+        Assert.True(Window.IAmNotRobotPuzzleImage!.GameObject.ActiveSelf);
+        Assert.Equal(string.Empty, Window.IAmNotRobotSolutionInputField!.Text);
+        Assert.Equal(NEW_NAME, Window.UserNameInputField!.Text);
+        Window.IAmNotRobotSolutionInputField.SetTextWithoutNotify(await Server.LastPuzzleAnswerAsync());
+        Window.ButtonRegisterUser_Clicked();
+        await Client.UntilAsync(() => Session.IsLoggedIn, "the registration");
+
+        Assert.Equal(NEW_NAME, Session.UserProfile.UserName);
+    }
+
     [Theory]
     [InlineData("garbage")]
     [InlineData("empty")]
