@@ -66,6 +66,24 @@ public sealed class ResetPasswordWindowTests : AccountsTestBase
     }
 
     [Fact]
+    public async Task AfterASendTheEmptiedSolutionFieldShowsOnlyItsPlaceholder()
+    {
+        await OpenAsync();
+        Client.Type(Window.EmailInputField!, NEWCOMER_EMAIL);
+        Client.Type(Window.IAmNotRobotSolutionInputField!, await Server.LastPuzzleAnswerAsync());
+
+        Client.Click(Window.ButtonSendEmail!);
+        await Client.UntilAsync(() => Window.TextInfoRetry!.ActiveSelf, "the sent mail");
+        Client.Frames(2);
+
+        var decorated = Window.IAmNotRobotSolutionInputField!.GameObject.GetComponent<Karvel.Client.Widgets.Inputs.TabInputField>()!;
+        Assert.Equal(string.Empty, Window.IAmNotRobotSolutionInputField.Text);
+        Assert.False(decorated.ClearSign!.GameObject.ActiveSelf);
+        Assert.False(decorated.InnerLabel!.GameObject.ActiveSelf);
+        Assert.True(Window.IAmNotRobotSolutionInputField.Placeholder!.Enabled);
+    }
+
+    [Fact]
     public async Task AfterASendTheButtonRestsTwoMinutesWithADrainingBarAcrossReopening()
     {
         await OpenAsync();

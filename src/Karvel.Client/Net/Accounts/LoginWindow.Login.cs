@@ -133,7 +133,7 @@ public sealed partial class LoginWindow
         Settings? settings = SettingsOrNone;
         if (settings?.SavePassword != true)
         {
-            PasswordInputField?.SetTextWithoutNotify(string.Empty);
+            FieldText.Put(PasswordInputField, string.Empty);
         }
         if (settings is not null)
         {

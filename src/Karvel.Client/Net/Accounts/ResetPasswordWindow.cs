@@ -67,7 +67,7 @@ public sealed class ResetPasswordWindow : EscHandlerWindow
     public void ResetUI()
     {
         TextInfoRetry?.SetActive(!IsButtonSendEmailEnabled());
-        IAmNotRobotSolutionInputField?.SetTextWithoutNotify(string.Empty);
+        FieldText.Put(IAmNotRobotSolutionInputField, string.Empty);
         IAmNotRobotPicture.Hide(IAmNotRobotPuzzleImage);
         ErrorMessage.HideAllUnder(this);
         Trans.RefreshTranslatedTextsUnder(this);
