@@ -96,10 +96,13 @@ public sealed class ResetPasswordWindowTests : AccountsTestBase
         Assert.True(Window.ButtonSendEmailProgressBar!.GameObject.ActiveSelf);
         Assert.InRange(Window.ButtonSendEmailProgressBar.FillAmount, 0.98f, 1f);
         int callsBefore = Client.Scene.Agent.CallCount;
+        int errorSoundsBefore = ErrorSounds();
         Window.ButtonSendEmail_Clicked();
+        Client.Frames(1);
         Window.ButtonGetIAmNotRobotPuzzle_Clicked();
         Client.Frames(2);
         Assert.Equal(callsBefore, Client.Scene.Agent.CallCount);
+        Assert.Equal(errorSoundsBefore + 2, ErrorSounds());
 
         Window.Close();
         Client.Frames(1);
@@ -196,6 +199,10 @@ public sealed class ResetPasswordWindowTests : AccountsTestBase
         await Client.ServerInfoShownAsync();
         Assert.Equal(callsBefore + 1, Client.Scene.Agent.CallCount);
     }
+
+    private int ErrorSounds() =>
+        ((Engine.Audio.SilentAudioBackend)Engine.Audio.AudioListener.Of(Client.Host.Scene).Backend).Voices
+            .Count(v => ReferenceEquals(v.Clip, Client.Scene.Root.ErrorAudio));
 
     private async Task OpenAsync()
     {
