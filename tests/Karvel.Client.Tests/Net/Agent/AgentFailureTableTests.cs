@@ -51,6 +51,22 @@ public sealed class AgentFailureTableTests : IDisposable
         AssertErrorTooltip(Trans.Network.NoResponseFromServer, "GetServerInfo/1");
     }
 
+    [Fact]
+    public async Task Calls_in_flight_complete_in_the_order_their_requests_finish()
+    {
+        client.Agent.CallTimeout = TimeSpan.FromSeconds(2);
+        await server.AddFaultAsync("delay", "GetServerInfo");
+        var order = new List<string>();
+
+        client.Endpoints.GetServerInfo(answer => order.Add(answer is null ? "slow, no answer" : "slow"));
+        client.Endpoints.GetIAmNotRobotPuzzle(string.Empty, null, answer => order.Add(answer is null ? "quick, no answer" : "quick"));
+        await client.WaitForRequestsAsync(1);
+        Assert.Equal(["quick"], order);
+        await client.WaitForRequestsAsync(1);
+
+        Assert.Equal(["quick", "slow, no answer"], order);
+    }
+
     [Theory]
     [InlineData("servererror", Trans.Network.ServerError)]
     [InlineData("dos", Trans.Network.DOSAttackDetected)]
