@@ -24,15 +24,26 @@ public static class UiKit
     public const int SMALL_FONT_SIZE = 34;
     public const float FIELD_HEIGHT = 120;
 
-    /// <summary>Places <paramref name="go"/> at (left, top) with the size, measured from the parent's top-left corner.</summary>
+    /// <summary>Width of the reference screen the forms are drawn for.</summary>
+    public const float REFERENCE_WIDTH = 1080;
+
+    /// <summary>
+    /// Places <paramref name="go"/> at (left, top) with the size, measured from the parent's top-left corner. On a
+    /// window itself the form is measured from the top of a 1080 wide column in the middle of the screen, so that a
+    /// window wider than the reference screen (a landscape desktop window) keeps its form centred instead of
+    /// pressed against the left edge; on the reference width both give the same place.
+    /// </summary>
     public static GameObject Place(GameObject go, float left, float top, float width, float height)
     {
+        bool onWindow = go.Parent?.GetComponent<EscHandlerWindow>() is not null;
+        float anchorX = onWindow ? 0.5f : 0f;
+        float x = onWindow ? left - REFERENCE_WIDTH / 2 : left;
         RectTransform t = go.Transform;
-        t.AnchorMin = new Vector2(0, 1);
-        t.AnchorMax = new Vector2(0, 1);
+        t.AnchorMin = new Vector2(anchorX, 1);
+        t.AnchorMax = new Vector2(anchorX, 1);
         t.Pivot = new Vector2(0, 1);
         t.SizeDelta = new Vector2(width, height);
-        t.AnchoredPosition = new Vector2(left, -top);
+        t.AnchoredPosition = new Vector2(x, -top);
         return go;
     }
 
