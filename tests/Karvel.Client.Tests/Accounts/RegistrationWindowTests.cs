@@ -184,6 +184,26 @@ public sealed class RegistrationWindowTests : AccountsTestBase
         Assert.Equal(NEW_NAME, Session.UserProfile.UserName);
     }
 
+    [Fact]
+    public async Task AfterAWrongPuzzleAnswerTheSamePictureStaysAndItsRightAnswerRegisters()
+    {
+        await OpenAsync();
+        string answer = await Server.LastPuzzleAnswerAsync();
+        FillValid(WrongAnswer(answer));
+        Window.ButtonRegisterUser_Clicked();
+        await Client.UntilAsync(() => Window.ErrorMessageIAmNotRobotBadSolution!.GameObject.ActiveSelf, "the refused answer");
+        int callsBefore = Client.Scene.Agent.CallCount;
+
+        // The message asks for another try or a new picture: the shown one is still the one to solve.
+        Assert.True(Window.IAmNotRobotPuzzleImage!.GameObject.ActiveSelf);
+        Window.IAmNotRobotSolutionInputField!.SetTextWithoutNotify(answer);
+        Window.ButtonRegisterUser_Clicked();
+        await Client.UntilAsync(() => Session.IsLoggedIn, "the registration");
+
+        Assert.Equal(callsBefore + 1, Client.Scene.Agent.CallCount);
+        Assert.Equal(NEW_NAME, Session.UserProfile.UserName);
+    }
+
     [Theory]
     [InlineData("garbage")]
     [InlineData("empty")]
