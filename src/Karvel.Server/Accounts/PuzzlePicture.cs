@@ -28,17 +28,14 @@ public static class PuzzlePicture
             }
         }
         using var ink = new SKPaint { IsAntialias = true, Style = SKPaintStyle.Stroke, StrokeCap = SKStrokeCap.Round, StrokeJoin = SKStrokeJoin.Round };
-        float step = WIDTH / (digits.Length + 0.5f);
-        for (int i = 0; i < digits.Length; i++)
+        foreach (DigitStroke digit in LayOutDigits(digits, random))
         {
-            ink.Color = RandomColor(random, 0, 110);
-            ink.StrokeWidth = 5 + (float)random.NextDouble() * 3;
-            canvas.Save();
-            canvas.Translate(step * (i + 0.35f) + random.Next(-5, 6), HEIGHT * 0.18f + random.Next(-5, 6));
-            canvas.RotateDegrees(random.Next(-15, 16));
-            canvas.Skew((float)(random.NextDouble() * 0.5 - 0.25), 0);
-            DrawDigit(canvas, digits[i] - '0', 28 + random.Next(0, 8), 48 + random.Next(0, 10), random, ink);
-            canvas.Restore();
+            using (digit.Path)
+            {
+                ink.Color = RandomColor(random, 0, 110);
+                ink.StrokeWidth = digit.StrokeWidth;
+                canvas.DrawPath(digit.Path, ink);
+            }
         }
         using (var lines = new SKPaint { IsAntialias = true, StrokeWidth = 2, Style = SKPaintStyle.Stroke })
         {
@@ -56,6 +53,40 @@ public static class PuzzlePicture
         return data.ToArray();
     }
 
+    /// <summary>The least room left between a digit's ink and the picture's edge.</summary>
+    internal const float EDGE_MARGIN = 3;
+
+    /// <summary>
+    /// The digits' outlines in picture coordinates, each turned and slanted about its own centre and then
+    /// moved back inside the picture, so a wobble never cuts a figure at the edge where a player must read it.
+    /// </summary>
+    internal static IReadOnlyList<DigitStroke> LayOutDigits(string digits, Random random)
+    {
+        var strokes = new List<DigitStroke>(digits.Length);
+        float cell = WIDTH / (float)digits.Length;
+        for (int i = 0; i < digits.Length; i++)
+        {
+            float strokeWidth = 5 + (float)random.NextDouble() * 3;
+            float width = 28 + random.Next(0, 8);
+            float height = 48 + random.Next(0, 10);
+            SKPath path = DigitPath(digits[i] - '0', width, height, random);
+            SKMatrix turn = SKMatrix.CreateTranslation(-width / 2, -height / 2)
+                .PostConcat(SKMatrix.CreateSkew((float)(random.NextDouble() * 0.5 - 0.25), 0))
+                .PostConcat(SKMatrix.CreateRotationDegrees(random.Next(-15, 16)))
+                .PostConcat(SKMatrix.CreateTranslation(cell * (i + 0.5f) + random.Next(-5, 6), HEIGHT / 2f + random.Next(-5, 6)));
+            path.Transform(turn);
+            SKRect ink = path.TightBounds;
+            float reach = strokeWidth / 2 + EDGE_MARGIN;
+            path.Offset(IntoRange(ink.Left - reach, ink.Right + reach, WIDTH), IntoRange(ink.Top - reach, ink.Bottom + reach, HEIGHT));
+            strokes.Add(new DigitStroke(path, strokeWidth));
+        }
+        return strokes;
+    }
+
+    // How far to move [from, to] so that it lies inside [0, size] (centred when it is larger).
+    private static float IntoRange(float from, float to, float size) =>
+        to - from >= size ? (size - from - to) / 2 : from < 0 ? -from : to > size ? size - to : 0;
+
     // Segments a..g of a seven-segment figure as (x0, y0, x1, y1) in a unit box, y down.
     private static readonly float[][] segments =
     [
@@ -64,7 +95,7 @@ public static class PuzzlePicture
 
     private static readonly string[] digitSegments = ["abcdef", "bc", "abged", "abgcd", "fgbc", "afgcd", "afgedc", "abc", "abcdefg", "abcdfg"];
 
-    private static void DrawDigit(SKCanvas canvas, int digit, float width, float height, Random random, SKPaint ink)
+    private static SKPath DigitPath(int digit, float width, float height, Random random)
     {
         // Each corner of the figure wobbles a little so that no two pictures of a digit are alike.
         var corners = new Dictionary<(float, float), SKPoint>();
@@ -77,17 +108,17 @@ public static class PuzzlePicture
             }
             return point;
         }
+        var path = new SKPath();
         foreach (char segment in digitSegments[digit])
         {
             float[] s = segments[segment - 'a'];
             SKPoint from = Corner(s[0], s[1]);
             SKPoint to = Corner(s[2], s[3]);
-            using var path = new SKPath();
             path.MoveTo(from);
             var middle = new SKPoint((from.X + to.X) / 2 + random.Next(-3, 4), (from.Y + to.Y) / 2 + random.Next(-3, 4));
             path.QuadTo(middle, to);
-            canvas.DrawPath(path, ink);
         }
+        return path;
     }
 
     private static SKColor RandomColor(Random random, int min, int max) =>
