@@ -36,7 +36,7 @@ internal sealed class ObjectContract<T> : WireContract<T>
         {
             throw new InvalidOperationException($"{type.FullName} is abstract; the JSON reader cannot create it.");
         }
-        IReadOnlyList<MemberDescription> descriptions = DataContractInspector.GetMembers(type);
+        IReadOnlyList<MemberDescription> descriptions = DataContractAttributes.GetMembers(type);
         members = new MemberBinding<T>[descriptions.Count];
         for (int i = 0; i < descriptions.Count; i++)
         {
@@ -46,7 +46,7 @@ internal sealed class ObjectContract<T> : WireContract<T>
             members[i] = (MemberBinding<T>)Activator.CreateInstance(bindingType, description, valueContract)!;
             hasRequiredMembers |= description.IsRequired;
         }
-        ContractHooks hooks = DataContractInspector.GetHooks(type);
+        ContractHooks hooks = DataContractAttributes.GetHooks(type);
         bool anyHook = hooks.OnSerializing.Count + hooks.OnSerialized.Count + hooks.OnDeserializing.Count + hooks.OnDeserialized.Count > 0;
         if (anyHook && type.IsValueType)
         {

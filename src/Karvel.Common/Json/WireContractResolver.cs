@@ -92,7 +92,7 @@ internal sealed class WireContractResolver
         {
             throw Unsupported(type, "it has no JSON form");
         }
-        if (DataContractInspector.IsDataContract(type))
+        if (DataContractAttributes.IsDataContract(type))
         {
             return Instantiate(typeof(ObjectContract<>), type);
         }

@@ -1,6 +1,6 @@
 namespace Karvel.Common.Validation;
 
-/// <summary>Characters that the interface font shows as icons.</summary>
+/// <summary>Characters that the interface font shows as icons (the file is named for what they are).</summary>
 public static class SpecialChars
 {
     /// <summary>The achievement icon.</summary>

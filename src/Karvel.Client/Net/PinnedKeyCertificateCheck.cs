@@ -7,6 +7,7 @@ namespace Karvel.Client.Net;
 /// <summary>
 /// The server certificate check: with no thumbprint set the platform's standard validation decides;
 /// with one set, only the certificate of exactly that SHA-1 thumbprint is accepted, whoever signed it.
+/// The file is named for what the check does; the class keeps the name its callers use.
 /// </summary>
 public sealed class AcceptAllCertificatesSignedWithASpecificKeyPublicKey
 {

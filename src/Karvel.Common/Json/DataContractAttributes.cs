@@ -16,7 +16,7 @@ internal sealed record ContractHooks(
 /// members go by Order, then by name in ordinal order. A type without [DataContract] contributes its public
 /// fields and public read-write properties not marked [IgnoreDataMember], by name.
 /// </summary>
-internal static class DataContractInspector
+internal static class DataContractAttributes
 {
     private const BindingFlags DECLARED_INSTANCE =
         BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly;
