@@ -108,7 +108,7 @@ public sealed partial class TerritoryStore
         }
         foreach (Territory? territory in territories)
         {
-            StoreTerritory(territory);
+            StoreTerritory(territory, default);
         }
     }
 
@@ -135,11 +135,25 @@ public sealed partial class TerritoryStore
         dicKingdom[kingdom.ID] = kingdom;
     }
 
+    /// <summary>Stores a fetched kingdom under the ID it was asked for.</summary>
+    public void StoreKingdomAs(int kingdomID, Kingdom kingdom)
+    {
+        ArgumentNullException.ThrowIfNull(kingdom);
+        dicKingdom[kingdomID] = kingdom;
+    }
+
     /// <summary>
     /// Applies a change pack in order: all clusters dropped when it says so, then its deleted IDs, then its territories
     /// stored, replacing older copies. Views are not refreshed here.
     /// </summary>
-    public void ApplyTerritoryChangesPack(TerritoryChangesPack? changes)
+    public void ApplyTerritoryChangesPack(TerritoryChangesPack? changes) => ApplyTerritoryChangesPack(changes, default);
+
+    /// <summary>
+    /// As <see cref="ApplyTerritoryChangesPack(TerritoryChangesPack?)"/> for a pack still in the server's space: each
+    /// territory is checked and then moved by <paramref name="shiftToClient"/> on its way into the store, so one whose
+    /// points cannot be read is logged and left out while the rest apply.
+    /// </summary>
+    public void ApplyTerritoryChangesPack(TerritoryChangesPack? changes, Vector2d shiftToClient)
     {
         if (changes is null || !changes.HasData)
         {
@@ -155,7 +169,7 @@ public sealed partial class TerritoryStore
         }
         foreach (Territory territory in changes.Territories)
         {
-            StoreTerritory(territory);
+            StoreTerritory(territory, shiftToClient);
         }
     }
 
@@ -269,7 +283,7 @@ public sealed partial class TerritoryStore
         return mine?.va?.Values is { Length: >= Kingdom.VALUE_ARRAY_SIZE } && mine.ID == kingdomID;
     }
 
-    private void StoreTerritory(Territory? territory)
+    private void StoreTerritory(Territory? territory, Vector2d shiftToClient)
     {
         if (territory?.Values is null || territory.Values.Length < Territory.VALUE_ARRAY_SIZE)
         {
@@ -280,10 +294,14 @@ public sealed partial class TerritoryStore
         try
         {
             territory.Coordinates?.Init();
+            if (shiftToClient != default)
+            {
+                territory.ShiftCoordinates2D(shiftToClient);
+            }
         }
-        catch (FormatException failure)
+        catch (Exception failure) when (failure is FormatException or OverflowException or ArgumentException)
         {
-            Mydebug.LogWarning(this, $"Territory {id} was left out of the store: its points cannot be read ({failure.Message}).");
+            Mydebug.LogWarning(this, $"Territory {id} was left out of the store: its points cannot be read or moved ({failure.Message}).");
             return;
         }
         dicTerritory.Set(id, territory);
