@@ -4,6 +4,7 @@ using Karvel.Engine.Rendering;
 using Microsoft.Xna.Framework;
 using Microsoft.Xna.Framework.Graphics;
 using EngineRect = Karvel.Engine.Mathematics.Rect;
+using Karvel.Engine.Core;
 
 namespace Karvel.Engine.MonoGame.Rendering;
 

@@ -1,3 +1,5 @@
+using Karvel.Engine.Core;
+
 namespace Karvel.Engine.Hosting;
 
 /// <summary>

@@ -1,4 +1,3 @@
-using Karvel.Engine.UI;
 
 namespace Karvel.Engine.Scene;
 

@@ -1,5 +1,5 @@
 using System.Collections;
-using Karvel.Engine.Hosting;
+using Karvel.Engine.Core;
 
 namespace Karvel.Engine.Scene;
 

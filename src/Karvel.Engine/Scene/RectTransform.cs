@@ -2,7 +2,7 @@ using System.Numerics;
 using Karvel.Engine.Mathematics;
 using Karvel.Engine.Scene;
 
-namespace Karvel.Engine.UI;
+namespace Karvel.Engine.Scene;
 
 /// <summary>
 /// Placement of an object's rectangle relative to its parent's: anchors (fractions of the parent's rectangle),

@@ -1,6 +1,7 @@
 using System.Runtime.InteropServices;
+using Karvel.Engine.Rendering;
 
-namespace Karvel.Engine.Rendering;
+namespace Karvel.Engine.UI;
 
 public sealed partial class DrawListBuilder
 {

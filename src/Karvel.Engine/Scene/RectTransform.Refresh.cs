@@ -2,7 +2,7 @@ using System.Numerics;
 using Karvel.Engine.Mathematics;
 using Karvel.Engine.Scene;
 
-namespace Karvel.Engine.UI;
+namespace Karvel.Engine.Scene;
 
 public sealed partial class RectTransform
 {

@@ -1,7 +1,8 @@
 using System.Numerics;
 using Karvel.Engine.Mathematics;
+using Karvel.Engine.Rendering;
 
-namespace Karvel.Engine.Rendering;
+namespace Karvel.Engine.UI;
 
 public sealed partial class DrawListBuilder
 {

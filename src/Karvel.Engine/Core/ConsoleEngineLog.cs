@@ -1,4 +1,4 @@
-namespace Karvel.Engine.Hosting;
+namespace Karvel.Engine.Core;
 
 /// <summary>Writes log lines to standard error.</summary>
 public sealed class ConsoleEngineLog : IEngineLog

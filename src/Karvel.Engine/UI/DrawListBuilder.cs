@@ -1,9 +1,9 @@
 using System.Numerics;
 using Karvel.Engine.Mathematics;
+using Karvel.Engine.Rendering;
 using Karvel.Engine.Scene;
-using Karvel.Engine.UI;
 
-namespace Karvel.Engine.Rendering;
+namespace Karvel.Engine.UI;
 
 /// <summary>
 /// Turns a canvas subtree into a <see cref="DrawList"/>: graphics in tree order (parents below children, earlier

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Karvel.Engine.Mathematics;
 
-namespace Karvel.Engine.UI;
+namespace Karvel.Engine.Scene;
 
 public sealed partial class RectTransform
 {

@@ -1,4 +1,4 @@
-namespace Karvel.Engine.Hosting;
+namespace Karvel.Engine.Core;
 
 /// <summary>Keeps every log line in memory, for tests and the debug overlay.</summary>
 public sealed class MemoryEngineLog : IEngineLog
