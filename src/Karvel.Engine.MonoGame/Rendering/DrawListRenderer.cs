@@ -1,10 +1,10 @@
 using System.Runtime.InteropServices;
+using Karvel.Engine.Core;
 using Karvel.Engine.Hosting;
 using Karvel.Engine.Rendering;
 using Microsoft.Xna.Framework;
 using Microsoft.Xna.Framework.Graphics;
 using EngineRect = Karvel.Engine.Mathematics.Rect;
-using Karvel.Engine.Core;
 
 namespace Karvel.Engine.MonoGame.Rendering;
 

@@ -1,9 +1,9 @@
+using Karvel.Engine.Core;
 using Karvel.Engine.Hosting;
 using Karvel.Engine.Imaging;
 using Karvel.Engine.Rendering;
 using Microsoft.Xna.Framework.Graphics;
 using XnaTexture2D = Microsoft.Xna.Framework.Graphics.Texture2D;
-using Karvel.Engine.Core;
 
 namespace Karvel.Engine.MonoGame.Rendering;
 

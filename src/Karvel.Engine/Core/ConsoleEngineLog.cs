@@ -11,7 +11,11 @@ public sealed class ConsoleEngineLog : IEngineLog
     /// <inheritdoc />
     public void Write(EngineLogLevel level, string message, Exception? exception = null)
     {
-        if (level < MinimumLevel) return;
+        if (level < MinimumLevel)
+        {
+            return;
+        }
+
         lock (gate)
         {
             Console.Error.WriteLine(exception is null ? $"[{level}] {message}" : $"[{level}] {message}{Environment.NewLine}{exception}");

@@ -40,23 +40,39 @@ public sealed partial class DebugOverlay : Component
     /// <summary>Shows the panel when hidden and hides it when shown.</summary>
     public void Toggle()
     {
-        if (registry is null) return;
+        if (registry is null)
+        {
+            return;
+        }
+
         IsShown = !IsShown;
         EnsurePanel().SetActive(IsShown);
-        if (IsShown) Refresh();
+        if (IsShown)
+        {
+            Refresh();
+        }
     }
 
     /// <inheritdoc />
     protected internal override void Update()
     {
-        if (EventSystem.For(Scene)?.Input.GetKeyDown(TOGGLE_KEY) == true) Toggle();
-        else if (IsShown && Scene.Clock.UnscaledTime - lastRefresh >= REFRESH_SECONDS) Refresh();
+        if (EventSystem.For(Scene)?.Input.GetKeyDown(TOGGLE_KEY) == true)
+        {
+            Toggle();
+        }
+        else if (IsShown && Scene.Clock.UnscaledTime - lastRefresh >= REFRESH_SECONDS)
+        {
+            Refresh();
+        }
     }
 
     /// <summary>Objects added to the canvas after the overlay would cover it; it moves back on top.</summary>
     protected internal override void LateUpdate()
     {
         GameObject? parent = GameObject.Parent;
-        if (IsShown && parent is not null && parent.ChildList[^1] != GameObject) GameObject.SetAsLastSibling();
+        if (IsShown && parent is not null && parent.ChildList[^1] != GameObject)
+        {
+            GameObject.SetAsLastSibling();
+        }
     }
 }
