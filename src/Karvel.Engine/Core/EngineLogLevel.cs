@@ -1,4 +1,4 @@
-namespace Karvel.Engine.Hosting;
+namespace Karvel.Engine.Core;
 
 /// <summary>Severity of an engine log line.</summary>
 public enum EngineLogLevel

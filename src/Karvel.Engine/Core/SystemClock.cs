@@ -1,6 +1,6 @@
 using System.Diagnostics;
 
-namespace Karvel.Engine.Hosting;
+namespace Karvel.Engine.Core;
 
 /// <summary>The real clock: frame times from a monotonic stopwatch, wall-clock time from the system.</summary>
 public sealed class SystemClock : IEngineClock

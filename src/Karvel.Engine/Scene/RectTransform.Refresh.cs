@@ -2,7 +2,7 @@ using System.Numerics;
 using Karvel.Engine.Mathematics;
 using Karvel.Engine.Scene;
 
-namespace Karvel.Engine.UI;
+namespace Karvel.Engine.Scene;
 
 public sealed partial class RectTransform
 {
@@ -30,7 +30,10 @@ public sealed partial class RectTransform
     /// <summary>Brings a transform left stale while inactive up to date as its object becomes active, before its components wake.</summary>
     internal void CatchUpOnActivation()
     {
-        if (!stale || GameObject is null) return;
+        if (!stale || GameObject is null)
+        {
+            return;
+        }
         // The components are not yet enabled, so only the event is raised; they read the new rectangle as they wake.
         RecomputeAndRaise(notifyComponents: false);
     }
@@ -40,7 +43,11 @@ public sealed partial class RectTransform
     /// <summary>Recomputes this transform and its active subtree, then tells the components whose size changed.</summary>
     private void Changed()
     {
-        if (GameObject is null) return;
+        if (GameObject is null)
+        {
+            return;
+        }
+
         if (!GameObject.ActiveInHierarchy)
         {
             stale = true;
@@ -52,7 +59,10 @@ public sealed partial class RectTransform
     /// <summary>Makes the derived values current before they are read: a no-op for active transforms.</summary>
     private void Fresh()
     {
-        if (GameObject is { ActiveInHierarchy: false }) CatchUpWhileInactive();
+        if (GameObject is { ActiveInHierarchy: false })
+        {
+            CatchUpWhileInactive();
+        }
     }
 
     private void CatchUpWhileInactive()
@@ -60,7 +70,10 @@ public sealed partial class RectTransform
         // The ancestors may be stale too (a hidden window moved): they catch up first, each marking its children
         // stale in turn.
         Parent?.Fresh();
-        if (stale) RecomputeAndRaise(notifyComponents: false);
+        if (stale)
+        {
+            RecomputeAndRaise(notifyComponents: false);
+        }
     }
 
     private void RecomputeAndRaise(bool notifyComponents)
@@ -68,10 +81,17 @@ public sealed partial class RectTransform
         List<RectTransform> resized = resizedScratch ??= new List<RectTransform>();
         int first = resized.Count;
         Recompute(resized);
-        if (resized.Count == first) return;
+        if (resized.Count == first)
+        {
+            return;
+        }
+
         RectTransform[] batch = resized.GetRange(first, resized.Count - first).ToArray();
         resized.RemoveRange(first, resized.Count - first);
-        foreach (RectTransform t in batch) t.RaiseDimensionsChanged(notifyComponents);
+        foreach (RectTransform t in batch)
+        {
+            t.RaiseDimensionsChanged(notifyComponents);
+        }
     }
 
     private void Recompute(List<RectTransform> resized)
@@ -87,29 +107,53 @@ public sealed partial class RectTransform
         rect = newRect;
 
         Matrix3x2 local = Matrix3x2.CreateScale(localScale.X, localScale.Y);
-        if (localRotationZ != 0) local *= Matrix3x2.CreateRotation(localRotationZ * (MathF.PI / 180f));
+        if (localRotationZ != 0)
+        {
+            local *= Matrix3x2.CreateRotation(localRotationZ * (MathF.PI / 180f));
+        }
+
         local.Translation += localPosition;
         localToWorld = Parent is RectTransform p ? local * p.localToWorld : local;
         invertible = Matrix3x2.Invert(localToWorld, out worldToLocal);
-        if (!invertible) worldToLocal = Matrix3x2.Identity;
+        if (!invertible)
+        {
+            worldToLocal = Matrix3x2.Identity;
+        }
+
         version++;
-        if (sizeChanged) resized.Add(this);
+        if (sizeChanged)
+        {
+            resized.Add(this);
+        }
 
         foreach (GameObject child in GameObject.ChildList)
         {
-            if (child.ActiveInHierarchy) child.Transform.Recompute(resized);
-            else child.Transform.stale = true;
+            if (child.ActiveInHierarchy)
+            {
+                child.Transform.Recompute(resized);
+            }
+            else
+            {
+                child.Transform.stale = true;
+            }
         }
     }
 
     private void RaiseDimensionsChanged(bool notifyComponents)
     {
-        if (GameObject.IsDestroyed) return;
+        if (GameObject.IsDestroyed)
+        {
+            return;
+        }
+
         if (notifyComponents && GameObject.ActiveInHierarchy)
         {
             foreach (Component c in GameObject.ComponentList.ToArray())
             {
-                if (c.IsActiveAndEnabled) Scene.Call(c, SceneHook.OnRectTransformDimensionsChange);
+                if (c.IsActiveAndEnabled)
+                {
+                    Scene.Call(c, SceneHook.OnRectTransformDimensionsChange);
+                }
             }
         }
         DimensionsChanged?.Invoke(this);

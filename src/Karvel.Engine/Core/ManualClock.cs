@@ -1,4 +1,4 @@
-namespace Karvel.Engine.Hosting;
+namespace Karvel.Engine.Core;
 
 /// <summary>
 /// A clock that only moves when told: every frame advances by <see cref="FrameStep"/> plus whatever

@@ -1,4 +1,4 @@
-namespace Karvel.Engine.UI;
+namespace Karvel.Engine.Mathematics;
 
 /// <summary>One axis of a rectangle.</summary>
 public enum Axis

@@ -1,7 +1,8 @@
 using System.Numerics;
 using Karvel.Engine.Mathematics;
+using Karvel.Engine.Rendering;
 
-namespace Karvel.Engine.Rendering;
+namespace Karvel.Engine.UI;
 
 public sealed partial class DrawListBuilder
 {
@@ -25,11 +26,19 @@ public sealed partial class DrawListBuilder
             n = ClipEdge(scratch, n, polygon, 0, clip.XMax, keepAbove: false);
             n = ClipEdge(polygon, n, scratch, 1, clip.YMin, keepAbove: true);
             n = ClipEdge(scratch, n, polygon, 1, clip.YMax, keepAbove: false);
-            if (n < 3) continue;
+            if (n < 3)
+            {
+                continue;
+            }
+
             EnsureVertexRoom(n);
             EnsureIndexRoom((n - 2) * 3);
             int first = vertexCount;
-            for (int i = 0; i < n; i++) vertices[vertexCount++] = polygon[i];
+            for (int i = 0; i < n; i++)
+            {
+                vertices[vertexCount++] = polygon[i];
+            }
+
             for (int i = 1; i < n - 1; i++)
             {
                 indices[indexCount++] = first - batchVertexStart;
@@ -40,7 +49,10 @@ public sealed partial class DrawListBuilder
         int pieces = vertexCount - (source + count);
         Array.Copy(vertices, source + count, vertices, source, pieces);
         vertexCount = source + pieces;
-        for (int i = indexStart; i < indexCount; i++) indices[i] -= count;
+        for (int i = indexStart; i < indexCount; i++)
+        {
+            indices[i] -= count;
+        }
     }
 
     /// <summary>One Sutherland-Hodgman step against the line axis = limit; returns the output vertex count.</summary>
@@ -54,8 +66,15 @@ public sealed partial class DrawListBuilder
             float dc = Side(current, axis, limit, keepAbove);
             float dn = Side(next, axis, limit, keepAbove);
             bool currentIn = dc >= 0, nextIn = dn >= 0;
-            if (currentIn) output[outCount++] = current;
-            if (currentIn != nextIn) output[outCount++] = Lerp(current, next, dc / (dc - dn));
+            if (currentIn)
+            {
+                output[outCount++] = current;
+            }
+
+            if (currentIn != nextIn)
+            {
+                output[outCount++] = Lerp(current, next, dc / (dc - dn));
+            }
         }
         return outCount;
     }

@@ -1,4 +1,4 @@
-namespace Karvel.Engine.Hosting;
+namespace Karvel.Engine.Core;
 
 /// <summary>
 /// What a backend saw during one frame (pointer, touches, keys, typed text). The input layer's frame type

@@ -1,9 +1,9 @@
 using System.Numerics;
 using Karvel.Engine.Mathematics;
+using Karvel.Engine.Rendering;
 using Karvel.Engine.Scene;
-using Karvel.Engine.UI;
 
-namespace Karvel.Engine.Rendering;
+namespace Karvel.Engine.UI;
 
 /// <summary>
 /// Turns a canvas subtree into a <see cref="DrawList"/>: graphics in tree order (parents below children, earlier
@@ -61,7 +61,11 @@ public sealed partial class DrawListBuilder
             mayGoStale.Clear();
             drawn = culled = clipped = 0;
             Visit(root, 1f, null);
-            if (!MarkStaleMeshes() || pass == MAX_PASSES) break;
+            if (!MarkStaleMeshes() || pass == MAX_PASSES)
+            {
+                break;
+            }
+
             ExtraPasses++;
         }
         DrawList list = Finish(screenWidth, screenHeight, frameCount);
@@ -71,21 +75,41 @@ public sealed partial class DrawListBuilder
 
     private void Visit(GameObject go, float alpha, Rect? clip)
     {
-        if (!go.ActiveInHierarchy) return;
+        if (!go.ActiveInHierarchy)
+        {
+            return;
+        }
+
         List<Component> components = go.ComponentList;
         for (int i = 0; i < components.Count; i++)
         {
             Component c = components[i];
-            if (c is CanvasGroup group && group.IsActiveAndEnabled) alpha = group.IgnoreParentGroups ? group.Alpha : alpha * group.Alpha;
-            else if (c is RectMask mask && mask.IsActiveAndEnabled) clip = clip is Rect r ? r.Intersect(mask.ClipRect) : mask.ClipRect;
+            if (c is CanvasGroup group && group.IsActiveAndEnabled)
+            {
+                alpha = group.IgnoreParentGroups ? group.Alpha : alpha * group.Alpha;
+            }
+            else if (c is RectMask mask && mask.IsActiveAndEnabled)
+            {
+                clip = clip is Rect r ? r.Intersect(mask.ClipRect) : mask.ClipRect;
+            }
         }
-        if (clip is Rect empty && (empty.Width <= 0 || empty.Height <= 0)) return;
+        if (clip is Rect empty && (empty.Width <= 0 || empty.Height <= 0))
+        {
+            return;
+        }
+
         for (int i = 0; i < components.Count; i++)
         {
-            if (components[i] is Graphic g && g.IsActiveAndEnabled) Emit(g, alpha, clip);
+            if (components[i] is Graphic g && g.IsActiveAndEnabled)
+            {
+                Emit(g, alpha, clip);
+            }
         }
         List<GameObject> children = go.ChildList;
-        for (int i = 0; i < children.Count; i++) Visit(children[i], alpha, clip);
+        for (int i = 0; i < children.Count; i++)
+        {
+            Visit(children[i], alpha, clip);
+        }
     }
 
     private void Emit(Graphic graphic, float alpha, Rect? clip)
@@ -98,7 +122,11 @@ public sealed partial class DrawListBuilder
         MeshBuilder mesh;
         try
         {
-            if (graphic.IsVerticesDirty) rebuilt++;
+            if (graphic.IsVerticesDirty)
+            {
+                rebuilt++;
+            }
+
             mesh = graphic.GetMesh();
         }
         catch (Exception ex)
@@ -109,7 +137,10 @@ public sealed partial class DrawListBuilder
         }
         ReadOnlySpan<Vertex> local = mesh.Vertices;
         ReadOnlySpan<int> localIndices = mesh.Indices;
-        if (local.Length == 0 || localIndices.Length == 0) return;
+        if (local.Length == 0 || localIndices.Length == 0)
+        {
+            return;
+        }
 
         Matrix3x2 m = graphic.Transform.LocalToWorldMatrix;
         if (clip is Rect mask && !mask.Overlaps(WorldBoxAround(graphic.MeshBounds, m)))
@@ -142,13 +173,27 @@ public sealed partial class DrawListBuilder
                 return;
             }
             clipped++;
-            if (ClipMode == ClipMode.Scissor) batchClip = c;
-            else cut = true;
+            if (ClipMode == ClipMode.Scissor)
+            {
+                batchClip = c;
+            }
+            else
+            {
+                cut = true;
+            }
         }
         drawn++;
-        if (graphic.CanGoStale) mayGoStale.Add(graphic);
+        if (graphic.CanGoStale)
+        {
+            mayGoStale.Add(graphic);
+        }
+
         ITexture? texture = graphic.Texture;
-        if (texture is { IsDisposed: true }) texture = null;
+        if (texture is { IsDisposed: true })
+        {
+            texture = null;
+        }
+
         StartBatchIfNeeded(texture, batchClip, graphic.WrapMode);
         int baseIndex = start - batchStarts[^1].VertexStart;
         if (cut)
@@ -161,7 +206,11 @@ public sealed partial class DrawListBuilder
         }
         vertexCount = start + local.Length;
         EnsureIndexRoom(localIndices.Length);
-        for (int i = 0; i < localIndices.Length; i++) indices[indexCount + i] = localIndices[i] + baseIndex;
+        for (int i = 0; i < localIndices.Length; i++)
+        {
+            indices[indexCount + i] = localIndices[i] + baseIndex;
+        }
+
         indexCount += localIndices.Length;
     }
 
@@ -189,7 +238,11 @@ public sealed partial class DrawListBuilder
         bool any = false;
         foreach (Graphic graphic in mayGoStale)
         {
-            if (!graphic.HasStaleMesh) continue;
+            if (!graphic.HasStaleMesh)
+            {
+                continue;
+            }
+
             graphic.SetVerticesDirty();
             any = true;
         }
@@ -201,18 +254,27 @@ public sealed partial class DrawListBuilder
         if (batchStarts.Count > 0)
         {
             var last = batchStarts[^1];
-            if (last.Texture == texture && last.Clip == clip && last.Wrap == wrap) return;
+            if (last.Texture == texture && last.Clip == clip && last.Wrap == wrap)
+            {
+                return;
+            }
         }
         batchStarts.Add((texture, clip, wrap, vertexCount, indexCount));
     }
 
     private void EnsureVertexRoom(int extra)
     {
-        if (vertexCount + extra > vertices.Length) Array.Resize(ref vertices, Math.Max(vertices.Length * 2, vertexCount + extra));
+        if (vertexCount + extra > vertices.Length)
+        {
+            Array.Resize(ref vertices, Math.Max(vertices.Length * 2, vertexCount + extra));
+        }
     }
 
     private void EnsureIndexRoom(int extra)
     {
-        if (indexCount + extra > indices.Length) Array.Resize(ref indices, Math.Max(indices.Length * 2, indexCount + extra));
+        if (indexCount + extra > indices.Length)
+        {
+            Array.Resize(ref indices, Math.Max(indices.Length * 2, indexCount + extra));
+        }
     }
 }

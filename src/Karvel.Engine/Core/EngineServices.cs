@@ -1,4 +1,4 @@
-namespace Karvel.Engine.Hosting;
+namespace Karvel.Engine.Core;
 
 /// <summary>
 /// The platform services a host offers (device facts, audio backend, clipboard, location, HTTP transport ...),

@@ -1,6 +1,5 @@
-using Karvel.Engine.UI;
 
-namespace Karvel.Engine.Hosting;
+namespace Karvel.Engine.Scene;
 
 /// <summary>The layout system as the scene and host drive it.</summary>
 public interface ILayoutPhase

@@ -1,8 +1,8 @@
 using System.Numerics;
+using Karvel.Engine.Input;
 using Karvel.Engine.Scene;
-using Karvel.Engine.UI;
 
-namespace Karvel.Engine.Input;
+namespace Karvel.Engine.UI;
 
 /// <summary>
 /// Finds the graphics under a screen point in draw order: objects are drawn in tree order (parents before

@@ -1,4 +1,4 @@
-namespace Karvel.Engine.Hosting;
+namespace Karvel.Engine.Core;
 
 /// <summary>
 /// The engine's only source of time. The host calls <see cref="BeginFrame"/> once at the start of every frame;

@@ -1,6 +1,7 @@
 using System.Runtime.InteropServices;
+using Karvel.Engine.Rendering;
 
-namespace Karvel.Engine.Rendering;
+namespace Karvel.Engine.UI;
 
 public sealed partial class DrawListBuilder
 {
@@ -25,7 +26,11 @@ public sealed partial class DrawListBuilder
             var b = batchStarts[i];
             int vEnd = i + 1 < batchStarts.Count ? batchStarts[i + 1].VertexStart : vertexCount;
             int iEnd = i + 1 < batchStarts.Count ? batchStarts[i + 1].IndexStart : indexCount;
-            if (iEnd == b.IndexStart) continue;
+            if (iEnd == b.IndexStart)
+            {
+                continue;
+            }
+
             ReadOnlySpan<Vertex> batchVertices = vertices.AsSpan(b.VertexStart, vEnd - b.VertexStart);
             ReadOnlySpan<int> batchIndices = indices.AsSpan(b.IndexStart, iEnd - b.IndexStart);
             int place = finishedBatches.Count;

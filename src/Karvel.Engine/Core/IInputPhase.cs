@@ -1,4 +1,4 @@
-namespace Karvel.Engine.Hosting;
+namespace Karvel.Engine.Core;
 
 /// <summary>The input layer as the host drives it: two fixed phases of every frame.</summary>
 public interface IInputPhase

@@ -1,6 +1,6 @@
 using System.Collections.Concurrent;
 
-namespace Karvel.Engine.Hosting;
+namespace Karvel.Engine.Core;
 
 /// <summary>
 /// Carries completions of background work onto the frame loop. <see cref="Post"/> may be called from any thread;

@@ -2,7 +2,7 @@ using System.Numerics;
 using Karvel.Engine.Mathematics;
 using Karvel.Engine.Scene;
 
-namespace Karvel.Engine.UI;
+namespace Karvel.Engine.Scene;
 
 /// <summary>
 /// Placement of an object's rectangle relative to its parent's: anchors (fractions of the parent's rectangle),
@@ -124,7 +124,11 @@ public sealed partial class RectTransform : Component
             if (Parent is RectTransform p)
             {
                 p.Fresh();
-                if (!p.invertible) return;
+                if (!p.invertible)
+                {
+                    return;
+                }
+
                 local = Vector2.Transform(local, p.worldToLocal);
             }
             LocalPosition = new Vector3(local, localZ + value.Z - WorldZ());
@@ -137,7 +141,11 @@ public sealed partial class RectTransform : Component
         get
         {
             Vector2 s = new(localScale.X, localScale.Y);
-            for (RectTransform? p = Parent; p is not null; p = p.Parent) s *= new Vector2(p.localScale.X, p.localScale.Y);
+            for (RectTransform? p = Parent; p is not null; p = p.Parent)
+            {
+                s *= new Vector2(p.localScale.X, p.localScale.Y);
+            }
+
             return s;
         }
     }
@@ -168,14 +176,25 @@ public sealed partial class RectTransform : Component
         Vector2 parentSize = ParentRect().Size;
         int i = (int)axis;
         float anchorSpan = (i == 0 ? anchorMax.X - anchorMin.X : anchorMax.Y - anchorMin.Y) * (i == 0 ? parentSize.X : parentSize.Y);
-        if (i == 0) sizeDelta.X = size - anchorSpan;
-        else sizeDelta.Y = size - anchorSpan;
+        if (i == 0)
+        {
+            sizeDelta.X = size - anchorSpan;
+        }
+        else
+        {
+            sizeDelta.Y = size - anchorSpan;
+        }
+
         Changed();
     }
 
     private void Set<T>(ref T field, T value) where T : IEquatable<T>
     {
-        if (field.Equals(value)) return;
+        if (field.Equals(value))
+        {
+            return;
+        }
+
         field = value;
         Changed();
     }
@@ -183,7 +202,11 @@ public sealed partial class RectTransform : Component
     private float WorldZ()
     {
         float z = localZ;
-        for (RectTransform? p = Parent; p is not null; p = p.Parent) z += p.localZ;
+        for (RectTransform? p = Parent; p is not null; p = p.Parent)
+        {
+            z += p.localZ;
+        }
+
         return z;
     }
 }

@@ -1,7 +1,8 @@
+using Karvel.Engine.Core;
 using Karvel.Engine.Hosting;
 using Xunit;
 
-namespace Karvel.Engine.Tests.Hosting;
+namespace Karvel.Engine.Tests.Core;
 
 public class MainThreadDispatcherTests
 {

@@ -1,4 +1,4 @@
-namespace Karvel.Engine.Hosting;
+namespace Karvel.Engine.Core;
 
 /// <summary>Where the engine writes its log lines. Implementations must accept calls from any thread.</summary>
 public interface IEngineLog

@@ -1,14 +1,18 @@
 using System.Numerics;
 using Karvel.Engine.Mathematics;
 
-namespace Karvel.Engine.UI;
+namespace Karvel.Engine.Scene;
 
 public sealed partial class RectTransform
 {
     /// <summary>Writes the four corners in local units: bottom-left, top-left, top-right, bottom-right.</summary>
     public void GetLocalCorners(Span<Vector2> corners)
     {
-        if (corners.Length < 4) throw new ArgumentException("Room for four corners is needed.", nameof(corners));
+        if (corners.Length < 4)
+        {
+            throw new ArgumentException("Room for four corners is needed.", nameof(corners));
+        }
+
         Fresh();
         corners[0] = new Vector2(rect.XMin, rect.YMin);
         corners[1] = new Vector2(rect.XMin, rect.YMax);
@@ -20,7 +24,10 @@ public sealed partial class RectTransform
     public void GetWorldCorners(Span<Vector2> corners)
     {
         GetLocalCorners(corners);
-        for (int i = 0; i < 4; i++) corners[i] = Vector2.Transform(corners[i], localToWorld);
+        for (int i = 0; i < 4; i++)
+        {
+            corners[i] = Vector2.Transform(corners[i], localToWorld);
+        }
     }
 
     /// <summary>The axis-aligned bounds of the rectangle in world space (screen pixels).</summary>

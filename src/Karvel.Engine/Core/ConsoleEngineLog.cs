@@ -1,4 +1,4 @@
-namespace Karvel.Engine.Hosting;
+namespace Karvel.Engine.Core;
 
 /// <summary>Writes log lines to standard error.</summary>
 public sealed class ConsoleEngineLog : IEngineLog
@@ -11,7 +11,11 @@ public sealed class ConsoleEngineLog : IEngineLog
     /// <inheritdoc />
     public void Write(EngineLogLevel level, string message, Exception? exception = null)
     {
-        if (level < MinimumLevel) return;
+        if (level < MinimumLevel)
+        {
+            return;
+        }
+
         lock (gate)
         {
             Console.Error.WriteLine(exception is null ? $"[{level}] {message}" : $"[{level}] {message}{Environment.NewLine}{exception}");
