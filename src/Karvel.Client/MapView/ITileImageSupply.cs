@@ -1,5 +1,5 @@
 using Karvel.Common.Geometry;
-using Karvel.Engine.Imaging;
+using Karvel.Engine.Rendering;
 
 namespace Karvel.Client.MapView;
 
@@ -14,9 +14,10 @@ public interface ITileImageSupply
 
     /// <summary>
     /// Asks for a tile (inside the world); lower <paramref name="priority"/> values are fetched first.
-    /// Returns the decoded picture once it is ready, and from then on hands it out only once.
+    /// Returns the tile's texture once it is decoded; each texture is handed out once, and the caller owns it
+    /// (it disposes the texture when the slot moves on to another tile).
     /// </summary>
-    PixelBuffer? Request(Int3 tileKey, float priority);
+    Texture2D? Request(Int3 tileKey, float priority);
 
     /// <summary>Ends the frame's round: queued work starts in priority order.</summary>
     void EndFrame();

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Karvel.Common.Geometry;
 using Karvel.Common.Geometry.MathDouble;
+using Karvel.Engine.Scene;
 using Karvel.Engine.Mathematics;
 
 namespace Karvel.Client.MapView;
@@ -15,7 +16,7 @@ public sealed partial class TileScroller
     /// </summary>
     public Vector2d GetCoordinateOfScreenPosition(Vector2 screenPosition)
     {
-        Karvel.Engine.UI.RectTransform layers = AllLayers!;
+        RectTransform layers = AllLayers!;
         Vector2 size = layers.Size;
         if (size.X <= 0 || size.Y <= 0)
         {

@@ -1,6 +1,8 @@
 using System.Numerics;
 using Karvel.Client.Shell.FrameRate;
+using Karvel.Engine.Scene;
 using Karvel.Engine.Input;
+using Karvel.Engine.Input.Gestures;
 using Karvel.Engine.UI;
 
 namespace Karvel.Client.MapView;
@@ -185,12 +187,8 @@ public sealed partial class TileScroller
             }
             case MapZoomGesture.Pinch:
             {
-                Touch a = input.GetTouch(0);
-                Touch b = input.GetTouch(1);
-                float now = ChebyshevDistance(a.Position, b.Position);
-                float before = ChebyshevDistance(a.Position - a.DeltaPosition, b.Position - b.DeltaPosition);
-                float s = before < 0.0012f ? 1f : now / before;
-                return (Math.Clamp(s, 0.9f, 1.1f), (a.Position + b.Position) * 0.5f);
+                PinchStep step = PinchStep.Between(input.GetTouch(0), input.GetTouch(1));
+                return (Math.Clamp(step.ScaleFactor, 0.9f, 1.1f), step.Center);
             }
             default:
             {
@@ -204,8 +202,6 @@ public sealed partial class TileScroller
             }
         }
     }
-
-    private static float ChebyshevDistance(Vector2 a, Vector2 b) => MathF.Max(MathF.Abs(a.X - b.X), MathF.Abs(a.Y - b.Y));
 
     private void ApplyScaleStep(float s, Vector2 anchor)
     {

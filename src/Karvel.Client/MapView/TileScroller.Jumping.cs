@@ -1,6 +1,7 @@
 using System.Numerics;
 using Karvel.Client.Shell.Root;
 using Karvel.Common.Geometry.MathDouble;
+using Karvel.Engine.Scene;
 using Karvel.Engine.UI;
 
 namespace Karvel.Client.MapView;

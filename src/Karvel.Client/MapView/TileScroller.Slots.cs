@@ -1,7 +1,6 @@
 using System.Numerics;
 using Karvel.Client.Shell.Logging;
 using Karvel.Common.Geometry;
-using Karvel.Engine.Imaging;
 using Karvel.Engine.Rendering;
 using Karvel.Engine.Scene;
 using Karvel.Engine.UI;
@@ -85,7 +84,7 @@ public sealed partial class TileScroller
         {
             if (info.texture is { } texture && !ReferenceEquals(texture, OUT_OF_WORLD_BOUNDS_TEXTURE))
             {
-                spareTextures.Push(texture);
+                texture.Dispose();
             }
         }
         slots = new RawImage[slotsCount.X, slotsCount.Y];
@@ -153,21 +152,10 @@ public sealed partial class TileScroller
             ShowTexture(slotX, slotY, OUT_OF_WORLD_BOUNDS_TEXTURE);
             return;
         }
-        if (Tiles?.Request(key, priority) is { } pixels)
+        if (Tiles?.Request(key, priority) is { } texture)
         {
-            LoadTextureForSlotFromPixels(slotX, slotY, pixels);
+            ShowTexture(slotX, slotY, texture);
         }
-    }
-
-    private void LoadTextureForSlotFromPixels(int slotX, int slotY, PixelBuffer pixels)
-    {
-        Texture2D? texture = slotInfo[slotX, slotY].texture;
-        if (texture is null || ReferenceEquals(texture, OUT_OF_WORLD_BOUNDS_TEXTURE))
-        {
-            texture = spareTextures.Count > 0 ? spareTextures.Pop() : new Texture2D(2, 2) { Name = "Tile" };
-        }
-        texture.Replace(pixels);
-        ShowTexture(slotX, slotY, texture);
     }
 
     private void ShowTexture(int slotX, int slotY, Texture2D texture)
@@ -175,7 +163,8 @@ public sealed partial class TileScroller
         Texture2D? previous = slotInfo[slotX, slotY].texture;
         if (previous is not null && !ReferenceEquals(previous, texture) && !ReferenceEquals(previous, OUT_OF_WORLD_BOUNDS_TEXTURE))
         {
-            spareTextures.Push(previous);
+            // The tile it showed has left the grid; its GPU copy can go.
+            previous.Dispose();
         }
         slotInfo[slotX, slotY].texture = texture;
         slots[slotX, slotY].Texture = texture;

@@ -49,7 +49,6 @@ public sealed partial class TileScroller : Component, IPointerClickHandler
     private static readonly Color32 OUT_OF_WORLD_GREY = new(217, 217, 217, 255);
 
     private readonly FunctionFloat funcAllLayersLocalScaleToZoomLevelFraction = new(0.75f, -0.5f, 1f, 0f, 1.3333334f, 0.5f);
-    private readonly Stack<Texture2D> spareTextures = new();
     private RawImage[,] slots = new RawImage[0, 0];
     private SlotInfo[,] slotInfo = new SlotInfo[0, 0];
     private SlotInfo[,] tempSlotInfo = new SlotInfo[0, 0];

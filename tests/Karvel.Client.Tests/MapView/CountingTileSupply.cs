@@ -1,14 +1,12 @@
 using Karvel.Client.MapView;
 using Karvel.Common.Geometry;
-using Karvel.Engine.Imaging;
+using Karvel.Engine.Rendering;
 
 namespace Karvel.Client.Tests.MapView;
 
 /// <summary>Answers every tile at once with a flat 256 × 256 picture and counts what was asked.</summary>
 internal sealed class CountingTileSupply : ITileImageSupply
 {
-    private readonly PixelBuffer picture = new(256, 256);
-
     public List<Int3> Requested { get; } = [];
 
     public HashSet<Int3> Refused { get; } = [];
@@ -19,10 +17,10 @@ internal sealed class CountingTileSupply : ITileImageSupply
     {
     }
 
-    public PixelBuffer? Request(Int3 tileKey, float priority)
+    public Texture2D? Request(Int3 tileKey, float priority)
     {
         Requested.Add(tileKey);
-        return Refused.Contains(tileKey) ? null : picture;
+        return Refused.Contains(tileKey) ? null : new Texture2D(256, 256);
     }
 
     public void EndFrame()
