@@ -8,7 +8,7 @@ using Karvel.Common.Domain;
 using Karvel.Common.Geometry;
 using Karvel.Common.Geometry.MathDouble;
 using Karvel.Common.Messages;
-using Karvel.Engine.Hosting;
+using Karvel.Engine.Core;
 
 namespace Karvel.Client.Game;
 

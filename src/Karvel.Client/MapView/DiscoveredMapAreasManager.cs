@@ -1,45 +1,43 @@
+using System.Globalization;
 using Karvel.Common.Geometry.MathDouble;
 
 namespace Karvel.Client.MapView;
 
-/// <summary>
-/// Earth rectangles whose territories are all known, so that no query needs to ask for them again. No listed
-/// rectangle lies inside another one added later.
-/// </summary>
+/// <summary>The map areas whose territories are all known; none of the rectangles lies inside one added later.</summary>
 public sealed class DiscoveredMapAreasManager
 {
     private readonly List<Rectd> list = [];
 
-    /// <summary>The rectangles held, in list order.</summary>
+    /// <summary>The rectangles.</summary>
     public IReadOnlyList<Rectd> Areas => list;
 
-    /// <summary>
-    /// Adds a rectangle: nothing changes when a listed one contains it; otherwise it replaces the first listed one it
-    /// contains (scanning from the last), drops the further ones it contains, or is appended.
-    /// </summary>
+    /// <summary>Adds an area; it replaces the listed areas it covers and is dropped when a listed one covers it.</summary>
     public void Add(Rectd mapArea)
     {
         bool replaced = false;
         for (int i = list.Count - 1; i >= 0; i--)
         {
+            if (i >= list.Count)
+            {
+                continue;
+            }
             if (list[i].Contains(mapArea, true))
             {
                 return;
             }
-            if (!mapArea.Contains(list[i], true))
+            if (mapArea.Contains(list[i], true))
             {
-                continue;
+                if (!replaced)
+                {
+                    list[i] = mapArea;
+                    replaced = true;
+                }
+                else
+                {
+                    list[i] = list[^1];
+                    list.RemoveAt(list.Count - 1);
+                }
             }
-            if (!replaced)
-            {
-                list[i] = mapArea;
-                replaced = true;
-                continue;
-            }
-            // The last rectangle moves into the gap; it was scanned already, so the scan goes on unchanged.
-            int last = list.Count - 1;
-            list[i] = list[last];
-            list.RemoveAt(last);
         }
         if (!replaced)
         {
@@ -47,7 +45,7 @@ public sealed class DiscoveredMapAreasManager
         }
     }
 
-    /// <summary>Whether a listed rectangle contains the area, edges included.</summary>
+    /// <summary>Whether a listed area covers the area, edges included.</summary>
     public bool IsDiscovered(Rectd mapArea)
     {
         foreach (Rectd area in list)
@@ -60,9 +58,9 @@ public sealed class DiscoveredMapAreasManager
         return false;
     }
 
-    /// <summary>Forgets every rectangle.</summary>
+    /// <summary>Forgets every area.</summary>
     public void Clear() => list.Clear();
 
     /// <inheritdoc />
-    public override string ToString() => $"Count = {list.Count}";
+    public override string ToString() => string.Format(CultureInfo.InvariantCulture, "Count = {0}", list.Count);
 }

@@ -2,6 +2,7 @@ using Karvel.Client.MapView;
 using Karvel.Client.Shell.Logging;
 using Karvel.Client.Tests.Shell.Logging;
 using Karvel.Common.Geometry.MathDouble;
+using Karvel.Engine.Core;
 using Karvel.Engine.Hosting;
 using Karvel.Engine.Mathematics;
 using Karvel.Engine.Scene;
