@@ -6,6 +6,7 @@ using Karvel.Client.Shell.Root;
 using Karvel.Client.Shell.Skins;
 using Karvel.Client.Shell.Translations;
 using Karvel.Client.Shell.Windows;
+using Karvel.Common.Helpers;
 using Karvel.Engine.Scene;
 using Karvel.Engine.UI.Controls;
 using EngineText = Karvel.Engine.UI.Text;
