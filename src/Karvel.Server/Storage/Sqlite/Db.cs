@@ -1,17 +1,16 @@
 using Microsoft.Data.Sqlite;
 
-namespace Karvel.Server.Storage;
+namespace Karvel.Server.Storage.Sqlite;
 
 /// <summary>A connection with its transaction (absent for plain reads), passed to the stores.</summary>
-public readonly record struct Db(SqliteConnection Connection, SqliteTransaction? Transaction)
+internal readonly record struct Db(SqliteConnection Connection, SqliteTransaction? Transaction)
 {
-    public static implicit operator Db(WriteScope scope) => new(scope.Connection, scope.Transaction);
 
     public int Execute(string sql, params (string Name, object? Value)[] parameters) =>
-        Database.Execute(Connection, Transaction, sql, parameters);
+        SqliteWorldStore.Execute(Connection, Transaction, sql, parameters);
 
     public SqliteCommand Command(string sql, params (string Name, object? Value)[] parameters) =>
-        Database.Command(Connection, Transaction, sql, parameters);
+        SqliteWorldStore.Command(Connection, Transaction, sql, parameters);
 
     public long Scalar(string sql, params (string Name, object? Value)[] parameters)
     {

@@ -1,39 +1,39 @@
 using Microsoft.Data.Sqlite;
 
-namespace Karvel.Server.Storage;
+namespace Karvel.Server.Storage.Sqlite;
 
 /// <summary>Territories, their deletions and the change sequence that sessions follow.</summary>
-public static class TerritoryStore
+internal sealed class SqliteTerritoryStore(Db db) : ITerritoryStore
 {
     private const string COLUMNS = "id, kingdom_id, version, area, min_x, max_x, min_y, max_y, label_x, label_y, label_size, is_cluster, parent_cluster, coords, change_seq";
 
-    public static TerritoryRow? Get(Db db, long id) =>
+    public TerritoryRow? Get(long id) =>
         db.QuerySingle($"SELECT {COLUMNS} FROM territories WHERE id = $id", Read, ("$id", id));
 
-    public static List<TerritoryRow> ByKingdom(Db db, long kingdomId) =>
+    public List<TerritoryRow> ByKingdom(long kingdomId) =>
         db.Query($"SELECT {COLUMNS} FROM territories WHERE kingdom_id = $k AND is_cluster = 0 ORDER BY id", Read, ("$k", kingdomId));
 
-    public static List<TerritoryRow> All(Db db, bool clusters) =>
+    public List<TerritoryRow> All(bool clusters) =>
         db.Query($"SELECT {COLUMNS} FROM territories WHERE is_cluster = $c ORDER BY id", Read, ("$c", clusters ? 1 : 0));
 
     /// <summary>Territories whose box overlaps the given one (strict edges).</summary>
-    public static List<TerritoryRow> ByBox(Db db, int minX, int maxX, int minY, int maxY, bool includeClusters) =>
+    public List<TerritoryRow> ByBox(int minX, int maxX, int minY, int maxY, bool includeClusters) =>
         db.Query(
             $"SELECT {COLUMNS} FROM territories WHERE id IN (SELECT id FROM territory_boxes WHERE min_x < $maxx AND max_x > $minx AND min_y < $maxy AND max_y > $miny)"
             + (includeClusters ? "" : " AND is_cluster = 0") + " ORDER BY id",
             Read, ("$minx", minX), ("$maxx", maxX), ("$miny", minY), ("$maxy", maxY));
 
-    public static List<TerritoryRow> ChangedSince(Db db, long seq, int minX, int maxX, int minY, int maxY) =>
+    public List<TerritoryRow> ChangedSince(long seq, int minX, int maxX, int minY, int maxY) =>
         db.Query(
             $"SELECT {COLUMNS} FROM territories WHERE change_seq > $seq AND is_cluster = 0 AND min_x < $maxx AND max_x > $minx AND min_y < $maxy AND max_y > $miny ORDER BY id",
             Read, ("$seq", seq), ("$minx", minX), ("$maxx", maxX), ("$miny", minY), ("$maxy", maxY));
 
-    public static List<long> DeletedSince(Db db, long seq, int minX, int maxX, int minY, int maxY) =>
+    public List<long> DeletedSince(long seq, int minX, int maxX, int minY, int maxY) =>
         db.Query(
             "SELECT id FROM deleted_territories WHERE change_seq > $seq AND min_x < $maxx AND max_x > $minx AND min_y < $maxy AND max_y > $miny",
             r => r.GetInt64(0), ("$seq", seq), ("$minx", minX), ("$maxx", maxX), ("$miny", minY), ("$maxy", maxY));
 
-    public static HashSet<long> ExistingIds(Db db, IEnumerable<long> ids)
+    public HashSet<long> ExistingIds(IEnumerable<long> ids)
     {
         var found = new HashSet<long>();
         foreach (long[] chunk in ids.Distinct().Chunk(500))
@@ -48,42 +48,42 @@ public static class TerritoryStore
         return found;
     }
 
-    public static long SumArea(Db db, long kingdomId) =>
+    public long SumArea(long kingdomId) =>
         db.Scalar("SELECT COALESCE(SUM(area), 0) FROM territories WHERE kingdom_id = $k AND is_cluster = 0", ("$k", kingdomId));
 
-    public static long Count(Db db) => db.Scalar("SELECT COUNT(*) FROM territories WHERE is_cluster = 0");
+    public long Count() => db.Scalar("SELECT COUNT(*) FROM territories WHERE is_cluster = 0");
 
-    public static long LastChangeSeq(Db db) => MetaStore.Get(db, MetaStore.CHANGE_SEQ);
+    public long LastChangeSeq() => new SqliteMetaStore(db).Get(MetaKeys.CHANGE_SEQ);
 
-    public static long NextChangeSeq(Db db) => MetaStore.Increment(db, MetaStore.CHANGE_SEQ);
+    public long NextChangeSeq() => new SqliteMetaStore(db).Increment(MetaKeys.CHANGE_SEQ);
 
     /// <summary>Stores a new territory with a new id and version 1.</summary>
-    public static long Insert(Db db, TerritoryRow t)
+    public long Insert(TerritoryRow t)
     {
-        t.ChangeSeq = NextChangeSeq(db);
+        t.ChangeSeq = NextChangeSeq();
         t.Version = t.Version == 0 ? 1 : t.Version;
         t.Id = db.Insert(
             $"INSERT INTO territories({COLUMNS[4..]}) VALUES($k, $v, $area, $minx, $maxx, $miny, $maxy, $lx, $ly, $ls, $cluster, $parent, $coords, $seq)",
             Parameters(t));
-        SaveBox(db, t);
+        SaveBox(t);
         return t.Id;
     }
 
     /// <summary>Stores a changed territory; its version moves on so that every client fetches it again.</summary>
-    public static void SaveChanged(Db db, TerritoryRow t)
+    public void SaveChanged(TerritoryRow t)
     {
-        t.ChangeSeq = NextChangeSeq(db);
+        t.ChangeSeq = NextChangeSeq();
         // The version travels as one byte; 0 is skipped so that a wrapped version never looks like a fresh record.
         t.Version = t.Version >= 255 ? 1 : t.Version + 1;
         db.Execute(
             "UPDATE territories SET kingdom_id=$k, version=$v, area=$area, min_x=$minx, max_x=$maxx, min_y=$miny, max_y=$maxy, label_x=$lx, label_y=$ly, label_size=$ls, is_cluster=$cluster, parent_cluster=$parent, coords=$coords, change_seq=$seq WHERE id=$id",
             Parameters(t).Append(("$id", (object?)t.Id)).ToArray());
-        SaveBox(db, t);
+        SaveBox(t);
     }
 
-    public static void Delete(Db db, TerritoryRow t)
+    public void Delete(TerritoryRow t)
     {
-        long seq = NextChangeSeq(db);
+        long seq = NextChangeSeq();
         db.Execute("DELETE FROM territories WHERE id = $id", ("$id", t.Id));
         db.Execute("DELETE FROM territory_boxes WHERE id = $id", ("$id", t.Id));
         db.Execute(
@@ -91,7 +91,30 @@ public static class TerritoryStore
             ("$id", t.Id), ("$seq", seq), ("$minx", t.MinX), ("$maxx", t.MaxX), ("$miny", t.MinY), ("$maxy", t.MaxY));
     }
 
-    private static void SaveBox(Db db, TerritoryRow t) =>
+    public Dictionary<long, long> AreaByKingdom() =>
+        db.Query("SELECT kingdom_id, SUM(area) FROM territories WHERE is_cluster = 0 GROUP BY kingdom_id", r => (r.GetInt64(0), r.GetInt64(1)))
+            .ToDictionary(a => a.Item1, a => a.Item2);
+
+    public List<long> OrphanClusterIds() =>
+        db.Query(
+            "SELECT id FROM territories WHERE is_cluster = 1 AND id NOT IN (SELECT parent_cluster FROM territories WHERE is_cluster = 0 AND parent_cluster <> 0)",
+            r => r.GetInt64(0));
+
+    public List<(int X, int Y)> LabelPoints() =>
+        db.Query("SELECT label_x, label_y FROM territories WHERE is_cluster = 0", r => (r.GetInt32(0), r.GetInt32(1)));
+
+    public List<(int X, int Y)> LabelPointsOfCluster(long clusterId) =>
+        db.Query("SELECT label_x, label_y FROM territories WHERE parent_cluster = $p", r => (r.GetInt32(0), r.GetInt32(1)), ("$p", clusterId));
+
+    public List<(int X, int Y, long ParentCluster)> ChangedLabelsSince(long seq) =>
+        db.Query("SELECT label_x, label_y, parent_cluster FROM territories WHERE change_seq > $s AND is_cluster = 0",
+            r => (r.GetInt32(0), r.GetInt32(1), r.GetInt64(2)), ("$s", seq));
+
+    public List<(int MinX, int MaxX, int MinY, int MaxY)> DeletedBoxesSince(long seq) =>
+        db.Query("SELECT min_x, max_x, min_y, max_y FROM deleted_territories WHERE change_seq > $s",
+            r => (r.GetInt32(0), r.GetInt32(1), r.GetInt32(2), r.GetInt32(3)), ("$s", seq));
+
+    private void SaveBox(TerritoryRow t) =>
         db.Execute("INSERT OR REPLACE INTO territory_boxes(id, min_x, max_x, min_y, max_y) VALUES($id, $minx, $maxx, $miny, $maxy)",
             ("$id", t.Id), ("$minx", t.MinX), ("$maxx", t.MaxX), ("$miny", t.MinY), ("$maxy", t.MaxY));
 

@@ -1,9 +1,9 @@
 using Microsoft.Data.Sqlite;
 
-namespace Karvel.Server.Storage;
+namespace Karvel.Server.Storage.Sqlite;
 
 /// <summary>The schema, as an ordered list of steps; a database remembers how many it has run.</summary>
-public static class Migrations
+internal static class Migrations
 {
     private static readonly string[] steps =
     [
@@ -125,16 +125,16 @@ public static class Migrations
         }
         for (int i = current; i < steps.Length; i++)
         {
-            Database.Execute(connection, transaction, steps[i]);
+            SqliteWorldStore.Execute(connection, transaction, steps[i]);
         }
         // user_version cannot be a parameter; the value is this build's own constant.
-        Database.Execute(connection, transaction, $"PRAGMA user_version = {steps.Length};");
+        SqliteWorldStore.Execute(connection, transaction, $"PRAGMA user_version = {steps.Length};");
         transaction.Commit();
     }
 
     private static object ScalarOrZero(SqliteConnection connection, SqliteTransaction transaction, string sql)
     {
-        using SqliteCommand command = Database.Command(connection, transaction, sql);
+        using SqliteCommand command = SqliteWorldStore.Command(connection, transaction, sql);
         return command.ExecuteScalar() ?? 0L;
     }
 }

@@ -1,9 +1,9 @@
 using Microsoft.Data.Sqlite;
 
-namespace Karvel.Server.Storage;
+namespace Karvel.Server.Storage.Sqlite;
 
-/// <summary>The SQLite file of one server: opens connections, runs migrations and serialises writers.</summary>
-public sealed class Database : IDisposable
+/// <summary>The world in one SQLite file: opens connections, runs migrations and serialises writers.</summary>
+public sealed class SqliteWorldStore : IWorldStore
 {
     /// <summary>File name of the database inside the data folder.</summary>
     public const string FILE_NAME = "karvel.db";
@@ -13,7 +13,7 @@ public sealed class Database : IDisposable
     private readonly Timer checkpointTimer;
     private int checkpointing;
 
-    public Database(string filePath)
+    public SqliteWorldStore(string filePath)
     {
         FilePath = filePath;
         connectionString = new SqliteConnectionStringBuilder
@@ -37,7 +37,9 @@ public sealed class Database : IDisposable
     public string FilePath { get; }
 
     /// <summary>A connection for reading; WAL lets it read a consistent snapshot while a writer works.</summary>
-    public SqliteConnection Open()
+    public IWorldTransaction OpenRead() => new SqliteWorldTransaction(Open(), null, null);
+
+    private SqliteConnection Open()
     {
         var connection = new SqliteConnection(connectionString);
         connection.Open();
@@ -46,14 +48,14 @@ public sealed class Database : IDisposable
     }
 
     /// <summary>Starts the one write transaction of a changing request; writers run one at a time.</summary>
-    public async Task<WriteScope> BeginWriteAsync(CancellationToken cancellationToken = default)
+    public async Task<IWorldTransaction> BeginWriteAsync(CancellationToken cancellationToken = default)
     {
         await writeGate.WaitAsync(cancellationToken).ConfigureAwait(false);
         try
         {
             SqliteConnection connection = Open();
             SqliteTransaction transaction = connection.BeginTransaction(deferred: false);
-            return new WriteScope(connection, transaction, writeGate);
+            return new SqliteWorldTransaction(connection, transaction, writeGate);
         }
         catch
         {
@@ -62,13 +64,13 @@ public sealed class Database : IDisposable
         }
     }
 
-    public static int Execute(SqliteConnection connection, SqliteTransaction? transaction, string sql, params (string Name, object? Value)[] parameters)
+    internal static int Execute(SqliteConnection connection, SqliteTransaction? transaction, string sql, params (string Name, object? Value)[] parameters)
     {
         using SqliteCommand command = Command(connection, transaction, sql, parameters);
         return command.ExecuteNonQuery();
     }
 
-    public static SqliteCommand Command(SqliteConnection connection, SqliteTransaction? transaction, string sql, params (string Name, object? Value)[] parameters)
+    internal static SqliteCommand Command(SqliteConnection connection, SqliteTransaction? transaction, string sql, params (string Name, object? Value)[] parameters)
     {
         SqliteCommand command = connection.CreateCommand();
         command.Transaction = transaction;

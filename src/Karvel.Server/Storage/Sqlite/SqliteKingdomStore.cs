@@ -1,21 +1,21 @@
 using Microsoft.Data.Sqlite;
 
-namespace Karvel.Server.Storage;
+namespace Karvel.Server.Storage.Sqlite;
 
 /// <summary>Kingdoms.</summary>
-public static class KingdomStore
+internal sealed class SqliteKingdomStore(Db db) : IKingdomStore
 {
     private const string COLUMNS = "id, name, king_user_id, symbol, color, coins, home_x, home_y, join_code, max_other_members, completed_achievements, battle_won, battle_count, version, towers, trees";
 
-    public static KingdomRow? Get(Db db, long id) =>
+    public KingdomRow? Get(long id) =>
         db.QuerySingle($"SELECT {COLUMNS} FROM kingdoms WHERE id = $id", Read, ("$id", id));
 
-    public static List<KingdomRow> All(Db db) => db.Query($"SELECT {COLUMNS} FROM kingdoms", Read);
+    public List<KingdomRow> All() => db.Query($"SELECT {COLUMNS} FROM kingdoms", Read);
 
-    public static List<KingdomRow> WithTowersOrTrees(Db db) =>
+    public List<KingdomRow> WithTowersOrTrees() =>
         db.Query($"SELECT {COLUMNS} FROM kingdoms WHERE length(towers) > 0 OR length(trees) > 0", Read);
 
-    public static long Insert(Db db, KingdomRow k)
+    public long Insert(KingdomRow k)
     {
         k.Id = db.Insert(
             "INSERT INTO kingdoms(name, king_user_id, symbol, color, coins, home_x, home_y, join_code, max_other_members, completed_achievements, battle_won, battle_count, version, towers, trees) " +
@@ -24,12 +24,17 @@ public static class KingdomStore
         return k.Id;
     }
 
-    public static void Save(Db db, KingdomRow k) =>
+    public void Save(KingdomRow k) =>
         db.Execute(
             "UPDATE kingdoms SET name=$name, king_user_id=$king, symbol=$symbol, color=$color, coins=$coins, home_x=$hx, home_y=$hy, join_code=$code, max_other_members=$max, battle_won=$won, battle_count=$battles, version=MAX(version, $version), towers=$towers, trees=$trees WHERE id=$id",
             Parameters(k).Append(("$id", (object?)k.Id)).ToArray());
 
-    public static void Delete(Db db, long id) => db.Execute("DELETE FROM kingdoms WHERE id = $id", ("$id", id));
+    public void Delete(long id) => db.Execute("DELETE FROM kingdoms WHERE id = $id", ("$id", id));
+
+    public void BumpVersion(long id) => db.Execute("UPDATE kingdoms SET version = version + 1 WHERE id = $k", ("$k", id));
+
+    public void AddCompletedAchievements(long id, int levels) =>
+        db.Execute("UPDATE kingdoms SET completed_achievements = completed_achievements + $n WHERE id = $k", ("$n", levels), ("$k", id));
 
     private static (string, object?)[] Parameters(KingdomRow k) =>
     [

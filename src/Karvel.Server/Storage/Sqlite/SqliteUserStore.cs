@@ -1,32 +1,32 @@
 using Microsoft.Data.Sqlite;
 
-namespace Karvel.Server.Storage;
+namespace Karvel.Server.Storage.Sqlite;
 
 /// <summary>Players.</summary>
-public static class UserStore
+internal sealed class SqliteUserStore(Db db) : IUserStore
 {
     private const string COLUMNS = "id, name, email, pw_salt, pw_hash, pw_iterations, flags, kingdom_id, joined_seq, speed_limit, harvest_radius, min_tree_coins, max_other_members, language, created_utc, last_active_utc, loc_x, loc_y, shift_x, shift_y, zoom, trip, last_append_utc, skip_speed_check, pending_attack";
 
-    public static UserRow? Get(Db db, long id) =>
+    public UserRow? Get(long id) =>
         db.QuerySingle($"SELECT {COLUMNS} FROM users WHERE id = $id", Read, ("$id", id));
 
-    public static UserRow? GetByName(Db db, string name) =>
+    public UserRow? GetByName(string name) =>
         db.QuerySingle($"SELECT {COLUMNS} FROM users WHERE name = $name COLLATE NOCASE", Read, ("$name", name));
 
-    public static UserRow? GetByEmail(Db db, string email) =>
+    public UserRow? GetByEmail(string email) =>
         db.QuerySingle($"SELECT {COLUMNS} FROM users WHERE email = $email COLLATE NOCASE AND email <> '' ORDER BY id LIMIT 1", Read, ("$email", email));
 
-    public static List<UserRow> Members(Db db, long kingdomId) =>
+    public List<UserRow> Members(long kingdomId) =>
         db.Query($"SELECT {COLUMNS} FROM users WHERE kingdom_id = $k ORDER BY joined_seq, id", Read, ("$k", kingdomId));
 
-    public static long Count(Db db) => db.Scalar("SELECT COUNT(*) FROM users");
+    public long Count() => db.Scalar("SELECT COUNT(*) FROM users");
 
-    public static long CountActiveSince(Db db, long sinceUtc) =>
+    public long CountActiveSince(long sinceUtc) =>
         db.Scalar("SELECT COUNT(*) FROM users WHERE last_active_utc >= $t", ("$t", sinceUtc));
 
-    public static long NextJoinSeq(Db db) => db.Scalar("SELECT COALESCE(MAX(joined_seq), 0) + 1 FROM users");
+    public long NextJoinSeq() => db.Scalar("SELECT COALESCE(MAX(joined_seq), 0) + 1 FROM users");
 
-    public static long Insert(Db db, UserRow u)
+    public long Insert(UserRow u)
     {
         u.Id = db.Insert(
             "INSERT INTO users(name, email, pw_salt, pw_hash, pw_iterations, flags, kingdom_id, joined_seq, speed_limit, harvest_radius, min_tree_coins, max_other_members, language, created_utc, last_active_utc, loc_x, loc_y, shift_x, shift_y, zoom, trip, last_append_utc, skip_speed_check, pending_attack) " +
@@ -35,13 +35,18 @@ public static class UserStore
         return u.Id;
     }
 
-    public static void Save(Db db, UserRow u)
+    public void Save(UserRow u)
     {
         var parameters = Parameters(u).Append(("$id", (object?)u.Id)).ToArray();
         db.Execute(
             "UPDATE users SET name=$name, email=$email, pw_salt=$salt, pw_hash=$hash, pw_iterations=$iter, flags=$flags, kingdom_id=$k, joined_seq=$seq, speed_limit=$speed, harvest_radius=$radius, min_tree_coins=$minCoins, max_other_members=$maxMembers, language=$lang, created_utc=$created, last_active_utc=$active, loc_x=$lx, loc_y=$ly, shift_x=$sx, shift_y=$sy, zoom=$zoom, trip=$trip, last_append_utc=$lastAppend, skip_speed_check=$skip, pending_attack=$pending WHERE id=$id",
             parameters);
     }
+
+    public void Touch(long userId, long nowUtc) =>
+        db.Execute("UPDATE users SET last_active_utc = $t WHERE id = $u", ("$t", nowUtc), ("$u", userId));
+
+    public void SetSpeedLimitForAll(int speedLimitKmph) => db.Execute("UPDATE users SET speed_limit = $s", ("$s", speedLimitKmph));
 
     private static (string, object?)[] Parameters(UserRow u) =>
     [
