@@ -83,11 +83,12 @@ public sealed partial class TripRecorder
         }
     }
 
-    /// <summary>Sends one trip point (a pending delete first); a point too near the last accepted one is refused here.</summary>
+    /// <summary>Sends one trip point (a pending delete first); a new point too near the last accepted one is refused here.</summary>
     public void AppendTrip(Vector2d earthCoordinate, int attackStrength, bool isThisAutoAppendTrip)
     {
         var trip = Session.TripPoints;
-        if (trip.Count > 1 && !IsDeletePending && AreTripPointsTooNear(earthCoordinate, trip[^2]))
+        // An attack repeats the point that closed the loop, so only new points are held to the distance.
+        if (attackStrength == 0 && trip.Count > 1 && !IsDeletePending && AreTripPointsTooNear(earthCoordinate, trip[^2]))
         {
             game.Map.TooltipError(string.Format(Trans.Get(Trans.Location.TooNearFormat), ServerInfo.AppendTripPointMinDistanceMeters));
             game.Map.PlayErrorAudio();
