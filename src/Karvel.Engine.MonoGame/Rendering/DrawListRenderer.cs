@@ -1,4 +1,5 @@
 using System.Runtime.InteropServices;
+using Karvel.Engine.Core;
 using Karvel.Engine.Hosting;
 using Karvel.Engine.Rendering;
 using Microsoft.Xna.Framework;

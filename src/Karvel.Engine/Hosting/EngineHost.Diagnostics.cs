@@ -17,7 +17,11 @@ public partial class EngineHost
         FrameMeasures m = frameMeasures;
         m.Frames.Increment();
         m.FrameTime.Set(Clock.UnscaledDeltaTime * 1000.0);
-        if (!rendered || LastDrawList is not DrawList list) return;
+        if (!rendered || LastDrawList is not DrawList list)
+        {
+            return;
+        }
+
         DrawListStats stats = drawListBuilder.LastStats;
         m.DrawBatches.Set(stats.Batches);
         m.Vertices.Set(list.VertexCount);
@@ -28,7 +32,10 @@ public partial class EngineHost
         texturesSeen.Clear();
         for (int i = 0; i < list.Batches.Count; i++)
         {
-            if (list.Batches[i].Texture is ITexture texture) texturesSeen.Add(texture);
+            if (list.Batches[i].Texture is ITexture texture)
+            {
+                texturesSeen.Add(texture);
+            }
         }
         m.Textures.Set(texturesSeen.Count);
     }

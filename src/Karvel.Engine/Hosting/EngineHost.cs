@@ -1,3 +1,4 @@
+using Karvel.Engine.Core;
 using Karvel.Engine.Diagnostics;
 using Karvel.Engine.Rendering;
 using Karvel.Engine.Scene;
@@ -80,7 +81,11 @@ public partial class EngineHost
         get => renderInterval;
         set
         {
-            if (value < 1) throw new ArgumentOutOfRangeException(nameof(value), value, "The render interval is at least 1.");
+            if (value < 1)
+            {
+                throw new ArgumentOutOfRangeException(nameof(value), value, "The render interval is at least 1.");
+            }
+
             renderInterval = value;
         }
     }
@@ -116,7 +121,11 @@ public partial class EngineHost
         Scene.FlushDestroyed();
         RunPhase("layout", static (host, _) => host.LayoutPhase?.RebuildDirty(), input);
         Scene.FlushDestroyed();
-        if (ShouldRender) LastDrawList = drawListBuilder.Build(Canvas, Clock.FrameCount);
+        if (ShouldRender)
+        {
+            LastDrawList = drawListBuilder.Build(Canvas, Clock.FrameCount);
+        }
+
         RecordFrameMeasures(ShouldRender);
         FrameEnded?.Invoke(this);
     }

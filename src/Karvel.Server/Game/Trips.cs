@@ -13,7 +13,7 @@ internal static class Trips
     private const double SPEED_ALLOWANCE_METERS = 10;
     private const double MIN_CLOSE_TO_START_METERS = 10;
 
-    public static TripOutcome Append(Db db, GameSettings settings, UserRow user, KingdomRow kingdom, int x, int y, int strength, long nowSlot)
+    public static TripOutcome Append(IWorldTransaction store, GameSettings settings, UserRow user, KingdomRow kingdom, int x, int y, int strength, long nowSlot)
     {
         var outcome = new TripOutcome();
         if (strength < 0 || x < -180_000_000 || x > 180_000_000 || y < -90_000_000 || y > 90_000_000)
@@ -27,11 +27,11 @@ internal static class Trips
             if (strength == 0)
             {
                 // Further points wait until the player attacks or deletes the trip.
-                Battles.Survey(db, kingdom, pending, outcome);
+                Battles.Survey(store, kingdom, pending, outcome);
                 outcome.Result = BattleResults.BattleNeedsAttackStrength;
                 return outcome;
             }
-            Battles.Fight(db, user, kingdom, pending, strength, nowSlot, outcome);
+            Battles.Fight(store, user, kingdom, pending, strength, nowSlot, outcome);
             if (outcome.Error == ErrorCodes.OK)
             {
                 ClearTrip(user);
@@ -60,8 +60,8 @@ internal static class Trips
                     return outcome;
                 }
             }
-            Achievements.Add(db, user, AchievementTypes.SumTravelMeters, (long)meters);
-            Achievements.AddToday(db, user, AchievementTypes.MostTravelMetersPerDay, (long)meters, nowSlot);
+            Achievements.Add(store, user, AchievementTypes.SumTravelMeters, (long)meters);
+            Achievements.AddToday(store, user, AchievementTypes.MostTravelMetersPerDay, (long)meters, nowSlot);
         }
         trip.Add(point);
         user.SkipSpeedCheck = false;
@@ -74,7 +74,7 @@ internal static class Trips
             outcome.Result = BattleResults.TripIsStillOpen;
             return outcome;
         }
-        Loop(db, user, kingdom, loop, point, strength, nowSlot, outcome);
+        Loop(store, user, kingdom, loop, point, strength, nowSlot, outcome);
         return outcome;
     }
 
@@ -103,7 +103,7 @@ internal static class Trips
         return null;
     }
 
-    private static void Loop(Db db, UserRow user, KingdomRow kingdom, List<Vector2d> loop, Vector2d newPoint, int strength, long nowSlot, TripOutcome outcome)
+    private static void Loop(IWorldTransaction store, UserRow user, KingdomRow kingdom, List<Vector2d> loop, Vector2d newPoint, int strength, long nowSlot, TripOutcome outcome)
     {
         List<Vector2d> ring = Shapes.Snap(loop);
         double area = Shapes.SignedAreaHectares(ring);
@@ -120,7 +120,7 @@ internal static class Trips
             outcome.Result = BattleResults.TripLoopTooSmall;
             return;
         }
-        switch (Battles.Enclosure(db, kingdom, ring))
+        switch (Battles.Enclosure(store, kingdom, ring))
         {
             case Battles.EnclosedBy.Hostile:
                 ResetTo(user, newPoint);
@@ -131,7 +131,7 @@ internal static class Trips
                 outcome.Result = BattleResults.TripLoopInvalid;
                 return;
         }
-        Battles.Survey(db, kingdom, ring, outcome);
+        Battles.Survey(store, kingdom, ring, outcome);
         if (outcome.SumDefenseStrength > 0)
         {
             if (strength == 0)
@@ -141,16 +141,16 @@ internal static class Trips
                 outcome.Result = BattleResults.BattleNeedsAttackStrength;
                 return;
             }
-            Battles.Fight(db, user, kingdom, ring, strength, nowSlot, outcome);
+            Battles.Fight(store, user, kingdom, ring, strength, nowSlot, outcome);
             if (outcome.Error == ErrorCodes.OK)
             {
                 ClearTrip(user);
             }
             return;
         }
-        Land.Capture(db, kingdom, ring, outcome.Changes);
-        Achievements.Add(db, user, AchievementTypes.CumulativeCapturedArea, outcome.Changes.CapturedAreaSlots);
-        Achievements.Max(db, user, AchievementTypes.BiggestCapturedArea, outcome.Changes.CapturedAreaSlots);
+        Land.Capture(store, kingdom, ring, outcome.Changes);
+        Achievements.Add(store, user, AchievementTypes.CumulativeCapturedArea, outcome.Changes.CapturedAreaSlots);
+        Achievements.Max(store, user, AchievementTypes.BiggestCapturedArea, outcome.Changes.CapturedAreaSlots);
         ClearTrip(user);
         outcome.Result = BattleResults.Victory;
     }
