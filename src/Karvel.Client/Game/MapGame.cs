@@ -3,7 +3,7 @@ using Karvel.Client.Net.Endpoints;
 using Karvel.Client.Net.State;
 using Karvel.Client.Shell.Configuration;
 using Karvel.Common.Domain;
-using Karvel.Engine.Hosting;
+using Karvel.Engine.Core;
 
 namespace Karvel.Client.Game;
 
