@@ -132,16 +132,17 @@ public sealed class LocationReportTests : IDisposable
     [Fact]
     public async Task New_battle_reports_in_a_location_answer_are_signalled()
     {
-        await server.LoadFixtureAsync("reports");
-        await client.Net.LoginAsync(FixtureAccounts.MEMBER1);
-        Session.UserProfile.BattleReports?.Clear();
+        await LoginAsync("reports");
+        int reportsBefore = Session.UserProfile.BattleReports!.Count;
+        await server.AttackKingdomOfAsync(FixtureAccounts.KING);
         client.Net.Host.StepSeconds(10);
         client.StandAt(0, 0);
 
         client.Reporter.UpdateLocation();
         await client.Net.WaitForRequestsAsync(1);
 
-        Assert.True(Session.UserProfile.HasBattleReports);
+        Assert.Equal(reportsBefore + 1, Session.UserProfile.BattleReports!.Count);
+        Assert.Equal('Q', Session.UserProfile.BattleReports[^1].AttackingKingdomSymbol);
         Assert.True(client.Map.Has("battle-reports"));
     }
 
