@@ -98,12 +98,12 @@ public sealed class KingdomActions
             Refused();
             return;
         }
-        float captured = response.KingdomSumArea - areaBefore;
         if (!trip.FoldTripAnswer(response))
         {
             Refused();
             return;
         }
+        float captured = (MapGame.OwnKingdom?.SumArea ?? 0) - areaBefore;
         string? ownSymbol = MapGame.OwnKingdom?.Symbol;
         switch (response.BattleResult)
         {

@@ -73,12 +73,12 @@ public sealed partial class TripRecorder
             ShowRefused("AppendTrip");
             return;
         }
-        float capturedArea = response.KingdomSumArea - areaBefore;
         if (!FoldTripAnswer(response))
         {
             ShowRefused("AppendTrip");
             return;
         }
+        float capturedArea = (MapGame.OwnKingdom?.SumArea ?? 0) - areaBefore;
         HandleBattleResult(response, attackStrength, isAuto, expectedLength, capturedArea);
     }
 

@@ -18,12 +18,18 @@ namespace Karvel.Client.Tests.Game.Support;
 /// </summary>
 public sealed class GameClient : IDisposable
 {
-    private readonly LoopbackServer server;
+    private readonly LoopbackServer? server;
 
     public GameClient(LoopbackServer server)
+        : this(new NetClient(server.Url, server.Thumbprint))
     {
         this.server = server;
-        Net = new NetClient(server.Url, server.Thumbprint);
+    }
+
+    /// <summary>Over a client of its own (a scripted transport, for answers no real server gives).</summary>
+    public GameClient(NetClient net)
+    {
+        Net = net;
         Location.SetFix(0, 0, 5);
         Game = new MapGame(Net.Endpoints, Map, new GameGps(Location), Net.Host.Clock, Settings, Net.Windows.MapWindow);
         Trip = new TripRecorder(Game);
@@ -68,7 +74,7 @@ public sealed class GameClient : IDisposable
     /// <summary>Walks to the offset (the server's clock moving on) and presses the append button; waits for the answer.</summary>
     public async Task AppendAtAsync(double eastMeters, double northMeters, int answers = 1)
     {
-        if (SecondsPerPoint > 0)
+        if (SecondsPerPoint > 0 && server is not null)
         {
             await server.AdvanceClockAsync(SecondsPerPoint);
         }
