@@ -17,6 +17,7 @@ public partial class EngineHost
         FrameMeasures m = frameMeasures;
         m.Frames.Increment();
         m.FrameTime.Set(Clock.UnscaledDeltaTime * 1000.0);
+        m.TexturesDecoding.Set(TextureStreamer.InFlight);
         if (!rendered || LastDrawList is not DrawList list)
         {
             return;
@@ -50,6 +51,7 @@ public partial class EngineHost
         public DiagnosticGauge Textures { get; } = registry.Gauge(EngineMeasureNames.TEXTURES);
         public DiagnosticGauge GraphicsDrawn { get; } = registry.Gauge(EngineMeasureNames.GRAPHICS_DRAWN);
         public DiagnosticCounter MeshesRebuilt { get; } = registry.Counter(EngineMeasureNames.MESHES_REBUILT);
+        public DiagnosticGauge TexturesDecoding { get; } = registry.Gauge(EngineMeasureNames.TEXTURES_DECODING);
         public DiagnosticCounter DrawListRepeats { get; } = registry.Counter(EngineMeasureNames.DRAW_LIST_REPEATS);
     }
 }

@@ -30,7 +30,9 @@ public partial class EngineHost
         Canvas = canvasObject.AddComponent<Canvas>();
         Canvas.SetScreenSize(screenWidth, screenHeight);
         drawListBuilder.OnGraphicFailed = (g, ex) => Scene.ReportFailureOf(g, "OnPopulateMesh", ex);
+        TextureStreamer = new TextureStreamer(Dispatcher, Services.TryGet<IWorkScheduler>());
         Services.Set(Dispatcher);
+        Services.Set(TextureStreamer);
         Services.Set<IEngineClock>(clock);
         Services.Set<IEngineLog>(log);
         Diagnostics = DiagnosticsRegistry.Of(Services);
@@ -51,6 +53,9 @@ public partial class EngineHost
 
     /// <summary>Carries completions of background work onto the frame loop.</summary>
     public MainThreadDispatcher Dispatcher { get; }
+
+    /// <summary>Decodes pictures off the main thread into textures (map tiles, downloaded pictures); a work scheduler among the services replaces the thread pool.</summary>
+    public TextureStreamer TextureStreamer { get; }
 
     /// <summary>The screen-space canvas at the root of the interface.</summary>
     public Canvas Canvas { get; }

@@ -11,7 +11,7 @@ namespace Karvel.Engine.UI;
 /// transform, alpha groups and clipping. Subclasses that override <see cref="OnEnable"/> or
 /// <see cref="OnRectTransformDimensionsChange"/> call the base.
 /// </summary>
-public abstract class Graphic : Component
+public abstract partial class Graphic : Component
 {
     private readonly MeshBuilder mesh = new();
     private Color color = Color.White;
@@ -140,11 +140,6 @@ public abstract class Graphic : Component
         return Rect.FromMinMax(min, max);
     }
 
-    /// <summary>
-    /// True when the screen point hits the graphic; by default when it lies inside the rectangle. Text or shaped
-    /// graphics may refine it.
-    /// </summary>
-    public virtual bool Raycast(Vector2 screenPoint) => Transform.RectangleContainsScreenPoint(screenPoint);
 
     /// <summary>The screen rectangle the graphic is clipped to (every enabled <see cref="RectMask"/> on it and its ancestors), or null.</summary>
     public Rect? GetClipRect() => RectMask.GetClipRect(GameObject);
