@@ -1,14 +1,14 @@
 namespace Karvel.Client.Game;
 
-/// <summary>What the map window shows and lets the player do.</summary>
+/// <summary>What the map is for at the moment; the mode buttons choose it.</summary>
 public enum MapModes
 {
-    /// <summary>Capturing land and attacking.</summary>
+    /// <summary>Walking trips, capturing and attacking; kingdom info on tap; battle reports.</summary>
     Attack = 0,
 
-    /// <summary>Placing and editing defence towers.</summary>
+    /// <summary>Placing and strengthening the own kingdom's defence towers.</summary>
     Towers = 1,
 
-    /// <summary>Harvesting coin trees.</summary>
+    /// <summary>The own kingdom's trees and the harvest circle.</summary>
     Trees = 2,
 }
