@@ -161,6 +161,16 @@ public sealed partial class RectTransform : Component
         }
     }
 
+    /// <summary>The matrix from local units to the parent's local units.</summary>
+    internal Matrix3x2 LocalMatrix
+    {
+        get
+        {
+            Fresh();
+            return localMatrix;
+        }
+    }
+
     /// <summary>The matrix from screen pixels to local units; identity when the transform is degenerate (a zero scale).</summary>
     public Matrix3x2 WorldToLocalMatrix
     {
