@@ -43,6 +43,9 @@ public sealed class PostgresDatabase : IDisposable
     /// <summary>An open pooled connection.</summary>
     public NpgsqlConnection OpenConnection() => dataSource.OpenConnection();
 
+    /// <summary>An open pooled connection, without blocking a thread while it connects.</summary>
+    public ValueTask<NpgsqlConnection> OpenConnectionAsync(CancellationToken cancellationToken) => dataSource.OpenConnectionAsync(cancellationToken);
+
     /// <summary>True when the failure says only that the transaction met another one and may simply run again.</summary>
     public static bool IsRetryable(Exception failure) =>
         failure is PostgresException { SqlState: PostgresErrorCodes.SerializationFailure or PostgresErrorCodes.DeadlockDetected or PostgresErrorCodes.UniqueViolation };
