@@ -47,7 +47,6 @@ internal static class PostgresTestCluster
 
     public static async Task DropAsync(PostgresAddress database)
     {
-        NpgsqlConnection.ClearAllPools();
         // The names are made here from a GUID.
         await ExecuteAsync(Server, $"DROP DATABASE IF EXISTS {database.DatabaseName} WITH (FORCE)");
     }
