@@ -21,6 +21,7 @@ public sealed partial class KarvelGame : Game
     private readonly InputFrameBuilder input = new();
     private EngineHost? host;
     private DrawListRenderer? renderer;
+    private RendererMeasures? rendererMeasures;
     private SdlMouseButtonWatch? mouseButtonWatch;
     private bool minimized;
     private int renderedFrames;
@@ -106,6 +107,7 @@ public sealed partial class KarvelGame : Game
     {
         host = createHost(this);
         renderer = new DrawListRenderer(GraphicsDevice, host.Log);
+        rendererMeasures = new RendererMeasures(host.Diagnostics);
         host.SetScreenSize(ScreenWidth, ScreenHeight);
     }
 
@@ -136,6 +138,7 @@ public sealed partial class KarvelGame : Game
         if (host?.LastDrawList is { } list)
         {
             Renderer.Draw(list);
+            rendererMeasures?.Record(Renderer);
             renderedFrames++;
         }
         if (options.ScreenshotFile is { } file && renderedFrames >= options.ScreenshotFrames && WrittenScreenshot is null && ScreenshotError is null)

@@ -1,4 +1,5 @@
 using System.Runtime.InteropServices;
+using Karvel.Engine.Core;
 using Karvel.Engine.Hosting;
 using Karvel.Engine.Rendering;
 using Microsoft.Xna.Framework;
@@ -60,7 +61,7 @@ public sealed class DrawListRenderer : IDisposable
     public void Draw(DrawList list)
     {
         LastDrawCalls = 0;
-        Textures.DropDisposed();
+        Textures.BeginFrame();
         if (list.ScreenWidth <= 0 || list.ScreenHeight <= 0)
         {
             return;
@@ -93,7 +94,12 @@ public sealed class DrawListRenderer : IDisposable
             {
                 device.RasterizerState = UNCLIPPED;
             }
-            effect.Texture = Textures.Get(batch.Texture);
+            if (Textures.TryGet(batch.Texture) is not { } gpuTexture)
+            {
+                // Its picture waits for a later frame's upload budget; the batch appears then.
+                continue;
+            }
+            effect.Texture = gpuTexture;
             effect.CurrentTechnique.Passes[0].Apply();
             device.SamplerStates[0] = batch.WrapMode == TextureWrap.Repeat ? SamplerState.LinearWrap : SamplerState.LinearClamp;
 

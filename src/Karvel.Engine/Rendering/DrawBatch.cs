@@ -11,7 +11,11 @@ public sealed class DrawBatch
     /// <summary>Creates a batch.</summary>
     public DrawBatch(ITexture? texture, ReadOnlyMemory<Vertex> vertices, ReadOnlyMemory<int> indices, Rect? clipRect, TextureWrap wrapMode)
     {
-        if (indices.Length % 3 != 0) throw new ArgumentException("Indices come in threes.", nameof(indices));
+        if (indices.Length % 3 != 0)
+        {
+            throw new ArgumentException("Indices come in threes.", nameof(indices));
+        }
+
         Texture = texture;
         Vertices = vertices;
         Indices = indices;

@@ -11,7 +11,7 @@ namespace Karvel.Engine.UI;
 /// transform, alpha groups and clipping. Subclasses that override <see cref="OnEnable"/> or
 /// <see cref="OnRectTransformDimensionsChange"/> call the base.
 /// </summary>
-public abstract class Graphic : Component
+public abstract partial class Graphic : Component
 {
     private readonly MeshBuilder mesh = new();
     private Color color = Color.White;
@@ -25,7 +25,11 @@ public abstract class Graphic : Component
         get => color;
         set
         {
-            if (color == value) return;
+            if (color == value)
+            {
+                return;
+            }
+
             color = value;
             SetVerticesDirty();
         }
@@ -40,7 +44,11 @@ public abstract class Graphic : Component
         get => texture;
         set
         {
-            if (texture == value) return;
+            if (texture == value)
+            {
+                return;
+            }
+
             texture = value;
             SetVerticesDirty();
         }
@@ -78,7 +86,10 @@ public abstract class Graphic : Component
     /// <summary>Tells the layout system that the graphic's preferred size may have changed.</summary>
     public void SetLayoutDirty()
     {
-        if (GameObject is not null && !IsDestroyed) Scene.LayoutPhase?.MarkLayoutForRebuild(Transform);
+        if (GameObject is not null && !IsDestroyed)
+        {
+            Scene.LayoutPhase?.MarkLayoutForRebuild(Transform);
+        }
     }
 
     /// <summary>Marks both the mesh and the layout dirty.</summary>
@@ -99,7 +110,10 @@ public abstract class Graphic : Component
             OnPopulateMesh(mesh);
             foreach (Component c in GameObject.ComponentList)
             {
-                if (c is IMeshModifier modifier && c.IsActiveAndEnabled) modifier.ModifyMesh(mesh);
+                if (c is IMeshModifier modifier && c.IsActiveAndEnabled)
+                {
+                    modifier.ModifyMesh(mesh);
+                }
             }
             MeshBounds = LocalBoundsOf(mesh);
         }
@@ -112,7 +126,11 @@ public abstract class Graphic : Component
     private static Rect LocalBoundsOf(MeshBuilder built)
     {
         ReadOnlySpan<Vertex> vertices = built.Vertices;
-        if (vertices.Length == 0) return Rect.Zero;
+        if (vertices.Length == 0)
+        {
+            return Rect.Zero;
+        }
+
         Vector2 min = vertices[0].Position, max = min;
         for (int i = 1; i < vertices.Length; i++)
         {
@@ -122,11 +140,6 @@ public abstract class Graphic : Component
         return Rect.FromMinMax(min, max);
     }
 
-    /// <summary>
-    /// True when the screen point hits the graphic; by default when it lies inside the rectangle. Text or shaped
-    /// graphics may refine it.
-    /// </summary>
-    public virtual bool Raycast(Vector2 screenPoint) => Transform.RectangleContainsScreenPoint(screenPoint);
 
     /// <summary>The screen rectangle the graphic is clipped to (every enabled <see cref="RectMask"/> on it and its ancestors), or null.</summary>
     public Rect? GetClipRect() => RectMask.GetClipRect(GameObject);

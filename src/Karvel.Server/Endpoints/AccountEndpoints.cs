@@ -12,14 +12,13 @@ internal static partial class AccountEndpoints
 {
     private const long ONLINE_WINDOW_SEC = 600;
 
-    public static Task<object> GetServerInfo(Call call)
+    public static Task<BaseServerResponse> GetServerInfo(Call call)
     {
         if (!call.TryInt("os", out _))
         {
-            return Task.FromResult<object>(Wire.Error(ErrorCodes.InvalidOperation));
+            return Task.FromResult<BaseServerResponse>(Wire.Error(ErrorCodes.InvalidOperation));
         }
-        using var connection = call.Services.Database.Open();
-        var db = new Db(connection, null);
+        using IWorldTransaction store = call.Services.Store.OpenRead();
         var settings = call.Services.Settings;
         long activeSince = call.NowSlot - settings.ActiveUsersIntervalDays * 86400L;
         long onlineSince = call.NowSlot - ONLINE_WINDOW_SEC;
@@ -28,9 +27,9 @@ internal static partial class AccountEndpoints
             ServerTimeUTC = call.Now,
             ClientVersionMinimum = settings.ClientVersionMinimum,
             ClientVersionLatest = settings.ClientVersionLatest,
-            AllRegisteredUsersCount = (int)UserStore.Count(db),
-            OnlineUsersCount = (int)db.Scalar("SELECT COUNT(DISTINCT user_id) FROM sessions WHERE last_used_utc >= $t", ("$t", onlineSince)),
-            ActiveUsersCountInLastInterval = (int)UserStore.CountActiveSince(db, activeSince),
+            AllRegisteredUsersCount = (int)store.Users.Count(),
+            OnlineUsersCount = store.Sessions.CountOnlineUsers(onlineSince),
+            ActiveUsersCountInLastInterval = (int)store.Users.CountActiveSince(activeSince),
             ActiveUsersIntervalDays = settings.ActiveUsersIntervalDays,
             GetterritoriesSmallestEffectiveMinareaFilterHectares = settings.MinAreaFilterHectares,
             GetterritoriesMinWaitSecBetweenCalls = settings.TerritoriesMinWaitSec,
@@ -44,17 +43,17 @@ internal static partial class AccountEndpoints
             FuncTreeLevelToCoinsString = settings.TreeLevelToCoins,
             RainFrequencyHours = settings.RainFrequencyHours,
         };
-        return Task.FromResult<object>(response);
+        return Task.FromResult<BaseServerResponse>(response);
     }
 
-    public static async Task<object> GetPuzzle(Call call)
+    public static async Task<BaseServerResponse> GetPuzzle(Call call)
     {
         string answer = PuzzlePicture.NewAnswer();
         byte[] jpeg = PuzzlePicture.Draw(answer);
         int timeout = call.Services.Settings.PuzzleTimeoutSec;
-        await using (WriteScope scope = await call.Services.Database.BeginWriteAsync(call.Aborted))
+        await using (IWorldTransaction scope = await call.Services.Store.BeginWriteAsync(call.Aborted))
         {
-            SessionStore.AddPuzzle(scope, call.ClientKey, answer, call.NowSlot + timeout);
+            scope.Sessions.AddPuzzle(call.ClientKey, answer, call.NowSlot + timeout);
             scope.Commit();
         }
         if (call.Services.TestMode)
@@ -64,7 +63,7 @@ internal static partial class AccountEndpoints
         return new IAmNotRobotPuzzleResponse { JpgFileBase64 = Convert.ToBase64String(jpeg), TimeoutSec = timeout };
     }
 
-    public static async Task<object> Login(Call call)
+    public static async Task<BaseServerResponse> Login(Call call)
     {
         LoginRequest? request = Wire.Read<LoginRequest>(call);
         if (request == null || string.IsNullOrEmpty(request.UserName))
@@ -82,37 +81,36 @@ internal static partial class AccountEndpoints
             return Wire.Error(ErrorCodes.ClientVersionTooOld);
         }
         UserRow? user;
-        using (var connection = call.Services.Database.Open())
+        using (IWorldTransaction store = call.Services.Store.OpenRead())
         {
-            var db = new Db(connection, null);
-            user = UserStore.GetByName(db, request.UserName);
+            user = store.Users.GetByName(request.UserName);
             if (user == null)
             {
                 return Wire.Error(ErrorCodes.UserNotExists);
             }
             bool valid = hasPassword
                 ? PasswordHasher.Verify(request.Password!, user.PasswordSalt, user.PasswordHash, user.PasswordIterations)
-                : request.PasswordHash!.Length <= 128 && SessionStore.HasHashToken(db, user.Id, Secrets.Digest(request.PasswordHash));
+                : request.PasswordHash!.Length <= 128 && store.Sessions.HasHashToken(user.Id, Secrets.Digest(request.PasswordHash));
             if (!valid)
             {
                 return Wire.Error(ErrorCodes.AccessDenied);
             }
         }
-        await using WriteScope scope = await call.Services.Database.BeginWriteAsync(call.Aborted);
-        user = UserStore.Get(scope, user.Id);
+        await using IWorldTransaction scope = await call.Services.Store.BeginWriteAsync(call.Aborted);
+        user = scope.Users.Get(user.Id);
         if (user == null)
         {
             return Wire.Error(ErrorCodes.UserNotExists);
         }
         user.Language = (int)request.Language;
         user.LastActiveUtc = call.NowSlot;
-        UserStore.Save(scope, user);
+        scope.Users.Save(user);
         LoginResponse response = Profiles.StartSession(scope, call, user);
         scope.Commit();
         return response;
     }
 
-    public static async Task<object> RegisterUser(Call call)
+    public static async Task<BaseServerResponse> RegisterUser(Call call)
     {
         RegisterUserRequest? request = Wire.Read<RegisterUserRequest>(call);
         if (request == null)
@@ -151,17 +149,17 @@ internal static partial class AccountEndpoints
         }
         (byte[] salt, byte[] hash, int iterations) = call.Services.Passwords.Hash(password);
 
-        await using WriteScope scope = await call.Services.Database.BeginWriteAsync(call.Aborted);
+        await using IWorldTransaction scope = await call.Services.Store.BeginWriteAsync(call.Aborted);
         // The puzzle is used up only by a registration that succeeds, so a corrected form can reuse it.
-        if (!SessionStore.HasOpenPuzzle(scope, call.ClientKey, solution, call.NowSlot))
+        if (!scope.Sessions.HasOpenPuzzle(call.ClientKey, solution, call.NowSlot))
         {
             return Wire.Error(ErrorCodes.IAmNotRobotSolutionBad);
         }
-        if (UserStore.GetByName(scope, name) != null)
+        if (scope.Users.GetByName(name) != null)
         {
             return Wire.Error(ErrorCodes.UserNameAlreadyRegistered);
         }
-        SessionStore.TakePuzzle(scope, call.ClientKey, solution, call.NowSlot);
+        scope.Sessions.TakePuzzle(call.ClientKey, solution, call.NowSlot);
         UserRow user = Players.Create(scope, call, name, email, salt, hash, iterations, (int)request.Language, x, y);
         LoginResponse response = Profiles.StartSession(scope, call, user);
         scope.Commit();
@@ -169,7 +167,7 @@ internal static partial class AccountEndpoints
         return response;
     }
 
-    public static async Task<object> ResetPassword(Call call)
+    public static async Task<BaseServerResponse> ResetPassword(Call call)
     {
         ResetPasswordRequest? request = Wire.Read<ResetPasswordRequest>(call);
         if (request == null)
@@ -184,8 +182,8 @@ internal static partial class AccountEndpoints
         }
         string temporary = Secrets.NewTemporaryPassword();
         (byte[] salt, byte[] hash, int iterations) = call.Services.Passwords.Hash(temporary);
-        await using WriteScope scope = await call.Services.Database.BeginWriteAsync(call.Aborted);
-        if (!SessionStore.TakePuzzle(scope, call.ClientKey, solution, call.NowSlot))
+        await using IWorldTransaction scope = await call.Services.Store.BeginWriteAsync(call.Aborted);
+        if (!scope.Sessions.TakePuzzle(call.ClientKey, solution, call.NowSlot))
         {
             return Wire.Error(ErrorCodes.IAmNotRobotSolutionBad);
         }
@@ -195,7 +193,7 @@ internal static partial class AccountEndpoints
             scope.Commit();
             return Wire.Error(ErrorCodes.EmailBad);
         }
-        UserRow? user = UserStore.GetByEmail(scope, email);
+        UserRow? user = scope.Users.GetByEmail(email);
         if (user == null)
         {
             scope.Commit();
@@ -203,9 +201,9 @@ internal static partial class AccountEndpoints
         }
         (user.PasswordSalt, user.PasswordHash, user.PasswordIterations) = (salt, hash, iterations);
         user.Flags |= Profiles.FLAG_PASSWORD_MUST_CHANGE;
-        UserStore.Save(scope, user);
-        SessionStore.RevokeHashTokens(scope, user.Id);
-        PlayerDataStore.AddMail(scope, user.Email, "Your new Karvel password",
+        scope.Users.Save(user);
+        scope.Sessions.RevokeHashTokens(user.Id);
+        scope.PlayerData.AddMail(user.Email, "Your new Karvel password",
             $"Hello {user.Name},\n\nyour temporary password is: {temporary}\nPlease log in with it and choose a new password.\n", call.NowSlot);
         scope.Commit();
         // Never the mail itself: it carries the temporary password.

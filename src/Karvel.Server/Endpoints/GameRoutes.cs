@@ -1,3 +1,4 @@
+using Karvel.Common.Messages;
 using Karvel.Server.Hosting;
 using Microsoft.AspNetCore.Builder;
 using Microsoft.AspNetCore.Http;
@@ -40,13 +41,13 @@ internal static class GameRoutes
         Get(app, services, "/PressedShareApp/{s}", ProfileEndpoints.PressedShareApp);
     }
 
-    private static void Get(WebApplication app, GameServices services, string pattern, Func<Call, Task<object>> handler) =>
+    private static void Get(WebApplication app, GameServices services, string pattern, Func<Call, Task<BaseServerResponse>> handler) =>
         app.MapGet(pattern, (HttpContext http) => Run(http, services, handler, readBody: false));
 
-    private static void Put(WebApplication app, GameServices services, string pattern, Func<Call, Task<object>> handler) =>
+    private static void Put(WebApplication app, GameServices services, string pattern, Func<Call, Task<BaseServerResponse>> handler) =>
         app.MapPut(pattern, (HttpContext http) => Run(http, services, handler, readBody: true));
 
-    private static async Task Run(HttpContext http, GameServices services, Func<Call, Task<object>> handler, bool readBody)
+    private static async Task Run(HttpContext http, GameServices services, Func<Call, Task<BaseServerResponse>> handler, bool readBody)
     {
         byte[]? body = null;
         bool tooLarge = false;
@@ -56,7 +57,7 @@ internal static class GameRoutes
             tooLarge = body == null;
         }
         var call = new Call(http, services, body, tooLarge);
-        object response = tooLarge ? Wire.Error(Karvel.Common.Messages.ErrorCodes.InvalidOperation) : await handler(call).ConfigureAwait(false);
+        BaseServerResponse response = tooLarge ? Wire.Error(ErrorCodes.InvalidOperation) : await handler(call).ConfigureAwait(false);
         await GamePipeline.WriteRaw(http, 200, Wire.Serialize(response)).ConfigureAwait(false);
     }
 }

@@ -2,6 +2,7 @@ using System.Net;
 using System.Security.Cryptography.X509Certificates;
 using Karvel.Server.Endpoints;
 using Karvel.Server.Storage;
+using Karvel.Server.Storage.Sqlite;
 using Karvel.Server.Testing;
 using Microsoft.AspNetCore.Builder;
 using Microsoft.AspNetCore.Hosting;
@@ -95,10 +96,10 @@ public sealed class GameServerHost : IAsyncDisposable
 
         WebApplication app = builder.Build();
         ILogger logger = app.Services.GetRequiredService<ILoggerFactory>().CreateLogger("Karvel.Server");
-        Database database;
+        IWorldStore store;
         try
         {
-            database = new Database(Path.Combine(dataFolder, Database.FILE_NAME));
+            store = new SqliteWorldStore(Path.Combine(dataFolder, SqliteWorldStore.FILE_NAME));
         }
         catch (Exception failure) when (failure is Microsoft.Data.Sqlite.SqliteException or InvalidOperationException)
         {
@@ -107,7 +108,7 @@ public sealed class GameServerHost : IAsyncDisposable
             throw new InvalidOperationException($"The database in {dataFolder} cannot be opened: {failure.Message}", failure);
         }
         bool rateLimited = options.RateLimiterEnabled ?? !options.TestMode;
-        var services = new GameServices(options.TestMode, dataFolder, clock, settings, database, new RateLimiter(clock, rateLimited), new FaultInjector(), logger);
+        var services = new GameServices(options.TestMode, dataFolder, clock, settings, store, new RateLimiter(clock, rateLimited), new FaultInjector(), logger);
         GamePipeline.Configure(app, services);
 
         try
@@ -116,7 +117,7 @@ public sealed class GameServerHost : IAsyncDisposable
         }
         catch
         {
-            database.Dispose();
+            store.Dispose();
             await app.DisposeAsync().ConfigureAwait(false);
             certificate.Dispose();
             throw;
@@ -129,7 +130,7 @@ public sealed class GameServerHost : IAsyncDisposable
         var host = new GameServerHost(app, services, certificate, bound.Select(a => a.Replace("[::]", "127.0.0.1").TrimEnd('/')).ToList());
         logger.LogInformation("Listening on {Urls}; data folder {Folder}; test mode {TestMode}", string.Join(", ", host.Urls), dataFolder, options.TestMode);
         logger.LogInformation("Certificate thumbprint: {Thumbprint}", host.CertificateThumbprint);
-        app.Lifetime.ApplicationStopped.Register(() => database.Dispose());
+        app.Lifetime.ApplicationStopped.Register(() => store.Dispose());
         return host;
     }
 
@@ -147,7 +148,7 @@ public sealed class GameServerHost : IAsyncDisposable
     {
         await StopAsync().ConfigureAwait(false);
         await app.DisposeAsync().ConfigureAwait(false);
-        Services.Database.Dispose();
+        Services.Store.Dispose();
         certificate.Dispose();
     }
 

@@ -4,6 +4,7 @@ using Karvel.Client.Net.State;
 using Karvel.Client.Shell.Translations;
 using Karvel.Client.Shell.Windows;
 using Karvel.Client.Tests.Accounts.Support;
+using Karvel.Engine.Core;
 using Karvel.Server.Testing;
 using Xunit;
 

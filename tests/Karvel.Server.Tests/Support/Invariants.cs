@@ -92,7 +92,7 @@ internal static class Invariants
     /// <summary>Reads the server's database beside it (WAL lets a reader in while it runs).</summary>
     public static List<long> Query(TestServer server, string sql)
     {
-        using var connection = new SqliteConnection($"Data Source={Path.Combine(server.DataFolder, Karvel.Server.Storage.Database.FILE_NAME)};Mode=ReadOnly;Pooling=False");
+        using var connection = new SqliteConnection($"Data Source={Path.Combine(server.DataFolder, Karvel.Server.Storage.Sqlite.SqliteWorldStore.FILE_NAME)};Mode=ReadOnly;Pooling=False");
         connection.Open();
         using SqliteCommand command = connection.CreateCommand();
         command.CommandText = sql;
