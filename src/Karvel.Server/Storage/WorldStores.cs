@@ -1,4 +1,5 @@
 using Karvel.Server.Storage.Postgres;
+using Karvel.Server.Storage.Sqlite;
 
 namespace Karvel.Server.Storage;
 
@@ -16,4 +17,23 @@ public static class WorldStores
         }
         PostgresAddress.Parse(database);
     }
+
+    /// <summary>Opens the world: PostgreSQL when an address is given, else the SQLite file in the data folder.</summary>
+    public static IWorldStore Open(string? database, string dataFolder)
+    {
+        if (database == null)
+        {
+            return new SqliteWorldStore(Path.Combine(dataFolder, SqliteWorldStore.FILE_NAME));
+        }
+        Check(database);
+        return PostgresWorldStore.Open(PostgresAddress.Parse(database));
+    }
+
+    /// <summary>Where the world is, fit for a log line (no password).</summary>
+    public static string Describe(IWorldStore store) => store switch
+    {
+        PostgresWorldStore postgres => postgres.Description,
+        SqliteWorldStore sqlite => sqlite.FilePath,
+        _ => store.GetType().Name,
+    };
 }

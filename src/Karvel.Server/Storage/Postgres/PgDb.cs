@@ -93,7 +93,10 @@ internal sealed class PgDb(NpgsqlConnection connection, NpgsqlTransaction transa
         var command = new NpgsqlCommand(sql, Connection, Transaction);
         foreach ((string name, object? value) in parameters)
         {
-            command.Parameters.AddWithValue(name, value ?? DBNull.Value);
+            // PostgreSQL text cannot hold U+0000, which SQLite stores; no valid name or address has one, so it stands
+            // as the replacement character instead of failing the call.
+            object stored = value is string text && text.Contains('\0', StringComparison.Ordinal) ? text.Replace('\0', '\uFFFD') : value ?? DBNull.Value;
+            command.Parameters.AddWithValue(name, stored);
         }
         return command;
     }

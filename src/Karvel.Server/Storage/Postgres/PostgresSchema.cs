@@ -40,8 +40,12 @@ public static class PostgresSchema
             zoom INTEGER NOT NULL DEFAULT 16,
             trip BYTEA,
             last_append_utc BIGINT NOT NULL DEFAULT 0,
-            skip_speed_check INTEGER NOT NULL DEFAULT 0,
-            pending_attack INTEGER NOT NULL DEFAULT 0);
+            pending_attack INTEGER NOT NULL DEFAULT 0,
+            trip_anchor BYTEA,
+            trip_budget DOUBLE PRECISION NOT NULL DEFAULT 0,
+            loc_anchor BYTEA,
+            loc_anchor_utc BIGINT NOT NULL DEFAULT 0,
+            loc_budget DOUBLE PRECISION NOT NULL DEFAULT 0);
         CREATE UNIQUE INDEX users_name ON users(lower(name));
         CREATE INDEX users_email ON users(lower(email));
         CREATE INDEX users_kingdom ON users(kingdom_id, joined_seq);
