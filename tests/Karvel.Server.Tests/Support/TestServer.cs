@@ -51,6 +51,7 @@ internal sealed class TestServer : IAsyncDisposable
             Database = world?.Builder.ConnectionString,
             Port = 0,
             TestMode = testMode,
+            FreezeTestClock = true,
             RateLimiterEnabled = rateLimiter,
             ConsoleLogging = false,
         });
