@@ -117,6 +117,32 @@ internal static class Invariants
         return values;
     }
 
+    /// <summary>Changes the server's world behind its back (a fixture no route makes); parameters are written @name.</summary>
+    public static void Execute(TestServer server, string sql, params (string Name, object Value)[] parameters)
+    {
+        if (server.PostgresWorld != null)
+        {
+            using var postgres = new Npgsql.NpgsqlConnection(new Npgsql.NpgsqlConnectionStringBuilder(server.PostgresWorld.Builder.ConnectionString) { Pooling = false }.ConnectionString);
+            postgres.Open();
+            using var change = new Npgsql.NpgsqlCommand(sql, postgres);
+            foreach ((string name, object value) in parameters)
+            {
+                change.Parameters.AddWithValue(name, value);
+            }
+            change.ExecuteNonQuery();
+            return;
+        }
+        using var connection = new SqliteConnection($"Data Source={Path.Combine(server.DataFolder, Karvel.Server.Storage.Sqlite.SqliteWorldStore.FILE_NAME)};Pooling=False");
+        connection.Open();
+        using SqliteCommand command = connection.CreateCommand();
+        command.CommandText = sql;
+        foreach ((string name, object value) in parameters)
+        {
+            command.Parameters.AddWithValue("@" + name, value);
+        }
+        command.ExecuteNonQuery();
+    }
+
     /// <summary>SQL for a blob column as upper-case hexadecimal digits, on the server's engine.</summary>
     public static string Hex(TestServer server, string column) =>
         server.PostgresWorld != null ? $"upper(encode({column}, 'hex'))" : $"hex({column})";

@@ -45,9 +45,10 @@ public static class PostgresSchema
             trip_budget DOUBLE PRECISION NOT NULL DEFAULT 0,
             loc_anchor BYTEA,
             loc_anchor_utc BIGINT NOT NULL DEFAULT 0,
-            loc_budget DOUBLE PRECISION NOT NULL DEFAULT 0);
+            loc_budget DOUBLE PRECISION NOT NULL DEFAULT 0,
+            temp_password_until BIGINT NOT NULL DEFAULT 0);
         CREATE UNIQUE INDEX users_name ON users(lower(name));
-        CREATE INDEX users_email ON users(lower(email));
+        CREATE UNIQUE INDEX users_email ON users(lower(email)) WHERE email <> '';
         CREATE INDEX users_kingdom ON users(kingdom_id, joined_seq);
         CREATE SEQUENCE users_joined_seq;
         CREATE TABLE hash_tokens(
@@ -142,13 +143,11 @@ public static class PostgresSchema
             subject TEXT NOT NULL,
             body TEXT NOT NULL,
             created_utc BIGINT NOT NULL);
+        CREATE INDEX outbox_created ON outbox(created_utc);
+        CREATE TABLE failed_attempts(kind TEXT NOT NULL, key TEXT NOT NULL, utc BIGINT NOT NULL);
+        CREATE INDEX failed_attempts_key ON failed_attempts(kind, key, utc);
+        CREATE INDEX failed_attempts_utc ON failed_attempts(utc);
         CREATE TABLE client_stats(user_id BIGINT PRIMARY KEY, round_trip_ms INTEGER NOT NULL, zoom INTEGER NOT NULL, skin TEXT, utc BIGINT NOT NULL);
-        CREATE TABLE rate_windows(
-            key TEXT NOT NULL,
-            window_start BIGINT NOT NULL,
-            calls INTEGER NOT NULL,
-            PRIMARY KEY(key, window_start));
-        CREATE TABLE rate_blocks(key TEXT PRIMARY KEY, blocked_until BIGINT NOT NULL);
         INSERT INTO meta(key, value) VALUES('change_seq', 0);
         """,
     ];

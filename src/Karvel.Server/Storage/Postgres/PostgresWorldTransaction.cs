@@ -10,7 +10,7 @@ namespace Karvel.Server.Storage.Postgres;
 internal sealed class PostgresWorldTransaction : IWorldTransaction
 {
     // Every table of the world; the names are constants of this class, never from a request.
-    private const string WORLD_TABLES = "users, hash_tokens, sessions, puzzles, kingdoms, territories, deleted_territories, battle_reports, news, news_read, achievements, achievement_queue, outbox, client_stats, meta, rate_windows, rate_blocks";
+    private const string WORLD_TABLES = "users, hash_tokens, sessions, puzzles, kingdoms, territories, deleted_territories, battle_reports, news, news_read, achievements, achievement_queue, outbox, client_stats, meta, failed_attempts";
 
     private readonly PgDb db;
     private bool committed;
@@ -25,6 +25,7 @@ internal sealed class PostgresWorldTransaction : IWorldTransaction
         Sessions = new PostgresSessionStore(db);
         PlayerData = new PostgresPlayerDataStore(db);
         Meta = new PostgresMetaStore(db);
+        Attempts = new PostgresAttemptStore(db);
     }
 
     public IUserStore Users { get; }
@@ -33,6 +34,7 @@ internal sealed class PostgresWorldTransaction : IWorldTransaction
     public ISessionStore Sessions { get; }
     public IPlayerDataStore PlayerData { get; }
     public IMetaStore Meta { get; }
+    public IAttemptStore Attempts { get; }
 
     public void Commit()
     {
