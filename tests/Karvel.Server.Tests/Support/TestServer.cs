@@ -42,11 +42,12 @@ internal sealed class TestServer : IAsyncDisposable
     /// <summary>The world's PostgreSQL database, or null on SQLite.</summary>
     public PostgresAddress? PostgresWorld { get; }
 
-    public static async Task<TestServer> StartAsync(string? dataFolder = null, bool? rateLimiter = null, bool testMode = true, StorageEngine? engine = null)
+    public static async Task<TestServer> StartAsync(string? dataFolder = null, bool? rateLimiter = null, bool testMode = true, StorageEngine? engine = null,
+        PostgresAddress? database = null)
     {
         bool owns = dataFolder == null;
         dataFolder ??= NewFolder();
-        PostgresAddress? world = (engine ?? TestEngine.Current) == StorageEngine.Postgres ? await WorldOfAsync(dataFolder) : null;
+        PostgresAddress? world = database ?? ((engine ?? TestEngine.Current) == StorageEngine.Postgres ? await WorldOfAsync(dataFolder) : null);
         GameServerHost host = await GameServerHost.StartAsync(new GameServerOptions
         {
             DataFolder = dataFolder,
