@@ -90,7 +90,6 @@ public sealed class GameServerHost : IAsyncDisposable
         }
         PrivateFiles.CreateFolder(dataFolder);
         string databasePath = Path.Combine(dataFolder, SqliteWorldStore.FILE_NAME);
-        CheckDatabaseFile(databasePath);
 
         IServerClock clock = !options.TestMode ? new SystemServerClock()
             : options.FreezeTestClock ? FrozenTestClock()
@@ -100,6 +99,11 @@ public sealed class GameServerHost : IAsyncDisposable
         if (problems.Count > 0)
         {
             throw new InvalidOperationException($"The game settings cannot run a world: {string.Join(" ", problems)}");
+        }
+        string? database = options.Database ?? SettingsFile.DatabaseOf(dataFolder);
+        if (database == null)
+        {
+            CheckDatabaseFile(databasePath);
         }
         X509Certificate2 certificate = ServerCertificate.LoadOrCreate(dataFolder, DateTime.UtcNow);
 
@@ -136,18 +140,19 @@ public sealed class GameServerHost : IAsyncDisposable
         IWorldStore store;
         try
         {
-            if (!File.Exists(databasePath))
+            if (database == null && !File.Exists(databasePath))
             {
                 // Made the owner's only before the database engine writes into it; its log files take the same mode.
                 PrivateFiles.WriteNew(databasePath, []);
             }
-            store = new SqliteWorldStore(databasePath);
+            store = WorldStores.Open(database, dataFolder);
         }
-        catch (Exception failure) when (failure is Microsoft.Data.Sqlite.SqliteException or InvalidOperationException)
+        catch (Exception failure) when (failure is Microsoft.Data.Sqlite.SqliteException or InvalidOperationException or ArgumentException)
         {
             await app.DisposeAsync().ConfigureAwait(false);
             certificate.Dispose();
-            throw new InvalidOperationException($"The database in {dataFolder} cannot be opened: {failure.Message}", failure);
+            // A PostgreSQL failure already names the database (without its password) and what to do.
+            throw new InvalidOperationException(database == null ? $"The database in {dataFolder} cannot be opened: {failure.Message}" : failure.Message, failure);
         }
         foreach (string file in new[] { databasePath, databasePath + "-wal", databasePath + "-shm", Path.Combine(dataFolder, SettingsFile.FILE_NAME) })
         {
@@ -178,7 +183,7 @@ public sealed class GameServerHost : IAsyncDisposable
             bound = requested;
         }
         var host = new GameServerHost(app, services, certificate, bound.Select(a => a.Replace("[::]", "127.0.0.1").TrimEnd('/')).ToList());
-        logger.LogInformation("Listening on {Urls}; data folder {Folder}; test mode {TestMode}", string.Join(", ", host.Urls), dataFolder, options.TestMode);
+        logger.LogInformation("Listening on {Urls}; data folder {Folder}; world {World}; test mode {TestMode}", string.Join(", ", host.Urls), dataFolder, WorldStores.Describe(store), options.TestMode);
         logger.LogInformation("Certificate thumbprint: {Thumbprint}", host.CertificateThumbprint);
         app.Lifetime.ApplicationStopped.Register(() => store.Dispose());
         return host;
