@@ -100,7 +100,7 @@ public sealed class StartupFailureTests
             return;
         }
         string folder = Path.Combine(TestServer.NewFolder(), "fresh", "data");
-        await using (TestServer server = await TestServer.StartAsync(folder))
+        await using (TestServer server = await TestServer.StartAsync(folder, engine: StorageEngine.Sqlite))
         {
             await server.LoadFixtureAsync("established");
             Assert.Equal(UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute, File.GetUnixFileMode(folder));
