@@ -104,9 +104,12 @@ public sealed class StartupFailureTests
         {
             await server.LoadFixtureAsync("established");
             Assert.Equal(UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute, File.GetUnixFileMode(folder));
-            foreach (string file in new[] { SqliteWorldStore.FILE_NAME, SqliteWorldStore.FILE_NAME + "-wal", ServerCertificate.FILE_NAME })
+            Assert.True(File.Exists(Path.Combine(folder, SqliteWorldStore.FILE_NAME)));
+            Assert.True(File.Exists(Path.Combine(folder, ServerCertificate.FILE_NAME)));
+            // The log files come and go with the database's connections; whichever exist now are private too.
+            foreach (string file in Directory.EnumerateFiles(folder))
             {
-                Assert.Equal(UnixFileMode.UserRead | UnixFileMode.UserWrite, File.GetUnixFileMode(Path.Combine(folder, file)));
+                Assert.Equal(UnixFileMode.UserRead | UnixFileMode.UserWrite, File.GetUnixFileMode(file));
             }
         }
     }
