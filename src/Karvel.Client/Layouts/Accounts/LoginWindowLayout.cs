@@ -28,6 +28,8 @@ public static class LoginWindowLayout
         header.RaycastTarget = true;
         header.GameObject.AddComponent<LongPressDetector>().OnLongPress.AddListener(ClickHandler.Guarded(window.ButtonHeader_LongClicked, "HeaderText"));
         window.HeaderText = header;
+        // The language sign names the language in use, in that language; it opens the chooser over the form.
+        TextButton(root, "ButtonLanguage", 800, 45, 250, 100, "Misc.LanguageName", window.ButtonLanguage_Clicked);
         window.TextAppName = Label(root, "TextAppName", 0, 160, 1080, 170, null, 120, bold: true);
 
         window.TextWarningTestServer = Label(root, "TextWarningTestServer", LEFT, 340, WIDTH, 60, "Layout.Login.TestServerWarning", SMALL_FONT_SIZE, colour: Source.ErrorColor, bold: true).GameObject;
