@@ -98,7 +98,11 @@ public static class UiKit
     /// A decorated single-line field (inner label, underline, clear sign; a password field also has the eye
     /// and the strength bar) in the current skin's colours; answers the field that holds the text.
     /// </summary>
-    public static InputField Field(GameObject parent, string name, float left, float top, float width, string labelKey, bool password = false)
+    /// <remarks>
+    /// Choosing the field again never selects its text: a second Tab or click must not leave the whole text to
+    /// be wiped by the next key. <paramref name="characterLimit"/> 0 means no limit.
+    /// </remarks>
+    public static InputField Field(GameObject parent, string name, float left, float top, float width, string labelKey, bool password = false, int characterLimit = 0)
     {
         WidgetPalette palette = WidgetPalette.FromSkin(Skin.Current);
         var position = new Vector2(left, 1920 - top - FIELD_HEIGHT);
@@ -120,6 +124,8 @@ public static class UiKit
         }
         InputField field = decorated.InputField ?? throw new InvalidOperationException("ERROR-5121: the decorated field has no input field.");
         field.AsteriskChar = PasswordInputField.ASTERISK_CHAR;
+        field.OnFocusSelectAll = false;
+        field.CharacterLimit = characterLimit;
         if (password)
         {
             field.ContentType = ContentType.Password;
@@ -127,14 +133,19 @@ public static class UiKit
         return field;
     }
 
-    /// <summary>A check box with a translated caption to its right.</summary>
+    /// <summary>
+    /// A check box with a translated caption to its right: a framed box in the caption's colour, so it stands out
+    /// on every skin's background, holding a tick in the colour of text on an input field while it is on.
+    /// </summary>
     public static Toggle CheckBox(GameObject parent, string name, float left, float top, float width, string captionKey)
     {
         GameObject go = Box(parent, name, left, top, width, 90);
         Image hit = go.AddComponent<Image>();
         hit.Color = new Color(0, 0, 0, 0);
-        Image box = Panel(go, "Box", 0, 10, 70, 70, Source.InputFieldColor);
-        Image check = Panel(box.GameObject, "Check", 14, 14, 42, 42, Source.PrimaryColor);
+        Image frame = Panel(go, "Frame", 0, 10, 70, 70, Source.BackgroundColorI);
+        Image box = Panel(frame.GameObject, "Box", 5, 5, 60, 60, Source.InputFieldColor);
+        Image check = Panel(box.GameObject, "Check", 4, 4, 52, 52, Source.InputFieldColorI);
+        check.Sprite = Art.Widgets.WidgetPictures.Tick;
         Label(go, "Caption", 100, 0, width - 100, 90, captionKey, SMALL_FONT_SIZE, TextAnchor.MiddleLeft);
         Toggle toggle = go.AddComponent<Toggle>();
         toggle.TargetGraphic = box;

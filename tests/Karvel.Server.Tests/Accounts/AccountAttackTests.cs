@@ -3,7 +3,6 @@ using System.Text.Json;
 using Karvel.Common.Messages;
 using Karvel.Server.Tests.Support;
 using Karvel.Server.Testing;
-using Microsoft.Data.Sqlite;
 using Xunit;
 
 namespace Karvel.Server.Tests.Accounts;
@@ -139,16 +138,8 @@ public sealed class AccountAttackTests
         int current = server.Host.Services.Passwords.Iterations;
         byte[] salt = RandomNumberGenerator.GetBytes(16);
         byte[] weak = Rfc2898DeriveBytes.Pbkdf2(FixtureAccounts.PASSWORD, salt, 10, HashAlgorithmName.SHA256, 32);
-        using (var connection = new SqliteConnection($"Data Source={Path.Combine(server.DataFolder, Karvel.Server.Storage.Sqlite.SqliteWorldStore.FILE_NAME)};Pooling=False"))
-        {
-            connection.Open();
-            using SqliteCommand command = connection.CreateCommand();
-            command.CommandText = "UPDATE users SET pw_salt = $s, pw_hash = $h, pw_iterations = 10 WHERE name = $n";
-            command.Parameters.AddWithValue("$s", salt);
-            command.Parameters.AddWithValue("$h", weak);
-            command.Parameters.AddWithValue("$n", FixtureAccounts.KING);
-            command.ExecuteNonQuery();
-        }
+        Invariants.Execute(server, "UPDATE users SET pw_salt = @s, pw_hash = @h, pw_iterations = 10 WHERE name = @n",
+            ("s", salt), ("h", weak), ("n", FixtureAccounts.KING));
         await server.LoginAsync(FixtureAccounts.KING);
         Assert.Equal(current, Invariants.Scalar(server, $"SELECT pw_iterations FROM users WHERE name = '{FixtureAccounts.KING}'"));
         await server.LoginAsync(FixtureAccounts.KING);
@@ -165,7 +156,7 @@ public sealed class AccountAttackTests
         string session = await server.SessionAsync(FixtureAccounts.MEMBER1);
         var change = new UpdateUserRequest(null, FixtureAccounts.KING + "@EXAMPLE.ORG", false, FixtureAccounts.PASSWORD, null, 0);
         Assert.Equal(ErrorCodes.EmailBad, (await server.PutAsync<BaseServerResponse>($"UpdateUser/{session}", change)).ErrorCode);
-        Assert.Equal(1, Invariants.Scalar(server, $"SELECT COUNT(*) FROM users WHERE email = '{FixtureAccounts.KING}@example.org' COLLATE NOCASE"));
+        Assert.Equal(1, Invariants.Scalar(server, $"SELECT COUNT(*) FROM users WHERE lower(email) = '{FixtureAccounts.KING}@example.org'"));
     }
 
     private static async Task<string> OutboxAsync(TestServer server) => (await server.SendAsync(HttpMethod.Get, "test/outbox")).Body;
