@@ -1,3 +1,4 @@
+using Karvel.Common.Helpers;
 using Karvel.Common.Messages;
 using Karvel.Common.Validation;
 using Karvel.Server.Accounts;

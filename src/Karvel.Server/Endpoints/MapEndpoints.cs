@@ -31,10 +31,12 @@ internal static class MapEndpoints
             user.LocX = x;
             user.LocY = y;
             user.LastActiveUtc = call.NowSlot;
+            // A report too far from the last plausible one for the time between them is answered but harvests nothing.
+            bool plausible = Movement.TryReport(user, x, y, call.NowSlot);
             scope.Users.Save(user);
             KingdomRow kingdom = scope.Kingdoms.Get(user.KingdomId)!;
             var response = new LocResponse { va = new ValueArray(2) };
-            if (harvest == 1)
+            if (harvest == 1 && plausible)
             {
                 int[] harvested = Trees.Harvest(scope, call.Services.Settings, user, kingdom, Records.ToEarth(x, y), call.NowSlot);
                 if (harvested.Length > 0)

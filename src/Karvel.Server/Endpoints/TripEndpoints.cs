@@ -64,8 +64,7 @@ internal static class TripEndpoints
             {
                 user.Trip = user.Trip[..^2];
             }
-            // The player may have walked on meanwhile; the next point is not held against the speed limit.
-            user.SkipSpeedCheck = true;
+            // The trip's anchor stays at the removed point and its time: the next point is measured from there.
             scope.Users.Save(user);
             return new BaseServerResponse();
         });
@@ -75,7 +74,6 @@ internal static class TripEndpoints
         {
             UserRow user = session.User;
             Trips.ClearTrip(user);
-            user.SkipSpeedCheck = true;
             scope.Users.Save(user);
             return new BaseServerResponse();
         });

@@ -50,31 +50,40 @@ internal static class Trips
                 outcome.Result = BattleResults.TripIsStillOpen;
                 return outcome;
             }
-            if (!user.SkipSpeedCheck)
+            // After a removal the anchor is the removed point with its time, so a removal never buys distance.
+            Vector2d anchor = user.TripAnchor.Length == 2 ? Records.ToEarth(user.TripAnchor[0], user.TripAnchor[1]) : last;
+            double moved = DistanceCalculator.GetEstimatedDistanceMeters(anchor, point);
+            double budget = user.TripBudgetMeters;
+            if (meters > settings.MaxTripSegmentMeters || !Movement.TrySpend(ref budget, moved, nowSlot - user.LastAppendUtc, user.SpeedLimit))
             {
-                double seconds = Math.Max(0, nowSlot - user.LastAppendUtc);
-                double allowed = user.SpeedLimit / 3.6 * seconds * SPEED_ALLOWANCE_FACTOR + SPEED_ALLOWANCE_METERS;
-                if (meters > allowed)
-                {
-                    outcome.Error = ErrorCodes.SpeedLimitExceeded;
-                    return outcome;
-                }
+                outcome.Error = ErrorCodes.SpeedLimitExceeded;
+                return outcome;
             }
+            user.TripBudgetMeters = budget;
             Achievements.Add(store, user, AchievementTypes.SumTravelMeters, (long)meters);
             Achievements.AddToday(store, user, AchievementTypes.MostTravelMetersPerDay, (long)meters, nowSlot);
         }
+        else
+        {
+            user.TripBudgetMeters = Movement.NOISE_ALLOWANCE_METERS;
+        }
         trip.Add(point);
-        user.SkipSpeedCheck = false;
+        user.TripAnchor = [x, y];
         user.LastAppendUtc = nowSlot;
 
         List<Vector2d>? loop = FindLoop(trip, Math.Max(2 * settings.AppendTripPointMinDistanceMeters, MIN_CLOSE_TO_START_METERS));
         if (loop == null)
         {
+            if (trip.Count > settings.MaxTripPoints)
+            {
+                outcome.Error = ErrorCodes.InvalidOperation;
+                return outcome;
+            }
             user.Trip = Shapes.ToPairs(trip);
             outcome.Result = BattleResults.TripIsStillOpen;
             return outcome;
         }
-        Loop(store, user, kingdom, loop, point, strength, nowSlot, outcome);
+        Loop(store, settings, user, kingdom, loop, point, strength, nowSlot, outcome);
         return outcome;
     }
 
@@ -103,11 +112,12 @@ internal static class Trips
         return null;
     }
 
-    private static void Loop(IWorldTransaction store, UserRow user, KingdomRow kingdom, List<Vector2d> loop, Vector2d newPoint, int strength, long nowSlot, TripOutcome outcome)
+    private static void Loop(IWorldTransaction store, GameSettings settings, UserRow user, KingdomRow kingdom, List<Vector2d> loop, Vector2d newPoint, int strength, long nowSlot, TripOutcome outcome)
     {
         List<Vector2d> ring = Shapes.Snap(loop);
         double area = Shapes.SignedAreaHectares(ring);
-        if (Shapes.DistinctCount(ring) < 3 || Math.Abs(area) < 1e-9 || Shapes.SelfCrosses(ring))
+        if (Shapes.DistinctCount(ring) < 3 || Math.Abs(area) < 1e-9 || Math.Abs(area) > settings.MaxLoopAreaHectares
+            || Shapes.PerimeterMeters(ring) > settings.MaxLoopPerimeterMeters || RingCrossings.SelfCrosses(ring))
         {
             ResetTo(user, newPoint);
             outcome.Result = BattleResults.TripLoopInvalid;

@@ -53,6 +53,12 @@ public sealed class GameServerHost : IAsyncDisposable
     /// <summary>Completes when the server has stopped, by <see cref="StopAsync"/> or a console signal.</summary>
     public Task WaitForShutdownAsync(CancellationToken cancellationToken = default) => app.WaitForShutdownAsync(cancellationToken);
 
+    private static AdjustableServerClock FrozenTestClock()
+    {
+        DateTime start = DateTime.UtcNow;
+        return new AdjustableServerClock(() => start);
+    }
+
     /// <summary>Opens the data folder (made when missing), the certificate and the database, and starts listening.</summary>
     public static async Task<GameServerHost> StartAsync(GameServerOptions options, CancellationToken cancellationToken = default)
     {
@@ -62,7 +68,9 @@ public sealed class GameServerHost : IAsyncDisposable
         IReadOnlyList<string> requested = options.ResolveUrls();
         List<IPEndPoint> endPoints = requested.Select(ParseHttpsUrl).ToList();
 
-        IServerClock clock = options.TestMode ? new AdjustableServerClock() : new SystemServerClock();
+        IServerClock clock = !options.TestMode ? new SystemServerClock()
+            : options.FreezeTestClock ? FrozenTestClock()
+            : new AdjustableServerClock();
         GameSettings settings = options.Settings?.Clone() ?? SettingsFile.LoadOrDefault(dataFolder);
         X509Certificate2 certificate = ServerCertificate.LoadOrCreate(dataFolder, DateTime.UtcNow);
 

@@ -18,6 +18,13 @@ public sealed class GameServerOptions
     /// <summary>Enables the /test control routes, an adjustable clock, long sessions and switches the rate limiter off.</summary>
     public bool TestMode { get; set; }
 
+    /// <summary>
+    /// Freezes the test-mode clock at the moment the server starts, so that only the test control route moves
+    /// it: tests that measure speeds or time-outs then see exactly the seconds they advanced, however slowly
+    /// the machine runs. Ignored outside test mode.
+    /// </summary>
+    public bool FreezeTestClock { get; set; }
+
     /// <summary>Forces the rate limiter on or off; null means on outside test mode.</summary>
     public bool? RateLimiterEnabled { get; set; }
 

@@ -27,6 +27,14 @@ public sealed class GameSettings
     public int LeaderboardSize { get; set; } = 100;
     public int LeaderboardDays { get; set; } = 30;
     public int NewTreesPerRain { get; set; } = 1;
+    /// <summary>Longest segment between two trip points; a longer one is refused like a too fast point.</summary>
+    public double MaxTripSegmentMeters { get; set; } = 1_000;
+    /// <summary>Most points an open trip holds; a point beyond them that closes no loop is refused.</summary>
+    public int MaxTripPoints { get; set; } = 2_000;
+    /// <summary>Largest loop a trip may close; a larger one is an invalid loop.</summary>
+    public double MaxLoopAreaHectares { get; set; } = 1_000;
+    /// <summary>Longest perimeter of a loop a trip may close; a longer one is an invalid loop.</summary>
+    public double MaxLoopPerimeterMeters { get; set; } = 20_000;
     /// <summary>When above 0, rain falls this often instead of every RainFrequencyHours (fast test worlds).</summary>
     public int RainIntervalSecOverride { get; set; }
 

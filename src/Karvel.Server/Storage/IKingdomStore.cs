@@ -6,7 +6,7 @@ public interface IKingdomStore
     KingdomRow? Get(long id);
     List<KingdomRow> All();
     List<KingdomRow> WithTowersOrTrees();
-    /// <summary>Stores a new kingdom and sets its id.</summary>
+    /// <summary>Stores a new kingdom under an id never used before, and sets it.</summary>
     long Insert(KingdomRow kingdom);
     /// <summary>Stores the kingdom; its version never goes back.</summary>
     void Save(KingdomRow kingdom);

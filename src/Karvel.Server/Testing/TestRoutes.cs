@@ -66,6 +66,7 @@ internal static class TestRoutes
             scope.Commit();
             return Json("{}");
         });
+        TestAttackRoutes.Map(app, services);
     }
 
     private static IResult Json(string body) => Results.Text(body, "application/json");

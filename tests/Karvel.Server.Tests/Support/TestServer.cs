@@ -39,6 +39,7 @@ internal sealed class TestServer : IAsyncDisposable
             DataFolder = dataFolder,
             Port = 0,
             TestMode = testMode,
+            FreezeTestClock = true,
             RateLimiterEnabled = rateLimiter,
             ConsoleLogging = false,
         });

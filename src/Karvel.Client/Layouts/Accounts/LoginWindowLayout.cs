@@ -24,7 +24,7 @@ public static class LoginWindowLayout
 
         EngineText header = Label(root, "HeaderText", 0, 40, 1080, 110, null, SMALL_FONT_SIZE);
         header.RaycastTarget = true;
-        header.GameObject.AddComponent<LongPressDetector>().OnLongPress.AddListener(window.ButtonHeader_LongClicked);
+        header.GameObject.AddComponent<LongPressDetector>().OnLongPress.AddListener(ClickHandler.Guarded(window.ButtonHeader_LongClicked, "HeaderText"));
         window.HeaderText = header;
         window.TextAppName = Label(root, "TextAppName", 0, 160, 1080, 170, null, 120, bold: true);
 

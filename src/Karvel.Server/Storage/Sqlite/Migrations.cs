@@ -110,6 +110,18 @@ internal static class Migrations
         INSERT INTO territory_boxes(id, min_x, max_x, min_y, max_y) SELECT id, min_x, max_x, min_y, max_y FROM territories;
         CREATE INDEX territories_parent ON territories(parent_cluster);
         """,
+        // Movement budgets replace the old per-point allowance; skip_speed_check is no longer read. Ids of territories
+        // and kingdoms come from counters that only grow, starting past every id ever handed out.
+        """
+        ALTER TABLE users ADD COLUMN trip_anchor BLOB;
+        ALTER TABLE users ADD COLUMN trip_budget REAL NOT NULL DEFAULT 0;
+        ALTER TABLE users ADD COLUMN loc_anchor BLOB;
+        ALTER TABLE users ADD COLUMN loc_anchor_utc INTEGER NOT NULL DEFAULT 0;
+        ALTER TABLE users ADD COLUMN loc_budget REAL NOT NULL DEFAULT 0;
+        INSERT OR REPLACE INTO meta(key, value) SELECT 'territory_id_seq',
+            MAX(COALESCE((SELECT MAX(id) FROM territories), 0), COALESCE((SELECT MAX(id) FROM deleted_territories), 0));
+        INSERT OR REPLACE INTO meta(key, value) SELECT 'kingdom_id_seq', COALESCE((SELECT MAX(id) FROM kingdoms), 0);
+        """,
     ];
 
     /// <summary>How many steps this build knows.</summary>

@@ -5,6 +5,8 @@ namespace Karvel.Server.Storage.Sqlite;
 /// <summary>Kingdoms.</summary>
 internal sealed class SqliteKingdomStore(Db db) : IKingdomStore
 {
+    /// <summary>The counter of handed-out kingdom ids; it only grows, so a dissolved kingdom's id never comes back.</summary>
+    internal const string ID_SEQUENCE = "kingdom_id_seq";
     private const string COLUMNS = "id, name, king_user_id, symbol, color, coins, home_x, home_y, join_code, max_other_members, completed_achievements, battle_won, battle_count, version, towers, trees";
 
     public KingdomRow? Get(long id) =>
@@ -15,12 +17,14 @@ internal sealed class SqliteKingdomStore(Db db) : IKingdomStore
     public List<KingdomRow> WithTowersOrTrees() =>
         db.Query($"SELECT {COLUMNS} FROM kingdoms WHERE length(towers) > 0 OR length(trees) > 0", Read);
 
+    /// <summary>Stores a new kingdom under an id never used before.</summary>
     public long Insert(KingdomRow k)
     {
-        k.Id = db.Insert(
-            "INSERT INTO kingdoms(name, king_user_id, symbol, color, coins, home_x, home_y, join_code, max_other_members, completed_achievements, battle_won, battle_count, version, towers, trees) " +
-            "VALUES($name, $king, $symbol, $color, $coins, $hx, $hy, $code, $max, $ach, $won, $battles, $version, $towers, $trees)",
-            Parameters(k));
+        k.Id = new SqliteMetaStore(db).Increment(ID_SEQUENCE);
+        db.Execute(
+            "INSERT INTO kingdoms(id, name, king_user_id, symbol, color, coins, home_x, home_y, join_code, max_other_members, completed_achievements, battle_won, battle_count, version, towers, trees) " +
+            "VALUES($id, $name, $king, $symbol, $color, $coins, $hx, $hy, $code, $max, $ach, $won, $battles, $version, $towers, $trees)",
+            Parameters(k).Append(("$id", (object?)k.Id)).ToArray());
         return k.Id;
     }
 

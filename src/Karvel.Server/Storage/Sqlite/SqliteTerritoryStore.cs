@@ -5,6 +5,8 @@ namespace Karvel.Server.Storage.Sqlite;
 /// <summary>Territories, their deletions and the change sequence that sessions follow.</summary>
 internal sealed class SqliteTerritoryStore(Db db) : ITerritoryStore
 {
+    /// <summary>The counter of handed-out territory ids; it only grows, so a deleted id never comes back.</summary>
+    internal const string ID_SEQUENCE = "territory_id_seq";
     private const string COLUMNS = "id, kingdom_id, version, area, min_x, max_x, min_y, max_y, label_x, label_y, label_size, is_cluster, parent_cluster, coords, change_seq";
 
     public TerritoryRow? Get(long id) =>
@@ -57,14 +59,15 @@ internal sealed class SqliteTerritoryStore(Db db) : ITerritoryStore
 
     public long NextChangeSeq() => new SqliteMetaStore(db).Increment(MetaKeys.CHANGE_SEQ);
 
-    /// <summary>Stores a new territory with a new id and version 1.</summary>
+    /// <summary>Stores a new territory with version 1 and an id never used before (clients know territories by id and version).</summary>
     public long Insert(TerritoryRow t)
     {
         t.ChangeSeq = NextChangeSeq();
         t.Version = t.Version == 0 ? 1 : t.Version;
-        t.Id = db.Insert(
-            $"INSERT INTO territories({COLUMNS[4..]}) VALUES($k, $v, $area, $minx, $maxx, $miny, $maxy, $lx, $ly, $ls, $cluster, $parent, $coords, $seq)",
-            Parameters(t));
+        t.Id = new SqliteMetaStore(db).Increment(ID_SEQUENCE);
+        db.Execute(
+            $"INSERT INTO territories({COLUMNS}) VALUES($id, $k, $v, $area, $minx, $maxx, $miny, $maxy, $lx, $ly, $ls, $cluster, $parent, $coords, $seq)",
+            Parameters(t).Append(("$id", (object?)t.Id)).ToArray());
         SaveBox(t);
         return t.Id;
     }
