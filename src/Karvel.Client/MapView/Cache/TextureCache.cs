@@ -169,6 +169,21 @@ public sealed partial class TextureCache : IDisposable
         return true;
     }
 
+    /// <summary>Drops a tile whose stored picture turned out broken: its bytes, its file and its statistic.</summary>
+    public void Forget(Int3 tileKey)
+    {
+        if (!dicTileStat.Remove(tileKey, out TileStat? stat))
+        {
+            return;
+        }
+        currentRAMBytes -= stat.Bytes?.Length ?? 0;
+        if (stat.FileSizeOnDisk > 0)
+        {
+            currentDiskBytes -= stat.FileSizeOnDisk;
+            TryDelete(GetFullFilename(stat));
+        }
+    }
+
     /// <summary>The path of a statistic's file: "{folder}/{zoom}/{zoom}_{x}_{y}.png".</summary>
     public string GetFullFilename(TileStat e) => GetFullFilename(e.Key);
 
