@@ -37,7 +37,7 @@ public sealed partial class TileLoader
 
     private void Fetched(Int3 key, ITileSource source, TileFetchResult result)
     {
-        if (stopping.IsCancellationRequested)
+        if (disposed)
         {
             return;
         }

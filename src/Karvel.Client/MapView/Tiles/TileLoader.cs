@@ -37,6 +37,7 @@ public sealed partial class TileLoader : ITileImageSupply, IDisposable
     private readonly MainThreadDispatcher dispatcher;
     private readonly IEngineClock clock;
     private readonly CancellationTokenSource stopping = new();
+    private bool disposed;
 
     /// <summary>Creates a loader over <paramref name="primary"/>, with an optional <paramref name="fallback"/> and cache for the primary's pictures.</summary>
     public TileLoader(ITileSource primary, ITileSource? fallback, TextureCache? cache, TextureStreamer streamer, MainThreadDispatcher dispatcher, IEngineClock clock)
@@ -138,6 +139,11 @@ public sealed partial class TileLoader : ITileImageSupply, IDisposable
     /// <summary>Stops the downloads and frees the pictures nobody took.</summary>
     public void Dispose()
     {
+        if (disposed)
+        {
+            return;
+        }
+        disposed = true;
         stopping.Cancel();
         foreach (PendingTexture pending in decoding.Values)
         {
