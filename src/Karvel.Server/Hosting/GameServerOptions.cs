@@ -9,6 +9,13 @@ public sealed class GameServerOptions
     /// <summary>Folder that holds the database and the certificate; null means the per-user default.</summary>
     public string? DataFolder { get; set; }
 
+    /// <summary>
+    /// Where the world lives: null for the SQLite file in the data folder (or the "Database" of its settings.json),
+    /// else a PostgreSQL address (postgres://user:password@host:port/database or Host=…;Username=…). Never logged
+    /// with its password.
+    /// </summary>
+    public string? Database { get; set; }
+
     /// <summary>One or more HTTPS addresses separated by ';'. Null means <see cref="DEFAULT_URL"/>, or <see cref="Port"/> on loopback.</summary>
     public string? Urls { get; set; }
 
