@@ -96,13 +96,23 @@ internal sealed class BaseMapRenderer
         {
             float px = (float)view.X(lon);
             canvas.DrawLine(px, 0, px, TILE_SIZE, pen);
-            canvas.DrawText(Degrees(lon, decimals, "E", "W"), px + 3, TILE_SIZE - 4, SKTextAlign.Left, font, ink);
+            DrawLabel(canvas, Degrees(lon, decimals, "E", "W"), px + 3, TILE_SIZE - 4, font, ink);
         }
         for (double lat = Math.Ceiling(view.South / step) * step; lat <= view.North; lat += step)
         {
             float py = (float)view.Y(lat);
             canvas.DrawLine(0, py, TILE_SIZE, py, pen);
-            canvas.DrawText(Degrees(lat, decimals, "N", "S"), 3, py - 3, SKTextAlign.Left, font, ink);
+            DrawLabel(canvas, Degrees(lat, decimals, "N", "S"), 3, py - 3, font, ink);
+        }
+    }
+
+    private static void DrawLabel(SKCanvas canvas, string text, float x, float y, SKFont font, SKPaint ink)
+    {
+        // A label that would run over the tile's edge is left out rather than cut; the neighbouring lines carry theirs.
+        float width = font.MeasureText(text);
+        if (x >= 0 && x + width <= TILE_SIZE - 2 && y - font.Size >= 0 && y <= TILE_SIZE)
+        {
+            canvas.DrawText(text, x, y, SKTextAlign.Left, font, ink);
         }
     }
 

@@ -17,6 +17,9 @@ internal static class TileRoutes
     /// <summary>The credit line clients show for these tiles.</summary>
     public const string ATTRIBUTION = "Offline base map · Natural Earth";
 
+    /// <summary>Whether a request path is one of the tile route's.</summary>
+    public static bool IsTilePath(string path) => path.StartsWith("/tiles/", StringComparison.OrdinalIgnoreCase);
+
     public static void Map(WebApplication app, GameServices services)
     {
         var tiles = new BaseMapTiles(new BaseMapRenderer(BaseMapData.Shared), services.DataFolder, services.Logger);
