@@ -29,6 +29,7 @@ public sealed class GameServerHost : IAsyncDisposable
         this.app = app;
         Services = services;
         this.certificate = certificate;
+        Housekeeping = new Housekeeping(services);
         Urls = urls;
         CertificateThumbprint = ServerCertificate.Thumbprint(certificate);
     }
@@ -49,6 +50,9 @@ public sealed class GameServerHost : IAsyncDisposable
     public X509Certificate2 Certificate => certificate;
 
     internal GameServices Services { get; }
+
+    /// <summary>The periodic clean-up of expired mails, attempts and sessions.</summary>
+    internal Housekeeping Housekeeping { get; }
 
     /// <summary>Completes when the server has stopped, by <see cref="StopAsync"/> or a console signal.</summary>
     public Task WaitForShutdownAsync(CancellationToken cancellationToken = default) => app.WaitForShutdownAsync(cancellationToken);
@@ -128,7 +132,7 @@ public sealed class GameServerHost : IAsyncDisposable
         builder.WebHost.ConfigureKestrel(kestrel =>
         {
             kestrel.AddServerHeader = false;
-            kestrel.Limits.MaxRequestBodySize = RequestBodies.MAX_BODY_BYTES * 2L;
+            kestrel.Limits.MaxRequestBodySize = RequestBodies.MAX_DRAINED_BYTES;
             foreach (IPEndPoint endPoint in endPoints)
             {
                 kestrel.Listen(endPoint, listen => listen.UseHttps(certificate));
@@ -203,7 +207,9 @@ public sealed class GameServerHost : IAsyncDisposable
     {
         await StopAsync().ConfigureAwait(false);
         await app.DisposeAsync().ConfigureAwait(false);
+        Housekeeping.Dispose();
         Services.Store.Dispose();
+        Services.RateLimiter.Dispose();
         certificate.Dispose();
     }
 
