@@ -33,7 +33,7 @@ public static class LoginWindowLayout
         window.TextAppName = Label(root, "TextAppName", 0, 160, 1080, 170, null, 120, bold: true);
         // The map without game, for players who want to look at the map before they have an account.
         Place(MapView.MapButtonKit.IconButton(root, "ButtonOfflineMap", Art.Map.MapPictures.MapSign,
-            () => Shell.Root.ProgramGlobal.TheOrNone?.OfflineMapWindow?.Show(window)).GameObject, 950, 30, 110, 110);
+            () => Shell.Root.ProgramGlobal.TheOrNone?.OfflineMapWindow?.Show(window)).GameObject, 30, 40, 110, 110);
 
         window.TextWarningTestServer = Label(root, "TextWarningTestServer", LEFT, 340, WIDTH, 60, "Layout.Login.TestServerWarning", SMALL_FONT_SIZE, colour: Source.ErrorColor, bold: true).GameObject;
         InputField testServer = Field(root, "TestServerUrlInputField", LEFT, 400, WIDTH, "Layout.Login.TestServerUrl");

@@ -95,8 +95,8 @@ public static class OfflineMapWindowLayout
         t.AnchorMin = new Vector2(0.5f, 1);
         t.AnchorMax = new Vector2(0.5f, 1);
         t.Pivot = new Vector2(0.5f, 1);
-        t.SizeDelta = new Vector2(620, 130);
-        t.AnchoredPosition = new Vector2(0, -(MARGIN + 50));
+        t.SizeDelta = new Vector2(760, 130);
+        t.AnchoredPosition = new Vector2(0, -(MARGIN + 40 + BUTTON_SIZE + 30));
         Image background = go.AddComponent<Image>();
         background.Color = new Color(0.25f, 0.25f, 0.25f, 1);
         background.RaycastTarget = false;

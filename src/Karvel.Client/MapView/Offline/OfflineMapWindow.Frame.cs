@@ -29,6 +29,11 @@ public sealed partial class OfflineMapWindow
             {
                 Session.Location = GPS.Location;
                 Session.LocationAccuracyMeters = GPS.HorizontalAccuracy;
+                if (jumpToFirstFix && !GPS.IsLocationZero)
+                {
+                    jumpToFirstFix = false;
+                    TileScroller?.JumpTo(GPS.Location);
+                }
             }
         }
         Vector2 mark = MarkScreenPosition();

@@ -32,6 +32,7 @@ public sealed partial class OfflineMapWindow : EscHandlerWindow
     public const float AUTOSCROLL_PAUSE_SEC = 15f;
 
     private bool subscribed;
+    private bool jumpToFirstFix;
 
     /// <summary>The location service.</summary>
     public GPS? GPS { get; set; }
@@ -100,6 +101,8 @@ public sealed partial class OfflineMapWindow : EscHandlerWindow
         if (Session.IsLocationZero)
         {
             Show(callerWindow, FALLBACK_LOCATION, DEFAULT_ZOOM);
+            // Opened before any fix: the map goes to the user once the first one arrives.
+            jumpToFirstFix = true;
         }
         else
         {
@@ -113,6 +116,7 @@ public sealed partial class OfflineMapWindow : EscHandlerWindow
     /// <summary>Opens the map at a point and zoom, warns when location is unavailable, and explains the window.</summary>
     public void Show(EscHandlerWindow? callerWindow, Vector2d location, int zoom)
     {
+        jumpToFirstFix = false;
         base.Show(callerWindow);
         Subscribe();
         TileScroller?.JumpTo(location, zoom);
@@ -122,7 +126,9 @@ public sealed partial class OfflineMapWindow : EscHandlerWindow
             {
                 ServerTooltip.The?.Show(Trans.Get(Trans.Location.Failed), ServerTooltip.Types.Warning, "Location");
             }
-            else if (!GPS.IsEnabledByUser || GPS.Status != LocationServiceStatus.Running || GPS.IsLocationZero)
+            // A service still starting is not "off": that warning waits for a service that is stopped or has no fix.
+            else if (!GPS.IsEnabledByUser || GPS.Status == LocationServiceStatus.Stopped ||
+                     (GPS.Status == LocationServiceStatus.Running && GPS.IsLocationZero))
             {
                 ServerTooltip.The?.Show(Trans.Get(Trans.Location.Disabled), ServerTooltip.Types.Warning, "Location");
             }
