@@ -9,7 +9,7 @@ public sealed class SqliteWorldStore : IWorldStore
     public const string FILE_NAME = "karvel.db";
 
     private readonly string connectionString;
-    private readonly SemaphoreSlim writeGate = new(1, 1);
+    private readonly SqliteCommitGroups writers;
     private readonly Timer checkpointTimer;
     private int checkpointing;
 
@@ -27,6 +27,7 @@ public sealed class SqliteWorldStore : IWorldStore
         using SqliteConnection connection = Open();
         Execute(connection, null, "PRAGMA journal_mode=WAL;");
         Migrations.Apply(connection);
+        writers = new SqliteCommitGroups(Open);
         checkpointTimer = new Timer(_ => Checkpoint("PASSIVE"), null, CHECKPOINT_INTERVAL, CHECKPOINT_INTERVAL);
     }
 
@@ -36,8 +37,11 @@ public sealed class SqliteWorldStore : IWorldStore
 
     public string FilePath { get; }
 
+    /// <summary>Write transactions committed so far; each holds the writes of one or more requests.</summary>
+    internal int GroupCommits => writers.Commits;
+
     /// <summary>A connection for reading; WAL lets it read a consistent snapshot while a writer works.</summary>
-    public IWorldTransaction OpenRead() => new SqliteWorldTransaction(Open(), null, null);
+    public IWorldTransaction OpenRead() => new SqliteWorldTransaction(Open());
 
     private SqliteConnection Open()
     {
@@ -47,22 +51,12 @@ public sealed class SqliteWorldStore : IWorldStore
         return connection;
     }
 
-    /// <summary>Starts the one write transaction of a changing request; writers run one at a time.</summary>
-    public async Task<IWorldTransaction> BeginWriteAsync(CancellationToken cancellationToken = default)
-    {
-        await writeGate.WaitAsync(cancellationToken).ConfigureAwait(false);
-        try
-        {
-            SqliteConnection connection = Open();
-            SqliteTransaction transaction = connection.BeginTransaction(deferred: false);
-            return new SqliteWorldTransaction(connection, transaction, writeGate);
-        }
-        catch
-        {
-            writeGate.Release();
-            throw;
-        }
-    }
+    /// <summary>
+    /// Starts the one unit of work of a changing request; writers run one at a time, and the writes of writers that
+    /// follow each other closely are committed together (see <see cref="SqliteCommitGroups"/>).
+    /// </summary>
+    public async Task<IWorldTransaction> BeginWriteAsync(CancellationToken cancellationToken = default) =>
+        new SqliteWorldTransaction(await writers.JoinAsync(cancellationToken).ConfigureAwait(false));
 
     internal static int Execute(SqliteConnection connection, SqliteTransaction? transaction, string sql, params (string Name, object? Value)[] parameters)
     {
@@ -107,8 +101,8 @@ public sealed class SqliteWorldStore : IWorldStore
     public void Dispose()
     {
         checkpointTimer.Dispose();
+        writers.Dispose();
         Checkpoint("TRUNCATE");
         SqliteConnection.ClearAllPools();
-        writeGate.Dispose();
     }
 }
