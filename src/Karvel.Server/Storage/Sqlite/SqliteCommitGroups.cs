@@ -110,6 +110,44 @@ internal sealed class SqliteCommitGroups : IDisposable
         }
     }
 
+    /// <summary>
+    /// Runs the action while no writer works and no group is open (an open group is committed first); gives up when
+    /// the writers' turn does not come within the wait, or the store is closing.
+    /// </summary>
+    public void RunBetweenGroups(TimeSpan wait, Action action)
+    {
+        try
+        {
+            if (!gate.Wait(wait))
+            {
+                return;
+            }
+        }
+        catch (ObjectDisposedException)
+        {
+            return;
+        }
+        try
+        {
+            if (group is Group open)
+            {
+                try
+                {
+                    CommitLocked(open);
+                }
+                catch (Exception failure) when (failure is SqliteException or InvalidOperationException)
+                {
+                    Abandon(open, failure);
+                }
+            }
+            action();
+        }
+        finally
+        {
+            gate.Release();
+        }
+    }
+
     /// <summary>Groups committed so far, for measurements and tests.</summary>
     public int Commits => Volatile.Read(ref commits);
 
