@@ -15,10 +15,17 @@ public sealed class SqliteCommitGroupTests
         using (var store = new SqliteWorldStore(Path.Combine(folder, SqliteWorldStore.FILE_NAME)))
         {
             int before = store.GroupCommits;
-            using var start = new ManualResetEventSlim();
-            Task[] writers = Enumerable.Range(0, 40).Select(i => Task.Run(async () =>
+            // The first writer holds the turn while the others queue behind it, as concurrent requests do.
+            IWorldTransaction first = await store.BeginWriteAsync();
+            List<Task> others = Enumerable.Range(1, 39).Select(WriteAsync).ToList();
+            first.Meta.Set("key0", 1);
+            first.Commit();
+            first.Dispose();
+            await Task.WhenAll(others);
+            Assert.InRange(store.GroupCommits - before, 1, 10);
+
+            async Task WriteAsync(int i)
             {
-                start.Wait();
                 await using IWorldTransaction write = await store.BeginWriteAsync();
                 write.Meta.Set("key" + i, i + 1);
                 if (i % 4 != 3)
@@ -28,10 +35,7 @@ public sealed class SqliteCommitGroupTests
                     using IWorldTransaction read = store.OpenRead();
                     Assert.Equal(i + 1, read.Meta.Get("key" + i));
                 }
-            })).ToArray();
-            start.Set();
-            await Task.WhenAll(writers);
-            Assert.InRange(store.GroupCommits - before, 1, 29);
+            }
             using IWorldTransaction check = store.OpenRead();
             for (int i = 0; i < 40; i++)
             {
