@@ -12,7 +12,8 @@ public sealed class SqliteCommitGroupTests
     public async Task Concurrent_writers_share_commits_and_a_dropped_writer_takes_only_its_own_writes_away()
     {
         string folder = TestServer.NewFolder();
-        using (var store = new SqliteWorldStore(Path.Combine(folder, SqliteWorldStore.FILE_NAME)))
+        // Groups close when no writer waits; the age limit is set beyond the test so that a slow machine changes nothing.
+        using (var store = new SqliteWorldStore(Path.Combine(folder, SqliteWorldStore.FILE_NAME), groupMaxAge: TimeSpan.FromMinutes(5)))
         {
             int before = store.GroupCommits;
             // The first writer holds the turn while the others queue behind it, as concurrent requests do.
@@ -22,7 +23,7 @@ public sealed class SqliteCommitGroupTests
             first.Commit();
             first.Dispose();
             await Task.WhenAll(others);
-            Assert.InRange(store.GroupCommits - before, 1, 10);
+            Assert.Equal(1, store.GroupCommits - before);
 
             async Task WriteAsync(int i)
             {

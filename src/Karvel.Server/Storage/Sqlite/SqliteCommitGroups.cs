@@ -11,11 +11,12 @@ namespace Karvel.Server.Storage.Sqlite;
 /// </summary>
 internal sealed class SqliteCommitGroups : IDisposable
 {
-    /// <summary>A group commits once it is this old even while writers keep coming.</summary>
-    public static readonly TimeSpan MAX_AGE = TimeSpan.FromMilliseconds(10);
+    /// <summary>By default a group commits once it is this old even while writers keep coming.</summary>
+    public static readonly TimeSpan DEFAULT_MAX_AGE = TimeSpan.FromMilliseconds(10);
     public const int MAX_UNITS = 64;
 
     private readonly Func<SqliteConnection> open;
+    private readonly TimeSpan maxAge;
     private readonly SemaphoreSlim gate = new(1, 1);
     private SqliteConnection? connection;
     private Group? group;
@@ -23,7 +24,11 @@ internal sealed class SqliteCommitGroups : IDisposable
     private int commits;
     private bool disposed;
 
-    public SqliteCommitGroups(Func<SqliteConnection> open) => this.open = open;
+    public SqliteCommitGroups(Func<SqliteConnection> open, TimeSpan maxAge)
+    {
+        this.open = open;
+        this.maxAge = maxAge;
+    }
 
     /// <summary>Waits for the writer's turn and opens its savepoint in the current group (a new one when none is open).</summary>
     public async Task<Unit> JoinAsync(CancellationToken cancellationToken)
@@ -46,7 +51,7 @@ internal sealed class SqliteCommitGroups : IDisposable
                 group = new Group(connection.BeginTransaction(deferred: false));
                 Group opened = group;
                 // Should the writers that were waiting give up, the group still commits.
-                _ = Task.Delay(MAX_AGE * 2, CancellationToken.None).ContinueWith(_ => FlushAsync(opened), TaskScheduler.Default);
+                _ = Task.Delay(maxAge * 2, CancellationToken.None).ContinueWith(_ => FlushAsync(opened), TaskScheduler.Default);
             }
             string savepoint = "u" + (++group.Units).ToString(System.Globalization.CultureInfo.InvariantCulture);
             group.Transaction.Save(savepoint);
@@ -74,7 +79,7 @@ internal sealed class SqliteCommitGroups : IDisposable
                 current.Transaction.Rollback(unit.Savepoint);
                 current.Transaction.Release(unit.Savepoint);
             }
-            if (Volatile.Read(ref waiting) == 0 || current.Age.Elapsed >= MAX_AGE || current.Units >= MAX_UNITS)
+            if (Volatile.Read(ref waiting) == 0 || current.Age.Elapsed >= maxAge || current.Units >= MAX_UNITS)
             {
                 CommitLocked(current);
             }

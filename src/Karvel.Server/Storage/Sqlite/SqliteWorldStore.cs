@@ -18,7 +18,10 @@ public sealed class SqliteWorldStore : IWorldStore
 
     private readonly long logLimitBytes;
 
-    public SqliteWorldStore(string filePath, long logLimitBytes = DEFAULT_LOG_LIMIT_BYTES)
+    /// <param name="filePath">The database file.</param>
+    /// <param name="logLimitBytes">The log size past which it is emptied.</param>
+    /// <param name="groupMaxAge">How long a commit group may stay open while writers keep coming (default 10 ms).</param>
+    public SqliteWorldStore(string filePath, long logLimitBytes = DEFAULT_LOG_LIMIT_BYTES, TimeSpan? groupMaxAge = null)
     {
         FilePath = filePath;
         this.logLimitBytes = logLimitBytes;
@@ -33,7 +36,7 @@ public sealed class SqliteWorldStore : IWorldStore
         using SqliteConnection connection = Open();
         Execute(connection, null, "PRAGMA journal_mode=WAL;");
         Migrations.Apply(connection);
-        writers = new SqliteCommitGroups(Open);
+        writers = new SqliteCommitGroups(Open, groupMaxAge ?? SqliteCommitGroups.DEFAULT_MAX_AGE);
         checkpointTimer = new Timer(_ => KeepLogSmall(), null, CHECKPOINT_INTERVAL, CHECKPOINT_INTERVAL);
     }
 
