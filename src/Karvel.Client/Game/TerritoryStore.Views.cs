@@ -115,7 +115,7 @@ public sealed partial class TerritoryStore
             {
                 view.Refresh();
             }
-            else if (territory.Area >= minArea && territory.IsBoundingBoxOverlaping(minx, maxx, miny, maxy) && !undrawableTerritoryIDs.Contains(id))
+            else if (territory.Area >= minArea && territory.IsBoundingBoxOverlaping(minx, maxx, miny, maxy) && IsDrawable(territory))
             {
                 CreateNewTerritoryUI(id);
             }
