@@ -2,6 +2,7 @@ using Karvel.Engine.Hosting;
 using Karvel.Engine.Input;
 using Karvel.Engine.MonoGame.Input;
 using Karvel.Engine.MonoGame.Rendering;
+using Karvel.Engine.Rendering;
 using Microsoft.Xna.Framework;
 using Microsoft.Xna.Framework.Graphics;
 using Microsoft.Xna.Framework.Input;
@@ -22,6 +23,7 @@ public sealed partial class KarvelGame : Game
     private EngineHost? host;
     private DrawListRenderer? renderer;
     private RendererMeasures? rendererMeasures;
+    private readonly BackBufferCapture capture = new();
     private SdlMouseButtonWatch? mouseButtonWatch;
     private bool minimized;
     private int renderedFrames;
@@ -108,6 +110,7 @@ public sealed partial class KarvelGame : Game
         host = createHost(this);
         renderer = new DrawListRenderer(GraphicsDevice, host.Log);
         rendererMeasures = new RendererMeasures(host.Diagnostics);
+        host.Services.Set<IScreenCapture>(capture);
         host.SetScreenSize(ScreenWidth, ScreenHeight);
     }
 
@@ -140,6 +143,7 @@ public sealed partial class KarvelGame : Game
             Renderer.Draw(list);
             rendererMeasures?.Record(Renderer);
             renderedFrames++;
+            capture.OnFrameDrawn(GraphicsDevice);
         }
         if (options.ScreenshotFile is { } file && renderedFrames >= options.ScreenshotFrames && WrittenScreenshot is null && ScreenshotError is null)
         {

@@ -1,4 +1,5 @@
 using Karvel.Engine.Core;
+using Karvel.Engine.Rendering;
 
 namespace Karvel.Engine.Hosting;
 
@@ -12,6 +13,10 @@ public sealed class HeadlessHost : EngineHost
     public HeadlessHost(int screenWidth = 1080, int screenHeight = 1920, ManualClock? clock = null, MemoryEngineLog? log = null, EngineServices? services = null)
         : base(clock ?? new ManualClock(), log ?? new MemoryEngineLog(), screenWidth, screenHeight, services)
     {
+        if (!Services.Has<IScreenCapture>())
+        {
+            Services.Set<IScreenCapture>(new SoftwareScreenCapture(this));
+        }
     }
 
     /// <summary>The manual clock driving the host.</summary>

@@ -34,9 +34,18 @@ public sealed class SoftwareRasterizer
         {
             ReadOnlySpan<Vertex> v = batch.Vertices.Span;
             ReadOnlySpan<int> idx = batch.Indices.Span;
+            Matrix3x2 m = batch.Transform;
+            bool moved = !m.IsIdentity;
             for (int i = 0; i < idx.Length; i += 3)
             {
-                DrawTriangle(target, batch, v[idx[i]], v[idx[i + 1]], v[idx[i + 2]]);
+                Vertex a = v[idx[i]], b = v[idx[i + 1]], c = v[idx[i + 2]];
+                if (moved)
+                {
+                    a = a with { Position = Vector2.Transform(a.Position, m) };
+                    b = b with { Position = Vector2.Transform(b.Position, m) };
+                    c = c with { Position = Vector2.Transform(c.Position, m) };
+                }
+                DrawTriangle(target, batch, a, b, c);
             }
         }
     }

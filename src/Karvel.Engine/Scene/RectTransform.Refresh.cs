@@ -1,6 +1,5 @@
 using System.Numerics;
 using Karvel.Engine.Mathematics;
-using Karvel.Engine.Scene;
 
 namespace Karvel.Engine.Scene;
 
@@ -8,9 +7,18 @@ public sealed partial class RectTransform
 {
     [ThreadStatic] private static List<RectTransform>? resizedScratch;
 
-    private int version;
+    // Bumped by every change of any transform's placement. A transform whose world matrix was checked at the current
+    // value is known to be current, so reading it costs one comparison; after a change each transform checks its
+    // ancestors once, and moving a layer never walks the layer's subtree.
+    private static long placementEpoch;
 
-    // Set on an inactive transform whose placement was not recomputed when it or an ancestor changed: moving
+    private long checkedAtEpoch = -1;
+    private int version;
+    private int parentVersionSeen = -1;
+    private bool localChanged = true;
+    private Matrix3x2 localMatrix = Matrix3x2.Identity;
+
+    // Set on an inactive transform whose rectangle was not recomputed when it or an ancestor changed: moving
     // scrolled content would otherwise recompute every hidden object under it. An active transform is never
     // stale; an inactive one catches up when it is activated or when one of its placements is read.
     private bool stale;
@@ -40,7 +48,11 @@ public sealed partial class RectTransform
 
     private Rect ParentRect() => Parent?.Rect ?? Rect.Zero;
 
-    /// <summary>Recomputes this transform and its active subtree, then tells the components whose size changed.</summary>
+    /// <summary>
+    /// Something that may move the rectangle changed: the rectangle and the local placement are recomputed now, and
+    /// those of the children whose parent rectangle changed, so size events stay immediate; world matrices wait
+    /// until they are read.
+    /// </summary>
     private void Changed()
     {
         if (GameObject is null)
@@ -51,18 +63,52 @@ public sealed partial class RectTransform
         if (!GameObject.ActiveInHierarchy)
         {
             stale = true;
+            MatrixChanged();
             return;
         }
         RecomputeAndRaise(notifyComponents: true);
     }
 
-    /// <summary>Makes the derived values current before they are read: a no-op for active transforms.</summary>
+    /// <summary>Only the anchored position changed: the rectangle keeps its size, so nothing under it moves in its parent.</summary>
+    private void PositionChanged()
+    {
+        if (GameObject is null)
+        {
+            return;
+        }
+        if (!GameObject.ActiveInHierarchy)
+        {
+            stale = true;
+            MatrixChanged();
+            return;
+        }
+        PlaceInParent(ParentRect());
+        MatrixChanged();
+    }
+
+    /// <summary>Only the scale or the rotation changed: the rectangles of this object and its children stay as they are.</summary>
+    private void MatrixChanged()
+    {
+        localChanged = true;
+        Interlocked.Increment(ref placementEpoch);
+        if (!stale)
+        {
+            BuildLocalMatrix();
+        }
+    }
+
+    /// <summary>Makes the derived values current before they are read.</summary>
     private void Fresh()
     {
+        if (checkedAtEpoch == Volatile.Read(ref placementEpoch))
+        {
+            return;
+        }
         if (GameObject is { ActiveInHierarchy: false })
         {
             CatchUpWhileInactive();
         }
+        ResolveWorld();
     }
 
     private void CatchUpWhileInactive()
@@ -76,36 +122,89 @@ public sealed partial class RectTransform
         }
     }
 
+    private void ResolveWorld()
+    {
+        long epoch = Volatile.Read(ref placementEpoch);
+        RectTransform? parent = Parent;
+        int parentVersion = -1;
+        if (parent is not null)
+        {
+            parent.Fresh();
+            parentVersion = parent.version;
+        }
+        if (localChanged || parentVersion != parentVersionSeen)
+        {
+            localToWorld = parent is null ? localMatrix : localMatrix * parent.localToWorld;
+            invertible = Matrix3x2.Invert(localToWorld, out worldToLocal);
+            if (!invertible)
+            {
+                worldToLocal = Matrix3x2.Identity;
+            }
+            parentVersionSeen = parentVersion;
+            localChanged = false;
+            version++;
+        }
+        checkedAtEpoch = epoch;
+    }
+
     private void RecomputeAndRaise(bool notifyComponents)
     {
         List<RectTransform> resized = resizedScratch ??= new List<RectTransform>();
         int first = resized.Count;
-        Recompute(resized);
-        if (resized.Count == first)
+        RecomputeRect(resized);
+        int end = resized.Count;
+        // Handlers may change other transforms; their own changes append after this range and take theirs out again.
+        for (int i = first; i < end; i++)
         {
-            return;
+            resized[i].RaiseDimensionsChanged(notifyComponents);
+        }
+        resized.RemoveRange(first, end - first);
+    }
+
+    private void RecomputeRect(List<RectTransform> resized)
+    {
+        stale = false;
+        Vector2 size = PlaceInParent(ParentRect());
+        Rect newRect = new(-pivot * size, size);
+        bool rectChanged = newRect != rect;
+        bool sizeChanged = newRect.Size != rect.Size;
+        rect = newRect;
+        MatrixChanged();
+        if (sizeChanged)
+        {
+            resized.Add(this);
         }
 
-        RectTransform[] batch = resized.GetRange(first, resized.Count - first).ToArray();
-        resized.RemoveRange(first, resized.Count - first);
-        foreach (RectTransform t in batch)
+        if (!rectChanged)
         {
-            t.RaiseDimensionsChanged(notifyComponents);
+            // The children are placed in this rectangle only, so they stay where they are.
+            return;
+        }
+        foreach (GameObject child in GameObject.ChildList)
+        {
+            if (child.ActiveInHierarchy)
+            {
+                child.Transform.RecomputeRect(resized);
+            }
+            else
+            {
+                child.Transform.stale = true;
+                child.Transform.MatrixChanged();
+            }
         }
     }
 
-    private void Recompute(List<RectTransform> resized)
+    /// <summary>Sets the pivot's position in the parent from the anchors; returns the rectangle's size.</summary>
+    private Vector2 PlaceInParent(Rect parentRect)
     {
-        stale = false;
-        Rect parentRect = ParentRect();
         Vector2 anchorMinPos = parentRect.Min + anchorMin * parentRect.Size;
         Vector2 anchorMaxPos = parentRect.Min + anchorMax * parentRect.Size;
-        Vector2 size = anchorMaxPos - anchorMinPos + sizeDelta;
         localPosition = anchorMinPos + (anchorMaxPos - anchorMinPos) * pivot + anchoredPosition;
-        Rect newRect = new(-pivot * size, size);
-        bool sizeChanged = newRect.Size != rect.Size;
-        rect = newRect;
+        return anchorMaxPos - anchorMinPos + sizeDelta;
+    }
 
+    private void BuildLocalMatrix()
+    {
         Matrix3x2 local = Matrix3x2.CreateScale(localScale.X, localScale.Y);
         if (localRotationZ != 0)
         {
@@ -113,30 +212,7 @@ public sealed partial class RectTransform
         }
 
         local.Translation += localPosition;
-        localToWorld = Parent is RectTransform p ? local * p.localToWorld : local;
-        invertible = Matrix3x2.Invert(localToWorld, out worldToLocal);
-        if (!invertible)
-        {
-            worldToLocal = Matrix3x2.Identity;
-        }
-
-        version++;
-        if (sizeChanged)
-        {
-            resized.Add(this);
-        }
-
-        foreach (GameObject child in GameObject.ChildList)
-        {
-            if (child.ActiveInHierarchy)
-            {
-                child.Transform.Recompute(resized);
-            }
-            else
-            {
-                child.Transform.stale = true;
-            }
-        }
+        localMatrix = local;
     }
 
     private void RaiseDimensionsChanged(bool notifyComponents)

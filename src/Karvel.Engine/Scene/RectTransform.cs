@@ -7,8 +7,9 @@ namespace Karvel.Engine.Scene;
 /// <summary>
 /// Placement of an object's rectangle relative to its parent's: anchors (fractions of the parent's rectangle),
 /// pivot (fraction of the own rectangle), anchored position and size delta, plus scale and z rotation. Local units
-/// are canvas units; world space is screen pixels with y up and the origin bottom-left. Derived values are kept up
-/// to date on every change, so reading them is always current.
+/// are canvas units; world space is screen pixels with y up and the origin bottom-left. Rectangles are recomputed on
+/// every change, world matrices when next read after a move, so reading them is always current and moving a layer costs
+/// the same whatever lies under it.
 /// </summary>
 public sealed partial class RectTransform : Component
 {
@@ -43,16 +44,16 @@ public sealed partial class RectTransform : Component
     public Vector2 Pivot { get => pivot; set => Set(ref pivot, value); }
 
     /// <summary>Position of the pivot relative to the anchor reference point.</summary>
-    public Vector2 AnchoredPosition { get => anchoredPosition; set => Set(ref anchoredPosition, value); }
+    public Vector2 AnchoredPosition { get => anchoredPosition; set => Set(ref anchoredPosition, value, PositionChanged); }
 
     /// <summary>Size minus the distance between the anchors.</summary>
     public Vector2 SizeDelta { get => sizeDelta; set => Set(ref sizeDelta, value); }
 
     /// <summary>Scale about the pivot (z is kept but not used by the canvas).</summary>
-    public Vector3 LocalScale { get => localScale; set => Set(ref localScale, value); }
+    public Vector3 LocalScale { get => localScale; set => Set(ref localScale, value, MatrixChanged); }
 
     /// <summary>Rotation about the pivot in degrees, counter-clockwise.</summary>
-    public float LocalRotationZ { get => localRotationZ; set => Set(ref localRotationZ, value); }
+    public float LocalRotationZ { get => localRotationZ; set => Set(ref localRotationZ, value, MatrixChanged); }
 
     /// <summary>The rectangle in local units, relative to the pivot.</summary>
     public Rect Rect
@@ -106,7 +107,7 @@ public sealed partial class RectTransform : Component
             Fresh();
             anchoredPosition += new Vector2(value.X, value.Y) - localPosition;
             localZ = value.Z;
-            Changed();
+            PositionChanged();
         }
     }
 
@@ -160,6 +161,16 @@ public sealed partial class RectTransform : Component
         }
     }
 
+    /// <summary>The matrix from local units to the parent's local units.</summary>
+    internal Matrix3x2 LocalMatrix
+    {
+        get
+        {
+            Fresh();
+            return localMatrix;
+        }
+    }
+
     /// <summary>The matrix from screen pixels to local units; identity when the transform is degenerate (a zero scale).</summary>
     public Matrix3x2 WorldToLocalMatrix
     {
@@ -197,6 +208,17 @@ public sealed partial class RectTransform : Component
 
         field = value;
         Changed();
+    }
+
+    private void Set<T>(ref T field, T value, Action changed) where T : IEquatable<T>
+    {
+        if (field.Equals(value))
+        {
+            return;
+        }
+
+        field = value;
+        changed();
     }
 
     private float WorldZ()

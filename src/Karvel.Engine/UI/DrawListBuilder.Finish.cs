@@ -24,6 +24,14 @@ public sealed partial class DrawListBuilder
         for (int i = 0; i < batchStarts.Count; i++)
         {
             var b = batchStarts[i];
+            if (b.Prebuilt is { } kept)
+            {
+                DrawBatch? same = finishedBatches.Count < before.Count ? before[finishedBatches.Count] : null;
+                bool reused = same is not null && same.MeshId == kept.MeshId && same.Transform == kept.Transform && same.ClipRect == kept.ClipRect;
+                allReused &= reused;
+                finishedBatches.Add(reused ? same! : kept);
+                continue;
+            }
             int vEnd = i + 1 < batchStarts.Count ? batchStarts[i + 1].VertexStart : vertexCount;
             int iEnd = i + 1 < batchStarts.Count ? batchStarts[i + 1].IndexStart : indexCount;
             if (iEnd == b.IndexStart)
@@ -50,7 +58,8 @@ public sealed partial class DrawListBuilder
     }
 
     private static bool SameBatch(DrawBatch batch, ITexture? texture, Mathematics.Rect? clip, TextureWrap wrap, ReadOnlySpan<Vertex> batchVertices, ReadOnlySpan<int> batchIndices) =>
-        ReferenceEquals(batch.Texture, texture)
+        batch.MeshId == 0
+        && ReferenceEquals(batch.Texture, texture)
         && batch.ClipRect == clip
         && batch.WrapMode == wrap
         && batch.Vertices.Length == batchVertices.Length

@@ -16,7 +16,7 @@ public sealed partial class DrawListBuilder
     private int[] indices = new int[1536];
     private int vertexCount;
     private int indexCount;
-    private readonly List<(ITexture? Texture, Rect? Clip, TextureWrap Wrap, int VertexStart, int IndexStart)> batchStarts = new();
+    private readonly List<PendingBatch> batchStarts = new();
     private int drawn, culled, clipped, rebuilt;
 
     /// <summary>Builds of one list at most; shared data that keeps moving after that is left for the next frame.</summary>
@@ -81,10 +81,15 @@ public sealed partial class DrawListBuilder
         }
 
         List<Component> components = go.ComponentList;
+        DrawLayer? layer = null;
         for (int i = 0; i < components.Count; i++)
         {
             Component c = components[i];
-            if (c is CanvasGroup group && group.IsActiveAndEnabled)
+            if (c is DrawLayer l && l.IsActiveAndEnabled)
+            {
+                layer = l;
+            }
+            else if (c is CanvasGroup group && group.IsActiveAndEnabled)
             {
                 alpha = group.IgnoreParentGroups ? group.Alpha : alpha * group.Alpha;
             }
@@ -95,6 +100,12 @@ public sealed partial class DrawListBuilder
         }
         if (clip is Rect empty && (empty.Width <= 0 || empty.Height <= 0))
         {
+            return;
+        }
+
+        if (layer is not null)
+        {
+            EmitLayer(layer, alpha, clip);
             return;
         }
 
@@ -254,13 +265,16 @@ public sealed partial class DrawListBuilder
         if (batchStarts.Count > 0)
         {
             var last = batchStarts[^1];
-            if (last.Texture == texture && last.Clip == clip && last.Wrap == wrap)
+            if (last.Prebuilt is null && last.Texture == texture && last.Clip == clip && last.Wrap == wrap)
             {
                 return;
             }
         }
-        batchStarts.Add((texture, clip, wrap, vertexCount, indexCount));
+        batchStarts.Add(new PendingBatch(texture, clip, wrap, vertexCount, indexCount, null));
     }
+
+    /// <summary>A batch of the list as it is being built: a range of the shared arrays, or a batch a draw layer kept.</summary>
+    private readonly record struct PendingBatch(ITexture? Texture, Rect? Clip, TextureWrap Wrap, int VertexStart, int IndexStart, DrawBatch? Prebuilt);
 
     private void EnsureVertexRoom(int extra)
     {

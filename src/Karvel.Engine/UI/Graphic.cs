@@ -18,6 +18,8 @@ public abstract partial class Graphic : Component
     private ITexture? texture;
     private TextureWrap wrapMode = TextureWrap.Clamp;
     private bool verticesDirty = true;
+    private bool hasBuiltMesh;
+    private Rect builtRect;
 
     /// <summary>The tint; subclasses put it into their vertex colours.</summary>
     public Color Color
@@ -116,6 +118,8 @@ public abstract partial class Graphic : Component
                 }
             }
             MeshBounds = LocalBoundsOf(mesh);
+            builtRect = Transform.Rect;
+            hasBuiltMesh = true;
         }
         return mesh;
     }
@@ -151,7 +155,16 @@ public abstract partial class Graphic : Component
     protected abstract void OnPopulateMesh(MeshBuilder mb);
 
     /// <inheritdoc />
-    protected internal override void OnEnable() => SetAllDirty();
+    protected internal override void OnEnable()
+    {
+        SetLayoutDirty();
+        // Showing a window again keeps the meshes that did not change: only a rectangle resized while hidden
+        // (its graphics were not told) needs a new one. Everything else that changes a mesh marks it dirty itself.
+        if (!hasBuiltMesh || Transform.Rect != builtRect)
+        {
+            OnRectTransformDimensionsChange();
+        }
+    }
 
     /// <inheritdoc />
     protected internal override void OnDisable() => SetLayoutDirty();

@@ -88,6 +88,11 @@ internal static partial class AccountEndpoints
                 {
                     return Wire.Error(ErrorCodes.EmailBad);
                 }
+                UserRow? holder = newEmail.Length > 0 ? scope.Users.GetByEmail(newEmail) : null;
+                if (holder != null && holder.Id != user.Id)
+                {
+                    return Wire.Error(ErrorCodes.EmailBad);
+                }
                 user.Email = newEmail;
             }
             if (newPassword != null)
@@ -98,7 +103,10 @@ internal static partial class AccountEndpoints
                 }
                 (user.PasswordSalt, user.PasswordHash, user.PasswordIterations) = newHash.Value;
                 user.Flags &= ~Profiles.FLAG_PASSWORD_MUST_CHANGE;
+                user.TemporaryPasswordUntilUtc = 0;
                 scope.Sessions.RevokeHashTokens(user.Id);
+                // The player's other devices log in again with the new password.
+                scope.Sessions.DeleteForUser(user.Id, keepIdHash: session.Session.IdHash);
             }
             user.MinTreeCoins = request.MinTreeCoinsToHarvest;
             scope.Users.Save(user);

@@ -3,6 +3,7 @@ using Karvel.Common.Messages;
 using Karvel.Common.Validation;
 using Karvel.Server.Accounts;
 using Karvel.Server.Game;
+using Karvel.Server.Hosting;
 using Karvel.Server.Storage;
 using Microsoft.Extensions.Logging;
 
@@ -81,6 +82,7 @@ internal static partial class AccountEndpoints
         {
             return Wire.Error(ErrorCodes.ClientVersionTooOld);
         }
+        GameSettings settings = call.Services.Settings;
         UserRow? user;
         using (IWorldTransaction store = call.Services.Store.OpenRead())
         {
@@ -89,26 +91,53 @@ internal static partial class AccountEndpoints
             {
                 return Wire.Error(ErrorCodes.UserNotExists);
             }
+            // Checked before the secret, so that a locked account costs no hashing and reveals nothing.
+            if (AttemptLimits.IsLocked(store, AttemptLimits.LOGIN, user.Id, settings.LoginMaxFailuresPerAccount, settings.LoginLockoutMinutes, call.NowSlot))
+            {
+                return new BaseServerResponse
+                {
+                    ErrorCode = ErrorCodes.DOSAttackDetected,
+                    Message = $"Too many failed logins. Try again in {settings.LoginLockoutMinutes} minutes.",
+                };
+            }
+            bool temporaryExpired = user.TemporaryPasswordUntilUtc != 0 && call.NowSlot > user.TemporaryPasswordUntilUtc;
             bool valid = hasPassword
-                ? PasswordHasher.Verify(request.Password!, user.PasswordSalt, user.PasswordHash, user.PasswordIterations)
+                ? !temporaryExpired && PasswordHasher.Verify(request.Password!, user.PasswordSalt, user.PasswordHash, user.PasswordIterations)
                 : request.PasswordHash!.Length <= 128 && store.Sessions.HasHashToken(user.Id, Secrets.Digest(request.PasswordHash));
             if (!valid)
             {
+                await RecordLoginFailureAsync(call, user.Id);
                 return Wire.Error(ErrorCodes.AccessDenied);
             }
         }
+        // A password stored with fewer iterations than today's is hashed again while it is at hand.
+        (byte[] Salt, byte[] Hash, int Iterations)? rehash = hasPassword && user.PasswordIterations < call.Services.Passwords.Iterations
+            ? call.Services.Passwords.Hash(request.Password!)
+            : null;
         await using IWorldTransaction scope = await call.Services.Store.BeginWriteAsync(call.Aborted);
         user = scope.Users.Get(user.Id);
         if (user == null)
         {
             return Wire.Error(ErrorCodes.UserNotExists);
         }
+        if (rehash is { } fresh)
+        {
+            (user.PasswordSalt, user.PasswordHash, user.PasswordIterations) = fresh;
+        }
+        AttemptLimits.Clear(scope, AttemptLimits.LOGIN, user.Id);
         user.Language = (int)request.Language;
         user.LastActiveUtc = call.NowSlot;
         scope.Users.Save(user);
         LoginResponse response = Profiles.StartSession(scope, call, user);
         scope.Commit();
         return response;
+    }
+
+    private static async Task RecordLoginFailureAsync(Call call, long userId)
+    {
+        await using IWorldTransaction scope = await call.Services.Store.BeginWriteAsync(call.Aborted);
+        AttemptLimits.Fail(scope, AttemptLimits.LOGIN, userId, call.NowSlot);
+        scope.Commit();
     }
 
     public static async Task<BaseServerResponse> RegisterUser(Call call)
@@ -148,17 +177,23 @@ internal static partial class AccountEndpoints
         {
             return Wire.Error(ErrorCodes.RegistrationLocationBad);
         }
+        // Everything a refusal can be decided on is checked before the password is hashed, which is the costly part.
+        ErrorCodes refusal;
+        using (IWorldTransaction read = call.Services.Store.OpenRead())
+        {
+            refusal = RegistrationRefusal(read, call, solution, name, email);
+        }
+        if (refusal != ErrorCodes.OK)
+        {
+            return Wire.Error(refusal);
+        }
         (byte[] salt, byte[] hash, int iterations) = call.Services.Passwords.Hash(password);
 
         await using IWorldTransaction scope = await call.Services.Store.BeginWriteAsync(call.Aborted);
-        // The puzzle is used up only by a registration that succeeds, so a corrected form can reuse it.
-        if (!scope.Sessions.HasOpenPuzzle(call.ClientKey, solution, call.NowSlot))
+        refusal = RegistrationRefusal(scope, call, solution, name, email);
+        if (refusal != ErrorCodes.OK)
         {
-            return Wire.Error(ErrorCodes.IAmNotRobotSolutionBad);
-        }
-        if (scope.Users.GetByName(name) != null)
-        {
-            return Wire.Error(ErrorCodes.UserNameAlreadyRegistered);
+            return Wire.Error(refusal);
         }
         scope.Sessions.TakePuzzle(call.ClientKey, solution, call.NowSlot);
         UserRow user = Players.Create(scope, call, name, email, salt, hash, iterations, (int)request.Language, x, y);
@@ -166,6 +201,21 @@ internal static partial class AccountEndpoints
         scope.Commit();
         call.Services.Logger.LogInformation("Registered player {UserId}", user.Id);
         return response;
+    }
+
+    /// <summary>Why a registration cannot go ahead, or OK. The puzzle is used up only by a registration that succeeds.</summary>
+    private static ErrorCodes RegistrationRefusal(IWorldTransaction store, Call call, string solution, string name, string email)
+    {
+        if (!store.Sessions.HasOpenPuzzle(call.ClientKey, solution, call.NowSlot))
+        {
+            return ErrorCodes.IAmNotRobotSolutionBad;
+        }
+        if (store.Users.GetByName(name) != null)
+        {
+            return ErrorCodes.UserNameAlreadyRegistered;
+        }
+        // One address names one player, so that a reset reaches the right one.
+        return email.Length > 0 && store.Users.GetByEmail(email) != null ? ErrorCodes.EmailBad : ErrorCodes.OK;
     }
 
     public static async Task<BaseServerResponse> ResetPassword(Call call)
@@ -180,6 +230,14 @@ internal static partial class AccountEndpoints
         if (!BasicValidator.CheckIAmNotRobotSolution(solution))
         {
             return Wire.Error(ErrorCodes.IAmNotRobotSolutionBad);
+        }
+        using (IWorldTransaction read = call.Services.Store.OpenRead())
+        {
+            // The costly hash of the temporary password runs only for a solved puzzle.
+            if (!read.Sessions.HasOpenPuzzle(call.ClientKey, solution, call.NowSlot))
+            {
+                return Wire.Error(ErrorCodes.IAmNotRobotSolutionBad);
+            }
         }
         string temporary = Secrets.NewTemporaryPassword();
         (byte[] salt, byte[] hash, int iterations) = call.Services.Passwords.Hash(temporary);
@@ -200,12 +258,17 @@ internal static partial class AccountEndpoints
             scope.Commit();
             return Wire.Error(ErrorCodes.EmailNotRegistered);
         }
+        long retention = call.Services.Settings.OutboxRetentionHours * 3600L;
         (user.PasswordSalt, user.PasswordHash, user.PasswordIterations) = (salt, hash, iterations);
         user.Flags |= Profiles.FLAG_PASSWORD_MUST_CHANGE;
+        user.TemporaryPasswordUntilUtc = call.NowSlot + retention;
         scope.Users.Save(user);
         scope.Sessions.RevokeHashTokens(user.Id);
+        // Whoever knew the old password is logged out everywhere.
+        scope.Sessions.DeleteForUser(user.Id, keepIdHash: null);
+        scope.PlayerData.DeleteMailBefore(call.NowSlot - retention);
         scope.PlayerData.AddMail(user.Email, "Your new Karvel password",
-            $"Hello {user.Name},\n\nyour temporary password is: {temporary}\nPlease log in with it and choose a new password.\n", call.NowSlot);
+            $"Hello {user.Name},\n\nyour temporary password is: {temporary}\nIt is valid for {call.Services.Settings.OutboxRetentionHours} hours. Please log in with it and choose a new password.\n", call.NowSlot);
         scope.Commit();
         // Never the mail itself: it carries the temporary password.
         call.Services.Logger.LogInformation("Password reset mail written to the outbox for player {UserId}", user.Id);

@@ -57,7 +57,29 @@ internal static class GameRoutes
             tooLarge = body == null;
         }
         var call = new Call(http, services, body, tooLarge);
-        BaseServerResponse response = tooLarge ? Wire.Error(ErrorCodes.InvalidOperation) : await handler(call).ConfigureAwait(false);
+        BaseServerResponse response = tooLarge ? Wire.Error(ErrorCodes.InvalidOperation) : await RunAgainOnConflict(call, handler).ConfigureAwait(false);
         await GamePipeline.WriteRaw(http, 200, Wire.Serialize(response)).ConfigureAwait(false);
+    }
+
+    /// <summary>Most times a call runs again after its unit of work met a concurrent one, before it fails as a server error.</summary>
+    internal const int MAX_ATTEMPTS = 8;
+
+    /// <summary>
+    /// Runs the handler; a unit of work that lost to a concurrent one (another server process on the same world)
+    /// kept nothing, so the call runs again from the start, after a short random pause that lets the winner finish.
+    /// </summary>
+    private static async Task<BaseServerResponse> RunAgainOnConflict(Call call, Func<Call, Task<BaseServerResponse>> handler)
+    {
+        for (int attempt = 1; ; attempt++)
+        {
+            try
+            {
+                return await handler(call).ConfigureAwait(false);
+            }
+            catch (Storage.WorldConflictException) when (attempt < MAX_ATTEMPTS)
+            {
+                await Task.Delay(Random.Shared.Next(1, 4 * attempt), call.Aborted).ConfigureAwait(false);
+            }
+        }
     }
 }

@@ -17,7 +17,7 @@ internal static class Handlers
             return Wire.Error(ErrorCodes.AccessDenied);
         }
         BaseServerResponse response = body(scope, session);
-        if (response.ErrorCode == ErrorCodes.OK)
+        if (response.ErrorCode == ErrorCodes.OK || session.StoreRefusal)
         {
             scope.Commit();
         }

@@ -4,7 +4,9 @@ using Karvel.Common.Geometry.MathDouble;
 using Karvel.Common.Lists;
 using Karvel.Common.Messages;
 using Karvel.Common.Validation;
+using Karvel.Server.Accounts;
 using Karvel.Server.Game;
+using Karvel.Server.Hosting;
 using Karvel.Server.Storage;
 
 namespace Karvel.Server.Endpoints;
@@ -47,8 +49,22 @@ internal static partial class KingdomEndpoints
             {
                 return Wire.Error(ErrorCodes.InvalidOperation);
             }
+            GameSettings settings = call.Services.Settings;
+            if (AttemptLimits.IsLocked(scope, AttemptLimits.JOIN_BY_PLAYER, user.Id, settings.JoinCodeMaxWrongPerPlayer, settings.JoinCodeLockoutMinutes, call.NowSlot)
+                || AttemptLimits.IsLocked(scope, AttemptLimits.JOIN_BY_KINGDOM, target.Id, settings.JoinCodeMaxWrongPerKingdom, settings.JoinCodeLockoutMinutes, call.NowSlot))
+            {
+                return new BaseServerResponse
+                {
+                    ErrorCode = ErrorCodes.DOSAttackDetected,
+                    Message = $"Too many wrong join codes. Try again in {settings.JoinCodeLockoutMinutes} minutes.",
+                };
+            }
             if (code != target.JoinCode)
             {
+                // Counted per player and per kingdom, so that neither more sessions nor more accounts buy guesses.
+                AttemptLimits.Fail(scope, AttemptLimits.JOIN_BY_PLAYER, user.Id, call.NowSlot);
+                AttemptLimits.Fail(scope, AttemptLimits.JOIN_BY_KINGDOM, target.Id, call.NowSlot);
+                session.StoreRefusal = true;
                 return Wire.Error(ErrorCodes.KingdomJoinCodeBad);
             }
             int others = scope.Users.Members(target.Id).Count - 1;

@@ -25,7 +25,8 @@ internal static class Sessions
             return null;
         }
         long idleLimit = (long)call.Services.SessionIdleLimit.TotalSeconds;
-        if (call.NowSlot - session.LastUsedUtc > idleLimit)
+        long lifetime = (long)call.Services.SessionLifetime.TotalSeconds;
+        if (call.NowSlot - session.LastUsedUtc > idleLimit || call.NowSlot - session.CreatedUtc > lifetime)
         {
             if (canWrite)
             {

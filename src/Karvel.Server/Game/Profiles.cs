@@ -19,7 +19,8 @@ internal static class Profiles
     public static LoginResponse StartSession(IWorldTransaction store, Call call, UserRow user)
     {
         // Sessions idle past the limit can never be used again; a login is a good moment to let them go.
-        store.Sessions.DeleteExpired(call.NowSlot - (long)call.Services.SessionIdleLimit.TotalSeconds);
+        store.Sessions.DeleteExpired(call.NowSlot - (long)call.Services.SessionIdleLimit.TotalSeconds,
+            call.NowSlot - (long)call.Services.SessionLifetime.TotalSeconds);
         string token = Secrets.NewHashToken();
         store.Sessions.AddHashToken(user.Id, Secrets.Digest(token), call.NowSlot);
         KingdomRow kingdom = store.Kingdoms.Get(user.KingdomId) ?? throw new InvalidOperationException("A player without a kingdom.");

@@ -39,5 +39,7 @@ internal sealed class GameServices
     /// <summary>The answer of the newest puzzle, for test control.</summary>
     public string? LastPuzzleAnswer { get; set; }
 
+    public TimeSpan SessionLifetime => TimeSpan.FromHours(Settings.SessionLifetimeHours);
+
     public TimeSpan SessionIdleLimit => TestMode ? TimeSpan.FromDays(7) : TimeSpan.FromHours(Settings.SessionIdleHours);
 }

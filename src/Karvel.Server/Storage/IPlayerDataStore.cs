@@ -26,6 +26,8 @@ public interface IPlayerDataStore
 
     void AddMail(string recipient, string subject, string body, long nowUtc);
     List<(string Recipient, string Subject, string Body, long CreatedUtc)> Outbox();
+    /// <summary>Deletes mails written before the time; they may carry temporary passwords.</summary>
+    void DeleteMailBefore(long utc);
 
     void SaveClientStat(long userId, int roundTripMs, int zoom, string? skin, long nowUtc);
 }

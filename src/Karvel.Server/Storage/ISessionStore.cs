@@ -11,7 +11,10 @@ public interface ISessionStore
     /// <summary>Stores the session's use and cursors.</summary>
     void Save(SessionRow session);
     void Delete(byte[] idHash);
-    void DeleteExpired(long olderThanUtc);
+    /// <summary>Deletes sessions idle since before the first time or opened before the second.</summary>
+    void DeleteExpired(long idleBeforeUtc, long createdBeforeUtc);
+    /// <summary>Ends every session of the player except the one with the given digest (null ends all).</summary>
+    void DeleteForUser(long userId, byte[]? keepIdHash);
     /// <summary>Players with a session used since the time.</summary>
     int CountOnlineUsers(long sinceUtc);
 

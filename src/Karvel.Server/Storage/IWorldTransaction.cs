@@ -12,6 +12,7 @@ public interface IWorldTransaction : IDisposable, IAsyncDisposable
     ISessionStore Sessions { get; }
     IPlayerDataStore PlayerData { get; }
     IMetaStore Meta { get; }
+    IAttemptStore Attempts { get; }
 
     /// <summary>Makes the changes of this unit of work durable.</summary>
     void Commit();

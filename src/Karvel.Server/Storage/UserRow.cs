@@ -10,6 +10,8 @@ public sealed class UserRow
     public byte[] PasswordHash { get; set; } = [];
     public int PasswordIterations { get; set; }
     public int Flags { get; set; }
+    /// <summary>Seconds since 0001-01-01 after which a temporary password from a reset no longer logs in; 0 for none.</summary>
+    public long TemporaryPasswordUntilUtc { get; set; }
     public long KingdomId { get; set; }
     public long JoinedSeq { get; set; }
     public int SpeedLimit { get; set; }

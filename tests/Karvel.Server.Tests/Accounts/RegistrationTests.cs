@@ -36,9 +36,9 @@ public sealed class RegistrationTests
         // Only digests are kept: neither the hash token nor the session id is in the database.
         string digest = Convert.ToHexString(Karvel.Server.Accounts.Secrets.Digest(byPassword.PasswordHash!));
         string raw = Convert.ToHexString(System.Text.Encoding.UTF8.GetBytes(byPassword.PasswordHash!));
-        Assert.Equal(1, Invariants.Scalar(server, $"SELECT COUNT(*) FROM hash_tokens WHERE hex(token_hash) = '{digest}'"));
-        Assert.Equal(0, Invariants.Scalar(server, $"SELECT COUNT(*) FROM hash_tokens WHERE hex(token_hash) = '{raw}'"));
-        Assert.Equal(1, Invariants.Scalar(server, $"SELECT COUNT(*) FROM sessions WHERE hex(id_hash) = '{Convert.ToHexString(Karvel.Server.Accounts.Secrets.Digest(byHash.SessionID!))}'"));
+        Assert.Equal(1, Invariants.Scalar(server, $"SELECT COUNT(*) FROM hash_tokens WHERE {Invariants.Hex(server, "token_hash")} = '{digest}'"));
+        Assert.Equal(0, Invariants.Scalar(server, $"SELECT COUNT(*) FROM hash_tokens WHERE {Invariants.Hex(server, "token_hash")} = '{raw}'"));
+        Assert.Equal(1, Invariants.Scalar(server, $"SELECT COUNT(*) FROM sessions WHERE {Invariants.Hex(server, "id_hash")} = '{Convert.ToHexString(Karvel.Server.Accounts.Secrets.Digest(byHash.SessionID!))}'"));
         Assert.Equal(3, Invariants.Scalar(server, "SELECT COUNT(*) FROM sessions"));
         Assert.Equal(22, byHash.SessionID!.Length);
     }

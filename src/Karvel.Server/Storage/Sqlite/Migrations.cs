@@ -122,6 +122,19 @@ internal static class Migrations
             MAX(COALESCE((SELECT MAX(id) FROM territories), 0), COALESCE((SELECT MAX(id) FROM deleted_territories), 0));
         INSERT OR REPLACE INTO meta(key, value) SELECT 'kingdom_id_seq', COALESCE((SELECT MAX(id) FROM kingdoms), 0);
         """,
+        // An e-mail address names one player, so that a reset reaches the right one. Where older worlds hold an address
+        // twice, the first player keeps it; the others lose only an address that never let them reset anyway.
+        """
+        UPDATE users SET email = '' WHERE email <> '' AND EXISTS
+            (SELECT 1 FROM users earlier WHERE earlier.email = users.email COLLATE NOCASE AND earlier.id < users.id);
+        DROP INDEX users_email;
+        CREATE UNIQUE INDEX users_email ON users(email COLLATE NOCASE) WHERE email <> '';
+        ALTER TABLE users ADD COLUMN temp_password_until INTEGER NOT NULL DEFAULT 0;
+        CREATE TABLE failed_attempts(kind TEXT NOT NULL, key TEXT NOT NULL, utc INTEGER NOT NULL);
+        CREATE INDEX failed_attempts_key ON failed_attempts(kind, key, utc);
+        CREATE INDEX failed_attempts_utc ON failed_attempts(utc);
+        CREATE INDEX outbox_created ON outbox(created_utc);
+        """,
     ];
 
     /// <summary>How many steps this build knows.</summary>

@@ -83,6 +83,8 @@ internal sealed class SqlitePlayerDataStore(Db db) : IPlayerDataStore
     public List<(string Recipient, string Subject, string Body, long CreatedUtc)> Outbox() =>
         db.Query("SELECT recipient, subject, body, created_utc FROM outbox ORDER BY id", r => (r.GetString(0), r.GetString(1), r.GetString(2), r.GetInt64(3)));
 
+    public void DeleteMailBefore(long utc) => db.Execute("DELETE FROM outbox WHERE created_utc < $t", ("$t", utc));
+
     public void SaveClientStat(long userId, int roundTripMs, int zoom, string? skin, long nowUtc) =>
         db.Execute(
             "INSERT INTO client_stats(user_id, round_trip_ms, zoom, skin, utc) VALUES($u, $r, $z, $s, $t) ON CONFLICT(user_id) DO UPDATE SET round_trip_ms = excluded.round_trip_ms, zoom = excluded.zoom, skin = excluded.skin, utc = excluded.utc",

@@ -30,8 +30,11 @@ internal sealed class SqliteSessionStore(Db db) : ISessionStore
 
     public void Delete(byte[] idHash) => db.Execute("DELETE FROM sessions WHERE id_hash = $h", ("$h", idHash));
 
-    public void DeleteExpired(long olderThanUtc) =>
-        db.Execute("DELETE FROM sessions WHERE last_used_utc < $t", ("$t", olderThanUtc));
+    public void DeleteExpired(long idleBeforeUtc, long createdBeforeUtc) =>
+        db.Execute("DELETE FROM sessions WHERE last_used_utc < $t OR created_utc < $c", ("$t", idleBeforeUtc), ("$c", createdBeforeUtc));
+
+    public void DeleteForUser(long userId, byte[]? keepIdHash) =>
+        db.Execute("DELETE FROM sessions WHERE user_id = $u AND ($keep IS NULL OR id_hash <> $keep)", ("$u", userId), ("$keep", keepIdHash));
 
     public int CountOnlineUsers(long sinceUtc) =>
         (int)db.Scalar("SELECT COUNT(DISTINCT user_id) FROM sessions WHERE last_used_utc >= $t", ("$t", sinceUtc));

@@ -5,7 +5,7 @@ namespace Karvel.Server.Storage.Sqlite;
 /// <summary>Players.</summary>
 internal sealed class SqliteUserStore(Db db) : IUserStore
 {
-    private const string COLUMNS = "id, name, email, pw_salt, pw_hash, pw_iterations, flags, kingdom_id, joined_seq, speed_limit, harvest_radius, min_tree_coins, max_other_members, language, created_utc, last_active_utc, loc_x, loc_y, shift_x, shift_y, zoom, trip, last_append_utc, pending_attack, trip_anchor, trip_budget, loc_anchor, loc_anchor_utc, loc_budget";
+    private const string COLUMNS = "id, name, email, pw_salt, pw_hash, pw_iterations, flags, kingdom_id, joined_seq, speed_limit, harvest_radius, min_tree_coins, max_other_members, language, created_utc, last_active_utc, loc_x, loc_y, shift_x, shift_y, zoom, trip, last_append_utc, pending_attack, trip_anchor, trip_budget, loc_anchor, loc_anchor_utc, loc_budget, temp_password_until";
 
     public UserRow? Get(long id) =>
         db.QuerySingle($"SELECT {COLUMNS} FROM users WHERE id = $id", Read, ("$id", id));
@@ -29,8 +29,8 @@ internal sealed class SqliteUserStore(Db db) : IUserStore
     public long Insert(UserRow u)
     {
         u.Id = db.Insert(
-            "INSERT INTO users(name, email, pw_salt, pw_hash, pw_iterations, flags, kingdom_id, joined_seq, speed_limit, harvest_radius, min_tree_coins, max_other_members, language, created_utc, last_active_utc, loc_x, loc_y, shift_x, shift_y, zoom, trip, last_append_utc, pending_attack, trip_anchor, trip_budget, loc_anchor, loc_anchor_utc, loc_budget) " +
-            "VALUES($name, $email, $salt, $hash, $iter, $flags, $k, $seq, $speed, $radius, $minCoins, $maxMembers, $lang, $created, $active, $lx, $ly, $sx, $sy, $zoom, $trip, $lastAppend, $pending, $tripAnchor, $tripBudget, $locAnchor, $locAnchorUtc, $locBudget)",
+            "INSERT INTO users(name, email, pw_salt, pw_hash, pw_iterations, flags, kingdom_id, joined_seq, speed_limit, harvest_radius, min_tree_coins, max_other_members, language, created_utc, last_active_utc, loc_x, loc_y, shift_x, shift_y, zoom, trip, last_append_utc, pending_attack, trip_anchor, trip_budget, loc_anchor, loc_anchor_utc, loc_budget, temp_password_until) " +
+            "VALUES($name, $email, $salt, $hash, $iter, $flags, $k, $seq, $speed, $radius, $minCoins, $maxMembers, $lang, $created, $active, $lx, $ly, $sx, $sy, $zoom, $trip, $lastAppend, $pending, $tripAnchor, $tripBudget, $locAnchor, $locAnchorUtc, $locBudget, $tempUntil)",
             Parameters(u));
         return u.Id;
     }
@@ -39,7 +39,7 @@ internal sealed class SqliteUserStore(Db db) : IUserStore
     {
         var parameters = Parameters(u).Append(("$id", (object?)u.Id)).ToArray();
         db.Execute(
-            "UPDATE users SET name=$name, email=$email, pw_salt=$salt, pw_hash=$hash, pw_iterations=$iter, flags=$flags, kingdom_id=$k, joined_seq=$seq, speed_limit=$speed, harvest_radius=$radius, min_tree_coins=$minCoins, max_other_members=$maxMembers, language=$lang, created_utc=$created, last_active_utc=$active, loc_x=$lx, loc_y=$ly, shift_x=$sx, shift_y=$sy, zoom=$zoom, trip=$trip, last_append_utc=$lastAppend, pending_attack=$pending, trip_anchor=$tripAnchor, trip_budget=$tripBudget, loc_anchor=$locAnchor, loc_anchor_utc=$locAnchorUtc, loc_budget=$locBudget WHERE id=$id",
+            "UPDATE users SET name=$name, email=$email, pw_salt=$salt, pw_hash=$hash, pw_iterations=$iter, flags=$flags, kingdom_id=$k, joined_seq=$seq, speed_limit=$speed, harvest_radius=$radius, min_tree_coins=$minCoins, max_other_members=$maxMembers, language=$lang, created_utc=$created, last_active_utc=$active, loc_x=$lx, loc_y=$ly, shift_x=$sx, shift_y=$sy, zoom=$zoom, trip=$trip, last_append_utc=$lastAppend, pending_attack=$pending, trip_anchor=$tripAnchor, trip_budget=$tripBudget, loc_anchor=$locAnchor, loc_anchor_utc=$locAnchorUtc, loc_budget=$locBudget, temp_password_until=$tempUntil WHERE id=$id",
             parameters);
     }
 
@@ -56,7 +56,7 @@ internal sealed class SqliteUserStore(Db db) : IUserStore
         ("$active", u.LastActiveUtc), ("$lx", u.LocX), ("$ly", u.LocY), ("$sx", u.ShiftX), ("$sy", u.ShiftY), ("$zoom", u.Zoom),
         ("$trip", IntBlob.Encode(u.Trip)), ("$lastAppend", u.LastAppendUtc), ("$pending", u.PendingAttack ? 1 : 0),
         ("$tripAnchor", IntBlob.Encode(u.TripAnchor)), ("$tripBudget", u.TripBudgetMeters), ("$locAnchor", IntBlob.Encode(u.LocAnchor)),
-        ("$locAnchorUtc", u.LocAnchorUtc), ("$locBudget", u.LocBudgetMeters),
+        ("$locAnchorUtc", u.LocAnchorUtc), ("$locBudget", u.LocBudgetMeters), ("$tempUntil", u.TemporaryPasswordUntilUtc),
     ];
 
     private static UserRow Read(SqliteDataReader r) => new()
@@ -90,5 +90,6 @@ internal sealed class SqliteUserStore(Db db) : IUserStore
         LocAnchor = IntBlob.Decode(r.IsDBNull(26) ? null : (byte[])r[26]),
         LocAnchorUtc = r.GetInt64(27),
         LocBudgetMeters = r.GetDouble(28),
+        TemporaryPasswordUntilUtc = r.GetInt64(29),
     };
 }

@@ -11,7 +11,7 @@ internal sealed class SqliteWorldTransaction : IWorldTransaction
     private static readonly string[] worldTables =
     [
         "users", "hash_tokens", "sessions", "puzzles", "kingdoms", "territories", "territory_boxes", "deleted_territories", "battle_reports",
-        "news", "news_read", "achievements", "achievement_queue", "outbox", "client_stats", "meta",
+        "news", "news_read", "achievements", "achievement_queue", "outbox", "client_stats", "meta", "failed_attempts",
     ];
 
     private readonly SqliteConnection connection;
@@ -32,6 +32,7 @@ internal sealed class SqliteWorldTransaction : IWorldTransaction
         Sessions = new SqliteSessionStore(db);
         PlayerData = new SqlitePlayerDataStore(db);
         Meta = new SqliteMetaStore(db);
+        Attempts = new SqliteAttemptStore(db);
     }
 
     public IUserStore Users { get; }
@@ -40,6 +41,7 @@ internal sealed class SqliteWorldTransaction : IWorldTransaction
     public ISessionStore Sessions { get; }
     public IPlayerDataStore PlayerData { get; }
     public IMetaStore Meta { get; }
+    public IAttemptStore Attempts { get; }
 
     public void Commit()
     {
