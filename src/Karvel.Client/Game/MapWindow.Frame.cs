@@ -225,6 +225,20 @@ public sealed partial class MapWindow
         }
     }
 
+    /// <summary>The map shows another piece of the earth: redraw what sits on it and ask for its territories.</summary>
+    public void TileScroller_CurrentEarthBoundsRefreshed()
+    {
+        ViewTerritoryQuery?.Invoke();
+        RefreshKingdomViews();
+        RefreshBattleReportViews(jumpToNext: 0);
+        RefreshTripUI();
+        RefreshHarvestCircle();
+        if (TileScroller is { } map)
+        {
+            Session.Zoom = map.Zoom;
+        }
+    }
+
     public void ButtonJumpToUserLocation_Clicked() => TileScroller?.JumpTo(Session.Location);
 
     private void WarnAboutLocationServices()

@@ -195,5 +195,33 @@ public sealed partial class MapWindow : EscHandlerWindow
         towers = new TowerKeeper(game);
         kingdoms = new KingdomActions(game, trip);
         reports = new BattleReportBrowser(game);
+        if (JoinToKingdomPopupWindow is { } join)
+        {
+            join.Kingdoms = kingdoms;
+        }
+        if (TowerPopupWindow is { } tower)
+        {
+            tower.Keeper = towers;
+        }
+        if (CoinInfoPopupWindow is { } coinInfo)
+        {
+            coinInfo.MinimumChanged = MinTreeCoinsToHarvestChanged;
+        }
+    }
+
+    /// <summary>Sends the user's settings with the new harvest minimum; the trees are redrawn in their new colours.</summary>
+    public Action? SaveUserToServer { get; set; }
+
+    private void MinTreeCoinsToHarvestChanged(int minimum)
+    {
+        if (SaveUserToServer is { } save)
+        {
+            save();
+        }
+        else
+        {
+            Shell.Logging.Mydebug.LogWarning(this, "The settings window is missing: the harvest minimum stays on this device.");
+        }
+        RefreshKingdomViews();
     }
 }

@@ -1,4 +1,6 @@
+using Karvel.Client.Game;
 using Karvel.Client.Layouts.Accounts;
+using Karvel.Client.Layouts.Game;
 using Karvel.Client.Net;
 using Karvel.Client.Net.Accounts;
 using Karvel.Client.Net.Tooltip;
@@ -43,6 +45,8 @@ public sealed class ClientScene : IDisposable
 
     public EULAWindow Terms => (EULAWindow)Root.EULAWindow!;
 
+    public MapWindow Map => (MapWindow)Root.MapWindow!;
+
     /// <summary>Builds the client under the host's canvas and starts it; the host's services hold the device.</summary>
     public static ClientScene Build(EngineHost host, ClientStartOptions options)
     {
@@ -65,6 +69,7 @@ public sealed class ClientScene : IDisposable
                 ClientOS = ProgramGlobal.ClientOS,
             };
             options.AgentCreated?.Invoke(agent);
+            AddMapWindow(root, rootObject, options);
             AddAccountWindows(root, rootObject, options);
             BuildTooltipPanel(rootObject, tooltip);
         });
@@ -85,13 +90,35 @@ public sealed class ClientScene : IDisposable
         }
     }
 
+    /// <summary>The map is drawn first, under every other window and popup.</summary>
+    private static void AddMapWindow(ProgramGlobal root, GameObject rootObject, ClientStartOptions options)
+    {
+        MapWindow map = MapWindowLayout.Build(rootObject, options.Tiles, options.Device, root.FPSController, options.Location, options.Teleport);
+        root.MapWindow = map;
+    }
+
     private static void AddAccountWindows(ProgramGlobal root, GameObject rootObject, ClientStartOptions options)
     {
         LoginWindow login = LoginWindowLayout.Build(rootObject);
+        login.LoggedIn += response =>
+        {
+            if (root.MapWindow is MapWindow map)
+            {
+                map.InitAfterLogin(response.KingdomTerritoryList);
+            }
+        };
         login.DefaultServerUrl = options.ServerUrl;
         login.DefaultServerThumbprint = options.Thumbprint;
         root.LoginWindow = login;
-        root.RegistrationWindow = RegistrationWindowLayout.Build(rootObject, root.EULAWindow, options.Location);
+        RegistrationWindow registration = RegistrationWindowLayout.Build(rootObject, root.EULAWindow, options.Location);
+        registration.Registered += response =>
+        {
+            if (root.MapWindow is MapWindow map)
+            {
+                map.InitAfterLogin(response.KingdomTerritoryList);
+            }
+        };
+        root.RegistrationWindow = registration;
         root.ResetPasswordWindow = ResetPasswordWindowLayout.Build(rootObject);
         // The terms open over the registration, so they are drawn after it.
         root.EULAWindow?.GameObject.SetAsLastSibling();

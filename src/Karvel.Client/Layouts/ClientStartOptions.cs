@@ -18,6 +18,12 @@ public sealed record ClientStartOptions
     /// <summary>The location service; absent where the platform has none.</summary>
     public ILocationProvider? Location { get; init; }
 
+    /// <summary>Moves a simulated location to an earth coordinate (x longitude, y latitude); absent where the location is real.</summary>
+    public Action<Karvel.Common.Geometry.MathDouble.Vector2d>? Teleport { get; init; }
+
+    /// <summary>Where the map gets its tile pictures; absent, the map shows its empty paper colour.</summary>
+    public Karvel.Client.MapView.ITileImageSupply? Tiles { get; init; }
+
     /// <summary>Development build: debug mode, logging and the long call time-out.</summary>
     public bool IsDebug { get; init; }
 

@@ -38,6 +38,7 @@ public static class DesktopClient
             Device = context.Device,
             Transport = context.Host.Services.Get<IHttpTransport>(),
             Location = context.Location,
+            Teleport = at => context.Location.Teleport(at.y, at.x),
             IsDebug = context.Device.IsDevelopmentBuild,
             AgentCreated = agent =>
             {
