@@ -45,7 +45,8 @@ public sealed partial class MapWindow : EscHandlerWindow
     public Func<Vector2d, Territory?> GetSimpleTerritoryAtCoordinate { get; set; } = _ => null;
 
     /// <summary>Own territories in the store (the tutorial, the mode hints and the jump buttons count them).</summary>
-    public Func<int> OwnTerritoryCount { get; set; } = () => 0;
+    /// <remarks>Without a store: the kingdom has land when its area is above zero.</remarks>
+    public Func<int> OwnTerritoryCount { get; set; } = () => MapGame.OwnKingdom?.SumArea > 0 ? 1 : 0;
 
     /// <summary>Folds a change pack into the territory store.</summary>
     public Action<TerritoryChangesPack>? TerritoryChangesSink { get; set; }
