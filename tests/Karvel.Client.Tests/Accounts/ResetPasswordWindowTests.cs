@@ -54,6 +54,8 @@ public sealed class ResetPasswordWindowTests : AccountsTestBase
         Client.Login.PasswordInputField!.SetTextWithoutNotify(FixtureAccounts.PASSWORD);
         Client.Login.ButtonLogin_Clicked();
         await Client.UntilAsync(() => Session.IsLoggedIn, "the login");
+        // The fresh kingdom's about window opens over the login window; the player closes it first.
+        Client.Scene.Root.AboutWindow!.Close();
         await OpenAsync();
         Window.EmailInputField!.SetTextWithoutNotify(NEWCOMER_EMAIL);
         Window.IAmNotRobotSolutionInputField!.SetTextWithoutNotify(await Server.LastPuzzleAnswerAsync());

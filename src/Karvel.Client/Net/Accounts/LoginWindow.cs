@@ -180,6 +180,19 @@ public sealed partial class LoginWindow : EscHandlerWindow
         }
     }
 
+    /// <summary>Opens the language chooser over this window; closing it brings the form back re-translated.</summary>
+    public void ButtonLanguage_Clicked()
+    {
+        if (ProgramGlobal.TheOrNone?.LanguagePopupWindow is EscHandlerWindow languages)
+        {
+            languages.ShowPopup(this);
+        }
+        else
+        {
+            Mydebug.LogError(this, "The language chooser is missing.");
+        }
+    }
+
     /// <summary>Opens the registration window.</summary>
     public void ButtonRegister_Clicked()
     {
