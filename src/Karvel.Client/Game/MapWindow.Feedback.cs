@@ -192,13 +192,25 @@ public sealed partial class MapWindow : IMapFeedback
             return;
         }
         Territory? territory = GetSimpleTerritoryAtCoordinate(map.GetCoordinateOfScreenPosition(screenPosition));
-        Kingdom? kingdom = territory?.KingdomID is int id ? KingdomById?.Invoke(id) : null;
-        if (territory is null || kingdom is null)
+        if (territory?.KingdomID is not int id)
         {
             popup.GameObject.SetActive(false);
             return;
         }
-        popup.ShowPopup(this, kingdom, territory, screenPosition, positionAutomatic: !popup.IsShown);
+        if (KingdomById?.Invoke(id) is { } held)
+        {
+            Queries?.EnsureAllTerritoriesOfKingdomDownloadedFromServer(id, null);
+            popup.ShowPopup(this, held, territory, screenPosition, positionAutomatic: !popup.IsShown);
+            return;
+        }
+        FetchKingdom?.Invoke(id, fetched =>
+        {
+            // A kingdom that could not be fetched shows no popup.
+            if (fetched is not null && KingdomById?.Invoke(id) is { } kingdom)
+            {
+                popup.ShowPopup(this, kingdom, territory, screenPosition, positionAutomatic: !popup.IsShown);
+            }
+        });
     }
 
     /// <summary>A kingdom of the store by id; absent when it is not held.</summary>

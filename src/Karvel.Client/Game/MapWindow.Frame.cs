@@ -27,10 +27,39 @@ public sealed partial class MapWindow
         {
             group.SelectedIndex = (int)mode;
         }
+        RefreshModeButtons();
         if (notify)
         {
             RefreshMapModeThings();
             ShowSomeTooltip(false);
+        }
+    }
+
+    /// <summary>The chosen mode's button stands out in the skin's selection colour; the others stay plain.</summary>
+    private void RefreshModeButtons()
+    {
+        if (MapModeRadioButtonGroup is not { } group)
+        {
+            return;
+        }
+        Shell.Skins.Skin? skin = Shell.Skins.Skin.Current;
+        var plain = skin?.GetColor(Shell.Skins.Source.MapButtonBackgroundColor) ?? new Karvel.Engine.Mathematics.Color(0.13f, 0.1f, 0.18f, 1);
+        var chosen = skin?.GetColor(Shell.Skins.Source.MapModeButtonSelectedColor) ?? new Karvel.Engine.Mathematics.Color(0.95f, 0.75f, 0.2f, 1);
+        for (int i = 0; i < group.ButtonList.Length; i++)
+        {
+            bool selected = i == (int)MapMode;
+            Karvel.Engine.UI.Controls.Button button = group.ButtonList[i];
+            if (button.TargetGraphic is { } background)
+            {
+                background.Color = selected ? chosen : plain;
+            }
+            foreach (var graphic in button.GameObject.GetComponentsInChildren<Karvel.Engine.UI.Graphic>(includeInactive: true))
+            {
+                if (!ReferenceEquals(graphic, button.TargetGraphic))
+                {
+                    graphic.Color = selected ? Karvel.Engine.Mathematics.Color.White : new Karvel.Engine.Mathematics.Color(1, 1, 1, 0.6f);
+                }
+            }
         }
     }
 
@@ -39,6 +68,7 @@ public sealed partial class MapWindow
     {
         HideAllPopups();
         TooltipHide();
+        RefreshModeButtons();
         var profile = Session.UserProfile;
         if (HeaderSymbolText is not null)
         {
@@ -70,6 +100,7 @@ public sealed partial class MapWindow
     /// <summary>What each mode shows, after a mode change and on every show.</summary>
     public void RefreshMapModeThings()
     {
+        RefreshStoreForMode();
         RefreshTripUI();
         RefreshKingdomViews();
         RefreshBattleReportViews(jumpToNext: 0);
@@ -228,7 +259,7 @@ public sealed partial class MapWindow
     /// <summary>The map shows another piece of the earth: redraw what sits on it and ask for its territories.</summary>
     public void TileScroller_CurrentEarthBoundsRefreshed()
     {
-        ViewTerritoryQuery?.Invoke();
+        // The territory layer refreshes its views and asks for the view's territories itself.
         RefreshKingdomViews();
         RefreshBattleReportViews(jumpToNext: 0);
         RefreshTripUI();

@@ -190,7 +190,9 @@ public sealed partial class MapWindow : EscHandlerWindow
             return;
         }
         KarvelServiceAgent agent = KarvelServiceAgent.The ?? throw new InvalidOperationException("ERROR-3145: the map needs the service agent");
-        game = new MapGame(new GameServerEndpoints(agent), this, Gps, Scene.Clock, MapSettings, this);
+        var endpoints = new GameServerEndpoints(agent);
+        EnsureTerritoryStore(endpoints);
+        game = new MapGame(endpoints, this, Gps, Scene.Clock, MapSettings, this);
         trip = new TripRecorder(game);
         reporter = new LocationReporter(game, trip);
         towers = new TowerKeeper(game);

@@ -36,6 +36,7 @@ public static class MapWindowLayout
         window.Gps = new GameGps(location, teleport);
         TileScroller map = TileScrollerLayout.Build(go, tiles, device, fps);
         window.TileScroller = map;
+        window.TerritoryLayer = go.AddComponent<TerritoryLayerDriver>();
         map.OnClick += window.TileScroller_OnClicked;
         map.CurrentViewEarthBoundsRefreshed += window.TileScroller_CurrentEarthBoundsRefreshed;
         map.ZoomingWithOneFinger += () => window.KingdomInfoPopupWindow?.GameObject.SetActive(false);
