@@ -159,7 +159,7 @@ public sealed partial class MapWindow
         {
             line.Draw(Session.TripPoints, p => ToVector(map.GetScreenPositionOfCoordinate(p)), MapGame.OwnKingdom?.ColorHexa3);
         }
-        if (LocationMark is not null)
+        if (LocationMark is not null && LocationMark.GetComponent<MapView.Location.LocationMark>() is null)
         {
             LocationMark.SetActive(!Gps.IsLocationZero);
             LocationMark.Transform.Position = new Vector3(ToVector(map.GetScreenPositionOfCoordinate(Session.Location)), 0);

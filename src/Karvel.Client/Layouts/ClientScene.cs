@@ -1,4 +1,8 @@
 using Karvel.Client.Game;
+using Karvel.Client.MapView;
+using Karvel.Client.MapView.Location;
+using Karvel.Client.MapView.Offline;
+using Karvel.Client.MapView.Tiles;
 using Karvel.Client.Layouts.Accounts;
 using Karvel.Client.Layouts.Game;
 using Karvel.Client.Net;
@@ -69,10 +73,15 @@ public sealed class ClientScene : IDisposable
                 ClientOS = ProgramGlobal.ClientOS,
             };
             options.AgentCreated?.Invoke(agent);
-            AddMapWindow(root, rootObject, options);
+            OfflineMapWindow offline = MapView.OfflineMapSetup.AddTo(root, rootObject, host, options);
+            AddMapWindow(root, rootObject, options, offline);
             AddAccountWindows(root, rootObject, options);
             BuildTooltipPanel(rootObject, tooltip);
         });
+        if (options.OpenOfflineMap)
+        {
+            MapView.OfflineMapSetup.Open(root);
+        }
         return new ClientScene(root, agent!, tooltip!);
     }
 
@@ -91,9 +100,11 @@ public sealed class ClientScene : IDisposable
     }
 
     /// <summary>The map is drawn first, under every other window and popup.</summary>
-    private static void AddMapWindow(ProgramGlobal root, GameObject rootObject, ClientStartOptions options)
+    private static void AddMapWindow(ProgramGlobal root, GameObject rootObject, ClientStartOptions options, OfflineMapWindow offline)
     {
-        MapWindow map = MapWindowLayout.Build(rootObject, options.Tiles, options.Device, root.FPSController, options.Location, options.Teleport);
+        // One tile loader serves both maps; only one of them is shown at a time.
+        ITileImageSupply? tiles = offline.GameObject.GetComponent<TileLoaderOwner>()?.Loader;
+        MapWindow map = MapWindowLayout.Build(rootObject, root.GPS as GPS, tiles, options.Device, root.FPSController);
         root.MapWindow = map;
     }
 

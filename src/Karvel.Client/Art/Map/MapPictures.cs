@@ -6,169 +6,146 @@ using static Karvel.Client.Art.Drawing.ProceduralCanvas;
 namespace Karvel.Client.Art.Map;
 
 /// <summary>
-/// The map window's pictures: the button icons (white, tinted by the skin), the marks drawn on the map
-/// (towers, trees, coins, the user's position, the aim sign, the harvest ring) and the speed limit sign.
+/// The map's own pictures: the location mark's circle, arrow and accuracy disc, and the map buttons' icons. The
+/// parts meant to be tinted (mark fronts, icons) are white; outlines and shadows carry their own colours.
 /// </summary>
 public static class MapPictures
 {
-    /// <summary>Side of every picture in pixels.</summary>
-    public const int SIZE = 128;
+    /// <summary>Side of the mark pictures in pixels.</summary>
+    public const int MARK_SIZE = 128;
+
+    /// <summary>Side of the icons in pixels.</summary>
+    public const int ICON_SIZE = 96;
 
     private static readonly ConcurrentDictionary<string, Lazy<Sprite>> cache = new();
 
-    public static Sprite Plus => Get("plus", DrawPlus);
+    /// <summary>The arrow's coloured body (white, tinted by the service state).</summary>
+    public static Sprite ArrowFront => Get("ArrowFront", MARK_SIZE, c => c.DrawPath(ArrowPath(0), Fill(SKColors.White)));
 
-    public static Sprite Cross => Get("cross", DrawCross);
+    /// <summary>The arrow's white rim.</summary>
+    public static Sprite ArrowOutline => Get("ArrowOutline", MARK_SIZE, c => c.DrawPath(ArrowPath(0), Stroke(SKColors.White, 9)));
 
-    public static Sprite Target => Get("target", DrawTarget);
-
-    public static Sprite Swords => Get("swords", DrawSwords);
-
-    public static Sprite Tower => Get("tower", DrawTower);
-
-    public static Sprite Tree => Get("tree", DrawTree);
-
-    public static Sprite Coin => Get("coin", DrawCoin);
-
-    public static Sprite UserMark => Get("user", DrawUserMark);
-
-    public static Sprite Aim => Get("aim", DrawAim);
-
-    public static Sprite HarvestRing => Get("ring", DrawRing);
-
-    public static Sprite SpeedSign => Get("speed", DrawSpeedSign);
-
-    public static Sprite Arrow => Get("arrow", DrawArrow);
-
-    private static Sprite Get(string name, Action<SKCanvas> draw) =>
-        cache.GetOrAdd(name, n => new Lazy<Sprite>(() =>
-            Sprite.FromTexture(new Texture2D(Draw(SIZE, SIZE, draw)) { Name = "Map." + n }, name: n))).Value;
-
-    private static SKPaint Stroke(SKColor colour, float width)
+    /// <summary>The arrow's soft shadow.</summary>
+    public static Sprite ArrowShadow => Get("ArrowShadow", MARK_SIZE, c =>
     {
-        SKPaint p = Paint(colour, SKPaintStyle.Stroke, width);
-        p.StrokeCap = SKStrokeCap.Round;
-        p.StrokeJoin = SKStrokeJoin.Round;
-        return p;
-    }
+        using SKPaint shadow = Fill(new SKColor(0, 0, 0, 90));
+        shadow.MaskFilter = SKMaskFilter.CreateBlur(SKBlurStyle.Normal, 5);
+        c.DrawPath(ArrowPath(5), shadow);
+    });
 
-    private static void DrawPlus(SKCanvas c)
+    /// <summary>The still mark's white rim and shadow.</summary>
+    public static Sprite Circle => Get("Circle", MARK_SIZE, c =>
     {
-        using SKPaint bar = Stroke(SKColors.White, 16);
-        c.DrawLine(64, 24, 64, 104, bar);
-        c.DrawLine(24, 64, 104, 64, bar);
-    }
+        using SKPaint shadow = Fill(new SKColor(0, 0, 0, 80));
+        shadow.MaskFilter = SKMaskFilter.CreateBlur(SKBlurStyle.Normal, 5);
+        c.DrawCircle(66, 68, 40, shadow);
+        c.DrawCircle(64, 64, 40, Fill(SKColors.White));
+    });
 
-    private static void DrawCross(SKCanvas c)
-    {
-        using SKPaint bar = Stroke(SKColors.White, 14);
-        c.DrawLine(34, 34, 94, 94, bar);
-        c.DrawLine(94, 34, 34, 94, bar);
-    }
+    /// <summary>The still mark's coloured centre (white, tinted).</summary>
+    public static Sprite CircleFront => Get("CircleFront", MARK_SIZE, c => c.DrawCircle(64, 64, 30, Fill(SKColors.White)));
 
-    private static void DrawTarget(SKCanvas c)
+    /// <summary>The accuracy disc: a pale fill with a thin rim (white, tinted and faded by the mark).</summary>
+    public static Sprite AccuracyDisc => Get("AccuracyDisc", 256, c =>
     {
-        using SKPaint ring = Stroke(SKColors.White, 10);
-        c.DrawCircle(64, 64, 36, ring);
-        c.DrawLine(64, 10, 64, 34, ring);
-        c.DrawLine(64, 94, 64, 118, ring);
-        c.DrawLine(10, 64, 34, 64, ring);
-        c.DrawLine(94, 64, 118, 64, ring);
-        using SKPaint dot = Paint(SKColors.White);
-        c.DrawCircle(64, 64, 12, dot);
-    }
+        c.DrawCircle(128, 128, 126, Fill(new SKColor(255, 255, 255, 70)));
+        c.DrawCircle(128, 128, 125, Stroke(new SKColor(255, 255, 255, 200), 3));
+    });
 
-    private static void DrawSwords(SKCanvas c)
-    {
-        using SKPaint blade = Stroke(SKColors.White, 12);
-        c.DrawLine(24, 24, 100, 100, blade);
-        c.DrawLine(104, 24, 28, 100, blade);
-        using SKPaint guard = Stroke(SKColors.White, 10);
-        c.DrawLine(70, 96, 96, 70, guard);
-        c.DrawLine(32, 70, 58, 96, guard);
-    }
+    /// <summary>A plus sign.</summary>
+    public static Sprite ZoomIn => Get("ZoomIn", ICON_SIZE, c => PlusMinus(c, plus: true));
 
-    private static void DrawTower(SKCanvas c)
+    /// <summary>A minus sign.</summary>
+    public static Sprite ZoomOut => Get("ZoomOut", ICON_SIZE, c => PlusMinus(c, plus: false));
+
+    /// <summary>Cross hairs over a dot: back to my position.</summary>
+    public static Sprite JumpToMe => Get("JumpToMe", ICON_SIZE, c =>
     {
-        using SKPaint fill = Paint(SKColors.White);
-        using var body = new SKPath();
-        body.MoveTo(30, 116);
-        body.LineTo(40, 48);
-        body.LineTo(88, 48);
-        body.LineTo(98, 116);
-        body.Close();
-        c.DrawPath(body, fill);
-        for (int i = 0; i < 3; i++)
+        using SKPaint pen = Stroke(SKColors.White, 7);
+        c.DrawCircle(48, 48, 26, pen);
+        c.DrawCircle(48, 48, 10, Fill(SKColors.White));
+        foreach ((float x0, float y0, float x1, float y1) in new[] { (48f, 6f, 48f, 22f), (48f, 74f, 48f, 90f), (6f, 48f, 22f, 48f), (74f, 48f, 90f, 48f) })
         {
-            c.DrawRect(30 + (i * 26), 14, 16, 26, fill);
+            c.DrawLine(x0, y0, x1, y1, pen);
         }
-        c.DrawRect(30, 36, 68, 14, fill);
-        using SKPaint door = Paint(SKColors.Transparent);
-        door.BlendMode = SKBlendMode.Clear;
-        c.DrawRoundRect(new SKRect(54, 84, 74, 116), 10, 10, door);
-    }
+    });
 
-    private static void DrawTree(SKCanvas c)
+    /// <summary>A folded map with a pin: the map without game.</summary>
+    public static Sprite MapSign => Get("MapSign", ICON_SIZE, c =>
     {
-        using SKPaint trunk = Paint(new SKColor(0x8B, 0x5A, 0x2B));
-        c.DrawRect(56, 80, 16, 40, trunk);
-        using SKPaint crown = Paint(new SKColor(0x2E, 0x8B, 0x3E));
-        c.DrawCircle(64, 56, 42, crown);
-        using SKPaint shine = Paint(new SKColor(0x5C, 0xB8, 0x5C));
-        c.DrawCircle(50, 42, 14, shine);
-    }
+        using var map = new SKPath();
+        map.MoveTo(8, 26);
+        map.LineTo(34, 16);
+        map.LineTo(62, 26);
+        map.LineTo(88, 16);
+        map.LineTo(88, 76);
+        map.LineTo(62, 86);
+        map.LineTo(34, 76);
+        map.LineTo(8, 86);
+        map.Close();
+        c.DrawPath(map, Stroke(SKColors.White, 6));
+        c.DrawLine(34, 16, 34, 76, Stroke(SKColors.White, 4));
+        c.DrawLine(62, 26, 62, 86, Stroke(SKColors.White, 4));
+        using var pin = new SKPath();
+        pin.AddCircle(48, 40, 12);
+        c.DrawPath(pin, Fill(SKColors.White));
+        using var tip = new SKPath();
+        tip.MoveTo(38, 46);
+        tip.LineTo(48, 66);
+        tip.LineTo(58, 46);
+        tip.Close();
+        c.DrawPath(tip, Fill(SKColors.White));
+    });
 
-    private static void DrawCoin(SKCanvas c)
+    /// <summary>A left-pointing chevron: back.</summary>
+    public static Sprite Back => Get("Back", ICON_SIZE, c =>
     {
-        using SKPaint gold = Paint(new SKColor(0xF2, 0xC1, 0x2E));
-        c.DrawCircle(64, 64, 54, gold);
-        using SKPaint rim = Paint(new SKColor(0xB8, 0x86, 0x0B), SKPaintStyle.Stroke, 8);
-        c.DrawCircle(64, 64, 44, rim);
-    }
-
-    private static void DrawUserMark(SKCanvas c)
-    {
-        using SKPaint halo = Paint(new SKColor(0x1E, 0x6F, 0xD9, 0x55));
-        c.DrawCircle(64, 64, 60, halo);
-        using SKPaint edge = Paint(SKColors.White);
-        c.DrawCircle(64, 64, 30, edge);
-        using SKPaint dot = Paint(new SKColor(0x1E, 0x6F, 0xD9));
-        c.DrawCircle(64, 64, 22, dot);
-    }
-
-    private static void DrawAim(SKCanvas c)
-    {
-        using SKPaint line = Stroke(new SKColor(0x20, 0x20, 0x20), 8);
-        c.DrawLine(64, 20, 64, 108, line);
-        c.DrawLine(20, 64, 108, 64, line);
-        using SKPaint ring = Stroke(new SKColor(0x20, 0x20, 0x20), 6);
-        c.DrawCircle(64, 64, 30, ring);
-    }
-
-    private static void DrawRing(SKCanvas c)
-    {
-        using SKPaint ring = Stroke(new SKColor(0xF2, 0xC1, 0x2E, 0xCC), 6);
-        c.DrawCircle(64, 64, 60, ring);
-        using SKPaint fill = Paint(new SKColor(0xF2, 0xC1, 0x2E, 0x22));
-        c.DrawCircle(64, 64, 58, fill);
-    }
-
-    private static void DrawSpeedSign(SKCanvas c)
-    {
-        using SKPaint face = Paint(SKColors.White);
-        c.DrawCircle(64, 64, 58, face);
-        using SKPaint rim = Paint(new SKColor(0xD0, 0x1C, 0x1C), SKPaintStyle.Stroke, 14);
-        c.DrawCircle(64, 64, 50, rim);
-    }
-
-    private static void DrawArrow(SKCanvas c)
-    {
-        using SKPaint fill = Paint(SKColors.White);
+        using SKPaint pen = Stroke(SKColors.White, 10);
+        pen.StrokeCap = SKStrokeCap.Round;
+        pen.StrokeJoin = SKStrokeJoin.Round;
         using var path = new SKPath();
-        path.MoveTo(40, 20);
-        path.LineTo(96, 64);
-        path.LineTo(40, 108);
+        path.MoveTo(60, 16);
+        path.LineTo(28, 48);
+        path.LineTo(60, 80);
+        c.DrawPath(path, pen);
+    });
+
+    /// <summary>A battery outline (the fill is a separate filled image).</summary>
+    public static Sprite Battery => Get("Battery", ICON_SIZE, c =>
+    {
+        c.DrawRoundRect(6, 26, 76, 44, 6, 6, Stroke(SKColors.White, 5));
+        c.DrawRect(84, 38, 8, 20, Fill(SKColors.White));
+    });
+
+    /// <summary>A plain white square for fills and bars.</summary>
+    public static Sprite White => Get("White", 8, c => c.Clear(SKColors.White));
+
+    private static Sprite Get(string name, int size, Action<SKCanvas> draw) =>
+        cache.GetOrAdd(name, n => new Lazy<Sprite>(() => Sprite.FromTexture(new Texture2D(Draw(size, size, draw)) { Name = "Map." + n }, name: n))).Value;
+
+    private static SKPath ArrowPath(float offset)
+    {
+        var path = new SKPath();
+        path.MoveTo(64 + offset, 12 + offset);
+        path.LineTo(104 + offset, 112 + offset);
+        path.LineTo(64 + offset, 90 + offset);
+        path.LineTo(24 + offset, 112 + offset);
         path.Close();
-        c.DrawPath(path, fill);
+        return path;
     }
+
+    private static void PlusMinus(SKCanvas c, bool plus)
+    {
+        using SKPaint pen = Stroke(SKColors.White, 12);
+        pen.StrokeCap = SKStrokeCap.Round;
+        c.DrawLine(20, 48, 76, 48, pen);
+        if (plus)
+        {
+            c.DrawLine(48, 20, 48, 76, pen);
+        }
+    }
+
+    private static SKPaint Fill(SKColor colour) => Paint(colour);
+
+    private static SKPaint Stroke(SKColor colour, float width) => Paint(colour, SKPaintStyle.Stroke, width);
 }

@@ -1,6 +1,6 @@
 using System.Globalization;
 using System.Numerics;
-using Karvel.Client.Art.Map;
+using Karvel.Client.Art.Marks;
 using Karvel.Client.Art.Sounds;
 using Karvel.Engine.Scene;
 using Karvel.Engine.UI;
@@ -156,7 +156,7 @@ public sealed class CoinFlight : Component
         GameObject go = GameObject.CreateChild("FlyingCoin");
         go.Transform.SizeDelta = new Vector2(70, 70);
         Image image = go.AddComponent<Image>();
-        image.Sprite = MapPictures.Coin;
+        image.Sprite = GamePictures.Coin;
         image.RaycastTarget = false;
         return image;
     }

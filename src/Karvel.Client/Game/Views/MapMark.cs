@@ -1,5 +1,5 @@
 using System.Numerics;
-using Karvel.Client.Art.Map;
+using Karvel.Client.Art.Marks;
 using Karvel.Common.Geometry.MathDouble;
 using Karvel.Engine.Input;
 using Karvel.Engine.Mathematics;
@@ -36,7 +36,7 @@ public sealed class MapMark : Component, IPointerClickHandler
         if (Picture is not null)
         {
             Picture.Enabled = size > 0;
-            Picture.Sprite = kind == MapMarkKind.Tower ? MapPictures.Tower : MapPictures.Tree;
+            Picture.Sprite = kind == MapMarkKind.Tower ? GamePictures.Tower : GamePictures.Tree;
             Picture.Color = kind == MapMarkKind.Tower ? new Color(0.35f, 0.33f, 0.3f, 1) : Color.White;
         }
         if (Text is not null)

@@ -1,10 +1,11 @@
 using System.Numerics;
-using Karvel.Client.Art.Map;
+using Karvel.Client.Art.Marks;
 using Karvel.Client.Game;
 using Karvel.Client.Game.Location;
 using Karvel.Client.Game.Views;
 using Karvel.Client.Layouts.MapView;
 using Karvel.Client.MapView;
+using Karvel.Client.MapView.Location;
 using Karvel.Client.Shell.Effects;
 using Karvel.Client.Shell.FrameRate;
 using Karvel.Client.Shell.Skins;
@@ -28,12 +29,12 @@ public static class MapWindowLayout
 {
     private static readonly Color HEADER_COLOR = new(0, 0, 0, 0.55f);
 
-    public static MapWindow Build(GameObject parent, ITileImageSupply? tiles, IDevice? device, FPSController? fps, ILocationProvider? location, Action<Karvel.Common.Geometry.MathDouble.Vector2d>? teleport)
+    public static MapWindow Build(GameObject parent, GPS? gps, ITileImageSupply? tiles, IDevice? device, FPSController? fps)
     {
         GameObject go = LayoutKit.Stretch(parent.CreateChild("MapWindow"));
         go.SetActive(false);
         MapWindow window = go.AddComponent<MapWindow>();
-        window.Gps = new GameGps(location, teleport);
+        window.Gps = gps is null ? new GameGps(null) : GameGps.Of(gps);
         TileScroller map = TileScrollerLayout.Build(go, tiles, device, fps);
         window.TileScroller = map;
         window.TerritoryLayer = go.AddComponent<TerritoryLayerDriver>();
@@ -42,6 +43,15 @@ public static class MapWindowLayout
         map.ZoomingWithOneFinger += () => window.KingdomInfoPopupWindow?.GameObject.SetActive(false);
 
         BuildMarks(go, window);
+        if (gps is not null)
+        {
+            // The location mark lives on the map's territory layer and follows the GPS by itself.
+            if (window.LocationMark is { } simple)
+            {
+                GameObject.Destroy(simple);
+            }
+            window.LocationMark = LocationMarkLayout.Build(map, gps).GameObject;
+        }
         BuildHeader(go, window);
         BuildButtonBar(go, window);
         BuildTooltip(go, window);
@@ -63,20 +73,20 @@ public static class MapWindowLayout
         window.CreateMark = CreateMark;
 
         GameObject ring = marks.CreateChild("HarvestCircle");
-        ring.AddComponent<Image>().With(i => { i.Sprite = MapPictures.HarvestRing; i.RaycastTarget = false; });
+        ring.AddComponent<Image>().With(i => { i.Sprite = GamePictures.HarvestRing; i.RaycastTarget = false; });
         ring.SetActive(false);
         window.HarvestCircle = ring;
 
         GameObject user = marks.CreateChild("LocationMark");
         user.Transform.SizeDelta = new Vector2(90, 90);
-        user.AddComponent<Image>().With(i => { i.Sprite = MapPictures.UserMark; i.RaycastTarget = false; });
+        user.AddComponent<Image>().With(i => { i.Sprite = GamePictures.UserMark; i.RaycastTarget = false; });
         window.LocationMark = user;
 
         GameObject sign = marks.CreateChild("SpeedLimitSign");
         sign.Transform.SizeDelta = new Vector2(130, 130);
         sign.AddComponent<CanvasGroup>();
         Image face = sign.AddComponent<Image>();
-        face.Sprite = MapPictures.SpeedSign;
+        face.Sprite = GamePictures.SpeedSign;
         Button signButton = sign.AddComponent<Button>();
         signButton.TargetGraphic = face;
         signButton.OnClick.AddListener(window.ButtonSpeedLimitSign_Clicked);
@@ -87,7 +97,7 @@ public static class MapWindowLayout
         window.SpeedLimitSign = sign;
 
         GameObject aim = At(marks.CreateChild("CenterScreenSign"), 0.5f, 0.5f, 0, 0, 110, 110);
-        aim.AddComponent<Image>().With(i => { i.Sprite = MapPictures.Aim; i.RaycastTarget = false; });
+        aim.AddComponent<Image>().With(i => { i.Sprite = GamePictures.Aim; i.RaycastTarget = false; });
         aim.SetActive(false);
         window.CenterScreenSign = aim;
     }
@@ -120,11 +130,11 @@ public static class MapWindowLayout
         GameObject name = At(header.CreateChild("UserName"), 0, 0.5f, 440, 0, 560, 100);
         window.HeaderUserNameText = Text(name, "HeaderUserNameText", 48, Color.White, anchor: TextAnchor.MiddleLeft);
         GameObject coin = At(header.CreateChild("CoinIcon"), 1, 0.5f, -70, 0, 80, 80);
-        coin.AddComponent<Image>().With(i => { i.Sprite = MapPictures.Coin; i.RaycastTarget = false; });
+        coin.AddComponent<Image>().With(i => { i.Sprite = GamePictures.Coin; i.RaycastTarget = false; });
         GameObject coins = At(header.CreateChild("Coins"), 1, 0.5f, -230, 0, 220, 100);
         window.CoinsText = Text(coins, "CoinsText", 56, new Color(1, 0.85f, 0.3f, 1), anchor: TextAnchor.MiddleRight);
 
-        Button next = IconButton(go, "ButtonJumpToNextBattleReport", MapPictures.Swords, 130, window.ButtonJumpToNextBattleReport_Clicked);
+        Button next = IconButton(go, "ButtonJumpToNextBattleReport", GamePictures.Swords, 130, window.ButtonJumpToNextBattleReport_Clicked);
         At(next.GameObject, 0, 1, 100, -230, 130, 130);
         next.GameObject.AddComponent<Blinker>().With(b => { b.Target = next.TargetGraphic; b.Color1 = new Color(0.55f, 0.17f, 0.26f, 1); b.Color2 = new Color(0.9f, 0.3f, 0.3f, 1); });
         next.GameObject.SetActive(false);
@@ -140,9 +150,9 @@ public static class MapWindowLayout
 
     private static void BuildButtonBar(GameObject go, MapWindow window)
     {
-        Button attack = IconButton(go, "ButtonModeAttack", MapPictures.Swords, 150, () => { });
-        Button towers = IconButton(go, "ButtonModeTowers", MapPictures.Tower, 150, () => { });
-        Button trees = IconButton(go, "ButtonModeTrees", MapPictures.Tree, 150, () => { });
+        Button attack = IconButton(go, "ButtonModeAttack", GamePictures.Swords, 150, () => { });
+        Button towers = IconButton(go, "ButtonModeTowers", GamePictures.Tower, 150, () => { });
+        Button trees = IconButton(go, "ButtonModeTrees", GamePictures.Tree, 150, () => { });
         At(attack.GameObject, 0.5f, 0, -250, 110, 150, 150);
         At(towers.GameObject, 0.5f, 0, 0, 110, 150, 150);
         At(trees.GameObject, 0.5f, 0, 250, 110, 150, 150);
@@ -153,25 +163,25 @@ public static class MapWindowLayout
         group.OnSelectedIndexChanged.AddListener(i => window.SetMapMode((MapModes)i));
         window.MapModeRadioButtonGroup = group;
 
-        Button append = IconButton(go, "ButtonAppendTrip", MapPictures.Plus, 190, window.ButtonAppendTrip_Clicked);
+        Button append = IconButton(go, "ButtonAppendTrip", GamePictures.Plus, 190, window.ButtonAppendTrip_Clicked);
         At(append.GameObject, 0.5f, 0, 0, 330, 190, 190);
         window.ButtonAppendTrip = append;
 
-        Button delete = IconButton(go, "ButtonDeleteTrip", MapPictures.Cross, 140, window.ButtonDeleteTrip_Clicked);
+        Button delete = IconButton(go, "ButtonDeleteTrip", GamePictures.Cross, 140, window.ButtonDeleteTrip_Clicked);
         At(delete.GameObject, 0.5f, 0, -300, 330, 140, 140);
         GameObject count = At(delete.GameObject.CreateChild("Count"), 1, 1, -10, -10, 70, 56);
         count.AddComponent<Image>().With(i => { i.Sprite = Art.Widgets.WidgetPictures.Circle; i.Color = new Color(0.75f, 0.1f, 0.1f, 1); i.RaycastTarget = false; });
         window.ButtonDeleteTripText = Text(count, "ButtonDeleteTripText", 34, Color.White);
         window.ButtonDeleteTrip = delete;
 
-        Button me = IconButton(go, "ButtonJumpToUserLocation", MapPictures.Target, 140, window.ButtonJumpToUserLocation_Clicked);
+        Button me = IconButton(go, "ButtonJumpToUserLocation", GamePictures.Target, 140, window.ButtonJumpToUserLocation_Clicked);
         At(me.GameObject, 0.5f, 0, 300, 330, 140, 140);
         window.ButtonJumpToUserLocation = me;
 
-        Button tower = IconButton(go, "ButtonAddTower", MapPictures.Tower, 190, window.ButtonAddTower_Clicked);
+        Button tower = IconButton(go, "ButtonAddTower", GamePictures.Tower, 190, window.ButtonAddTower_Clicked);
         At(tower.GameObject, 0.5f, 0, 0, 330, 190, 190);
         GameObject plus = At(tower.GameObject.CreateChild("Plus"), 1, 1, -20, -20, 64, 64);
-        plus.AddComponent<Image>().With(i => { i.Sprite = MapPictures.Plus; i.RaycastTarget = false; });
+        plus.AddComponent<Image>().With(i => { i.Sprite = GamePictures.Plus; i.RaycastTarget = false; });
         tower.GameObject.SetActive(false);
         window.ButtonAddTower = tower;
     }
