@@ -78,7 +78,11 @@ public sealed class ClientScene : IDisposable
             AddAccountWindows(root, rootObject, options);
             BuildTooltipPanel(rootObject, tooltip);
         });
-        if (options.OpenOfflineMap)
+        if (options.OpenOfflineMap && options.IsDebug && options.OfflineMapTerritoriesLogin is { } login)
+        {
+            MapView.OfflineTerritoriesSetup.LogInAndOpen(root, agent!, host, options, login);
+        }
+        else if (options.OpenOfflineMap)
         {
             MapView.OfflineMapSetup.Open(root);
         }
