@@ -128,7 +128,7 @@ public sealed class GameServerHost : IAsyncDisposable
         builder.WebHost.ConfigureKestrel(kestrel =>
         {
             kestrel.AddServerHeader = false;
-            kestrel.Limits.MaxRequestBodySize = RequestBodies.MAX_BODY_BYTES * 2L;
+            kestrel.Limits.MaxRequestBodySize = RequestBodies.MAX_DRAINED_BYTES;
             foreach (IPEndPoint endPoint in endPoints)
             {
                 kestrel.Listen(endPoint, listen => listen.UseHttps(certificate));
@@ -204,6 +204,7 @@ public sealed class GameServerHost : IAsyncDisposable
         await StopAsync().ConfigureAwait(false);
         await app.DisposeAsync().ConfigureAwait(false);
         Services.Store.Dispose();
+        Services.RateLimiter.Dispose();
         certificate.Dispose();
     }
 
