@@ -67,9 +67,14 @@ public sealed class ClientScene : IDisposable
             };
             options.AgentCreated?.Invoke(agent);
             AddAccountWindows(root, rootObject, options);
+            MapView.OfflineMapSetup.AddTo(root, rootObject, host, options);
             // Messages about server calls are drawn over every window.
             panel.GameObject.SetAsLastSibling();
         });
+        if (options.OpenOfflineMap)
+        {
+            MapView.OfflineMapSetup.Open(root);
+        }
         return new ClientScene(root, agent!, tooltip!);
     }
 
