@@ -71,7 +71,11 @@ public sealed class ClientScene : IDisposable
             // Messages about server calls are drawn over every window.
             panel.GameObject.SetAsLastSibling();
         });
-        if (options.OpenOfflineMap)
+        if (options.OpenOfflineMap && options.IsDebug && options.OfflineMapTerritoriesLogin is { } login)
+        {
+            MapView.OfflineTerritoriesSetup.LogInAndOpen(root, agent!, host, options, login);
+        }
+        else if (options.OpenOfflineMap)
         {
             MapView.OfflineMapSetup.Open(root);
         }
