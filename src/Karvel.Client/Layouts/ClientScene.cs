@@ -66,8 +66,17 @@ public sealed class ClientScene : IDisposable
             };
             options.AgentCreated?.Invoke(agent);
             AddAccountWindows(root, rootObject, options);
+            MapView.OfflineMapSetup.AddTo(root, rootObject, host, options);
             BuildTooltipPanel(rootObject, tooltip);
         });
+        if (options.OpenOfflineMap && options.IsDebug && options.OfflineMapTerritoriesLogin is { } login)
+        {
+            MapView.OfflineTerritoriesSetup.LogInAndOpen(root, agent!, host, options, login);
+        }
+        else if (options.OpenOfflineMap)
+        {
+            MapView.OfflineMapSetup.Open(root);
+        }
         return new ClientScene(root, agent!, tooltip!);
     }
 
