@@ -31,6 +31,8 @@ public static class DesktopCommandLine
           --offline-map         open the map without game at start
           --territories USER    with --debug: log USER in (password from KARVEL_TERRITORIES_PASSWORD) and show the
                                 server's territories on the map without game
+          --play USER           with --debug: log USER in through the login window at start (password from
+                                KARVEL_TERRITORIES_PASSWORD) and play on the map
           --help                show this text
         """;
 
