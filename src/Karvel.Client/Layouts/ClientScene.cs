@@ -43,6 +43,16 @@ public sealed class ClientScene : IDisposable
 
     public EULAWindow Terms => (EULAWindow)Root.EULAWindow!;
 
+    public Client.Menus.MainMenu MainMenu => (Client.Menus.MainMenu)Root.MainMenu!;
+
+    public Client.Menus.SettingsWindows.SettingsWindow Settings => (Client.Menus.SettingsWindows.SettingsWindow)Root.SettingsWindow!;
+
+    public Client.Menus.Ranking.RankingWindow Ranking => (Client.Menus.Ranking.RankingWindow)Root.RankingWindow!;
+
+    public Client.Menus.Achievements.AchievementWindow Achievements => (Client.Menus.Achievements.AchievementWindow)Root.AchievementWindow!;
+
+    public Client.Menus.Achievements.NewAchivementPopupWindow NewAchievements => (Client.Menus.Achievements.NewAchivementPopupWindow)Root.NewlyCompletedAchievementsPopupWindow!;
+
     /// <summary>Builds the client under the host's canvas and starts it; the host's services hold the device.</summary>
     public static ClientScene Build(EngineHost host, ClientStartOptions options)
     {
@@ -66,6 +76,7 @@ public sealed class ClientScene : IDisposable
             };
             options.AgentCreated?.Invoke(agent);
             AddAccountWindows(root, rootObject, options);
+            Menus.MenuWindows.AddTo(root, rootObject, options);
             BuildTooltipPanel(rootObject, tooltip);
         });
         return new ClientScene(root, agent!, tooltip!);
@@ -76,7 +87,7 @@ public sealed class ClientScene : IDisposable
         Agent.Dispose();
         Tooltip.Dispose();
         GameObject? canvas = Root.IsDestroyed ? null : Root.GameObject.Parent;
-        foreach (string part in new[] { "ProgramGlobal", "Services" })
+        foreach (string part in new[] { "ProgramGlobal", "Services", "ShareWindow" })
         {
             if (canvas?.Find(part) is GameObject go)
             {
