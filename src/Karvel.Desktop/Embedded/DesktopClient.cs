@@ -39,6 +39,7 @@ public static class DesktopClient
             Transport = context.Host.Services.Get<IHttpTransport>(),
             Location = context.Location,
             IsDebug = context.Device.IsDevelopmentBuild,
+            FolderOpener = new Platform.SystemFolderOpener(context.Device.PersistentDataPath).Open,
             AgentCreated = agent =>
             {
                 if (screenshot)

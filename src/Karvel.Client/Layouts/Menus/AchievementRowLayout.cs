@@ -56,7 +56,7 @@ public static class AchievementRowLayout
 
         Image badge = Plain(row, "LevelBadge", 820, 20, 120, 120);
         badge.Sprite = AchievementBadges.LevelBadge;
-        EngineText level = Label(badge.GameObject, "TextLevel", 0, 0, 120, 120, null, 48, bold: true);
+        EngineText level = MenuKit.OwnColour(Label(badge.GameObject, "TextLevel", 0, 0, 120, 120, null, 48, bold: true));
         level.RaycastTarget = false;
 
         EngineText medals = Label(row, "TextAchievementMedals", 240, 180, 700, 60, null, 44, TextAnchor.MiddleLeft, Source.AchievementValueColor);

@@ -23,9 +23,9 @@ public static class NewsPopupWindowLayout
         iconImage.PreserveAspect = true;
         iconImage.RaycastTarget = false;
         Text date = Label(panel, "StartDateText", null, 36, TextAnchor.MiddleCenter, Source.BackgroundColorI2);
-        Band(date.GameObject, 0, 0.62f, 1, 0.67f, 10);
+        Band(date.GameObject, 0, 0.6f, 1, 0.67f, 0);
         Text text = Label(panel, "NewsText", null, BODY_SIZE, TextAnchor.UpperCenter, Source.BackgroundColorI);
-        Band(text.GameObject, 0, 0.2f, 1, 0.61f, 50);
+        Band(text.GameObject, 0, 0.2f, 1, 0.59f, 50);
         text.HorizontalOverflow = HorizontalWrapMode.Wrap;
         text.ResizeTextForBestFit = true;
         text.ResizeTextMinSize = 24;

@@ -30,9 +30,9 @@ public static class ProfileLayout
 
         GameObject glows = Box(root, "GlowsFolder", 10, 40, 360, 360);
         Glow(glows);
-        Image symbolBack = Panel(root, "SymbolBackground", 70, 100, 240, 240, Source.PopupBackgroundColor);
+        Image symbolBack = MenuKit.OwnColour(Panel(root, "SymbolBackground", 70, 100, 240, 240, Source.PopupBackgroundColor));
         symbolBack.Sprite = WidgetPictures.Circle;
-        EngineText symbol = Label(symbolBack.GameObject, "TextSymbol", 0, 0, 240, 240, null, 170, bold: true);
+        EngineText symbol = MenuKit.OwnColour(Label(symbolBack.GameObject, "TextSymbol", 0, 0, 240, 240, null, 170, bold: true));
         EngineText rank = Label(root, "TextRankPositionGlobal", 40, 400, 300, 90, null, 64, colour: Source.AchievementTitleColor, bold: true);
         EngineText coins = Label(root, "TextCoinCount", 40, 490, 300, 80, null, SMALL_FONT_SIZE, colour: Source.AchievementValueColor);
 

@@ -53,9 +53,9 @@ public static class RankingWindowLayout
         Image check = Panel(visual, "Check", 0, 0, 14, ROW_HEIGHT, Source.PrimaryColor);
 
         EngineText rank = Label(visual, "TextRankPosition", 24, 0, 130, ROW_HEIGHT, null, 40, TextAnchor.MiddleLeft, Source.InputFieldColorI, bold: true);
-        Image symbolBack = Panel(visual, "ImageSymbolBackground", 160, 15, 100, 100, Source.PopupBackgroundColor);
+        Image symbolBack = MenuKit.OwnColour(Panel(visual, "ImageSymbolBackground", 160, 15, 100, 100, Source.PopupBackgroundColor));
         symbolBack.Sprite = WidgetPictures.Circle;
-        EngineText symbol = Label(symbolBack.GameObject, "TextSymbol", 0, 0, 100, 100, null, 70, bold: true);
+        EngineText symbol = MenuKit.OwnColour(Label(symbolBack.GameObject, "TextSymbol", 0, 0, 100, 100, null, 70, bold: true));
         EngineText name = Label(visual, "TextKingdomName", 280, 0, 420, ROW_HEIGHT, null, 38, TextAnchor.MiddleLeft, Source.InputFieldColorI, bold: true);
         name.ResizeTextForBestFit = true;
         name.ResizeTextMinSize = 22;

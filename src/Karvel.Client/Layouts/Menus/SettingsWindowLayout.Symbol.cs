@@ -33,19 +33,19 @@ public static partial class SettingsWindowLayout
 
         GameObject colourPanel = Box(page, "ColorSelectorPanel", 0, 370, 1080, 1040);
         Label(colourPanel, "SymbolHint", LEFT, 0, WIDTH, 60, "Layout.Settings.SymbolHint", SMALL_FONT_SIZE);
-        Image symbolButton = Panel(colourPanel, "ButtonSymbol", 390, 80, 300, 300, Source.PopupBackgroundColor);
+        Image symbolButton = MenuKit.OwnColour(Panel(colourPanel, "ButtonSymbol", 390, 80, 300, 300, Source.PopupBackgroundColor));
         symbolButton.RaycastTarget = true;
         Button press = symbolButton.GameObject.AddComponent<Button>();
         press.TargetGraphic = symbolButton;
         press.OnClick.AddListener(window.ButtonTextSymbolOnColorSelectorPanel_Clicked);
-        EngineText symbol = Label(symbolButton.GameObject, "SymbolText", 0, 0, 300, 300, null, 220, bold: true);
+        EngineText symbol = MenuKit.OwnColour(Label(symbolButton.GameObject, "SymbolText", 0, 0, 300, 300, null, 220, bold: true));
         Label(colourPanel, "ColorHint", LEFT, 410, WIDTH, 60, "Layout.Settings.ColorHint", SMALL_FONT_SIZE);
         ColorPickerHSV picker = ControlLayouts.BuildColorPicker(colourPanel, "ColorPicker", Vector2.Zero, 520);
         Place(picker.GameObject, 280, 490, 520, 520);
         picker.ColorChanged.AddListener(window.ColorPicker_OnColorChanged);
 
         GameObject symbolPanel = Box(page, "SymbolSelectorPanel", 0, 370, 1080, 1040);
-        Image background = Panel(symbolPanel, "BackgroundForButtonSymbols", LEFT, 0, WIDTH, 1030, Source.PopupBackgroundColor);
+        Image background = MenuKit.OwnColour(Panel(symbolPanel, "BackgroundForButtonSymbols", LEFT, 0, WIDTH, 1030, Source.PopupBackgroundColor));
         (ScrollRectEx scroll, GameObject content) = SymbolScroll(background.GameObject, root);
         GameObject selection = content.CreateChild("SelectionRectangle");
         LayoutKit.Stretch(selection);

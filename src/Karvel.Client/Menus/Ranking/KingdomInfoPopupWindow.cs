@@ -15,6 +15,9 @@ public sealed class KingdomInfoPopupWindow : EscHandlerWindow
     /// <summary>Runs when the jump button is pressed.</summary>
     public Action? JumpRequested { get; set; }
 
+    /// <summary>Whether there is somewhere to jump to (the map exists); without an answer the jump is offered.</summary>
+    public Func<bool>? CanJump { get; set; }
+
     /// <summary>The shown kingdom.</summary>
     public Kingdom? Kingdom => Profile?.Kingdom;
 
@@ -23,7 +26,7 @@ public sealed class KingdomInfoPopupWindow : EscHandlerWindow
     {
         ArgumentNullException.ThrowIfNull(kingdom);
         Profile?.Show(kingdom, true, null);
-        ButtonJump?.SetActive(JumpRequested is not null);
+        ButtonJump?.SetActive(JumpRequested is not null && (CanJump?.Invoke() ?? true));
         if (IsShown)
         {
             return;

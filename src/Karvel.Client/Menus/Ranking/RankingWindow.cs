@@ -123,6 +123,7 @@ public sealed partial class RankingWindow : EscHandlerWindow
         if (KingdomInfoPopupWindow is not null)
         {
             KingdomInfoPopupWindow.JumpRequested = ButtonJump_Clicked;
+            KingdomInfoPopupWindow.CanJump = () => JumpToKingdomOnMap is not null;
         }
     }
 

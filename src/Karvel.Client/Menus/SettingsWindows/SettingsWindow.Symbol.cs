@@ -140,6 +140,7 @@ public sealed partial class SettingsWindow
         if (SymbolText is not null)
         {
             SymbolText.Value = symbol;
+            SymbolText.Color = Profile.SYMBOL_TEXT_COLOR;
         }
         if (ButtonSymbol is not null)
         {

@@ -1,0 +1,22 @@
+using Karvel.Client.Shell.Skins;
+using Karvel.Engine.Scene;
+
+namespace Karvel.Client.Layouts.Menus;
+
+/// <summary>Small helpers of the menu layouts.</summary>
+public static class MenuKit
+{
+    /// <summary>
+    /// Takes the skin's colour off a graphic whose colour the window sets itself (a kingdom's colour, a
+    /// level badge's text), so that a change of skin does not paint over it.
+    /// </summary>
+    public static T OwnColour<T>(T component) where T : Component
+    {
+        ArgumentNullException.ThrowIfNull(component);
+        if (component.GameObject.GetComponent<SkinApplier>() is SkinApplier applier)
+        {
+            GameObject.Destroy(applier);
+        }
+        return component;
+    }
+}
