@@ -1,6 +1,7 @@
 using Karvel.Client.Shell.Skins;
 using Karvel.Engine.Scene;
 
+
 namespace Karvel.Client.Layouts.Menus;
 
 /// <summary>Small helpers of the menu layouts.</summary>
@@ -13,10 +14,8 @@ public static class MenuKit
     public static T OwnColour<T>(T component) where T : Component
     {
         ArgumentNullException.ThrowIfNull(component);
-        if (component.GameObject.GetComponent<SkinApplier>() is SkinApplier applier)
-        {
-            GameObject.Destroy(applier);
-        }
+        // The mapping goes at once: a removed applier would still paint when its object wakes this frame.
+        component.GameObject.GetComponent<SkinApplier>()?.Mappings.Items.RemoveAll(m => m.Target == Target.GraphicColor);
         return component;
     }
 }
