@@ -25,7 +25,7 @@ internal static class LoadWorld
         // Simulated players report points faster than anybody walks; the speed rule is not what is measured.
         services.Settings.SpeedLimitKmph = 30_000;
         (byte[] Salt, byte[] Hash, int Iterations) password = services.Passwords.Hash(FixtureAccounts.PASSWORD);
-        await using WriteScope scope = await services.Database.BeginWriteAsync(CancellationToken.None);
+        await using IWorldTransaction scope = await services.Store.BeginWriteAsync(CancellationToken.None);
         var world = new FixtureWorld(scope, services, password);
         for (int i = 0; i < options.Players; i++)
         {

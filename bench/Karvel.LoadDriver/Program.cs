@@ -5,9 +5,10 @@ using Karvel.Server.Hosting;
 namespace Karvel.LoadDriver;
 
 /// <summary>
-/// Runs simulated players against an in-process server over loopback HTTPS and prints requests per second and
-/// p50/p99 latency per endpoint beside the server-info baseline of the same run.
-/// Usage: Karvel.LoadDriver [--players 200] [--seconds 20] [--territories 10000] [--think-ms 1000]
+/// Runs simulated players over loopback HTTPS and prints requests per second and p50/p99 latency per endpoint beside
+/// the server-info baseline of the same run: against an in-process server over a SQLite file, or with --database
+/// against --servers stand-alone server processes that share one PostgreSQL world, the players spread over them.
+/// Usage: Karvel.LoadDriver [--players 200] [--seconds 20] [--territories 10000] [--think-ms 1000] [--database postgres://… [--servers 2]]
 /// </summary>
 public static class Program
 {
@@ -37,45 +38,96 @@ public static class Program
 
     private static async Task<int> RunAsync(LoadOptions options, string folder)
     {
-        await using GameServerHost host = await GameServerHost.StartAsync(new GameServerOptions
-        {
-            DataFolder = folder, Port = 0, TestMode = true, RateLimiterEnabled = false, ConsoleLogging = false,
-        });
         var seeding = Stopwatch.StartNew();
-        await LoadWorld.SeedAsync(host, options);
-        Console.WriteLine($"Seeded {options.Players} players and {options.Territories} territories in {seeding.Elapsed.TotalSeconds:F1} s");
-
-        string thumbprint = host.CertificateThumbprint;
-        using var http = new HttpClient(new SocketsHttpHandler
+        GameServerHost seeder = await GameServerHost.StartAsync(new GameServerOptions
         {
-            MaxConnectionsPerServer = options.Players + 1,
+            DataFolder = folder, Database = options.Database, Port = 0, TestMode = true, RateLimiterEnabled = false, ConsoleLogging = false,
+        });
+        var processes = new List<ServerProcess>();
+        var targets = new List<(string Url, string Thumbprint)>();
+        try
+        {
+            await LoadWorld.SeedAsync(seeder, options);
+            Console.WriteLine($"Seeded {options.Players} players and {options.Territories} territories in {seeding.Elapsed.TotalSeconds:F1} s");
+            if (options.Database == null)
+            {
+                targets.Add((seeder.Url, seeder.CertificateThumbprint));
+            }
+            else
+            {
+                await seeder.DisposeAsync();
+                for (int i = 0; i < options.Servers; i++)
+                {
+                    ServerProcess process = await ServerProcess.StartAsync(options.Database);
+                    processes.Add(process);
+                    targets.Add((process.Url, process.Thumbprint));
+                }
+                Console.WriteLine($"{options.Servers} server processes on one PostgreSQL world: {string.Join(", ", targets.Select(t => t.Url))}");
+            }
+            return await DriveAsync(options, targets);
+        }
+        finally
+        {
+            foreach (ServerProcess process in processes)
+            {
+                await process.DisposeAsync();
+            }
+            await seeder.DisposeAsync();
+        }
+    }
+
+    private static async Task<int> DriveAsync(LoadOptions options, List<(string Url, string Thumbprint)> targets)
+    {
+        List<HttpClient> clients = targets.Select(t => Client(t.Url, t.Thumbprint, options.Players / targets.Count + 1)).ToList();
+        try
+        {
+            var players = new List<SimulatedPlayer>();
+            var table = new LatencyTable();
+            var tables = targets.Select(_ => new LatencyTable()).ToList();
+            for (int i = 0; i < options.Players; i++)
+            {
+                (double east, double north) = LoadWorld.Home(i, options.Players);
+                // Squares of different sizes keep the players' loop closures from falling on the same moment.
+                double half = 30 + i * 7919 % 31;
+                int target = i % targets.Count;
+                HttpClient http = clients[target];
+                players.Add(new SimulatedPlayer(http, [table, tables[target]], await SimulatedPlayer.LoginAsync(http, LoadWorld.PlayerName(i)), east, north, half,
+                    TimeSpan.FromMilliseconds(options.ThinkMilliseconds)));
+            }
+            using var stop = new CancellationTokenSource(TimeSpan.FromSeconds(options.Seconds));
+            var clock = Stopwatch.StartNew();
+            await Task.WhenAll(players.Select(p => Task.Run(() => p.RunAsync(stop.Token))));
+            double seconds = clock.Elapsed.TotalSeconds;
+
+            string engine = options.Database == null ? "SQLite" : $"PostgreSQL behind {targets.Count} server process(es)";
+            Console.WriteLine($"{options.Players} players, {options.ThinkMilliseconds} ms between steps, for {seconds:F1} s against {options.Territories} territories on {engine}:");
+            table.Print(Console.Out, seconds);
+            table.PrintCounts(Console.Out);
+            if (targets.Count > 1)
+            {
+                for (int i = 0; i < targets.Count; i++)
+                {
+                    Console.WriteLine($"{targets[i].Url}: AppendTrip p99 {tables[i].P99("AppendTrip"):F2} ms, GetServerInfo p99 {tables[i].P99("GetServerInfo"):F2} ms, errors {tables[i].TotalErrors}");
+                }
+            }
+            double ratio = table.P99("AppendTrip") / table.P99("GetServerInfo");
+            Console.WriteLine($"AppendTrip p99 / GetServerInfo p99 = {ratio:F1} (goal: at most {(options.Database == null ? 10 : 3)})");
+            IReadOnlyList<string> broken = await WorldCheck.RunAsync(clients[0], await SimulatedPlayer.LoginAsync(clients[0], LoadWorld.PlayerName(0)), options.Players);
+            Console.WriteLine(broken.Count == 0 ? "World invariants intact" : "World invariants BROKEN:\n  " + string.Join("\n  ", broken.Take(20)));
+            Console.WriteLine($"Errors: {table.TotalErrors}");
+            return table.TotalErrors == 0 && broken.Count == 0 && ratio <= 10 ? 0 : 1;
+        }
+        finally
+        {
+            clients.ForEach(c => c.Dispose());
+        }
+    }
+
+    private static HttpClient Client(string url, string thumbprint, int connections) =>
+        new(new SocketsHttpHandler
+        {
+            MaxConnectionsPerServer = connections,
             SslOptions = { RemoteCertificateValidationCallback = (_, certificate, _, _) => certificate?.GetCertHashString() == thumbprint },
         })
-        { BaseAddress = new Uri(host.Url + "/"), Timeout = TimeSpan.FromSeconds(30), DefaultRequestVersion = HttpVersion.Version11 };
-
-        var players = new List<SimulatedPlayer>();
-        var table = new LatencyTable();
-        for (int i = 0; i < options.Players; i++)
-        {
-            (double east, double north) = LoadWorld.Home(i, options.Players);
-            // Squares of different sizes keep the players' loop closures from falling on the same moment.
-            double half = 30 + i * 7919 % 31;
-            players.Add(new SimulatedPlayer(http, table, await SimulatedPlayer.LoginAsync(http, LoadWorld.PlayerName(i)), east, north, half,
-                TimeSpan.FromMilliseconds(options.ThinkMilliseconds)));
-        }
-        using var stop = new CancellationTokenSource(TimeSpan.FromSeconds(options.Seconds));
-        var clock = Stopwatch.StartNew();
-        await Task.WhenAll(players.Select(p => Task.Run(() => p.RunAsync(stop.Token))));
-        double seconds = clock.Elapsed.TotalSeconds;
-
-        Console.WriteLine($"{options.Players} players, {options.ThinkMilliseconds} ms between steps, for {seconds:F1} s against {options.Territories} territories:");
-        table.Print(Console.Out, seconds);
-        table.PrintCounts(Console.Out);
-        double ratio = table.P99("AppendTrip") / table.P99("GetServerInfo");
-        Console.WriteLine($"AppendTrip p99 / GetServerInfo p99 = {ratio:F1} (goal: at most 10)");
-        IReadOnlyList<string> broken = await WorldCheck.RunAsync(http, await SimulatedPlayer.LoginAsync(http, LoadWorld.PlayerName(0)), options.Players);
-        Console.WriteLine(broken.Count == 0 ? "World invariants intact" : "World invariants BROKEN:\n  " + string.Join("\n  ", broken.Take(20)));
-        Console.WriteLine($"Errors: {table.TotalErrors}");
-        return table.TotalErrors == 0 && broken.Count == 0 && ratio <= 10 ? 0 : 1;
-    }
+        { BaseAddress = new Uri(url + "/"), Timeout = TimeSpan.FromSeconds(30), DefaultRequestVersion = HttpVersion.Version11 };
 }

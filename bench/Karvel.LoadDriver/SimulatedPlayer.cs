@@ -9,8 +9,8 @@ using Karvel.Server.Testing;
 
 namespace Karvel.LoadDriver;
 
-/// <summary>One player walking squares next to home, reporting its location and asking for the land around it.</summary>
-internal sealed class SimulatedPlayer(HttpClient http, LatencyTable table, string session, double homeEast, double homeNorth, double halfMeters, TimeSpan think)
+/// <summary>One player walking squares next to home, reporting its location and asking for the land around it; each call is counted in every table given (the whole run's and its server's).</summary>
+internal sealed class SimulatedPlayer(HttpClient http, LatencyTable[] tables, string session, double homeEast, double homeNorth, double halfMeters, TimeSpan think)
 {
     // Below the speed rule's fixed allowance, so that reports within one server second still pass.
     private const double STEP_METERS = 9;
@@ -50,7 +50,7 @@ internal sealed class SimulatedPlayer(HttpClient http, LatencyTable table, strin
                 AppendTripResponse? trip = await CallAsync<AppendTripResponse>("AppendTrip", HttpMethod.Get, $"AppendTrip/{session}/{x}/{y}/0", null);
                 if (trip != null && trip.BattleResult != BattleResults.TripIsStillOpen)
                 {
-                    table.Count("AppendTrip result " + (int)trip.BattleResult);
+                    Array.ForEach(tables, t => t.Count("AppendTrip result " + (int)trip.BattleResult));
                 }
                 if (trip?.BattleResult == BattleResults.BattleNeedsAttackStrength)
                 {
@@ -116,7 +116,8 @@ internal sealed class SimulatedPlayer(HttpClient http, LatencyTable table, strin
         {
             answer = null;
         }
-        table.Add(endpoint, Stopwatch.GetElapsedTime(started).TotalMilliseconds, failed);
+        double milliseconds = Stopwatch.GetElapsedTime(started).TotalMilliseconds;
+        Array.ForEach(tables, t => t.Add(endpoint, milliseconds, failed));
         return answer;
     }
 

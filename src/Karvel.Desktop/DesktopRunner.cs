@@ -2,10 +2,11 @@ using Karvel.Desktop.CommandLine;
 using Karvel.Desktop.GameServer;
 using Karvel.Desktop.Location;
 using Karvel.Desktop.Platform;
+using Karvel.Engine.Audio;
+using Karvel.Engine.Core;
+using Karvel.Engine.Diagnostics;
 using Karvel.Engine.Hosting;
 using Karvel.Engine.Input;
-using Karvel.Engine.Audio;
-using Karvel.Engine.Diagnostics;
 using Karvel.Engine.MonoGame.Audio;
 using Karvel.Engine.MonoGame.Hosting;
 using Karvel.Engine.MonoGame.Platform;
@@ -22,15 +23,11 @@ public static class DesktopRunner
     /// <summary>Where the simulated location starts without --location: the game's fallback point in Budapest.</summary>
     public static readonly (double Latitude, double Longitude) DEFAULT_START_LOCATION = (47.51484, 19.04371);
 
-    /// <summary>True when this program was compiled in the Debug configuration.</summary>
-#if DEBUG
-    public const bool BUILT_FOR_DEBUGGING = true;
-#else
-    public const bool BUILT_FOR_DEBUGGING = false;
-#endif
-
-    /// <summary>A development build: asked for with --debug, or compiled in the Debug configuration.</summary>
-    public static bool IsDevelopmentBuild(DesktopOptions options) => options.Debug || BUILT_FOR_DEBUGGING;
+    /// <summary>
+    /// A development build is asked for with --debug alone: <c>dotnet run</c> compiles Debug, and players use it,
+    /// so the build configuration must not bring the long call time-out or the log file.
+    /// </summary>
+    public static bool IsDevelopmentBuild(DesktopOptions options) => options.Debug;
 
     /// <summary>
     /// Opens the window and runs until it closes; <paramref name="buildScene"/> builds the scene once
@@ -38,6 +35,20 @@ public static class DesktopRunner
     /// </summary>
     public static int Run(DesktopOptions options, DesktopSceneFactory buildScene)
     {
+        IReadOnlyList<TrackPoint>? track = null;
+        if (options.GpxFile is { } gpx)
+        {
+            try
+            {
+                track = GpxTrackReader.ReadFile(gpx);
+            }
+            catch (InvalidDataException ex)
+            {
+                // A track that cannot be replayed is a bad option: one line, and the game does not start.
+                Console.Error.WriteLine(ex.Message);
+                return 2;
+            }
+        }
         var log = new ConsoleEngineLog { MinimumLevel = options.Debug ? EngineLogLevel.Info : EngineLogLevel.Warning };
         // Font load failures belong in the game's own log, next to everything else that went wrong.
         FontLibrary.Shared = new FontLibrary(log);
@@ -55,7 +66,7 @@ public static class DesktopRunner
         try
         {
             var server = EmbeddedServerStarter.Choose(options, dataFolder, embeddedServer, log);
-            return RunWindow(options, buildScene, log, dataFolder, server);
+            return RunWindow(options, buildScene, log, dataFolder, server, track);
         }
         finally
         {
@@ -64,11 +75,12 @@ public static class DesktopRunner
     }
 
     private static int RunWindow(
-        DesktopOptions options, DesktopSceneFactory buildScene, IEngineLog log, string dataFolder, GameServerAddress server)
+        DesktopOptions options, DesktopSceneFactory buildScene, IEngineLog log, string dataFolder, GameServerAddress server,
+        IReadOnlyList<TrackPoint>? track)
     {
         // Screenshots step time by exact frames, so the same command gives the same picture.
         IEngineClock clock = options.ScreenshotFile is null ? new SystemClock() : new ManualClock(1.0 / 60.0);
-        var location = CreateLocation(options, clock, log);
+        var location = CreateLocation(options, clock, track);
         // Standard validation unless asked otherwise: the service agent that talks to the game server
         // sets that server's pin; nothing else is pinned from the start.
         using var transport = new HttpClientTransport(null, $"Karvel/{DesktopDevice.VersionOf(typeof(DesktopRunner).Assembly)}");
@@ -128,21 +140,13 @@ public static class DesktopRunner
         return 0;
     }
 
-    private static SimulatedLocationService CreateLocation(DesktopOptions options, IEngineClock clock, IEngineLog log)
+    private static SimulatedLocationService CreateLocation(DesktopOptions options, IEngineClock clock, IReadOnlyList<TrackPoint>? track)
     {
         var (latitude, longitude) = options.StartLocation ?? DEFAULT_START_LOCATION;
         var location = new SimulatedLocationService(latitude, longitude, new DateTimeOffset(clock.UtcNow, TimeSpan.Zero));
-        if (options.GpxFile is { } gpx)
+        if (track is not null)
         {
-            try
-            {
-                location.Replay(new TrackReplay(GpxTrackReader.ReadFile(gpx), options.GpxSpeed));
-            }
-            catch (InvalidDataException ex)
-            {
-                // A bad track must not keep the game from starting; the walker stands at the start point.
-                log.Write(EngineLogLevel.Error, ex.Message, ex);
-            }
+            location.Replay(new TrackReplay(track, options.GpxSpeed));
         }
         return location;
     }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Karvel.Client.Shell.Root;
 using Karvel.Client.Shell.Skins;
+using Karvel.Client.Shell.Windows;
 using Karvel.Engine.Scene;
 using Karvel.Engine.Text;
 using Karvel.Engine.UI;
@@ -50,7 +51,7 @@ public static partial class LayoutKit
         button.OnClick.AddListener(() =>
         {
             ProgramGlobal.TheOrNone?.PlayButtonAudio();
-            onClick();
+            ClickHandler.Run(onClick, name);
         });
         Engine.UI.Text label = Label(go, "Text", null, BUTTON_TEXT_SIZE, TextAnchor.MiddleCenter, Source.ButtonTextColor, bold: true);
         Stretch(label.GameObject, BUTTON_TEXT_INSET, BUTTON_TEXT_INSET, BUTTON_TEXT_INSET, BUTTON_TEXT_INSET);

@@ -98,7 +98,11 @@ public static class UiKit
     /// A decorated single-line field (inner label, underline, clear sign; a password field also has the eye
     /// and the strength bar) in the current skin's colours; answers the field that holds the text.
     /// </summary>
-    public static InputField Field(GameObject parent, string name, float left, float top, float width, string labelKey, bool password = false)
+    /// <remarks>
+    /// Choosing the field again never selects its text: a second Tab or click must not leave the whole text to
+    /// be wiped by the next key. <paramref name="characterLimit"/> 0 means no limit.
+    /// </remarks>
+    public static InputField Field(GameObject parent, string name, float left, float top, float width, string labelKey, bool password = false, int characterLimit = 0)
     {
         WidgetPalette palette = WidgetPalette.FromSkin(Skin.Current);
         var position = new Vector2(left, 1920 - top - FIELD_HEIGHT);
@@ -120,6 +124,8 @@ public static class UiKit
         }
         InputField field = decorated.InputField ?? throw new InvalidOperationException("ERROR-5121: the decorated field has no input field.");
         field.AsteriskChar = PasswordInputField.ASTERISK_CHAR;
+        field.OnFocusSelectAll = false;
+        field.CharacterLimit = characterLimit;
         if (password)
         {
             field.ContentType = ContentType.Password;

@@ -1,6 +1,7 @@
 using Karvel.Client.Net.Tooltip;
 using Karvel.Client.Shell.Configuration;
 using Karvel.Common.Messages;
+using Karvel.Engine.Core;
 using Karvel.Engine.Hosting;
 using Karvel.Engine.Platform;
 

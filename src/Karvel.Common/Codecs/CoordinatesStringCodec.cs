@@ -117,6 +117,42 @@ public static class CoordinatesStringCodec
         return result;
     }
 
+    /// <summary>
+    /// Checks a 2D point-list text without decoding it: it fails exactly where <see cref="DecodeToVector2dList"/> would,
+    /// so a list can keep the text and decode it on first use.
+    /// </summary>
+    /// <returns>The number of points the text holds.</returns>
+    /// <exception cref="FormatException">The text is malformed or ends after an X without its Y ("ERROR-7700").</exception>
+    public static int CheckVector2dText(string? commaSeparatedListOfInts)
+    {
+        if (string.IsNullOrEmpty(commaSeparatedListOfInts))
+        {
+            return 0;
+        }
+        ReadOnlySpan<char> chars = commaSeparatedListOfInts;
+        if (!PointTextScanner.TryCountNumbers(chars, out int numbers))
+        {
+            numbers = CountNumbersExactly(chars);
+        }
+        if ((numbers & 1) != 0)
+        {
+            throw new FormatException("ERROR-7700");
+        }
+        return numbers / 2;
+    }
+
+    private static int CountNumbersExactly(ReadOnlySpan<char> chars)
+    {
+        int numbers = 0;
+        int pos = 0;
+        while (pos < chars.Length)
+        {
+            Converter.ReadNumber(chars, ref pos);
+            numbers++;
+        }
+        return numbers;
+    }
+
     /// <summary>The 3D point-list text (dx, dy, truncated z per point); an absent or empty list gives the empty string.</summary>
     /// <exception cref="OverflowException">A point lies beyond the coordinate range or its z beyond 64 bits.</exception>
     public static string EncodeLongXLatYIntZ(IList<Vector3d>? coordinates)

@@ -10,7 +10,9 @@ namespace Karvel.Common.Lists;
 /// <remarks>
 /// States: text only (received, not yet read), list only (built by code or changed), or both. Reading never drops
 /// the text; changing always does. A text the read codec rejects fails the enclosing deserialisation (or the first
-/// access) with the codec's <see cref="FormatException"/> and leaves the list as it was. Not thread-safe.
+/// access) with the codec's <see cref="FormatException"/> and leaves the list as it was. A list type may check its
+/// received text cheaply and decode it on first use instead (<see cref="DecodesWhenRead"/>); a malformed text still
+/// fails the deserialisation. Not thread-safe.
 /// </remarks>
 /// <typeparam name="T">The element type.</typeparam>
 [DataContract]
@@ -216,14 +218,33 @@ public class ListSeri<T> : IList<T>
         }
     }
 
+    /// <summary>
+    /// Whether a received text is decoded right after reading (the default). A list that says no has its text checked
+    /// by <see cref="CheckReceivedText"/> instead and decodes it on first use.
+    /// </summary>
+    protected virtual bool DecodesWhenRead => true;
+
+    /// <summary>Checks a received text that is decoded later; throws what decoding it would throw.</summary>
+    /// <exception cref="FormatException">The text is malformed.</exception>
+    protected virtual void CheckReceivedText(string text)
+    {
+    }
+
     [OnDeserialized]
     private void OnDeserializedParseText(StreamingContext context)
     {
         EnsureCodecs();
-        if (s is not null && actionDeserialize is not null)
+        if (s is null || actionDeserialize is null)
+        {
+            return;
+        }
+        if (DecodesWhenRead)
         {
             list = actionDeserialize(s);
+            return;
         }
+        CheckReceivedText(s);
+        list = null;
     }
 
     private void EnsureCodecs()

@@ -27,6 +27,15 @@ public class Vector2dList : ListSeri<Vector2d>
     /// <summary>Moves every point by <paramref name="shift"/> (degrees); the text is rebuilt at the next serialisation.</summary>
     public void ShiftCoordinates2D(Vector2d shift) => ForEach(point => new Vector2d(point.x + shift.x, point.y + shift.y));
 
+    /// <summary>
+    /// Territory answers carry thousands of polygons of which only the ones in view are ever drawn, so a received text
+    /// is only checked when read and decoded on first use.
+    /// </summary>
+    protected override bool DecodesWhenRead => false;
+
+    /// <inheritdoc/>
+    protected override void CheckReceivedText(string text) => CoordinatesStringCodec.CheckVector2dText(text);
+
     /// <inheritdoc/>
     protected override void AssignCodecs(out Func<IList<Vector2d>?, string>? serialize, out Func<string, List<Vector2d>>? deserialize)
     {

@@ -16,6 +16,15 @@ public static partial class BasicValidator
     /// <summary>The characters of a puzzle answer.</summary>
     public const string IAmNotRobotSolutionValidChars = "0123456789";
 
+    /// <summary>The longest user name: it must fit on one line of a label and in the default kingdom name.</summary>
+    public const int USER_NAME_MAX_LENGTH = 20;
+
+    /// <summary>The longest kingdom name, counted after trimming.</summary>
+    public const int KINGDOM_NAME_MAX_LENGTH = 40;
+
+    /// <summary>The longest e-mail address a mail system delivers to.</summary>
+    public const int EMAIL_MAX_LENGTH = 254;
+
     private const int MIN_USER_NAME_LENGTH_EXCLUSIVE = 3;
     private const int MIN_KINGDOM_NAME_LENGTH_EXCLUSIVE = 5;
     private const int MIN_EMAIL_LENGTH_EXCLUSIVE = 5;
@@ -36,12 +45,13 @@ public static partial class BasicValidator
         "~!@#$%^&*+{}\"\u02DD|<>?,/\\=;".ToCharArray());
 
     /// <summary>
-    /// True when the name is longer than 3 characters, starts with a letter, holds only <see cref="userNameValidChars"/>
+    /// True when the name is longer than 3 characters and at most <see cref="USER_NAME_MAX_LENGTH"/>, starts with a letter, holds only <see cref="userNameValidChars"/>
     /// and no offensive word.
     /// </summary>
     public static bool CheckUserName(string? userName)
     {
-        if (string.IsNullOrEmpty(userName) || userName.Length <= MIN_USER_NAME_LENGTH_EXCLUSIVE || !char.IsLetter(userName[0]))
+        if (string.IsNullOrEmpty(userName) || userName.Length <= MIN_USER_NAME_LENGTH_EXCLUSIVE || userName.Length > USER_NAME_MAX_LENGTH
+            || !char.IsLetter(userName[0]))
         {
             return false;
         }
@@ -58,7 +68,7 @@ public static partial class BasicValidator
     }
 
     /// <summary>
-    /// True when the name, trimmed, is longer than 5 characters, holds none of
+    /// True when the name, trimmed, is longer than 5 characters and at most <see cref="KINGDOM_NAME_MAX_LENGTH"/>, holds none of
     /// <see cref="specialCharsArrayForBadKingdomName"/> and no offensive word.
     /// </summary>
     public static bool CheckKingdomName(string? kingdomName)
@@ -77,11 +87,11 @@ public static partial class BasicValidator
             }
         }
 
-        return name.Length > MIN_KINGDOM_NAME_LENGTH_EXCLUSIVE && !FindAnyCurse(name);
+        return name.Length > MIN_KINGDOM_NAME_LENGTH_EXCLUSIVE && name.Length <= KINGDOM_NAME_MAX_LENGTH && !FindAnyCurse(name);
     }
 
     /// <summary>
-    /// A plausibility check of an e-mail address: longer than 5 characters, no space, exactly one "@", not "@.",
+    /// A plausibility check of an e-mail address: longer than 5 characters and at most <see cref="EMAIL_MAX_LENGTH"/>, no space, exactly one "@", not "@.",
     /// not starting with "." or "@", and ending in a label of 2 or more letters after a full stop.
     /// </summary>
     public static bool CheckEmail(string? email)
@@ -92,7 +102,7 @@ public static partial class BasicValidator
         }
 
         int n = email.Length;
-        if (n <= MIN_EMAIL_LENGTH_EXCLUSIVE || email[n - 1] == '.' || email[n - 2] == '.' || email[0] == '.' || email[0] == '@')
+        if (n <= MIN_EMAIL_LENGTH_EXCLUSIVE || n > EMAIL_MAX_LENGTH || email[n - 1] == '.' || email[n - 2] == '.' || email[0] == '.' || email[0] == '@')
         {
             return false;
         }

@@ -1,4 +1,5 @@
 using Karvel.Desktop.CommandLine;
+using Karvel.Engine.Core;
 using Karvel.Engine.Hosting;
 using Karvel.Server.Hosting;
 

@@ -54,7 +54,14 @@ public static class SoundEffectAudio
             {
                 float s = input[frame * channels + c];
                 // Even channels to the left, odd to the right, as the common layouts order them.
-                if (c % 2 == 0) left += s; else right += s;
+                if (c % 2 == 0)
+                {
+                    left += s;
+                }
+                else
+                {
+                    right += s;
+                }
             }
             output[2 * frame] = Math.Clamp(left / ((channels + 1) / 2), -1f, 1f);
             output[2 * frame + 1] = Math.Clamp(right / (channels / 2), -1f, 1f);

@@ -1,5 +1,6 @@
 using System.Runtime.CompilerServices;
 using Karvel.Engine.Audio;
+using Karvel.Engine.Core;
 using Karvel.Engine.Hosting;
 using Microsoft.Xna.Framework.Audio;
 

@@ -54,7 +54,10 @@ public sealed class SoundEffectVoice : IAudioVoice
         set
         {
             state.Pan = value;
-            if (instance is not null) instance.Pan = state.Pan;
+            if (instance is not null)
+            {
+                instance.Pan = state.Pan;
+            }
         }
     }
 
@@ -108,7 +111,10 @@ public sealed class SoundEffectVoice : IAudioVoice
             {
                 // A seek restarts the device's sound at the new place; the bookkeeping keeps its own state.
                 StartInstance(state.Time);
-                if (paused) instance?.Pause();
+                if (paused)
+                {
+                    instance?.Pause();
+                }
             }
         }
     }
@@ -132,7 +138,10 @@ public sealed class SoundEffectVoice : IAudioVoice
     public void Pause()
     {
         state.Pause();
-        if (state.IsPaused) instance?.Pause();
+        if (state.IsPaused)
+        {
+            instance?.Pause();
+        }
     }
 
     /// <inheritdoc />

@@ -1,5 +1,4 @@
-using Microsoft.Xna.Framework;
-using XnaTexture2D = Microsoft.Xna.Framework.Graphics.Texture2D;
+using Karvel.Engine.Imaging;
 
 namespace Karvel.Engine.MonoGame.Hosting;
 
@@ -7,17 +6,12 @@ public sealed partial class KarvelGame
 {
     private void SaveBackBuffer(string file)
     {
-        int width = ScreenWidth, height = ScreenHeight;
-        var pixels = new Color[width * height];
-        GraphicsDevice.GetBackBufferData(pixels);
+        byte[] png = ImageCodec.EncodePng(BackBufferCapture.Read(GraphicsDevice));
         var folder = Path.GetDirectoryName(Path.GetFullPath(file));
         if (!string.IsNullOrEmpty(folder))
         {
             Directory.CreateDirectory(folder);
         }
-        using var texture = new XnaTexture2D(GraphicsDevice, width, height);
-        texture.SetData(pixels);
-        using var stream = File.Create(file);
-        texture.SaveAsPng(stream, width, height);
+        File.WriteAllBytes(file, png);
     }
 }

@@ -2,6 +2,7 @@ using Karvel.Engine.Hosting;
 using Karvel.Engine.Input;
 using Karvel.Engine.MonoGame.Input;
 using Karvel.Engine.MonoGame.Rendering;
+using Karvel.Engine.Rendering;
 using Microsoft.Xna.Framework;
 using Microsoft.Xna.Framework.Graphics;
 using Microsoft.Xna.Framework.Input;
@@ -21,6 +22,8 @@ public sealed partial class KarvelGame : Game
     private readonly InputFrameBuilder input = new();
     private EngineHost? host;
     private DrawListRenderer? renderer;
+    private RendererMeasures? rendererMeasures;
+    private readonly BackBufferCapture capture = new();
     private SdlMouseButtonWatch? mouseButtonWatch;
     private bool minimized;
     private int renderedFrames;
@@ -106,6 +109,8 @@ public sealed partial class KarvelGame : Game
     {
         host = createHost(this);
         renderer = new DrawListRenderer(GraphicsDevice, host.Log);
+        rendererMeasures = new RendererMeasures(host.Diagnostics);
+        host.Services.Set<IScreenCapture>(capture);
         host.SetScreenSize(ScreenWidth, ScreenHeight);
     }
 
@@ -136,7 +141,9 @@ public sealed partial class KarvelGame : Game
         if (host?.LastDrawList is { } list)
         {
             Renderer.Draw(list);
+            rendererMeasures?.Record(Renderer);
             renderedFrames++;
+            capture.OnFrameDrawn(GraphicsDevice);
         }
         if (options.ScreenshotFile is { } file && renderedFrames >= options.ScreenshotFrames && WrittenScreenshot is null && ScreenshotError is null)
         {

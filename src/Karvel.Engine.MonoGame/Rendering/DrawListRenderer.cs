@@ -1,4 +1,5 @@
 using System.Runtime.InteropServices;
+using Karvel.Engine.Core;
 using Karvel.Engine.Hosting;
 using Karvel.Engine.Rendering;
 using Microsoft.Xna.Framework;
@@ -8,8 +9,9 @@ using EngineRect = Karvel.Engine.Mathematics.Rect;
 namespace Karvel.Engine.MonoGame.Rendering;
 
 /// <summary>
-/// Draws a <see cref="DrawList"/> with <see cref="BasicEffect"/> and indexed user primitives: one
-/// draw call per batch, its texture, its wrap mode, and its clip rectangle as a scissor rectangle.
+/// Draws a <see cref="DrawList"/> with <see cref="BasicEffect"/>: one draw call per batch, its texture, its wrap
+/// mode, its matrix, and its clip rectangle as a scissor rectangle. Batches built for the frame go as indexed user
+/// primitives with their 32-bit indices as they are; a draw layer's kept batches are drawn from GPU buffers.
 /// </summary>
 public sealed class DrawListRenderer : IDisposable
 {
@@ -30,13 +32,13 @@ public sealed class DrawListRenderer : IDisposable
     private readonly BasicEffect effect;
     private Vertex[] vertices = new Vertex[4096];
     private int[] indices = new int[6144];
-    private short[] shortIndices = new short[6144];
 
     /// <summary>Creates a renderer for <paramref name="device"/>; textures the device refuses are logged to <paramref name="log"/>.</summary>
     public DrawListRenderer(GraphicsDevice device, IEngineLog? log = null)
     {
         this.device = device;
         Textures = new TextureUploader(device, log);
+        Meshes = new RetainedMeshes(device, ENGINE_VERTEX);
         effect = new BasicEffect(device)
         {
             VertexColorEnabled = true,
@@ -50,6 +52,9 @@ public sealed class DrawListRenderer : IDisposable
     /// <summary>The GPU copies of the engine's textures.</summary>
     public TextureUploader Textures { get; }
 
+    /// <summary>The GPU buffers of draw layers' kept geometry.</summary>
+    public RetainedMeshes Meshes { get; }
+
     /// <summary>Draw calls issued for the last list.</summary>
     public int LastDrawCalls { get; private set; }
 
@@ -60,7 +65,20 @@ public sealed class DrawListRenderer : IDisposable
     public void Draw(DrawList list)
     {
         LastDrawCalls = 0;
-        Textures.DropDisposed();
+        Textures.BeginFrame();
+        Meshes.BeginFrame();
+        try
+        {
+            DrawBatches(list);
+        }
+        finally
+        {
+            Meshes.EndFrame();
+        }
+    }
+
+    private void DrawBatches(DrawList list)
+    {
         if (list.ScreenWidth <= 0 || list.ScreenHeight <= 0)
         {
             return;
@@ -93,20 +111,25 @@ public sealed class DrawListRenderer : IDisposable
             {
                 device.RasterizerState = UNCLIPPED;
             }
-            effect.Texture = Textures.Get(batch.Texture);
-            effect.CurrentTechnique.Passes[0].Apply();
+            if (Textures.TryGet(batch.Texture) is not { } gpuTexture)
+            {
+                // Its picture waits for a later frame's upload budget; the batch appears then.
+                continue;
+            }
+            effect.Texture = gpuTexture;
             device.SamplerStates[0] = batch.WrapMode == TextureWrap.Repeat ? SamplerState.LinearWrap : SamplerState.LinearClamp;
 
-            var (vertexArray, vertexOffset) = VerticesOf(batch.Vertices);
-            if (batch.Vertices.Length <= ushort.MaxValue + 1)
+            effect.World = batch.Transform.IsIdentity ? Matrix.Identity : ToMatrix(batch.Transform);
+            effect.CurrentTechnique.Passes[0].Apply();
+            if (batch.MeshId != 0)
             {
-                // Most batches fit 16-bit indices, which drivers take faster and which move half the bytes.
-                device.DrawUserIndexedPrimitives(
-                    PrimitiveType.TriangleList, vertexArray, vertexOffset, batch.Vertices.Length, ShortIndicesOf(batch.Indices.Span), 0,
-                    batch.TriangleCount, ENGINE_VERTEX);
+                // A draw layer's kept geometry: on the GPU since the frame it was made, only its matrix is new.
+                Meshes.Bind(batch);
+                device.DrawIndexedPrimitives(PrimitiveType.TriangleList, 0, 0, batch.TriangleCount);
             }
             else
             {
+                var (vertexArray, vertexOffset) = VerticesOf(batch.Vertices);
                 var (indexArray, indexOffset) = IndicesOf(batch.Indices);
                 device.DrawUserIndexedPrimitives(
                     PrimitiveType.TriangleList, vertexArray, vertexOffset, batch.Vertices.Length, indexArray, indexOffset,
@@ -121,7 +144,12 @@ public sealed class DrawListRenderer : IDisposable
     {
         effect.Dispose();
         Textures.Dispose();
+        Meshes.Dispose();
     }
+
+    /// <summary>A 2-D matrix (row vectors) as the 4 × 4 world matrix of the effect.</summary>
+    public static Matrix ToMatrix(System.Numerics.Matrix3x2 m) =>
+        new(m.M11, m.M12, 0, 0, m.M21, m.M22, 0, 0, 0, 0, 1, 0, m.M31, m.M32, 0, 1);
 
     /// <summary>
     /// The scissor rectangle (top-left origin, whole back-buffer pixels) covering
@@ -148,20 +176,6 @@ public sealed class DrawListRenderer : IDisposable
         }
         source.Span.CopyTo(vertices);
         return (vertices, 0);
-    }
-
-    private short[] ShortIndicesOf(ReadOnlySpan<int> source)
-    {
-        if (shortIndices.Length < source.Length)
-        {
-            shortIndices = new short[Math.Max(source.Length, shortIndices.Length * 2)];
-        }
-        var target = shortIndices.AsSpan(0, source.Length);
-        for (int i = 0; i < source.Length; i++)
-        {
-            target[i] = unchecked((short)(ushort)source[i]);
-        }
-        return shortIndices;
     }
 
     private (int[] Array, int Offset) IndicesOf(ReadOnlyMemory<int> source)

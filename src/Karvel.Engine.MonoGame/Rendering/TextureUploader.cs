@@ -1,4 +1,4 @@
-using Karvel.Engine.Hosting;
+using Karvel.Engine.Core;
 using Karvel.Engine.Imaging;
 using Karvel.Engine.Rendering;
 using Microsoft.Xna.Framework.Graphics;
@@ -7,8 +7,9 @@ using XnaTexture2D = Microsoft.Xna.Framework.Graphics.Texture2D;
 namespace Karvel.Engine.MonoGame.Rendering;
 
 /// <summary>
-/// GPU copies of the engine's textures, keyed by texture id: uploaded on first use, uploaded again
-/// when the texture's version changes, dropped when the texture is disposed.
+/// GPU copies of the engine's textures, keyed by texture id: uploaded on first use within the frame's
+/// <see cref="TextureUploadBudget"/>, uploaded again when the texture's version changes, dropped when the texture is
+/// disposed or collected. Textures that need not stay readable give up their CPU pixels once uploaded.
 /// </summary>
 public sealed class TextureUploader : IDisposable
 {
@@ -31,30 +32,65 @@ public sealed class TextureUploader : IDisposable
     /// <summary>The 1 × 1 white texture untextured batches draw with.</summary>
     public XnaTexture2D White { get; }
 
+    /// <summary>How many bytes of waitable textures (map tiles) a frame uploads.</summary>
+    public TextureUploadBudget Budget { get; } = new();
+
     /// <summary>Uploads since creation (first uploads and re-uploads).</summary>
     public int UploadCount { get; private set; }
+
+    /// <summary>Uploads put off to a later frame by the budget, since creation.</summary>
+    public int DeferredCount { get; private set; }
+
+    /// <summary>GPU copies freed because their texture was disposed or collected, since creation.</summary>
+    public int ReleasedCount { get; private set; }
 
     /// <summary>GPU textures held.</summary>
     public int Count => entries.Count;
 
+    /// <summary>Bytes of GPU memory the held textures take.</summary>
+    public long GpuBytes { get; private set; }
+
+    /// <summary>Starts a frame: frees the copies of released textures and renews the upload budget.</summary>
+    public void BeginFrame()
+    {
+        DropReleased();
+        Budget.BeginFrame();
+    }
+
     /// <summary>
     /// The GPU copy of <paramref name="texture"/>, up to date; white for none, empty or disposed
     /// textures, and for a texture the device refuses (too large, out of memory), which is logged once
-    /// per version instead of stopping the frame.
+    /// per version instead of stopping the frame. Ignores the budget.
     /// </summary>
-    public XnaTexture2D Get(ITexture? texture)
+    public XnaTexture2D Get(ITexture? texture) => TryGet(texture, useBudget: false) ?? White;
+
+    /// <summary>
+    /// Like <see cref="Get"/>, but null when <paramref name="texture"/> has no GPU copy yet and the frame's budget
+    /// puts its upload off (the batch is then not drawn this frame); a stale copy is drawn while a new version waits.
+    /// </summary>
+    public XnaTexture2D? TryGet(ITexture? texture, bool useBudget = true)
     {
         if (texture is null || texture.IsDisposed || texture.Width <= 0 || texture.Height <= 0)
         {
             return White;
         }
+        entries.TryGetValue(texture.Id, out Entry? entry);
+        if (entry is not null && entry.Version == texture.Version)
+        {
+            return entry.Gpu;
+        }
         if (failedVersions.TryGetValue(texture.Id, out int failed) && failed == texture.Version)
         {
             return White;
         }
+        if (useBudget && !Budget.TryAdmit(texture))
+        {
+            DeferredCount++;
+            return entry?.Gpu;
+        }
         try
         {
-            return Upload(texture);
+            return Upload(texture, entry);
         }
         catch (Exception ex) when (ex is ArgumentException or NotSupportedException or InvalidOperationException or OutOfMemoryException)
         {
@@ -64,25 +100,28 @@ public sealed class TextureUploader : IDisposable
         }
     }
 
-    private XnaTexture2D Upload(ITexture texture)
+    private XnaTexture2D Upload(ITexture texture, Entry? entry)
     {
-        if (entries.TryGetValue(texture.Id, out var entry) && entry.Version == texture.Version &&
-            entry.Gpu.Width == texture.Width && entry.Gpu.Height == texture.Height)
-        {
-            return entry.Gpu;
-        }
         var gpu = entry?.Gpu;
         if (gpu is null || gpu.Width != texture.Width || gpu.Height != texture.Height)
         {
-            gpu?.Dispose();
+            if (gpu is not null)
+            {
+                GpuBytes -= BytesOf(gpu);
+                gpu.Dispose();
+            }
             entries.Remove(texture.Id);
             gpu = new XnaTexture2D(device, texture.Width, texture.Height, false, SurfaceFormat.Color);
+            GpuBytes += BytesOf(gpu);
         }
         gpu.SetData(BottomRowFirst(texture.Pixels));
         UploadCount++;
-        entries[texture.Id] = new Entry(texture, gpu, texture.Version);
+        entries[texture.Id] = new Entry(new WeakReference<ITexture>(texture), gpu, texture.Version);
+        texture.OnUploaded();
         return gpu;
     }
+
+    private static long BytesOf(XnaTexture2D gpu) => (long)gpu.Width * gpu.Height * PixelBuffer.BYTES_PER_PIXEL;
 
     /// <summary>
     /// The picture's RGBA rows from the bottom up: the device puts the first row at v = 0, and the
@@ -103,15 +142,16 @@ public sealed class TextureUploader : IDisposable
         return flipped;
     }
 
-    /// <summary>Frees the GPU copies of textures the game has disposed.</summary>
-    public void DropDisposed()
+    /// <summary>Frees the GPU copies of textures the game has disposed, or dropped without disposing.</summary>
+    public void DropReleased()
     {
         dropped.Clear();
         foreach (var (id, entry) in entries)
         {
-            if (entry.Source.IsDisposed)
+            if (!entry.Source.TryGetTarget(out ITexture? source) || source.IsDisposed)
             {
                 failedVersions.Remove(id);
+                GpuBytes -= BytesOf(entry.Gpu);
                 entry.Gpu.Dispose();
                 dropped.Add(id);
             }
@@ -120,6 +160,7 @@ public sealed class TextureUploader : IDisposable
         {
             entries.Remove(id);
         }
+        ReleasedCount += dropped.Count;
     }
 
     /// <inheritdoc />
@@ -130,8 +171,10 @@ public sealed class TextureUploader : IDisposable
             entry.Gpu.Dispose();
         }
         entries.Clear();
+        GpuBytes = 0;
         White.Dispose();
     }
 
-    private sealed record Entry(ITexture Source, XnaTexture2D Gpu, int Version);
+    // The texture is held weakly: a picture the game forgot without disposing must not keep its GPU copy for life.
+    private sealed record Entry(WeakReference<ITexture> Source, XnaTexture2D Gpu, int Version);
 }

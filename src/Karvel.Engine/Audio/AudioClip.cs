@@ -1,4 +1,4 @@
-using Karvel.Engine.Hosting;
+using Karvel.Engine.Core;
 
 namespace Karvel.Engine.Audio;
 
@@ -17,11 +17,20 @@ public sealed class AudioClip
         ArgumentNullException.ThrowIfNull(name);
         ArgumentNullException.ThrowIfNull(samples);
         if (channels is < 1 or > WavDecoder.MAX_CHANNELS)
+        {
             throw new ArgumentOutOfRangeException(nameof(channels), channels, $"A clip has 1 to {WavDecoder.MAX_CHANNELS} channels.");
+        }
+
         if (sampleRate is < WavDecoder.MIN_SAMPLE_RATE or > WavDecoder.MAX_SAMPLE_RATE)
+        {
             throw new ArgumentOutOfRangeException(nameof(sampleRate), sampleRate, $"A clip's sample rate is {WavDecoder.MIN_SAMPLE_RATE} to {WavDecoder.MAX_SAMPLE_RATE} Hz.");
+        }
+
         if (samples.Length % channels != 0)
+        {
             throw new ArgumentException($"{samples.Length} samples are not a whole number of {channels}-channel frames.", nameof(samples));
+        }
+
         Name = name;
         this.samples = samples;
         Channels = channels;
@@ -90,7 +99,10 @@ public sealed class AudioClip
     {
         var pcm = new short[samples.Length];
         for (int i = 0; i < samples.Length; i++)
+        {
             pcm[i] = WavEncoder.ToPcm16(samples[i]);
+        }
+
         return pcm;
     }
 

@@ -1,4 +1,4 @@
-using Karvel.Engine.Hosting;
+using Karvel.Engine.Core;
 using Karvel.Engine.Scene;
 
 namespace Karvel.Engine.Audio;
@@ -30,11 +30,16 @@ public sealed class AudioSource : Component
         set
         {
             if (ReferenceEquals(clip, value))
+            {
                 return;
+            }
+
             clip = value;
             pendingTime = 0;
             if (voice is not null)
+            {
                 voice.Clip = value;
+            }
         }
     }
 
@@ -57,7 +62,9 @@ public sealed class AudioSource : Component
         {
             pan = float.IsFinite(value) ? Math.Clamp(value, -1f, 1f) : 0f;
             if (voice is not null)
+            {
                 voice.Pan = pan;
+            }
         }
     }
 
@@ -69,7 +76,9 @@ public sealed class AudioSource : Component
         {
             pitch = float.IsFinite(value) ? Math.Clamp(value, 0f, MAX_PITCH) : 1f;
             if (voice is not null)
+            {
                 voice.Pitch = pitch;
+            }
         }
     }
 
@@ -81,7 +90,9 @@ public sealed class AudioSource : Component
         {
             loop = value;
             if (voice is not null)
+            {
                 voice.Loop = value;
+            }
         }
     }
 
@@ -118,7 +129,9 @@ public sealed class AudioSource : Component
             float length = clip?.Length ?? 0f;
             pendingTime = float.IsFinite(value) ? Math.Clamp(value, 0f, length) : 0f;
             if (voice is not null)
+            {
                 voice.Time = pendingTime;
+            }
         }
     }
 
@@ -136,7 +149,10 @@ public sealed class AudioSource : Component
     public void Play()
     {
         if (!CanPlay("Play"))
+        {
             return;
+        }
+
         if (clip is null)
         {
             Scene.Log.Write(EngineLogLevel.Warning, $"Audio source {GameObject.HierarchyPath} has no clip to play.");
@@ -150,7 +166,10 @@ public sealed class AudioSource : Component
     public void PlayOneShot(AudioClip? oneShot, float volumeScale = 1f)
     {
         if (!CanPlay("PlayOneShot"))
+        {
             return;
+        }
+
         if (oneShot is null)
         {
             Scene.Log.Write(EngineLogLevel.Warning, $"Audio source {GameObject.HierarchyPath} was asked to play no clip.");
@@ -173,7 +192,9 @@ public sealed class AudioSource : Component
     {
         voice?.Pause();
         foreach ((IAudioVoice shot, _) in oneShots)
+        {
             shot.Pause();
+        }
     }
 
     /// <summary>Continues after <see cref="Pause"/>.</summary>
@@ -181,7 +202,9 @@ public sealed class AudioSource : Component
     {
         voice?.Resume();
         foreach ((IAudioVoice shot, _) in oneShots)
+        {
             shot.Resume();
+        }
     }
 
     /// <summary>Stops the main clip (rewinding it) and every one-shot.</summary>
@@ -190,7 +213,10 @@ public sealed class AudioSource : Component
         voice?.Stop();
         pendingTime = 0;
         foreach ((IAudioVoice shot, _) in oneShots)
+        {
             shot.Dispose();
+        }
+
         oneShots.Clear();
     }
 
@@ -208,7 +234,10 @@ public sealed class AudioSource : Component
     private bool CanPlay(string what)
     {
         if (IsActiveAndEnabled)
+        {
             return true;
+        }
+
         Scene.Log.Write(EngineLogLevel.Warning, $"{what} ignored: audio source {GameObject.HierarchyPath} is not active and enabled.");
         return false;
     }
@@ -233,9 +262,14 @@ public sealed class AudioSource : Component
     private void ApplyVolumes()
     {
         if (voice is not null)
+        {
             voice.Volume = EffectiveVolume(1f);
+        }
+
         foreach ((IAudioVoice shot, float scale) in oneShots)
+        {
             shot.Volume = EffectiveVolume(scale);
+        }
     }
 
     private void PruneOneShots()

@@ -124,10 +124,16 @@ public sealed class SilentAudioVoice : IAudioVoice
         ObjectDisposedException.ThrowIf(disposed, this);
         Settle();
         if (state != VoiceState.Stopped)
+        {
             anchorPosition = 0;
+        }
+
         state = clip is { Length: > 0 } ? VoiceState.Playing : VoiceState.Stopped;
         if (state == VoiceState.Stopped)
+        {
             anchorPosition = 0;
+        }
+
         anchorTime = now();
     }
 
@@ -136,7 +142,9 @@ public sealed class SilentAudioVoice : IAudioVoice
     {
         Settle();
         if (state == VoiceState.Playing)
+        {
             state = VoiceState.Paused;
+        }
     }
 
     /// <inheritdoc />
@@ -144,7 +152,9 @@ public sealed class SilentAudioVoice : IAudioVoice
     {
         Settle();
         if (state == VoiceState.Paused)
+        {
             state = VoiceState.Playing;
+        }
     }
 
     /// <inheritdoc />
@@ -158,7 +168,10 @@ public sealed class SilentAudioVoice : IAudioVoice
     public void Dispose()
     {
         if (disposed)
+        {
             return;
+        }
+
         disposed = true;
         Stop();
         backend.Forget(this);
@@ -175,7 +188,9 @@ public sealed class SilentAudioVoice : IAudioVoice
             if (position >= length)
             {
                 if (loop && length > 0)
+                {
                     position %= length;
+                }
                 else
                 {
                     state = VoiceState.Stopped;

@@ -20,9 +20,14 @@ internal static class WavDecoder
     internal static Decoded Decode(ReadOnlySpan<byte> wav, string name)
     {
         if (wav.Length < 12)
+        {
             throw Fail(name, $"only {wav.Length} bytes, too short for a WAVE header");
+        }
+
         if (!wav[..4].SequenceEqual("RIFF"u8) || !wav.Slice(8, 4).SequenceEqual("WAVE"u8))
+        {
             throw Fail(name, "it does not start with a RIFF/WAVE header");
+        }
 
         Format? format = null;
         ReadOnlySpan<byte> data = default;
@@ -34,10 +39,15 @@ internal static class WavDecoder
             uint size = BinaryPrimitives.ReadUInt32LittleEndian(wav.Slice(position + 4, 4));
             int bodyStart = position + 8;
             if (size > (uint)(wav.Length - bodyStart))
+            {
                 throw Fail(name, $"chunk \"{ChunkName(id)}\" claims {size} bytes but only {wav.Length - bodyStart} remain");
+            }
+
             ReadOnlySpan<byte> body = wav.Slice(bodyStart, (int)size);
             if (id.SequenceEqual("fmt "u8))
+            {
                 format = ReadFormat(body, name);
+            }
             else if (id.SequenceEqual("data"u8))
             {
                 data = body;
@@ -47,9 +57,14 @@ internal static class WavDecoder
         }
 
         if (format is not { } f)
+        {
             throw Fail(name, "it has no \"fmt \" chunk");
+        }
+
         if (!hasData)
+        {
             throw Fail(name, "it has no \"data\" chunk");
+        }
 
         int frames = data.Length / f.BlockAlign;
         var samples = new float[frames * f.Channels];
@@ -58,7 +73,9 @@ internal static class WavDecoder
         {
             ReadOnlySpan<byte> frameBytes = data.Slice(frame * f.BlockAlign, f.BlockAlign);
             for (int channel = 0; channel < f.Channels; channel++)
+            {
                 samples[frame * f.Channels + channel] = ReadSample(frameBytes.Slice(channel * bytesPerSample, bytesPerSample), f);
+            }
         }
         return new Decoded(samples, f.Channels, f.SampleRate);
     }
@@ -66,7 +83,10 @@ internal static class WavDecoder
     private static Format ReadFormat(ReadOnlySpan<byte> body, string name)
     {
         if (body.Length < 16)
+        {
             throw Fail(name, $"its \"fmt \" chunk has {body.Length} bytes, at least 16 are needed");
+        }
+
         ushort tag = BinaryPrimitives.ReadUInt16LittleEndian(body);
         int channels = BinaryPrimitives.ReadUInt16LittleEndian(body[2..]);
         uint sampleRate = BinaryPrimitives.ReadUInt32LittleEndian(body[4..]);
@@ -75,7 +95,10 @@ internal static class WavDecoder
         if (tag == FORMAT_EXTENSIBLE)
         {
             if (body.Length < 40)
+            {
                 throw Fail(name, "its extensible \"fmt \" chunk is shorter than 40 bytes");
+            }
+
             tag = BinaryPrimitives.ReadUInt16LittleEndian(body[24..]);
         }
         bool known = tag switch
@@ -85,13 +108,25 @@ internal static class WavDecoder
             _ => false,
         };
         if (!known)
+        {
             throw Fail(name, $"sample format {tag} with {bits} bits is not supported (integer PCM 8/16/24/32 or float 32/64 are)");
+        }
+
         if (channels is < 1 or > MAX_CHANNELS)
+        {
             throw Fail(name, $"{channels} channels (1 to {MAX_CHANNELS} are supported)");
+        }
+
         if (sampleRate is < MIN_SAMPLE_RATE or > MAX_SAMPLE_RATE)
+        {
             throw Fail(name, $"sample rate {sampleRate} Hz is out of range");
+        }
+
         if (blockAlign != channels * bits / 8)
+        {
             throw Fail(name, $"block size {blockAlign} does not match {channels} channels of {bits} bits");
+        }
+
         return new Format(tag, channels, (int)sampleRate, blockAlign, bits);
     }
 
@@ -117,7 +152,10 @@ internal static class WavDecoder
     {
         var chars = new char[id.Length];
         for (int i = 0; i < id.Length; i++)
+        {
             chars[i] = id[i] is >= 32 and < 127 ? (char)id[i] : '?';
+        }
+
         return new string(chars);
     }
 

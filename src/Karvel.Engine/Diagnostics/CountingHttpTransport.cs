@@ -44,8 +44,16 @@ public sealed class CountingHttpTransport : IHttpTransport
             failed.Increment();
             throw;
         }
-        if (result.ReceivedBytes > 0) bytesReceived.Add(result.ReceivedBytes);
-        if (!result.IsSuccess) failed.Increment();
+        if (result.ReceivedBytes > 0)
+        {
+            bytesReceived.Add(result.ReceivedBytes);
+        }
+
+        if (!result.IsSuccess)
+        {
+            failed.Increment();
+        }
+
         return result;
     }
 }

@@ -1,8 +1,8 @@
 using System.Numerics;
 using Karvel.Engine.Mathematics;
 using Karvel.Engine.Scene;
-using Karvel.Engine.UI;
 using Karvel.Engine.Text;
+using Karvel.Engine.UI;
 using UiText = Karvel.Engine.UI.Text;
 
 namespace Karvel.Engine.Diagnostics;
@@ -25,7 +25,11 @@ public sealed partial class DebugOverlay
 
     private GameObject EnsurePanel()
     {
-        if (panel is not null) return panel;
+        if (panel is not null)
+        {
+            return panel;
+        }
+
         panel = Scene.CreateObject("Panel", GameObject);
         Place(panel.Transform, 0, 0);
         background = panel.AddComponent<Image>();
@@ -54,7 +58,11 @@ public sealed partial class DebugOverlay
             label.RaycastTarget = false;
             lines.Add(label);
         }
-        for (int i = 0; i < shown.Count; i++) lines[i].Value = shown[i].ToString();
+        for (int i = 0; i < shown.Count; i++)
+        {
+            lines[i].Value = shown[i].ToString();
+        }
+
         host.Transform.SizeDelta = new Vector2(WIDTH, 2 * PADDING + shown.Count * LINE_HEIGHT);
     }
 

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Karvel.Engine.Hosting;
 using Karvel.Engine.Input;
 using Karvel.Engine.Platform;
 using Karvel.Engine.Scene;
@@ -9,7 +8,7 @@ namespace Karvel.Engine.Diagnostics;
 /// <summary>
 /// A small translucent panel at the top-left of the screen listing every counter and gauge of the host's
 /// <see cref="DiagnosticsRegistry"/>, shown and hidden with F3. It exists only in development builds: in any other
-/// build <see cref="AttachTo"/> adds nothing, so players never see it.
+/// build attaching it adds nothing, so players never see it.
 /// </summary>
 public sealed partial class DebugOverlay : Component
 {
@@ -25,44 +24,55 @@ public sealed partial class DebugOverlay : Component
     /// <summary>Whether the panel is on screen.</summary>
     public bool IsShown { get; private set; }
 
-    /// <summary>
-    /// Adds the overlay (hidden until F3) on top of the host's canvas when the device reports a development build;
-    /// otherwise adds nothing and returns null.
-    /// </summary>
-    public static DebugOverlay? AttachTo(EngineHost host)
+    /// <summary>Adds the hidden overlay under <paramref name="parent"/>, reading its figures from <paramref name="registry"/>.</summary>
+    internal static DebugOverlay Create(Scene.Scene scene, GameObject parent, DiagnosticsRegistry registry)
     {
-        ArgumentNullException.ThrowIfNull(host);
-        if (host.Services.TryGet<IDevice>() is not { IsDevelopmentBuild: true }) return null;
-        GameObject go = host.Scene.CreateObject("Debug overlay", host.Canvas.GameObject);
+        GameObject go = scene.CreateObject("Debug overlay", parent);
         go.Transform.AnchorMin = new Vector2(0, 1);
         go.Transform.AnchorMax = new Vector2(0, 1);
         go.Transform.Pivot = new Vector2(0, 1);
         go.Transform.AnchoredPosition = new Vector2(MARGIN, -MARGIN);
         var overlay = go.AddComponent<DebugOverlay>();
-        overlay.registry = host.Diagnostics;
+        overlay.registry = registry;
         return overlay;
     }
 
     /// <summary>Shows the panel when hidden and hides it when shown.</summary>
     public void Toggle()
     {
-        if (registry is null) return;
+        if (registry is null)
+        {
+            return;
+        }
+
         IsShown = !IsShown;
         EnsurePanel().SetActive(IsShown);
-        if (IsShown) Refresh();
+        if (IsShown)
+        {
+            Refresh();
+        }
     }
 
     /// <inheritdoc />
     protected internal override void Update()
     {
-        if (EventSystem.For(Scene)?.Input.GetKeyDown(TOGGLE_KEY) == true) Toggle();
-        else if (IsShown && Scene.Clock.UnscaledTime - lastRefresh >= REFRESH_SECONDS) Refresh();
+        if (EventSystem.For(Scene)?.Input.GetKeyDown(TOGGLE_KEY) == true)
+        {
+            Toggle();
+        }
+        else if (IsShown && Scene.Clock.UnscaledTime - lastRefresh >= REFRESH_SECONDS)
+        {
+            Refresh();
+        }
     }
 
     /// <summary>Objects added to the canvas after the overlay would cover it; it moves back on top.</summary>
     protected internal override void LateUpdate()
     {
         GameObject? parent = GameObject.Parent;
-        if (IsShown && parent is not null && parent.ChildList[^1] != GameObject) GameObject.SetAsLastSibling();
+        if (IsShown && parent is not null && parent.ChildList[^1] != GameObject)
+        {
+            GameObject.SetAsLastSibling();
+        }
     }
 }

@@ -20,7 +20,11 @@ public sealed class DiagnosticGauge : DiagnosticMeasure
     /// <summary>Sets the value; NaN and infinities are refused so the overlay never shows nonsense.</summary>
     public void Set(double newValue)
     {
-        if (!double.IsFinite(newValue)) throw new ArgumentOutOfRangeException(nameof(newValue), newValue, $"The gauge \"{Name}\" takes finite values only.");
+        if (!double.IsFinite(newValue))
+        {
+            throw new ArgumentOutOfRangeException(nameof(newValue), newValue, $"The gauge \"{Name}\" takes finite values only.");
+        }
+
         Volatile.Write(ref value, newValue);
     }
 

@@ -1,4 +1,4 @@
-using Karvel.Engine.Hosting;
+using Karvel.Engine.Core;
 
 namespace Karvel.Engine.Diagnostics;
 
@@ -19,7 +19,9 @@ public sealed class DiagnosticsRegistry
         get
         {
             lock (gate)
+            {
                 return measures.Count;
+            }
         }
     }
 
@@ -49,7 +51,9 @@ public sealed class DiagnosticsRegistry
     {
         ArgumentNullException.ThrowIfNull(name);
         lock (gate)
+        {
             return byName.GetValueOrDefault(name);
+        }
     }
 
     /// <summary>Replaces the contents of <paramref name="into"/> with every measure in registration order (no allocation once it is large enough).</summary>
@@ -58,7 +62,9 @@ public sealed class DiagnosticsRegistry
         ArgumentNullException.ThrowIfNull(into);
         into.Clear();
         lock (gate)
+        {
             into.AddRange(measures);
+        }
     }
 
     private T GetOrAdd<T>(string name, string unit, Func<string, string, T> create) where T : DiagnosticMeasure
@@ -69,7 +75,11 @@ public sealed class DiagnosticsRegistry
         {
             if (byName.TryGetValue(name, out DiagnosticMeasure? known))
             {
-                if (known is T same && same.Unit == unit) return same;
+                if (known is T same && same.Unit == unit)
+                {
+                    return same;
+                }
+
                 string kind = known is DiagnosticCounter ? "a counter" : "a gauge";
                 throw new InvalidOperationException(
                     $"\"{name}\" is already registered as {kind}{(known.Unit.Length > 0 ? $" in {known.Unit}" : "")}; pick another name.");

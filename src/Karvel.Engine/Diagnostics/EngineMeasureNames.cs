@@ -27,6 +27,27 @@ public static class EngineMeasureNames
     /// <summary>Counter: draw lists built again because shared data moved during the build (the glyph atlas grew).</summary>
     public const string DRAW_LIST_REPEATS = "draw list repeats";
 
+    /// <summary>Gauge: draw calls the GPU backend issued for the last frame.</summary>
+    public const string DRAW_CALLS = "draw calls";
+
+    /// <summary>Gauge: textures the GPU backend holds copies of.</summary>
+    public const string GPU_TEXTURES = "gpu textures";
+
+    /// <summary>Gauge (KiB): memory of the GPU texture copies.</summary>
+    public const string GPU_TEXTURE_MEMORY = "gpu texture memory";
+
+    /// <summary>Counter: texture uploads to the GPU.</summary>
+    public const string TEXTURE_UPLOADS = "texture uploads";
+
+    /// <summary>Counter: texture uploads put off to a later frame by the upload budget.</summary>
+    public const string TEXTURE_UPLOADS_DEFERRED = "texture uploads deferred";
+
+    /// <summary>Counter: GPU texture copies freed because their texture was disposed or collected.</summary>
+    public const string GPU_TEXTURES_RELEASED = "gpu textures released";
+
+    /// <summary>Gauge: pictures being decoded off the main thread.</summary>
+    public const string TEXTURES_DECODING = "textures decoding";
+
     /// <summary>Counter: HTTP requests started.</summary>
     public const string HTTP_STARTED = "http calls started";
 

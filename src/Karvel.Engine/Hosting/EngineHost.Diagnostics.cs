@@ -17,7 +17,12 @@ public partial class EngineHost
         FrameMeasures m = frameMeasures;
         m.Frames.Increment();
         m.FrameTime.Set(Clock.UnscaledDeltaTime * 1000.0);
-        if (!rendered || LastDrawList is not DrawList list) return;
+        m.TexturesDecoding.Set(TextureStreamer.InFlight);
+        if (!rendered || LastDrawList is not DrawList list)
+        {
+            return;
+        }
+
         DrawListStats stats = drawListBuilder.LastStats;
         m.DrawBatches.Set(stats.Batches);
         m.Vertices.Set(list.VertexCount);
@@ -28,7 +33,10 @@ public partial class EngineHost
         texturesSeen.Clear();
         for (int i = 0; i < list.Batches.Count; i++)
         {
-            if (list.Batches[i].Texture is ITexture texture) texturesSeen.Add(texture);
+            if (list.Batches[i].Texture is ITexture texture)
+            {
+                texturesSeen.Add(texture);
+            }
         }
         m.Textures.Set(texturesSeen.Count);
     }
@@ -43,6 +51,7 @@ public partial class EngineHost
         public DiagnosticGauge Textures { get; } = registry.Gauge(EngineMeasureNames.TEXTURES);
         public DiagnosticGauge GraphicsDrawn { get; } = registry.Gauge(EngineMeasureNames.GRAPHICS_DRAWN);
         public DiagnosticCounter MeshesRebuilt { get; } = registry.Counter(EngineMeasureNames.MESHES_REBUILT);
+        public DiagnosticGauge TexturesDecoding { get; } = registry.Gauge(EngineMeasureNames.TEXTURES_DECODING);
         public DiagnosticCounter DrawListRepeats { get; } = registry.Counter(EngineMeasureNames.DRAW_LIST_REPEATS);
     }
 }

@@ -1,3 +1,4 @@
+using Karvel.Engine.Core;
 using Karvel.Engine.Diagnostics;
 using Karvel.Engine.Rendering;
 using Karvel.Engine.Scene;
@@ -29,7 +30,9 @@ public partial class EngineHost
         Canvas = canvasObject.AddComponent<Canvas>();
         Canvas.SetScreenSize(screenWidth, screenHeight);
         drawListBuilder.OnGraphicFailed = (g, ex) => Scene.ReportFailureOf(g, "OnPopulateMesh", ex);
+        TextureStreamer = new TextureStreamer(Dispatcher, Services.TryGet<IWorkScheduler>());
         Services.Set(Dispatcher);
+        Services.Set(TextureStreamer);
         Services.Set<IEngineClock>(clock);
         Services.Set<IEngineLog>(log);
         Diagnostics = DiagnosticsRegistry.Of(Services);
@@ -50,6 +53,9 @@ public partial class EngineHost
 
     /// <summary>Carries completions of background work onto the frame loop.</summary>
     public MainThreadDispatcher Dispatcher { get; }
+
+    /// <summary>Decodes pictures off the main thread into textures (map tiles, downloaded pictures); a work scheduler among the services replaces the thread pool.</summary>
+    public TextureStreamer TextureStreamer { get; }
 
     /// <summary>The screen-space canvas at the root of the interface.</summary>
     public Canvas Canvas { get; }
@@ -80,7 +86,11 @@ public partial class EngineHost
         get => renderInterval;
         set
         {
-            if (value < 1) throw new ArgumentOutOfRangeException(nameof(value), value, "The render interval is at least 1.");
+            if (value < 1)
+            {
+                throw new ArgumentOutOfRangeException(nameof(value), value, "The render interval is at least 1.");
+            }
+
             renderInterval = value;
         }
     }
@@ -116,7 +126,11 @@ public partial class EngineHost
         Scene.FlushDestroyed();
         RunPhase("layout", static (host, _) => host.LayoutPhase?.RebuildDirty(), input);
         Scene.FlushDestroyed();
-        if (ShouldRender) LastDrawList = drawListBuilder.Build(Canvas, Clock.FrameCount);
+        if (ShouldRender)
+        {
+            LastDrawList = drawListBuilder.Build(Canvas, Clock.FrameCount);
+        }
+
         RecordFrameMeasures(ShouldRender);
         FrameEnded?.Invoke(this);
     }

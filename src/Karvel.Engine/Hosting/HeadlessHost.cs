@@ -1,3 +1,6 @@
+using Karvel.Engine.Core;
+using Karvel.Engine.Rendering;
+
 namespace Karvel.Engine.Hosting;
 
 /// <summary>
@@ -10,6 +13,10 @@ public sealed class HeadlessHost : EngineHost
     public HeadlessHost(int screenWidth = 1080, int screenHeight = 1920, ManualClock? clock = null, MemoryEngineLog? log = null, EngineServices? services = null)
         : base(clock ?? new ManualClock(), log ?? new MemoryEngineLog(), screenWidth, screenHeight, services)
     {
+        if (!Services.Has<IScreenCapture>())
+        {
+            Services.Set<IScreenCapture>(new SoftwareScreenCapture(this));
+        }
     }
 
     /// <summary>The manual clock driving the host.</summary>
@@ -25,21 +32,31 @@ public sealed class HeadlessHost : EngineHost
     public void StepFrames(int frames)
     {
         ArgumentOutOfRangeException.ThrowIfNegative(frames);
-        for (int i = 0; i < frames; i++) Tick(null);
+        for (int i = 0; i < frames; i++)
+        {
+            Tick(null);
+        }
     }
 
     /// <summary>Runs one frame per scripted input, in order.</summary>
     public void StepFrames(IEnumerable<IFrameInput?> inputs)
     {
         ArgumentNullException.ThrowIfNull(inputs);
-        foreach (IFrameInput? input in inputs) Tick(input);
+        foreach (IFrameInput? input in inputs)
+        {
+            Tick(input);
+        }
     }
 
     /// <summary>Runs frames until at least <paramref name="seconds"/> of clock time passed (at least one frame).</summary>
     public void StepSeconds(double seconds)
     {
         double step = ManualClock.FrameStep;
-        if (step <= 0) throw new InvalidOperationException("The clock's frame step is 0; use ManualClock.Advance with Step instead.");
+        if (step <= 0)
+        {
+            throw new InvalidOperationException("The clock's frame step is 0; use ManualClock.Advance with Step instead.");
+        }
+
         int frames = Math.Max(1, (int)Math.Ceiling(seconds / step - 1e-9));
         StepFrames(frames);
     }
@@ -50,10 +67,18 @@ public sealed class HeadlessHost : EngineHost
         ArgumentNullException.ThrowIfNull(condition);
         for (int i = 0; i < maxFrames; i++)
         {
-            if (condition()) return i;
+            if (condition())
+            {
+                return i;
+            }
+
             Tick(null);
         }
-        if (condition()) return maxFrames;
+        if (condition())
+        {
+            return maxFrames;
+        }
+
         throw new TimeoutException($"The condition did not hold within {maxFrames} frames.");
     }
 }

@@ -12,9 +12,15 @@ public static class ImageCodec
     public static ImageFormat DetectFormat(ReadOnlySpan<byte> data)
     {
         if (data.Length >= 8 && data[..8].SequenceEqual(new byte[] { 0x89, 0x50, 0x4E, 0x47, 0x0D, 0x0A, 0x1A, 0x0A }))
+        {
             return ImageFormat.Png;
+        }
+
         if (data.Length >= 3 && data[0] == 0xFF && data[1] == 0xD8 && data[2] == 0xFF)
+        {
             return ImageFormat.Jpeg;
+        }
+
         return ImageFormat.Unknown;
     }
 
@@ -24,9 +30,12 @@ public static class ImageCodec
     {
         ImageFormat format = DetectFormat(data);
         if (format == ImageFormat.Unknown)
+        {
             throw new ImageDecodeException(data.IsEmpty
                 ? "The picture is empty: there are no bytes to decode."
                 : $"The {data.Length} bytes are neither a PNG nor a JPEG picture (their signature is not one of those).");
+        }
+
         return DecodeAs(data, format);
     }
 
@@ -53,9 +62,12 @@ public static class ImageCodec
     {
         ImageFormat format = DetectFormat(data);
         if (format != expected)
+        {
             throw new ImageDecodeException(data.IsEmpty
                 ? "The picture is empty: there are no bytes to decode."
                 : $"The {data.Length} bytes are not a {expected.ToString().ToUpperInvariant()} picture (found {Describe(format)}).");
+        }
+
         return DecodeAs(data, format);
     }
 
@@ -65,16 +77,24 @@ public static class ImageCodec
         using SKData skData = SKData.CreateCopy(data);
         using SKCodec? codec = SKCodec.Create(skData);
         if (codec is null)
+        {
             throw new ImageDecodeException($"The {name} picture ({data.Length} bytes) is damaged: its header cannot be read.");
+        }
+
         SKImageInfo source = codec.Info;
         if (source.Width <= 0 || source.Height <= 0 || source.Width > MAX_SIDE || source.Height > MAX_SIDE)
+        {
             throw new ImageDecodeException($"The {name} picture claims a size of {source.Width} × {source.Height}, outside 1..{MAX_SIDE}.");
+        }
 
         var info = new SKImageInfo(source.Width, source.Height, SKColorType.Rgba8888, SKAlphaType.Unpremul);
         var rgba = new byte[info.BytesSize];
         SKCodecResult result = codec.GetPixels(info, rgba);
         if (result != SKCodecResult.Success)
+        {
             throw new ImageDecodeException($"The {name} picture ({source.Width} × {source.Height}, {data.Length} bytes) could not be decoded: {Explain(result)}.");
+        }
+
         return new PixelBuffer(source.Width, source.Height, rgba);
     }
 
@@ -82,7 +102,10 @@ public static class ImageCodec
     {
         ArgumentNullException.ThrowIfNull(pixels);
         if (pixels.Width == 0 || pixels.Height == 0)
+        {
             throw new ArgumentException("An empty picture cannot be encoded.", nameof(pixels));
+        }
+
         var info = new SKImageInfo(pixels.Width, pixels.Height, SKColorType.Rgba8888, SKAlphaType.Unpremul);
         using var bitmap = new SKBitmap(info);
         pixels.Pixels.AsSpan().CopyTo(bitmap.GetPixelSpan());

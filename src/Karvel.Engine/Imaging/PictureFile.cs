@@ -1,4 +1,4 @@
-using Karvel.Engine.Hosting;
+using Karvel.Engine.Core;
 using Karvel.Engine.Mathematics;
 
 namespace Karvel.Engine.Imaging;

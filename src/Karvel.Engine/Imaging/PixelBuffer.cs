@@ -17,7 +17,10 @@ public sealed class PixelBuffer
         ArgumentOutOfRangeException.ThrowIfNegative(width);
         ArgumentOutOfRangeException.ThrowIfNegative(height);
         if ((long)width * height * BYTES_PER_PIXEL > Array.MaxLength)
+        {
             throw new ArgumentOutOfRangeException(nameof(width), $"A {width} × {height} picture is too large.");
+        }
+
         Width = width;
         Height = height;
         Pixels = new byte[width * height * BYTES_PER_PIXEL];
@@ -30,7 +33,10 @@ public sealed class PixelBuffer
         ArgumentOutOfRangeException.ThrowIfNegative(height);
         ArgumentNullException.ThrowIfNull(rgba);
         if (rgba.LongLength != (long)width * height * BYTES_PER_PIXEL)
+        {
             throw new ArgumentException($"A {width} × {height} picture needs {(long)width * height * BYTES_PER_PIXEL} bytes, got {rgba.Length}.", nameof(rgba));
+        }
+
         Width = width;
         Height = height;
         Pixels = rgba;
@@ -68,7 +74,11 @@ public sealed class PixelBuffer
     /// <summary>Sets every pixel to one colour.</summary>
     public void Fill(Color32 color)
     {
-        if (Pixels.Length == 0) return;
+        if (Pixels.Length == 0)
+        {
+            return;
+        }
+
         Span<byte> first = Pixels.AsSpan(0, BYTES_PER_PIXEL);
         first[0] = color.R;
         first[1] = color.G;
@@ -83,8 +93,16 @@ public sealed class PixelBuffer
 
     private int IndexOf(int x, int y)
     {
-        if ((uint)x >= (uint)Width) throw new ArgumentOutOfRangeException(nameof(x), x, $"Column outside 0..{Width - 1}.");
-        if ((uint)y >= (uint)Height) throw new ArgumentOutOfRangeException(nameof(y), y, $"Row outside 0..{Height - 1}.");
+        if ((uint)x >= (uint)Width)
+        {
+            throw new ArgumentOutOfRangeException(nameof(x), x, $"Column outside 0..{Width - 1}.");
+        }
+
+        if ((uint)y >= (uint)Height)
+        {
+            throw new ArgumentOutOfRangeException(nameof(y), y, $"Row outside 0..{Height - 1}.");
+        }
+
         return (y * Width + x) * BYTES_PER_PIXEL;
     }
 }

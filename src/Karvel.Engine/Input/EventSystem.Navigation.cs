@@ -1,4 +1,3 @@
-using Karvel.Engine.Hosting;
 using Karvel.Engine.Platform;
 using Karvel.Engine.UI.Controls;
 
@@ -11,24 +10,6 @@ public sealed partial class EventSystem
 
     /// <summary>The on-screen keyboard input fields open while editing, or null where the platform has none.</summary>
     public ITouchScreenKeyboardProvider? TouchScreenKeyboard { get; set; }
-
-    /// <summary>
-    /// Creates the event system of <paramref name="host"/>'s scene and makes it the host's input phase; the
-    /// clipboard and the on-screen keyboard come from the host's services when they are registered.
-    /// </summary>
-    public static EventSystem AttachTo(EngineHost host)
-    {
-        ArgumentNullException.ThrowIfNull(host);
-        var system = new EventSystem(host.Scene);
-        if (host.Services.TryGet<IClipboard>() is { } clipboard)
-        {
-            system.Clipboard = clipboard;
-        }
-        system.TouchScreenKeyboard = host.Services.TryGet<ITouchScreenKeyboardProvider>();
-        host.InputPhase = system;
-        host.Services.Set(system);
-        return system;
-    }
 
     private void MoveSelectionByTab(bool backwards)
     {

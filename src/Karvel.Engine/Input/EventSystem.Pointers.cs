@@ -1,5 +1,6 @@
 using System.Numerics;
 using Karvel.Engine.Scene;
+using Karvel.Engine.UI;
 
 namespace Karvel.Engine.Input;
 

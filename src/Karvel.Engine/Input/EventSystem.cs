@@ -1,7 +1,8 @@
 using System.Numerics;
 using System.Runtime.CompilerServices;
-using Karvel.Engine.Hosting;
+using Karvel.Engine.Core;
 using Karvel.Engine.Scene;
+using Karvel.Engine.UI;
 
 namespace Karvel.Engine.Input;
 

@@ -1,5 +1,5 @@
 using System.Numerics;
-using Karvel.Engine.Hosting;
+using Karvel.Engine.Core;
 
 namespace Karvel.Engine.Input;
 

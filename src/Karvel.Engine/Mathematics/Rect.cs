@@ -50,7 +50,11 @@ public readonly record struct Rect(float X, float Y, float Width, float Height)
     {
         float xMin = MathF.Max(XMin, other.XMin), yMin = MathF.Max(YMin, other.YMin);
         float xMax = MathF.Min(XMax, other.XMax), yMax = MathF.Min(YMax, other.YMax);
-        if (xMax <= xMin || yMax <= yMin) return new Rect(xMin, yMin, 0, 0);
+        if (xMax <= xMin || yMax <= yMin)
+        {
+            return new Rect(xMin, yMin, 0, 0);
+        }
+
         return FromMinMax(xMin, yMin, xMax, yMax);
     }
 

@@ -1,23 +1,45 @@
+using System.Numerics;
 using Karvel.Engine.Mathematics;
 
 namespace Karvel.Engine.Rendering;
 
 /// <summary>
 /// Triangles drawn with one texture (null = plain white), one clip rectangle and one wrap mode. Positions are
-/// screen pixels, y up, origin bottom-left; indices count from the batch's first vertex.
+/// screen pixels, y up, origin bottom-left, after <see cref="Transform"/>; indices count from the batch's first vertex.
+/// A batch with a <see cref="MeshId"/> keeps its vertices from frame to frame (a draw layer's geometry in the layer's
+/// own units): backends may keep it on the GPU under that id, and only the transform changes when the layer moves.
 /// </summary>
 public sealed class DrawBatch
 {
     /// <summary>Creates a batch.</summary>
     public DrawBatch(ITexture? texture, ReadOnlyMemory<Vertex> vertices, ReadOnlyMemory<int> indices, Rect? clipRect, TextureWrap wrapMode)
     {
-        if (indices.Length % 3 != 0) throw new ArgumentException("Indices come in threes.", nameof(indices));
+        if (indices.Length % 3 != 0)
+        {
+            throw new ArgumentException("Indices come in threes.", nameof(indices));
+        }
+
         Texture = texture;
         Vertices = vertices;
         Indices = indices;
         ClipRect = clipRect;
         WrapMode = wrapMode;
+        Transform = Matrix3x2.Identity;
     }
+
+    /// <summary>Creates a batch whose vertices are kept across frames under <paramref name="meshId"/> and placed by <paramref name="transform"/>.</summary>
+    public DrawBatch(ITexture? texture, ReadOnlyMemory<Vertex> vertices, ReadOnlyMemory<int> indices, Rect? clipRect, TextureWrap wrapMode, Matrix3x2 transform, long meshId)
+        : this(texture, vertices, indices, clipRect, wrapMode)
+    {
+        Transform = transform;
+        MeshId = meshId;
+    }
+
+    /// <summary>Where the vertices go on the screen; identity for batches built in screen pixels.</summary>
+    public Matrix3x2 Transform { get; }
+
+    /// <summary>A process-wide number naming these exact vertices and indices (0 for geometry built for this frame only).</summary>
+    public long MeshId { get; }
 
     /// <summary>The texture; null draws with plain white.</summary>
     public ITexture? Texture { get; }

@@ -25,4 +25,18 @@ public interface ITexture
 
     /// <summary>True once released; backends drop their copy.</summary>
     bool IsDisposed { get; }
+
+    /// <summary>
+    /// False when the CPU copy of the pixels may be dropped once the backend holds them on the GPU; such a texture
+    /// can no longer be read or changed on the CPU afterwards.
+    /// </summary>
+    bool IsReadable => true;
+
+    /// <summary>True when a backend may draw this texture a few frames late to spread uploads over frames (map tiles).</summary>
+    bool UploadCanWait => false;
+
+    /// <summary>Called by a backend once it uploaded <see cref="Version"/>; a texture that need not stay readable drops its pixels.</summary>
+    void OnUploaded()
+    {
+    }
 }

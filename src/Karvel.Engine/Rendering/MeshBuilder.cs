@@ -41,7 +41,11 @@ public sealed class MeshBuilder
     /// <summary>Adds a vertex and returns its index.</summary>
     public int AddVert(Vertex vertex)
     {
-        if (VertexCount == vertices.Length) Array.Resize(ref vertices, vertices.Length * 2);
+        if (VertexCount == vertices.Length)
+        {
+            Array.Resize(ref vertices, vertices.Length * 2);
+        }
+
         vertices[VertexCount] = vertex;
         return VertexCount++;
     }
@@ -52,7 +56,11 @@ public sealed class MeshBuilder
         CheckIndex(a, nameof(a));
         CheckIndex(b, nameof(b));
         CheckIndex(c, nameof(c));
-        if (IndexCount + 3 > indices.Length) Array.Resize(ref indices, Math.Max(indices.Length * 2, IndexCount + 3));
+        if (IndexCount + 3 > indices.Length)
+        {
+            Array.Resize(ref indices, Math.Max(indices.Length * 2, IndexCount + 3));
+        }
+
         indices[IndexCount] = a;
         indices[IndexCount + 1] = b;
         indices[IndexCount + 2] = c;
@@ -90,8 +98,15 @@ public sealed class MeshBuilder
         Clear();
         Append(other);
         int offset = VertexCount;
-        foreach (Vertex v in oldVertices) AddVert(v);
-        for (int i = 0; i < oldIndices.Length; i += 3) AddTriangle(oldIndices[i] + offset, oldIndices[i + 1] + offset, oldIndices[i + 2] + offset);
+        foreach (Vertex v in oldVertices)
+        {
+            AddVert(v);
+        }
+
+        for (int i = 0; i < oldIndices.Length; i += 3)
+        {
+            AddTriangle(oldIndices[i] + offset, oldIndices[i + 1] + offset, oldIndices[i + 2] + offset);
+        }
     }
 
     /// <summary>Appends the vertices and triangles of <paramref name="other"/> (drawn above the current ones).</summary>
@@ -101,13 +116,22 @@ public sealed class MeshBuilder
         int offset = VertexCount;
         ReadOnlySpan<Vertex> v = other.Vertices;
         ReadOnlySpan<int> idx = other.Indices;
-        foreach (Vertex vertex in v) AddVert(vertex);
-        for (int i = 0; i < idx.Length; i += 3) AddTriangle(idx[i] + offset, idx[i + 1] + offset, idx[i + 2] + offset);
+        foreach (Vertex vertex in v)
+        {
+            AddVert(vertex);
+        }
+
+        for (int i = 0; i < idx.Length; i += 3)
+        {
+            AddTriangle(idx[i] + offset, idx[i + 1] + offset, idx[i + 2] + offset);
+        }
     }
 
     private void CheckIndex(int index, string name)
     {
         if ((uint)index >= (uint)VertexCount)
+        {
             throw new ArgumentOutOfRangeException(name, index, $"Vertex index outside 0..{VertexCount - 1}.");
+        }
     }
 }

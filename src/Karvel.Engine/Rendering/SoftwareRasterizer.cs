@@ -26,20 +26,43 @@ public sealed class SoftwareRasterizer
         ArgumentNullException.ThrowIfNull(list);
         ArgumentNullException.ThrowIfNull(target);
         if (target.Width != list.ScreenWidth || target.Height != list.ScreenHeight)
+        {
             throw new ArgumentException($"The target is {target.Width} × {target.Height}, the list {list.ScreenWidth} × {list.ScreenHeight}.", nameof(target));
+        }
+
         foreach (DrawBatch batch in list.Batches)
         {
             ReadOnlySpan<Vertex> v = batch.Vertices.Span;
             ReadOnlySpan<int> idx = batch.Indices.Span;
-            for (int i = 0; i < idx.Length; i += 3) DrawTriangle(target, batch, v[idx[i]], v[idx[i + 1]], v[idx[i + 2]]);
+            Matrix3x2 m = batch.Transform;
+            bool moved = !m.IsIdentity;
+            for (int i = 0; i < idx.Length; i += 3)
+            {
+                Vertex a = v[idx[i]], b = v[idx[i + 1]], c = v[idx[i + 2]];
+                if (moved)
+                {
+                    a = a with { Position = Vector2.Transform(a.Position, m) };
+                    b = b with { Position = Vector2.Transform(b.Position, m) };
+                    c = c with { Position = Vector2.Transform(c.Position, m) };
+                }
+                DrawTriangle(target, batch, a, b, c);
+            }
         }
     }
 
     private static void DrawTriangle(PixelBuffer target, DrawBatch batch, Vertex a, Vertex b, Vertex c)
     {
         float area = Edge(a.Position, b.Position, c.Position);
-        if (MathF.Abs(area) < 1e-9f) return;
-        if (area < 0) (b, c) = (c, b);
+        if (MathF.Abs(area) < 1e-9f)
+        {
+            return;
+        }
+
+        if (area < 0)
+        {
+            (b, c) = (c, b);
+        }
+
         area = MathF.Abs(area);
         int h = target.Height;
         float minX = MathF.Min(a.Position.X, MathF.Min(b.Position.X, c.Position.X));
@@ -62,9 +85,17 @@ public sealed class SoftwareRasterizer
             for (int sx = x0; sx <= x1; sx++)
             {
                 var p = new Vector2(sx + 0.5f, py);
-                if (batch.ClipRect is Rect r && !r.Contains(p)) continue;
+                if (batch.ClipRect is Rect r && !r.Contains(p))
+                {
+                    continue;
+                }
+
                 float wa = Edge(b.Position, c.Position, p), wb = Edge(c.Position, a.Position, p), wc = Edge(a.Position, b.Position, p);
-                if (!Inside(wa, topLeftA) || !Inside(wb, topLeftB) || !Inside(wc, topLeftC)) continue;
+                if (!Inside(wa, topLeftA) || !Inside(wb, topLeftB) || !Inside(wc, topLeftC))
+                {
+                    continue;
+                }
+
                 wa /= area;
                 wb /= area;
                 wc /= area;
@@ -94,7 +125,11 @@ public sealed class SoftwareRasterizer
 
     private static Vector4 Sample(PixelBuffer pixels, Vector2 uv, TextureWrap wrap)
     {
-        if (pixels.Width == 0 || pixels.Height == 0) return Vector4.One;
+        if (pixels.Width == 0 || pixels.Height == 0)
+        {
+            return Vector4.One;
+        }
+
         int x = (int)MathF.Floor(uv.X * pixels.Width);
         int y = (int)MathF.Floor((1f - uv.Y) * pixels.Height);
         if (wrap == TextureWrap.Repeat)

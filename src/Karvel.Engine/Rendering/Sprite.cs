@@ -14,10 +14,20 @@ public sealed class Sprite
     {
         Texture = texture ?? throw new ArgumentNullException(nameof(texture));
         if (rect.Width < 0 || rect.Height < 0 || rect.XMin < 0 || rect.YMin < 0 || rect.XMax > texture.Width || rect.YMax > texture.Height)
+        {
             throw new ArgumentOutOfRangeException(nameof(rect), rect, $"The sprite rectangle must lie inside the {texture.Width} × {texture.Height} texture.");
+        }
+
         if (border.X < 0 || border.Y < 0 || border.Z < 0 || border.W < 0 || border.X + border.Z > rect.Width || border.Y + border.W > rect.Height)
+        {
             throw new ArgumentOutOfRangeException(nameof(border), border, "The borders must be non-negative and fit inside the sprite.");
-        if (!(pixelsPerUnit > 0)) throw new ArgumentOutOfRangeException(nameof(pixelsPerUnit), pixelsPerUnit, "Pixels per unit must be positive.");
+        }
+
+        if (!(pixelsPerUnit > 0))
+        {
+            throw new ArgumentOutOfRangeException(nameof(pixelsPerUnit), pixelsPerUnit, "Pixels per unit must be positive.");
+        }
+
         Rect = rect;
         Border = border;
         PixelsPerUnit = pixelsPerUnit;

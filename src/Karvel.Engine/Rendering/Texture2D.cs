@@ -2,10 +2,15 @@ using Karvel.Engine.Imaging;
 
 namespace Karvel.Engine.Rendering;
 
-/// <summary>A headless texture over a <see cref="PixelBuffer"/>. Change pixels, then call <see cref="Apply"/>.</summary>
+/// <summary>
+/// A headless texture over a <see cref="PixelBuffer"/>. Change pixels, then call <see cref="Apply"/>. A texture made
+/// not readable gives its pixels up once a backend uploaded them, so a big picture is not kept twice.
+/// </summary>
 public sealed class Texture2D : ITexture, IDisposable
 {
+    private static readonly PixelBuffer RELEASED = new(0, 0);
     private static int nextId;
+    private PixelBuffer pixels;
 
     /// <summary>Creates a transparent texture.</summary>
     public Texture2D(int width, int height) : this(new PixelBuffer(width, height)) { }
@@ -13,7 +18,9 @@ public sealed class Texture2D : ITexture, IDisposable
     /// <summary>Creates a texture that shows <paramref name="pixels"/> (not copied).</summary>
     public Texture2D(PixelBuffer pixels)
     {
-        Pixels = pixels ?? throw new ArgumentNullException(nameof(pixels));
+        this.pixels = pixels ?? throw new ArgumentNullException(nameof(pixels));
+        Width = pixels.Width;
+        Height = pixels.Height;
         Id = Interlocked.Increment(ref nextId);
     }
 
@@ -24,13 +31,23 @@ public sealed class Texture2D : ITexture, IDisposable
     public string Name { get; set; } = "";
 
     /// <inheritdoc />
-    public int Width => Pixels.Width;
+    public int Width { get; private set; }
 
     /// <inheritdoc />
-    public int Height => Pixels.Height;
+    public int Height { get; private set; }
 
-    /// <inheritdoc />
-    public PixelBuffer Pixels { get; private set; }
+    /// <summary>The pixels; throws once a backend took them over from a texture that is not readable.</summary>
+    public PixelBuffer Pixels
+    {
+        get
+        {
+            if (PixelsReleased)
+            {
+                throw new InvalidOperationException($"{this} is not readable and its pixels were released after upload.");
+            }
+            return pixels;
+        }
+    }
 
     /// <inheritdoc />
     public int Version { get; private set; }
@@ -38,10 +55,26 @@ public sealed class Texture2D : ITexture, IDisposable
     /// <inheritdoc />
     public bool IsDisposed { get; private set; }
 
+    /// <summary>
+    /// Whether the pixels stay in memory after upload (true, the default, for pictures the game changes or reads
+    /// back); false lets the backend release them.
+    /// </summary>
+    public bool IsReadable { get; set; } = true;
+
+    /// <inheritdoc />
+    public bool UploadCanWait { get; set; }
+
+    /// <summary>True once the pixels were released after upload.</summary>
+    public bool PixelsReleased { get; private set; }
+
     /// <summary>Marks the pixels as changed so backends upload them again.</summary>
     public void Apply()
     {
         ObjectDisposedException.ThrowIf(IsDisposed, this);
+        if (PixelsReleased)
+        {
+            throw new InvalidOperationException($"{this} is not readable; its pixels were released and cannot change.");
+        }
         Version++;
     }
 
@@ -49,8 +82,21 @@ public sealed class Texture2D : ITexture, IDisposable
     public void Replace(PixelBuffer pixels)
     {
         ObjectDisposedException.ThrowIf(IsDisposed, this);
-        Pixels = pixels ?? throw new ArgumentNullException(nameof(pixels));
+        this.pixels = pixels ?? throw new ArgumentNullException(nameof(pixels));
+        Width = pixels.Width;
+        Height = pixels.Height;
+        PixelsReleased = false;
         Version++;
+    }
+
+    /// <inheritdoc />
+    public void OnUploaded()
+    {
+        if (!IsReadable && !IsDisposed)
+        {
+            pixels = RELEASED;
+            PixelsReleased = true;
+        }
     }
 
     /// <inheritdoc />

@@ -20,8 +20,16 @@ public abstract partial class Component
     /// <summary>Stops a procedure this component started; stopping a finished one does nothing.</summary>
     public void StopCoroutine(Coroutine? coroutine)
     {
-        if (coroutine is null) return;
-        if (coroutine.Owner != this) throw new ArgumentException("The coroutine belongs to another component.", nameof(coroutine));
+        if (coroutine is null)
+        {
+            return;
+        }
+
+        if (coroutine.Owner != this)
+        {
+            throw new ArgumentException("The coroutine belongs to another component.", nameof(coroutine));
+        }
+
         coroutine.Stop();
     }
 
@@ -42,7 +50,11 @@ public abstract partial class Component
     public void InvokeRepeating(Action action, float delaySeconds, float repeatSeconds)
     {
         ArgumentNullException.ThrowIfNull(action);
-        if (!(repeatSeconds > 0)) throw new ArgumentOutOfRangeException(nameof(repeatSeconds), repeatSeconds, "The repeat interval must be positive.");
+        if (!(repeatSeconds > 0))
+        {
+            throw new ArgumentOutOfRangeException(nameof(repeatSeconds), repeatSeconds, "The repeat interval must be positive.");
+        }
+
         Scene.DelayedActions.Add(this, action, delaySeconds, repeatSeconds);
     }
 

@@ -1,4 +1,3 @@
-using Karvel.Engine.UI;
 
 namespace Karvel.Engine.Scene;
 
@@ -35,11 +34,25 @@ public abstract partial class Component
         get => enabled;
         set
         {
-            if (enabled == value) return;
+            if (enabled == value)
+            {
+                return;
+            }
+
             enabled = value;
-            if (IsDestroyed || !GameObject.ActiveInHierarchy) return;
-            if (value) GameObject.Scene.EnableComponent(this);
-            else GameObject.Scene.DisableComponent(this, fromDeactivation: false);
+            if (IsDestroyed || !GameObject.ActiveInHierarchy)
+            {
+                return;
+            }
+
+            if (value)
+            {
+                GameObject.Scene.EnableComponent(this);
+            }
+            else
+            {
+                GameObject.Scene.DisableComponent(this, fromDeactivation: false);
+            }
         }
     }
 

@@ -30,7 +30,11 @@ public sealed class Coroutine
     /// <summary>Stops the procedure; it is not resumed again.</summary>
     internal void Stop()
     {
-        if (IsDone) return;
+        if (IsDone)
+        {
+            return;
+        }
+
         WasStopped = true;
         Finish();
     }
@@ -45,9 +49,21 @@ public sealed class Coroutine
 
     internal bool IsReady(int frame)
     {
-        if (frame < resumeFrame) return false;
-        if (awaited is not null && !awaited.IsDone) return false;
-        if (instruction is not null && instruction.KeepWaiting(scheduler.Clock)) return false;
+        if (frame < resumeFrame)
+        {
+            return false;
+        }
+
+        if (awaited is not null && !awaited.IsDone)
+        {
+            return false;
+        }
+
+        if (instruction is not null && instruction.KeepWaiting(scheduler.Clock))
+        {
+            return false;
+        }
+
         return true;
     }
 
@@ -70,11 +86,19 @@ public sealed class Coroutine
                 Finish();
                 return;
             }
-            if (IsDone) return;
+            if (IsDone)
+            {
+                return;
+            }
+
             if (!moved)
             {
                 stack.Pop();
-                if (stack.Count == 0) Finish();
+                if (stack.Count == 0)
+                {
+                    Finish();
+                }
+
                 continue;
             }
             resumeFrame = frame + 1;

@@ -1,5 +1,5 @@
 using System.Collections;
-using Karvel.Engine.Hosting;
+using Karvel.Engine.Core;
 
 namespace Karvel.Engine.Scene;
 
@@ -30,7 +30,11 @@ internal sealed class CoroutineScheduler
         }
         var coroutine = new Coroutine(this, owner, routine);
         running.Add(coroutine);
-        if (!byOwner.TryGetValue(owner, out List<Coroutine>? list)) byOwner[owner] = list = new List<Coroutine>();
+        if (!byOwner.TryGetValue(owner, out List<Coroutine>? list))
+        {
+            byOwner[owner] = list = new List<Coroutine>();
+        }
+
         list.Add(coroutine);
         coroutine.Advance(scene.Clock.FrameCount);
         return coroutine;
@@ -38,8 +42,15 @@ internal sealed class CoroutineScheduler
 
     public void StopAll(Component owner)
     {
-        if (!byOwner.TryGetValue(owner, out List<Coroutine>? list)) return;
-        foreach (Coroutine c in list.ToArray()) c.Stop();
+        if (!byOwner.TryGetValue(owner, out List<Coroutine>? list))
+        {
+            return;
+        }
+
+        foreach (Coroutine c in list.ToArray())
+        {
+            c.Stop();
+        }
     }
 
     public void ResumeAll()
@@ -49,8 +60,15 @@ internal sealed class CoroutineScheduler
         for (int i = 0; i < count; i++)
         {
             Coroutine c = running[i];
-            if (c.IsDone) continue;
-            if (c.CheckReady(frame)) c.Advance(frame);
+            if (c.IsDone)
+            {
+                continue;
+            }
+
+            if (c.CheckReady(frame))
+            {
+                c.Advance(frame);
+            }
         }
         if (compactNeeded)
         {
@@ -65,7 +83,10 @@ internal sealed class CoroutineScheduler
         if (byOwner.TryGetValue(coroutine.Owner, out List<Coroutine>? list))
         {
             list.Remove(coroutine);
-            if (list.Count == 0) byOwner.Remove(coroutine.Owner);
+            if (list.Count == 0)
+            {
+                byOwner.Remove(coroutine.Owner);
+            }
         }
     }
 

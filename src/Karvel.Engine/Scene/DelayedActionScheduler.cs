@@ -25,8 +25,16 @@ internal sealed class DelayedActionScheduler
 
     public void Add(Component owner, Action action, float delaySeconds, float? repeatSeconds)
     {
-        if (owner.IsDestroyed) return;
-        if (float.IsNaN(delaySeconds)) throw new ArgumentOutOfRangeException(nameof(delaySeconds), "The delay is not a number.");
+        if (owner.IsDestroyed)
+        {
+            return;
+        }
+
+        if (float.IsNaN(delaySeconds))
+        {
+            throw new ArgumentOutOfRangeException(nameof(delaySeconds), "The delay is not a number.");
+        }
+
         entries.Add(new Entry
         {
             Owner = owner,
@@ -41,16 +49,27 @@ internal sealed class DelayedActionScheduler
 
     public void Cancel(Component owner, Action? action)
     {
-        if (!pendingByOwner.ContainsKey(owner)) return;
+        if (!pendingByOwner.ContainsKey(owner))
+        {
+            return;
+        }
+
         foreach (Entry e in entries)
         {
-            if (!e.Cancelled && e.Owner == owner && (action is null || e.Action == action)) CancelEntry(e);
+            if (!e.Cancelled && e.Owner == owner && (action is null || e.Action == action))
+            {
+                CancelEntry(e);
+            }
         }
     }
 
     public bool HasAny(Component owner, Action? action)
     {
-        if (!pendingByOwner.ContainsKey(owner)) return false;
+        if (!pendingByOwner.ContainsKey(owner))
+        {
+            return false;
+        }
+
         return action is null || entries.Any(e => !e.Cancelled && e.Owner == owner && e.Action == action);
     }
 
@@ -62,14 +81,21 @@ internal sealed class DelayedActionScheduler
         for (int i = 0; i < count; i++)
         {
             Entry e = entries[i];
-            if (e.Cancelled || e.Due > now) continue;
+            if (e.Cancelled || e.Due > now)
+            {
+                continue;
+            }
+
             if (e.Owner.IsDestroyed)
             {
                 CancelEntry(e);
                 anyCancelled = true;
                 continue;
             }
-            if (e.Repeat is double repeat) e.Due += repeat;
+            if (e.Repeat is double repeat)
+            {
+                e.Due += repeat;
+            }
             else
             {
                 CancelEntry(e);
@@ -84,14 +110,23 @@ internal sealed class DelayedActionScheduler
                 scene.ReportFailure(e.Owner, "delayed action", ex);
             }
         }
-        if (anyCancelled || entries.Count > 64) entries.RemoveAll(x => x.Cancelled);
+        if (anyCancelled || entries.Count > 64)
+        {
+            entries.RemoveAll(x => x.Cancelled);
+        }
     }
 
     private void CancelEntry(Entry e)
     {
         e.Cancelled = true;
         int left = pendingByOwner[e.Owner] - 1;
-        if (left == 0) pendingByOwner.Remove(e.Owner);
-        else pendingByOwner[e.Owner] = left;
+        if (left == 0)
+        {
+            pendingByOwner.Remove(e.Owner);
+        }
+        else
+        {
+            pendingByOwner[e.Owner] = left;
+        }
     }
 }

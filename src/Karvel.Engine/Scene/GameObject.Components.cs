@@ -11,7 +11,11 @@ public sealed partial class GameObject
     /// </summary>
     public T AddComponent<T>() where T : Component, new()
     {
-        if (IsDestroyed) throw new InvalidOperationException($"Cannot add a component to the destroyed object {HierarchyPath}.");
+        if (IsDestroyed)
+        {
+            throw new InvalidOperationException($"Cannot add a component to the destroyed object {HierarchyPath}.");
+        }
+
         var component = new T();
         component.Attach(this);
         components.Add(component);
@@ -24,7 +28,10 @@ public sealed partial class GameObject
     {
         foreach (Component c in components)
         {
-            if (c is T t && !c.IsDestroyed) return t;
+            if (c is T t && !c.IsDestroyed)
+            {
+                return t;
+            }
         }
         return null;
     }
@@ -42,7 +49,10 @@ public sealed partial class GameObject
     {
         foreach (Component c in components)
         {
-            if (c is T t && !c.IsDestroyed) results.Add(t);
+            if (c is T t && !c.IsDestroyed)
+            {
+                results.Add(t);
+            }
         }
     }
 
@@ -52,13 +62,24 @@ public sealed partial class GameObject
     /// </summary>
     public T? GetComponentInChildren<T>(bool includeInactive = false) where T : class
     {
-        if (!includeInactive && !ActiveInHierarchy) return null;
+        if (!includeInactive && !ActiveInHierarchy)
+        {
+            return null;
+        }
+
         T? own = GetComponent<T>();
-        if (own is not null) return own;
+        if (own is not null)
+        {
+            return own;
+        }
+
         foreach (GameObject child in children)
         {
             T? found = child.GetComponentInChildren<T>(includeInactive);
-            if (found is not null) return found;
+            if (found is not null)
+            {
+                return found;
+            }
         }
         return null;
     }
@@ -73,9 +94,16 @@ public sealed partial class GameObject
 
     private void CollectInChildren<T>(List<T> result, bool includeInactive) where T : class
     {
-        if (!includeInactive && !ActiveInHierarchy) return;
+        if (!includeInactive && !ActiveInHierarchy)
+        {
+            return;
+        }
+
         GetComponents(result);
-        foreach (GameObject child in children) child.CollectInChildren(result, includeInactive);
+        foreach (GameObject child in children)
+        {
+            child.CollectInChildren(result, includeInactive);
+        }
     }
 
     /// <summary>
@@ -86,9 +114,16 @@ public sealed partial class GameObject
     {
         for (GameObject? o = this; o is not null; o = o.Parent)
         {
-            if (!includeInactive && !o.ActiveInHierarchy) continue;
+            if (!includeInactive && !o.ActiveInHierarchy)
+            {
+                continue;
+            }
+
             T? found = o.GetComponent<T>();
-            if (found is not null) return found;
+            if (found is not null)
+            {
+                return found;
+            }
         }
         return null;
     }

@@ -12,14 +12,29 @@ public sealed partial class GameObject
     /// </summary>
     public void SetParent(GameObject? parent, int? siblingIndex = null, bool keepWorldPosition = false)
     {
-        if (IsDestroyed) throw new InvalidOperationException($"Cannot move the destroyed object {HierarchyPath}.");
+        if (IsDestroyed)
+        {
+            throw new InvalidOperationException($"Cannot move the destroyed object {HierarchyPath}.");
+        }
+
         if (parent is not null)
         {
-            if (parent.Scene != Scene) throw new ArgumentException("The parent belongs to another scene.", nameof(parent));
-            if (parent.IsDestroyed) throw new ArgumentException("The parent has been destroyed.", nameof(parent));
+            if (parent.Scene != Scene)
+            {
+                throw new ArgumentException("The parent belongs to another scene.", nameof(parent));
+            }
+
+            if (parent.IsDestroyed)
+            {
+                throw new ArgumentException("The parent has been destroyed.", nameof(parent));
+            }
+
             for (GameObject? o = parent; o is not null; o = o.Parent)
             {
-                if (o == this) throw new ArgumentException($"{parent.HierarchyPath} is {Name} itself or one of its descendants.", nameof(parent));
+                if (o == this)
+                {
+                    throw new ArgumentException($"{parent.HierarchyPath} is {Name} itself or one of its descendants.", nameof(parent));
+                }
             }
         }
         Vector3 worldPosition = Transform.Position;
@@ -34,11 +49,19 @@ public sealed partial class GameObject
         Parent = parent;
         Scene.SubtreeMoved(this);
         Scene.NotifyChildrenChanged(oldParent);
-        if (parentChanged) Scene.NotifyChildrenChanged(parent);
+        if (parentChanged)
+        {
+            Scene.NotifyChildrenChanged(parent);
+        }
+
         if (parentChanged)
         {
             Transform.ParentChanged();
-            if (keepWorldPosition) Transform.Position = worldPosition;
+            if (keepWorldPosition)
+            {
+                Transform.Position = worldPosition;
+            }
+
             Scene.RefreshActivation(this, parent is null || parent.ActiveInHierarchy);
             Scene.NotifyParentChanged(this);
         }
@@ -58,7 +81,10 @@ public sealed partial class GameObject
         foreach (string part in path.Split('/', StringSplitOptions.RemoveEmptyEntries))
         {
             current = current.children.Find(c => c.name == part && !c.IsDestroyed);
-            if (current is null) return null;
+            if (current is null)
+            {
+                return null;
+            }
         }
         return current;
     }

@@ -10,7 +10,11 @@ public sealed partial class GameObject
     public void SetChildrenOrder(IReadOnlyList<GameObject> order)
     {
         ArgumentNullException.ThrowIfNull(order);
-        if (IsDestroyed) throw new InvalidOperationException($"Cannot reorder the children of the destroyed object {HierarchyPath}.");
+        if (IsDestroyed)
+        {
+            throw new InvalidOperationException($"Cannot reorder the children of the destroyed object {HierarchyPath}.");
+        }
+
         if (order.Count != children.Count)
         {
             throw new ArgumentException($"The order names {order.Count} objects but {HierarchyPath} has {children.Count} children.", nameof(order));
@@ -24,11 +28,23 @@ public sealed partial class GameObject
             {
                 throw new ArgumentException($"{child.HierarchyPath} is not a child of {HierarchyPath}.", nameof(order));
             }
-            if (!seen.Add(child)) throw new ArgumentException($"{child.HierarchyPath} appears twice in the order.", nameof(order));
+            if (!seen.Add(child))
+            {
+                throw new ArgumentException($"{child.HierarchyPath} appears twice in the order.", nameof(order));
+            }
+
             moved |= children[i] != child;
         }
-        if (!moved) return;
-        for (int i = 0; i < order.Count; i++) children[i] = order[i];
+        if (!moved)
+        {
+            return;
+        }
+
+        for (int i = 0; i < order.Count; i++)
+        {
+            children[i] = order[i];
+        }
+
         Scene.ChildrenReordered(children);
         Scene.NotifyChildrenChanged(this);
     }

@@ -1,4 +1,3 @@
-using Karvel.Engine.UI;
 
 namespace Karvel.Engine.Scene;
 
@@ -69,9 +68,17 @@ public sealed partial class GameObject
     /// <summary>Sets the object's own active flag; hooks of the affected components run at once.</summary>
     public void SetActive(bool value)
     {
-        if (ActiveSelf == value) return;
+        if (ActiveSelf == value)
+        {
+            return;
+        }
+
         ActiveSelf = value;
-        if (IsDestroyed) return;
+        if (IsDestroyed)
+        {
+            return;
+        }
+
         Scene.RefreshActivation(this, Parent is null || Parent.ActiveInHierarchy);
     }
 
@@ -86,7 +93,11 @@ public sealed partial class GameObject
     public static void Destroy(Component component)
     {
         ArgumentNullException.ThrowIfNull(component);
-        if (component is RectTransform) throw new InvalidOperationException("A rect transform cannot be removed from its object.");
+        if (component is RectTransform)
+        {
+            throw new InvalidOperationException("A rect transform cannot be removed from its object.");
+        }
+
         component.GameObject.Scene.ScheduleDestroy(component);
     }
 

@@ -16,10 +16,17 @@ public sealed partial class Scene
         {
             Component[] components = componentDestroyQueue.ToArray();
             componentDestroyQueue.Clear();
-            foreach (Component c in components) DestroyComponentNow(c);
+            foreach (Component c in components)
+            {
+                DestroyComponentNow(c);
+            }
+
             GameObject[] objects = destroyQueue.ToArray();
             destroyQueue.Clear();
-            foreach (GameObject go in objects) DestroyObjectNow(go);
+            foreach (GameObject go in objects)
+            {
+                DestroyObjectNow(go);
+            }
         }
     }
 
@@ -27,30 +34,53 @@ public sealed partial class Scene
 
     internal void ScheduleDestroy(GameObject go)
     {
-        if (go.IsDestroyed || go.IsDestroyPending) return;
+        if (go.IsDestroyed || go.IsDestroyPending)
+        {
+            return;
+        }
+
         go.IsDestroyPending = true;
         destroyQueue.Add(go);
     }
 
     internal void ScheduleDestroy(Component component)
     {
-        if (component.IsDestroyed || componentDestroyQueue.Contains(component)) return;
+        if (component.IsDestroyed || componentDestroyQueue.Contains(component))
+        {
+            return;
+        }
+
         componentDestroyQueue.Add(component);
     }
 
     internal void ComponentAdded(Component component)
     {
-        if (component.Hooks.HasFrameWork) StructureChanged();
+        if (component.Hooks.HasFrameWork)
+        {
+            StructureChanged();
+        }
+
         GameObject go = component.GameObject;
-        if (!go.ActiveInHierarchy) return;
+        if (!go.ActiveInHierarchy)
+        {
+            return;
+        }
+
         component.Awoken = true;
         Call(component, SceneHook.Awake);
-        if (component.Enabled && !component.IsDestroyed && go.ActiveInHierarchy && !component.Live) EnableComponent(component);
+        if (component.Enabled && !component.IsDestroyed && go.ActiveInHierarchy && !component.Live)
+        {
+            EnableComponent(component);
+        }
     }
 
     internal void EnableComponent(Component c)
     {
-        if (c.Live) return;
+        if (c.Live)
+        {
+            return;
+        }
+
         c.Live = true;
         if (!c.Started && !c.StartQueued)
         {
@@ -62,17 +92,28 @@ public sealed partial class Scene
 
     internal void DisableComponent(Component c, bool fromDeactivation)
     {
-        if (!c.Live) return;
+        if (!c.Live)
+        {
+            return;
+        }
+
         c.Live = false;
         Call(c, SceneHook.OnDisable);
-        if (fromDeactivation) Coroutines.StopAll(c);
+        if (fromDeactivation)
+        {
+            Coroutines.StopAll(c);
+        }
     }
 
     /// <summary>Brings the object's hierarchy-active flag (and its subtree's) in line, running the hooks that implies.</summary>
     internal void RefreshActivation(GameObject go, bool parentActive)
     {
         bool active = parentActive && go.ActiveSelf && !go.IsDestroyed;
-        if (active == go.ActiveInHierarchy) return;
+        if (active == go.ActiveInHierarchy)
+        {
+            return;
+        }
+
         go.SetActiveInHierarchy(active);
         if (active)
         {
@@ -80,13 +121,20 @@ public sealed partial class Scene
             go.Transform.CatchUpOnActivation();
             foreach (Component c in go.ComponentList.ToArray())
             {
-                if (c.IsDestroyed) continue;
+                if (c.IsDestroyed)
+                {
+                    continue;
+                }
+
                 if (!c.Awoken)
                 {
                     c.Awoken = true;
                     Call(c, SceneHook.Awake);
                 }
-                if (c.Enabled && !c.IsDestroyed && go.ActiveInHierarchy) EnableComponent(c);
+                if (c.Enabled && !c.IsDestroyed && go.ActiveInHierarchy)
+                {
+                    EnableComponent(c);
+                }
             }
         }
         else
@@ -99,25 +147,42 @@ public sealed partial class Scene
         }
         foreach (GameObject child in go.ChildList.ToArray())
         {
-            if (child.Parent == go) RefreshActivation(child, go.ActiveInHierarchy);
+            if (child.Parent == go)
+            {
+                RefreshActivation(child, go.ActiveInHierarchy);
+            }
         }
     }
 
     internal void NotifyChildrenChanged(GameObject? parent)
     {
-        if (parent is null || !parent.ActiveInHierarchy) return;
+        if (parent is null || !parent.ActiveInHierarchy)
+        {
+            return;
+        }
+
         foreach (Component c in parent.ComponentList.ToArray())
         {
-            if (c.IsActiveAndEnabled) Call(c, SceneHook.OnTransformChildrenChanged);
+            if (c.IsActiveAndEnabled)
+            {
+                Call(c, SceneHook.OnTransformChildrenChanged);
+            }
         }
     }
 
     internal void NotifyParentChanged(GameObject go)
     {
-        if (!go.ActiveInHierarchy) return;
+        if (!go.ActiveInHierarchy)
+        {
+            return;
+        }
+
         foreach (Component c in go.ComponentList.ToArray())
         {
-            if (c.IsActiveAndEnabled) Call(c, SceneHook.OnTransformParentChanged);
+            if (c.IsActiveAndEnabled)
+            {
+                Call(c, SceneHook.OnTransformParentChanged);
+            }
         }
     }
 
@@ -149,7 +214,11 @@ public sealed partial class Scene
 
     private void DestroyObjectNow(GameObject go)
     {
-        if (go.IsDestroyed) return;
+        if (go.IsDestroyed)
+        {
+            return;
+        }
+
         GameObject? parent = go.Parent;
         if (go.ActiveInHierarchy)
         {
@@ -164,25 +233,47 @@ public sealed partial class Scene
 
     private void MarkDestroyed(GameObject go)
     {
-        foreach (Component c in go.ComponentList.ToArray()) FinishComponent(c);
+        foreach (Component c in go.ComponentList.ToArray())
+        {
+            FinishComponent(c);
+        }
+
         go.IsDestroyed = true;
         go.IsDestroyPending = false;
-        foreach (GameObject child in go.ChildList.ToArray()) MarkDestroyed(child);
+        foreach (GameObject child in go.ChildList.ToArray())
+        {
+            MarkDestroyed(child);
+        }
     }
 
     private void DestroyComponentNow(Component c)
     {
-        if (c.IsDestroyed) return;
+        if (c.IsDestroyed)
+        {
+            return;
+        }
+
         DisableComponent(c, fromDeactivation: true);
         FinishComponent(c);
         c.GameObject.ComponentList.Remove(c);
-        if (c.Hooks.HasFrameWork) StructureChanged();
+        if (c.Hooks.HasFrameWork)
+        {
+            StructureChanged();
+        }
     }
 
     private void FinishComponent(Component c)
     {
-        if (c.IsDestroyed) return;
-        if (c.Awoken) Call(c, SceneHook.OnDestroy);
+        if (c.IsDestroyed)
+        {
+            return;
+        }
+
+        if (c.Awoken)
+        {
+            Call(c, SceneHook.OnDestroy);
+        }
+
         c.IsDestroyed = true;
         Coroutines.StopAll(c);
         DelayedActions.CancelAll(c);

@@ -1,4 +1,4 @@
-using Karvel.Engine.Hosting;
+using Karvel.Engine.Core;
 
 namespace Karvel.Engine.Scene;
 
@@ -59,8 +59,16 @@ public sealed partial class Scene
     /// <summary>Creates an active object under <paramref name="parent"/> (or as a new root), last among its siblings.</summary>
     public GameObject CreateObject(string name, GameObject? parent = null)
     {
-        if (parent is not null && parent.Scene != this) throw new ArgumentException("The parent belongs to another scene.", nameof(parent));
-        if (parent is not null && parent.IsDestroyed) throw new ArgumentException("The parent has been destroyed.", nameof(parent));
+        if (parent is not null && parent.Scene != this)
+        {
+            throw new ArgumentException("The parent belongs to another scene.", nameof(parent));
+        }
+
+        if (parent is not null && parent.IsDestroyed)
+        {
+            throw new ArgumentException("The parent has been destroyed.", nameof(parent));
+        }
+
         var go = new GameObject(this, name);
         (parent?.ChildList ?? roots).Add(go);
         SetParentQuietly(go, parent);
@@ -76,7 +84,11 @@ public sealed partial class Scene
     {
         ArgumentNullException.ThrowIfNull(path);
         string[] parts = path.Split('/', 2, StringSplitOptions.RemoveEmptyEntries);
-        if (parts.Length == 0) return null;
+        if (parts.Length == 0)
+        {
+            return null;
+        }
+
         GameObject? root = roots.Find(r => r.Name == parts[0] && !r.IsDestroyed);
         return parts.Length == 1 || root is null ? root : root.Find(parts[1]);
     }
@@ -87,7 +99,10 @@ public sealed partial class Scene
         foreach (GameObject root in roots)
         {
             T? found = root.GetComponentInChildren<T>(includeInactive);
-            if (found is not null) return found;
+            if (found is not null)
+            {
+                return found;
+            }
         }
         return null;
     }
@@ -96,7 +111,11 @@ public sealed partial class Scene
     public IReadOnlyList<T> FindComponents<T>(bool includeInactive = false) where T : class
     {
         var result = new List<T>();
-        foreach (GameObject root in roots) result.AddRange(root.GetComponentsInChildren<T>(includeInactive));
+        foreach (GameObject root in roots)
+        {
+            result.AddRange(root.GetComponentsInChildren<T>(includeInactive));
+        }
+
         return result;
     }
 
@@ -111,7 +130,10 @@ public sealed partial class Scene
             for (int i = 0; i < count; i++)
             {
                 Component c = order[i];
-                if (c.Hooks.HasUpdate && c.Started && c.IsActiveAndEnabled) Call(c, SceneHook.Update);
+                if (c.Hooks.HasUpdate && c.Started && c.IsActiveAndEnabled)
+                {
+                    Call(c, SceneHook.Update);
+                }
             }
         }
         finally
@@ -137,7 +159,10 @@ public sealed partial class Scene
             for (int i = 0; i < count; i++)
             {
                 Component c = order[i];
-                if (c.Hooks.HasLateUpdate && c.Started && c.IsActiveAndEnabled) Call(c, SceneHook.LateUpdate);
+                if (c.Hooks.HasLateUpdate && c.Started && c.IsActiveAndEnabled)
+                {
+                    Call(c, SceneHook.LateUpdate);
+                }
             }
         }
         finally
@@ -180,19 +205,32 @@ public sealed partial class Scene
     /// </summary>
     internal void SubtreeMoved(GameObject moved)
     {
-        if (!frameWorkOrderStale && HasFrameWork(moved)) frameWorkOrderStale = true;
+        if (!frameWorkOrderStale && HasFrameWork(moved))
+        {
+            frameWorkOrderStale = true;
+        }
     }
 
     /// <summary>Marks the per-frame list stale when a reorder of children can change it: only two or more subtrees with per-frame hooks can swap in it.</summary>
     internal void ChildrenReordered(IReadOnlyList<GameObject> children)
     {
-        if (frameWorkOrderStale) return;
+        if (frameWorkOrderStale)
+        {
+            return;
+        }
+
         int withWork = 0;
         for (int i = 0; i < children.Count && withWork < 2; i++)
         {
-            if (HasFrameWork(children[i])) withWork++;
+            if (HasFrameWork(children[i]))
+            {
+                withWork++;
+            }
         }
-        if (withWork >= 2) frameWorkOrderStale = true;
+        if (withWork >= 2)
+        {
+            frameWorkOrderStale = true;
+        }
     }
 
     private static bool HasFrameWork(GameObject go)
@@ -200,12 +238,18 @@ public sealed partial class Scene
         List<Component> components = go.ComponentList;
         for (int i = 0; i < components.Count; i++)
         {
-            if (components[i].Hooks.HasFrameWork) return true;
+            if (components[i].Hooks.HasFrameWork)
+            {
+                return true;
+            }
         }
         List<GameObject> children = go.ChildList;
         for (int i = 0; i < children.Count; i++)
         {
-            if (HasFrameWork(children[i])) return true;
+            if (HasFrameWork(children[i]))
+            {
+                return true;
+            }
         }
         return false;
     }
@@ -213,10 +257,17 @@ public sealed partial class Scene
     private void Broadcast(Action<Component> action)
     {
         var all = new List<Component>();
-        foreach (GameObject root in roots) CollectTreeOrder(root, all, frameWorkOnly: false);
+        foreach (GameObject root in roots)
+        {
+            CollectTreeOrder(root, all, frameWorkOnly: false);
+        }
+
         foreach (Component c in all)
         {
-            if (c.IsActiveAndEnabled) action(c);
+            if (c.IsActiveAndEnabled)
+            {
+                action(c);
+            }
         }
     }
 
@@ -225,8 +276,16 @@ public sealed partial class Scene
         if (frameWorkOrderStale)
         {
             frameWorkScratch.Clear();
-            foreach (GameObject root in roots) CollectTreeOrder(root, frameWorkScratch, frameWorkOnly: true);
-            if (frameWorkInUse || frameWorkOrder.Length < frameWorkScratch.Count) frameWorkOrder = new Component[frameWorkScratch.Count];
+            foreach (GameObject root in roots)
+            {
+                CollectTreeOrder(root, frameWorkScratch, frameWorkOnly: true);
+            }
+
+            if (frameWorkInUse || frameWorkOrder.Length < frameWorkScratch.Count)
+            {
+                frameWorkOrder = new Component[frameWorkScratch.Count];
+            }
+
             frameWorkScratch.CopyTo(frameWorkOrder);
             Array.Clear(frameWorkOrder, frameWorkScratch.Count, frameWorkOrder.Length - frameWorkScratch.Count);
             frameWorkCount = frameWorkScratch.Count;
@@ -241,9 +300,15 @@ public sealed partial class Scene
     {
         foreach (Component c in go.ComponentList)
         {
-            if (!frameWorkOnly || c.Hooks.HasFrameWork) into.Add(c);
+            if (!frameWorkOnly || c.Hooks.HasFrameWork)
+            {
+                into.Add(c);
+            }
         }
-        foreach (GameObject child in go.ChildList) CollectTreeOrder(child, into, frameWorkOnly);
+        foreach (GameObject child in go.ChildList)
+        {
+            CollectTreeOrder(child, into, frameWorkOnly);
+        }
     }
 
     private void RunPendingStarts()
@@ -252,7 +317,11 @@ public sealed partial class Scene
         {
             Component c = startQueue[i];
             c.StartQueued = false;
-            if (c.Started || !c.IsActiveAndEnabled) continue;
+            if (c.Started || !c.IsActiveAndEnabled)
+            {
+                continue;
+            }
+
             c.Started = true;
             Call(c, SceneHook.Start);
         }

@@ -1,4 +1,4 @@
-using Karvel.Engine.Hosting;
+using Karvel.Engine.Core;
 using SkiaSharp;
 
 namespace Karvel.Engine.Text;
@@ -82,10 +82,16 @@ public sealed class Font : IDisposable
         ArgumentNullException.ThrowIfNull(data);
         ArgumentNullException.ThrowIfNull(source);
         if (data.Length < 12)
+        {
             throw new FontLoadException($"Font \"{source}\" is not a font file: only {data.Length} bytes.");
+        }
+
         SKTypeface? typeface;
         using (SKData skData = SKData.CreateCopy(data))
+        {
             typeface = SKTypeface.FromData(skData);
+        }
+
         if (typeface is null || typeface.GlyphCount == 0)
         {
             typeface?.Dispose();
@@ -126,7 +132,9 @@ public sealed class Font : IDisposable
         {
             int codepoint = char.IsSurrogatePair(text, i) ? char.ConvertToUtf32(text, i++) : text[i];
             if (!HasGlyph(codepoint))
+            {
                 return false;
+            }
         }
         return true;
     }
@@ -146,14 +154,23 @@ public sealed class Font : IDisposable
     private float GetUnitAdvance(int codepoint)
     {
         if (codepoint is '\n' or '\r' or 0x200B)
+        {
             return 0f;
+        }
+
         lock (gate)
         {
             // Native Skia objects must not be touched once disposed: a label still holding the font draws boxes.
             if (measureFont is null || disposed)
+            {
                 return codepoint == ' ' ? PLACEHOLDER_ADVANCE / 2 : PLACEHOLDER_ADVANCE;
+            }
+
             if (unitAdvances.TryGetValue(codepoint, out float cached))
+            {
                 return cached;
+            }
+
             Span<ushort> glyph = stackalloc ushort[1];
             glyph[0] = measureFont.Typeface.GetGlyph(codepoint);
             Span<float> width = stackalloc float[1];
@@ -170,7 +187,10 @@ public sealed class Font : IDisposable
         lock (gate)
         {
             if (disposed)
+            {
                 return;
+            }
+
             disposed = true;
             measureFont?.Dispose();
             typeface?.Dispose();

@@ -1,4 +1,4 @@
-using Karvel.Engine.Hosting;
+using Karvel.Engine.Core;
 
 namespace Karvel.Engine.Text;
 
@@ -42,13 +42,17 @@ public sealed class FontLibrary
         get
         {
             lock (SHARED_GATE)
+            {
                 return shared ??= new FontLibrary(new ConsoleEngineLog());
+            }
         }
         set
         {
             ArgumentNullException.ThrowIfNull(value);
             lock (SHARED_GATE)
+            {
                 shared = value;
+            }
         }
     }
 
@@ -82,7 +86,9 @@ public sealed class FontLibrary
     {
         ArgumentNullException.ThrowIfNull(path);
         lock (gate)
+        {
             return LoadLocked(path);
+        }
     }
 
     /// <summary>Looks for "assets/fonts" holding the interface font next to the program and in every folder above it.</summary>
@@ -94,7 +100,9 @@ public sealed class FontLibrary
             {
                 string candidate = Path.Combine(dir.FullName, "assets", "fonts");
                 if (File.Exists(Path.Combine(candidate, DEFAULT_FONT_FILE)))
+                {
                     return candidate;
+                }
             }
         }
         return null;

@@ -39,7 +39,11 @@ public sealed class Canvas : Component
     {
         CanvasScaler? scaler = GameObject.GetComponent<CanvasScaler>();
         float scale = scaler is null ? ScaleFactor : scaler.ComputeScaleFactor(screenWidth, screenHeight);
-        if (!(scale > 0) || float.IsInfinity(scale)) scale = 1f;
+        if (!(scale > 0) || float.IsInfinity(scale))
+        {
+            scale = 1f;
+        }
+
         bool changed = scale != ScaleFactor;
         ScaleFactor = scale;
         RectTransform t = Transform;
@@ -50,7 +54,10 @@ public sealed class Canvas : Component
         t.LocalScale = new Vector3(scale, scale, 1);
         t.SizeDelta = new Vector2(screenWidth / scale, screenHeight / scale);
         t.AnchoredPosition = new Vector2(screenWidth * 0.5f, screenHeight * 0.5f);
-        if (changed) ScaleFactorChanged?.Invoke(this);
+        if (changed)
+        {
+            ScaleFactorChanged?.Invoke(this);
+        }
     }
 
     /// <inheritdoc />

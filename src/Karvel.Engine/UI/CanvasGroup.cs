@@ -60,9 +60,20 @@ public sealed class CanvasGroup : Component
         {
             foreach (Component c in o.ComponentList)
             {
-                if (c is not CanvasGroup g || !g.IsActiveAndEnabled) continue;
-                if (!visit(g)) return;
-                if (g.IgnoreParentGroups) return;
+                if (c is not CanvasGroup g || !g.IsActiveAndEnabled)
+                {
+                    continue;
+                }
+
+                if (!visit(g))
+                {
+                    return;
+                }
+
+                if (g.IgnoreParentGroups)
+                {
+                    return;
+                }
             }
         }
     }

@@ -22,7 +22,11 @@ public sealed class CanvasScaler : Component
         get => referenceResolution;
         set
         {
-            if (!(value.X > 0 && value.Y > 0)) throw new ArgumentOutOfRangeException(nameof(value), value, "The reference resolution must be positive.");
+            if (!(value.X > 0 && value.Y > 0))
+            {
+                throw new ArgumentOutOfRangeException(nameof(value), value, "The reference resolution must be positive.");
+            }
+
             referenceResolution = value;
             RefreshCanvas();
         }
@@ -35,7 +39,11 @@ public sealed class CanvasScaler : Component
         set
         {
             float clamped = float.IsNaN(value) ? 0 : Math.Clamp(value, 0f, 1f);
-            if (clamped == matchWidthOrHeight) return;
+            if (clamped == matchWidthOrHeight)
+            {
+                return;
+            }
+
             matchWidthOrHeight = clamped;
             RefreshCanvas();
         }
@@ -54,7 +62,11 @@ public sealed class CanvasScaler : Component
     /// <summary>2^lerp(log2(w / refW), log2(h / refH), match); 1 for an empty screen.</summary>
     public static float ComputeScaleFactor(Vector2 screen, Vector2 reference, float match)
     {
-        if (!(screen.X > 0 && screen.Y > 0)) return 1f;
+        if (!(screen.X > 0 && screen.Y > 0))
+        {
+            return 1f;
+        }
+
         double logWidth = Math.Log2(screen.X / reference.X);
         double logHeight = Math.Log2(screen.Y / reference.Y);
         double blended = logWidth + (logHeight - logWidth) * Math.Clamp(match, 0f, 1f);

@@ -11,13 +11,15 @@ namespace Karvel.Engine.UI;
 /// transform, alpha groups and clipping. Subclasses that override <see cref="OnEnable"/> or
 /// <see cref="OnRectTransformDimensionsChange"/> call the base.
 /// </summary>
-public abstract class Graphic : Component
+public abstract partial class Graphic : Component
 {
     private readonly MeshBuilder mesh = new();
     private Color color = Color.White;
     private ITexture? texture;
     private TextureWrap wrapMode = TextureWrap.Clamp;
     private bool verticesDirty = true;
+    private bool hasBuiltMesh;
+    private Rect builtRect;
 
     /// <summary>The tint; subclasses put it into their vertex colours.</summary>
     public Color Color
@@ -25,7 +27,11 @@ public abstract class Graphic : Component
         get => color;
         set
         {
-            if (color == value) return;
+            if (color == value)
+            {
+                return;
+            }
+
             color = value;
             SetVerticesDirty();
         }
@@ -40,7 +46,11 @@ public abstract class Graphic : Component
         get => texture;
         set
         {
-            if (texture == value) return;
+            if (texture == value)
+            {
+                return;
+            }
+
             texture = value;
             SetVerticesDirty();
         }
@@ -78,7 +88,10 @@ public abstract class Graphic : Component
     /// <summary>Tells the layout system that the graphic's preferred size may have changed.</summary>
     public void SetLayoutDirty()
     {
-        if (GameObject is not null && !IsDestroyed) Scene.LayoutPhase?.MarkLayoutForRebuild(Transform);
+        if (GameObject is not null && !IsDestroyed)
+        {
+            Scene.LayoutPhase?.MarkLayoutForRebuild(Transform);
+        }
     }
 
     /// <summary>Marks both the mesh and the layout dirty.</summary>
@@ -99,9 +112,14 @@ public abstract class Graphic : Component
             OnPopulateMesh(mesh);
             foreach (Component c in GameObject.ComponentList)
             {
-                if (c is IMeshModifier modifier && c.IsActiveAndEnabled) modifier.ModifyMesh(mesh);
+                if (c is IMeshModifier modifier && c.IsActiveAndEnabled)
+                {
+                    modifier.ModifyMesh(mesh);
+                }
             }
             MeshBounds = LocalBoundsOf(mesh);
+            builtRect = Transform.Rect;
+            hasBuiltMesh = true;
         }
         return mesh;
     }
@@ -112,7 +130,11 @@ public abstract class Graphic : Component
     private static Rect LocalBoundsOf(MeshBuilder built)
     {
         ReadOnlySpan<Vertex> vertices = built.Vertices;
-        if (vertices.Length == 0) return Rect.Zero;
+        if (vertices.Length == 0)
+        {
+            return Rect.Zero;
+        }
+
         Vector2 min = vertices[0].Position, max = min;
         for (int i = 1; i < vertices.Length; i++)
         {
@@ -122,11 +144,6 @@ public abstract class Graphic : Component
         return Rect.FromMinMax(min, max);
     }
 
-    /// <summary>
-    /// True when the screen point hits the graphic; by default when it lies inside the rectangle. Text or shaped
-    /// graphics may refine it.
-    /// </summary>
-    public virtual bool Raycast(Vector2 screenPoint) => Transform.RectangleContainsScreenPoint(screenPoint);
 
     /// <summary>The screen rectangle the graphic is clipped to (every enabled <see cref="RectMask"/> on it and its ancestors), or null.</summary>
     public Rect? GetClipRect() => RectMask.GetClipRect(GameObject);
@@ -138,7 +155,16 @@ public abstract class Graphic : Component
     protected abstract void OnPopulateMesh(MeshBuilder mb);
 
     /// <inheritdoc />
-    protected internal override void OnEnable() => SetAllDirty();
+    protected internal override void OnEnable()
+    {
+        SetLayoutDirty();
+        // Showing a window again keeps the meshes that did not change: only a rectangle resized while hidden
+        // (its graphics were not told) needs a new one. Everything else that changes a mesh marks it dirty itself.
+        if (!hasBuiltMesh || Transform.Rect != builtRect)
+        {
+            OnRectTransformDimensionsChange();
+        }
+    }
 
     /// <inheritdoc />
     protected internal override void OnDisable() => SetLayoutDirty();

@@ -8,23 +8,41 @@ public sealed partial class Image
 {
     private void PopulateFilled(MeshBuilder mb, Rect rect, Color32 vertexColor)
     {
-        if (fillAmount <= 0) return;
+        if (fillAmount <= 0)
+        {
+            return;
+        }
+
         Rect uv = sprite!.UvRect;
         switch (fillMethod)
         {
             case FillMethod.Horizontal:
             {
                 float w = rect.Width * fillAmount, uw = uv.Width * fillAmount;
-                if (fillOrigin == 1) mb.AddQuad(rect with { X = rect.XMax - w, Width = w }, uv with { X = uv.XMax - uw, Width = uw }, vertexColor);
-                else mb.AddQuad(rect with { Width = w }, uv with { Width = uw }, vertexColor);
-                break;
+                if (fillOrigin == 1)
+                    {
+                        mb.AddQuad(rect with { X = rect.XMax - w, Width = w }, uv with { X = uv.XMax - uw, Width = uw }, vertexColor);
+                    }
+                    else
+                    {
+                        mb.AddQuad(rect with { Width = w }, uv with { Width = uw }, vertexColor);
+                    }
+
+                    break;
             }
             case FillMethod.Vertical:
             {
                 float h = rect.Height * fillAmount, uh = uv.Height * fillAmount;
-                if (fillOrigin == 1) mb.AddQuad(rect with { Y = rect.YMax - h, Height = h }, uv with { Y = uv.YMax - uh, Height = uh }, vertexColor);
-                else mb.AddQuad(rect with { Height = h }, uv with { Height = uh }, vertexColor);
-                break;
+                if (fillOrigin == 1)
+                    {
+                        mb.AddQuad(rect with { Y = rect.YMax - h, Height = h }, uv with { Y = uv.YMax - uh, Height = uh }, vertexColor);
+                    }
+                    else
+                    {
+                        mb.AddQuad(rect with { Height = h }, uv with { Height = uh }, vertexColor);
+                    }
+
+                    break;
             }
             default:
                 PopulateRadial(mb, rect, uv, vertexColor);
@@ -54,10 +72,18 @@ public sealed partial class Image
         for (int i = 0; i < 4; i++)
         {
             Vector2 d = corners[i] - centre;
-            if (d.LengthSquared() < 1e-12f) continue;
+            if (d.LengthSquared() < 1e-12f)
+            {
+                continue;
+            }
+
             float angle = MathF.Atan2(d.Y, d.X) * (180f / MathF.PI);
             float along = fillClockwise ? Wrap360(from - angle) : Wrap360(angle - from);
-            if (along <= 1e-4f || along >= sweep - 1e-4f) continue;
+            if (along <= 1e-4f || along >= sweep - 1e-4f)
+            {
+                continue;
+            }
+
             cornerSweep[cornerCount] = along;
             order[cornerCount] = i;
             cornerCount++;
@@ -70,7 +96,11 @@ public sealed partial class Image
                 (order[j], order[j - 1]) = (order[j - 1], order[j]);
             }
         }
-        for (int i = 0; i < cornerCount; i++) boundary[count++] = corners[order[i]];
+        for (int i = 0; i < cornerCount; i++)
+        {
+            boundary[count++] = corners[order[i]];
+        }
+
         boundary[count++] = RayToBox(box, centre, to);
 
         int c = mb.AddVert(Map(centre, box, rect), vertexColor, Map(centre, box, uv));
@@ -121,10 +151,24 @@ public sealed partial class Image
         float radians = degrees * (MathF.PI / 180f);
         var d = new Vector2(MathF.Cos(radians), MathF.Sin(radians));
         float t = float.MaxValue;
-        if (d.X > 1e-6f) t = MathF.Min(t, (box.XMax - centre.X) / d.X);
-        else if (d.X < -1e-6f) t = MathF.Min(t, (box.XMin - centre.X) / d.X);
-        if (d.Y > 1e-6f) t = MathF.Min(t, (box.YMax - centre.Y) / d.Y);
-        else if (d.Y < -1e-6f) t = MathF.Min(t, (box.YMin - centre.Y) / d.Y);
+        if (d.X > 1e-6f)
+        {
+            t = MathF.Min(t, (box.XMax - centre.X) / d.X);
+        }
+        else if (d.X < -1e-6f)
+        {
+            t = MathF.Min(t, (box.XMin - centre.X) / d.X);
+        }
+
+        if (d.Y > 1e-6f)
+        {
+            t = MathF.Min(t, (box.YMax - centre.Y) / d.Y);
+        }
+        else if (d.Y < -1e-6f)
+        {
+            t = MathF.Min(t, (box.YMin - centre.Y) / d.Y);
+        }
+
         Vector2 p = centre + d * t;
         return Vector2.Clamp(p, box.Min, box.Max);
     }

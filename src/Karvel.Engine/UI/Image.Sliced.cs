@@ -25,8 +25,16 @@ public sealed partial class Image
         {
             for (int y = 0; y < 3; y++)
             {
-                if (x == 1 && y == 1 && !fillCenter) continue;
-                if (xs[x + 1] - xs[x] <= 0 || ys[y + 1] - ys[y] <= 0) continue;
+                if (x == 1 && y == 1 && !fillCenter)
+                {
+                    continue;
+                }
+
+                if (xs[x + 1] - xs[x] <= 0 || ys[y + 1] - ys[y] <= 0)
+                {
+                    continue;
+                }
+
                 mb.AddQuad(
                     Rect.FromMinMax(xs[x], ys[y], xs[x + 1], ys[y + 1]),
                     Rect.FromMinMax(us[x], vs[y], us[x + 1], vs[y + 1]),
@@ -39,7 +47,11 @@ public sealed partial class Image
     private static void ShrinkBorders(ref float low, ref float high, float size)
     {
         float combined = low + high;
-        if (combined <= size || combined <= 0) return;
+        if (combined <= size || combined <= 0)
+        {
+            return;
+        }
+
         float ratio = size / combined;
         low *= ratio;
         high *= ratio;

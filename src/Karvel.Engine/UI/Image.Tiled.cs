@@ -13,7 +13,11 @@ public sealed partial class Image
         Sprite s = sprite!;
         float scale = PixelsPerUnitScale();
         float tileW = s.Rect.Width / scale, tileH = s.Rect.Height / scale;
-        if (tileW <= 0 || tileH <= 0 || rect.Width <= 0 || rect.Height <= 0) return;
+        if (tileW <= 0 || tileH <= 0 || rect.Width <= 0 || rect.Height <= 0)
+        {
+            return;
+        }
+
         double tiles = Math.Ceiling(rect.Width / tileW) * Math.Ceiling(rect.Height / tileH);
         if (tiles > MAX_TILES)
         {

@@ -65,7 +65,11 @@ public sealed partial class Image : Graphic
     /// <summary>Sets the rectangle to the sprite's size in canvas units.</summary>
     public void SetNativeSize()
     {
-        if (sprite is null) return;
+        if (sprite is null)
+        {
+            return;
+        }
+
         Transform.SetSizeWithCurrentAnchors(Axis.Horizontal, PreferredSize.X);
         Transform.SetSizeWithCurrentAnchors(Axis.Vertical, PreferredSize.Y);
     }
@@ -106,7 +110,11 @@ public sealed partial class Image : Graphic
 
     private Rect PreserveAspectRect(Rect rect)
     {
-        if (sprite is null || sprite.Rect.Height <= 0 || rect.Height <= 0) return rect;
+        if (sprite is null || sprite.Rect.Height <= 0 || rect.Height <= 0)
+        {
+            return rect;
+        }
+
         float spriteRatio = sprite.Rect.Width / sprite.Rect.Height;
         float rectRatio = rect.Width / rect.Height;
         Vector2 pivot = Transform.Pivot;
@@ -121,9 +129,16 @@ public sealed partial class Image : Graphic
 
     private void SetAndDirty<T>(ref T field, T value, bool layout)
     {
-        if (EqualityComparer<T>.Default.Equals(field, value)) return;
+        if (EqualityComparer<T>.Default.Equals(field, value))
+        {
+            return;
+        }
+
         field = value;
         SetVerticesDirty();
-        if (layout) SetLayoutDirty();
+        if (layout)
+        {
+            SetLayoutDirty();
+        }
     }
 }

@@ -22,11 +22,17 @@ public class MeshGraphic : Graphic
     /// <summary>Replaces the mesh; indices must come in threes and name existing vertices.</summary>
     public void SetMesh(ReadOnlySpan<Vertex> newVertices, ReadOnlySpan<int> newIndices)
     {
-        if (newIndices.Length % 3 != 0) throw new ArgumentException($"Triangle indices come in threes, got {newIndices.Length}.", nameof(newIndices));
+        if (newIndices.Length % 3 != 0)
+        {
+            throw new ArgumentException($"Triangle indices come in threes, got {newIndices.Length}.", nameof(newIndices));
+        }
+
         foreach (int i in newIndices)
         {
             if ((uint)i >= (uint)newVertices.Length)
+            {
                 throw new ArgumentOutOfRangeException(nameof(newIndices), i, $"Index outside the {newVertices.Length} vertices.");
+            }
         }
         vertices = newVertices.ToArray();
         indices = newIndices.ToArray();
@@ -36,9 +42,17 @@ public class MeshGraphic : Graphic
     /// <summary>Replaces the mesh from positions with one colour and uvs (uvs may be empty).</summary>
     public void SetMesh(ReadOnlySpan<Vector2> positions, ReadOnlySpan<Vector2> uvs, Color32 vertexColor, ReadOnlySpan<int> newIndices)
     {
-        if (uvs.Length != 0 && uvs.Length != positions.Length) throw new ArgumentException("Give one uv per position, or none.", nameof(uvs));
+        if (uvs.Length != 0 && uvs.Length != positions.Length)
+        {
+            throw new ArgumentException("Give one uv per position, or none.", nameof(uvs));
+        }
+
         var v = new Vertex[positions.Length];
-        for (int i = 0; i < v.Length; i++) v[i] = new Vertex(positions[i], vertexColor, uvs.Length == 0 ? Vector2.Zero : uvs[i]);
+        for (int i = 0; i < v.Length; i++)
+        {
+            v[i] = new Vertex(positions[i], vertexColor, uvs.Length == 0 ? Vector2.Zero : uvs[i]);
+        }
+
         SetMesh(v, newIndices);
     }
 
@@ -50,7 +64,14 @@ public class MeshGraphic : Graphic
     {
         Color tint = Color;
         bool plain = tint == Color.White;
-        foreach (Vertex v in vertices) mb.AddVert(plain ? v : v with { Color = (Color)v.Color * tint });
-        for (int i = 0; i < indices.Length; i += 3) mb.AddTriangle(indices[i], indices[i + 1], indices[i + 2]);
+        foreach (Vertex v in vertices)
+        {
+            mb.AddVert(plain ? v : v with { Color = (Color)v.Color * tint });
+        }
+
+        for (int i = 0; i < indices.Length; i += 3)
+        {
+            mb.AddTriangle(indices[i], indices[i + 1], indices[i + 2]);
+        }
     }
 }

@@ -14,7 +14,11 @@ public sealed class RawImage : Graphic
         get => uvRect;
         set
         {
-            if (uvRect == value) return;
+            if (uvRect == value)
+            {
+                return;
+            }
+
             uvRect = value;
             SetVerticesDirty();
         }

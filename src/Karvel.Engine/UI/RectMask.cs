@@ -17,7 +17,10 @@ public sealed class RectMask : Component
         {
             foreach (Component c in o.ComponentList)
             {
-                if (c is RectMask m && m.IsActiveAndEnabled) clip = clip is Rect r ? r.Intersect(m.ClipRect) : m.ClipRect;
+                if (c is RectMask m && m.IsActiveAndEnabled)
+                {
+                    clip = clip is Rect r ? r.Intersect(m.ClipRect) : m.ClipRect;
+                }
             }
         }
         return clip;

@@ -36,16 +36,28 @@ public sealed class Shadow : Component, IMeshModifier
     /// <inheritdoc />
     public void ModifyMesh(MeshBuilder mesh)
     {
-        if (mesh.VertexCount == 0) return;
+        if (mesh.VertexCount == 0)
+        {
+            return;
+        }
+
         var shadow = new MeshBuilder(mesh.VertexCount, mesh.IndexCount);
         foreach (Vertex v in mesh.Vertices)
         {
             Color c = effectColor;
-            if (useGraphicAlpha) c = c with { A = c.A * v.Color.A / 255f };
+            if (useGraphicAlpha)
+            {
+                c = c with { A = c.A * v.Color.A / 255f };
+            }
+
             shadow.AddVert(v.Position + effectDistance, c, v.Uv);
         }
         ReadOnlySpan<int> idx = mesh.Indices;
-        for (int i = 0; i < idx.Length; i += 3) shadow.AddTriangle(idx[i], idx[i + 1], idx[i + 2]);
+        for (int i = 0; i < idx.Length; i += 3)
+        {
+            shadow.AddTriangle(idx[i], idx[i + 1], idx[i + 2]);
+        }
+
         mesh.Prepend(shadow);
     }
 
@@ -57,10 +69,17 @@ public sealed class Shadow : Component, IMeshModifier
 
     private void Refresh()
     {
-        if (GameObject is null) return;
+        if (GameObject is null)
+        {
+            return;
+        }
+
         foreach (Component c in GameObject.ComponentList)
         {
-            if (c is Graphic g) g.SetVerticesDirty();
+            if (c is Graphic g)
+            {
+                g.SetVerticesDirty();
+            }
         }
     }
 }

@@ -84,7 +84,11 @@ public sealed partial class Text : ILayoutElement
 
     private static float? AspectOf(Sprite? sprite)
     {
-        if (sprite is null) return null;
+        if (sprite is null)
+        {
+            return null;
+        }
+
         Rect r = sprite.Rect;
         return r.Height > 0 ? r.Width / r.Height : 1f;
     }

@@ -16,7 +16,11 @@ public sealed partial class Text : ITextDisplay
     /// <summary>The caret index in <see cref="Value"/> nearest to a screen point (pixels, y up).</summary>
     public int GetCaretIndexAt(Vector2 screenPoint)
     {
-        if (!Transform.ScreenPointToLocalPoint(screenPoint, out Vector2 local)) return Value.Length;
+        if (!Transform.ScreenPointToLocalPoint(screenPoint, out Vector2 local))
+        {
+            return Value.Length;
+        }
+
         Rect rect = Transform.Rect;
         return GetLayout().FindCaretIndexAt(new Vector2(local.X - rect.XMin, local.Y - rect.YMax), Value.Length);
     }
@@ -24,7 +28,11 @@ public sealed partial class Text : ITextDisplay
     /// <summary>The identifier of the link drawn under a screen point (pixels, y up), or none.</summary>
     public string? FindLinkAtScreenPoint(Vector2 screenPoint)
     {
-        if (!Transform.ScreenPointToLocalPoint(screenPoint, out Vector2 local)) return null;
+        if (!Transform.ScreenPointToLocalPoint(screenPoint, out Vector2 local))
+        {
+            return null;
+        }
+
         return FindLinkAtLocalPoint(local);
     }
 

@@ -33,13 +33,20 @@ public sealed partial class Text
         QuadCount = 0;
         quadOfCharacter.Clear();
         TextLayout layout = GetLayout();
-        if (layout.Glyphs.Count == 0) return;
+        if (layout.Glyphs.Count == 0)
+        {
+            return;
+        }
+
         PixelScale = ComputePixelScale();
         for (int attempt = 0; attempt < ATLAS_ATTEMPTS; attempt++)
         {
             int generation = atlas.Generation;
             CollectAtlasEntries(layout);
-            if (atlas.Generation == generation) break;
+            if (atlas.Generation == generation)
+            {
+                break;
+            }
         }
         builtGeneration = atlas.Generation;
         atlas.Apply();
@@ -89,7 +96,9 @@ public sealed partial class Text
                 atlasEntries.Add(sprite is null ? default : atlas.GetPicture(sprite));
             }
             else if (glyph.IsWhitespace || glyph.Codepoint < ' ')
+            {
                 atlasEntries.Add(default);
+            }
             else
             {
                 int pixelSize = (int)MathF.Round(glyph.Size * PixelScale);

@@ -139,7 +139,11 @@ public sealed partial class Text : Graphic
         get => inlineSpriteColor;
         set
         {
-            if (inlineSpriteColor == value) return;
+            if (inlineSpriteColor == value)
+            {
+                return;
+            }
+
             inlineSpriteColor = value;
             SetVerticesDirty();
         }
@@ -152,7 +156,11 @@ public sealed partial class Text : Graphic
         set
         {
             ArgumentNullException.ThrowIfNull(value);
-            if (atlas == value) return;
+            if (atlas == value)
+            {
+                return;
+            }
+
             atlas = value;
             SetVerticesDirty();
         }
@@ -173,7 +181,11 @@ public sealed partial class Text : Graphic
 
     private void SetAndDirty<T>(ref T field, T value)
     {
-        if (EqualityComparer<T>.Default.Equals(field, value)) return;
+        if (EqualityComparer<T>.Default.Equals(field, value))
+        {
+            return;
+        }
+
         field = value;
         InvalidateLayout();
         SetAllDirty();
@@ -193,8 +205,15 @@ public sealed partial class Text : Graphic
     /// </summary>
     protected internal override void LateUpdate()
     {
-        if (IsVerticesDirty || QuadCount == 0) return;
-        if (HasStaleMesh || ComputePixelScale() != PixelScale) SetVerticesDirty();
+        if (IsVerticesDirty || QuadCount == 0)
+        {
+            return;
+        }
+
+        if (HasStaleMesh || ComputePixelScale() != PixelScale)
+        {
+            SetVerticesDirty();
+        }
     }
 
     /// <inheritdoc />

@@ -5,7 +5,8 @@ namespace Karvel.Server.Accounts;
 /// <summary>PBKDF2 password hashes with a per-user salt.</summary>
 public sealed class PasswordHasher
 {
-    public const int DEFAULT_ITERATIONS = 100_000;
+    /// <summary>OWASP's figure for PBKDF2-HMAC-SHA256; passwords stored with fewer are hashed again at their next login.</summary>
+    public const int DEFAULT_ITERATIONS = 600_000;
     private const int SALT_BYTES = 16;
     private const int HASH_BYTES = 32;
 
@@ -13,8 +14,14 @@ public sealed class PasswordHasher
 
     public int Iterations { get; }
 
+    /// <summary>How many hashes this hasher has derived; lets tests see that a refusal came before the costly part.</summary>
+    public long Derivations => Interlocked.Read(ref derivations);
+
+    private long derivations;
+
     public (byte[] Salt, byte[] Hash, int Iterations) Hash(string password)
     {
+        Interlocked.Increment(ref derivations);
         byte[] salt = RandomNumberGenerator.GetBytes(SALT_BYTES);
         return (salt, Derive(password, salt, Iterations), Iterations);
     }

@@ -8,41 +8,41 @@ namespace Karvel.Server.Endpoints;
 
 internal static partial class AccountEndpoints
 {
-    public static async Task<object> Logout(Call call)
+    public static async Task<BaseServerResponse> Logout(Call call)
     {
-        await using WriteScope scope = await call.Services.Database.BeginWriteAsync(call.Aborted);
+        await using IWorldTransaction scope = await call.Services.Store.BeginWriteAsync(call.Aborted);
         SessionContext? session = Sessions.Resolve(scope, call, call.Arg("s"), canWrite: true);
         if (session == null)
         {
             scope.Commit();
             return Wire.Error(ErrorCodes.AccessDenied);
         }
-        SessionStore.Delete(scope, session.Session.IdHash);
+        scope.Sessions.Delete(session.Session.IdHash);
         scope.Commit();
         return new BaseServerResponse();
     }
 
-    public static Task<object> SetClientStat(Call call)
+    public static Task<BaseServerResponse> SetClientStat(Call call)
     {
         ClientStat? stat = Wire.Read<ClientStat>(call);
         if (stat == null)
         {
-            return Task.FromResult<object>(Wire.Error(ErrorCodes.InvalidOperation));
+            return Task.FromResult<BaseServerResponse>(Wire.Error(ErrorCodes.InvalidOperation));
         }
         return Handlers.WriteAsync(call, (scope, session) =>
         {
             string? skin = stat.BackgroundPictureName is { Length: > 100 } long_ ? long_[..100] : stat.BackgroundPictureName;
-            PlayerDataStore.SaveClientStat(scope, session.User.Id, stat.avgCallRoundTripTimeMilisec, stat.Zoom, skin, call.NowSlot);
+            scope.PlayerData.SaveClientStat(session.User.Id, stat.avgCallRoundTripTimeMilisec, stat.Zoom, skin, call.NowSlot);
             if (stat.Zoom is >= 3 and <= 20)
             {
                 session.User.Zoom = stat.Zoom;
-                UserStore.Save(scope, session.User);
+                scope.Users.Save(session.User);
             }
             return new BaseServerResponse();
         });
     }
 
-    public static async Task<object> UpdateUser(Call call)
+    public static async Task<BaseServerResponse> UpdateUser(Call call)
     {
         UpdateUserRequest? request = Wire.Read<UpdateUserRequest>(call);
         if (request == null)
@@ -74,7 +74,7 @@ internal static partial class AccountEndpoints
                 {
                     return Wire.Error(ErrorCodes.UserNameBad);
                 }
-                UserRow? other = UserStore.GetByName(scope, newName);
+                UserRow? other = scope.Users.GetByName(newName);
                 if (other != null && other.Id != user.Id)
                 {
                     return Wire.Error(ErrorCodes.UserNameAlreadyRegistered);
@@ -88,6 +88,11 @@ internal static partial class AccountEndpoints
                 {
                     return Wire.Error(ErrorCodes.EmailBad);
                 }
+                UserRow? holder = newEmail.Length > 0 ? scope.Users.GetByEmail(newEmail) : null;
+                if (holder != null && holder.Id != user.Id)
+                {
+                    return Wire.Error(ErrorCodes.EmailBad);
+                }
                 user.Email = newEmail;
             }
             if (newPassword != null)
@@ -98,10 +103,13 @@ internal static partial class AccountEndpoints
                 }
                 (user.PasswordSalt, user.PasswordHash, user.PasswordIterations) = newHash.Value;
                 user.Flags &= ~Profiles.FLAG_PASSWORD_MUST_CHANGE;
-                SessionStore.RevokeHashTokens(scope, user.Id);
+                user.TemporaryPasswordUntilUtc = 0;
+                scope.Sessions.RevokeHashTokens(user.Id);
+                // The player's other devices log in again with the new password.
+                scope.Sessions.DeleteForUser(user.Id, keepIdHash: session.Session.IdHash);
             }
             user.MinTreeCoins = request.MinTreeCoinsToHarvest;
-            UserStore.Save(scope, user);
+            scope.Users.Save(user);
             return new BaseServerResponse();
         });
     }

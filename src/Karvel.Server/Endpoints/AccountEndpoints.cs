@@ -1,7 +1,9 @@
+using Karvel.Common.Helpers;
 using Karvel.Common.Messages;
 using Karvel.Common.Validation;
 using Karvel.Server.Accounts;
 using Karvel.Server.Game;
+using Karvel.Server.Hosting;
 using Karvel.Server.Storage;
 using Microsoft.Extensions.Logging;
 
@@ -12,14 +14,13 @@ internal static partial class AccountEndpoints
 {
     private const long ONLINE_WINDOW_SEC = 600;
 
-    public static Task<object> GetServerInfo(Call call)
+    public static Task<BaseServerResponse> GetServerInfo(Call call)
     {
         if (!call.TryInt("os", out _))
         {
-            return Task.FromResult<object>(Wire.Error(ErrorCodes.InvalidOperation));
+            return Task.FromResult<BaseServerResponse>(Wire.Error(ErrorCodes.InvalidOperation));
         }
-        using var connection = call.Services.Database.Open();
-        var db = new Db(connection, null);
+        using IWorldTransaction store = call.Services.Store.OpenRead();
         var settings = call.Services.Settings;
         long activeSince = call.NowSlot - settings.ActiveUsersIntervalDays * 86400L;
         long onlineSince = call.NowSlot - ONLINE_WINDOW_SEC;
@@ -28,9 +29,9 @@ internal static partial class AccountEndpoints
             ServerTimeUTC = call.Now,
             ClientVersionMinimum = settings.ClientVersionMinimum,
             ClientVersionLatest = settings.ClientVersionLatest,
-            AllRegisteredUsersCount = (int)UserStore.Count(db),
-            OnlineUsersCount = (int)db.Scalar("SELECT COUNT(DISTINCT user_id) FROM sessions WHERE last_used_utc >= $t", ("$t", onlineSince)),
-            ActiveUsersCountInLastInterval = (int)UserStore.CountActiveSince(db, activeSince),
+            AllRegisteredUsersCount = (int)store.Users.Count(),
+            OnlineUsersCount = store.Sessions.CountOnlineUsers(onlineSince),
+            ActiveUsersCountInLastInterval = (int)store.Users.CountActiveSince(activeSince),
             ActiveUsersIntervalDays = settings.ActiveUsersIntervalDays,
             GetterritoriesSmallestEffectiveMinareaFilterHectares = settings.MinAreaFilterHectares,
             GetterritoriesMinWaitSecBetweenCalls = settings.TerritoriesMinWaitSec,
@@ -44,17 +45,17 @@ internal static partial class AccountEndpoints
             FuncTreeLevelToCoinsString = settings.TreeLevelToCoins,
             RainFrequencyHours = settings.RainFrequencyHours,
         };
-        return Task.FromResult<object>(response);
+        return Task.FromResult<BaseServerResponse>(response);
     }
 
-    public static async Task<object> GetPuzzle(Call call)
+    public static async Task<BaseServerResponse> GetPuzzle(Call call)
     {
         string answer = PuzzlePicture.NewAnswer();
         byte[] jpeg = PuzzlePicture.Draw(answer);
         int timeout = call.Services.Settings.PuzzleTimeoutSec;
-        await using (WriteScope scope = await call.Services.Database.BeginWriteAsync(call.Aborted))
+        await using (IWorldTransaction scope = await call.Services.Store.BeginWriteAsync(call.Aborted))
         {
-            SessionStore.AddPuzzle(scope, call.ClientKey, answer, call.NowSlot + timeout);
+            scope.Sessions.AddPuzzle(call.ClientKey, answer, call.NowSlot + timeout);
             scope.Commit();
         }
         if (call.Services.TestMode)
@@ -64,7 +65,7 @@ internal static partial class AccountEndpoints
         return new IAmNotRobotPuzzleResponse { JpgFileBase64 = Convert.ToBase64String(jpeg), TimeoutSec = timeout };
     }
 
-    public static async Task<object> Login(Call call)
+    public static async Task<BaseServerResponse> Login(Call call)
     {
         LoginRequest? request = Wire.Read<LoginRequest>(call);
         if (request == null || string.IsNullOrEmpty(request.UserName))
@@ -81,38 +82,65 @@ internal static partial class AccountEndpoints
         {
             return Wire.Error(ErrorCodes.ClientVersionTooOld);
         }
+        GameSettings settings = call.Services.Settings;
         UserRow? user;
-        using (var connection = call.Services.Database.Open())
+        using (IWorldTransaction store = call.Services.Store.OpenRead())
         {
-            var db = new Db(connection, null);
-            user = UserStore.GetByName(db, request.UserName);
+            user = store.Users.GetByName(request.UserName);
             if (user == null)
             {
                 return Wire.Error(ErrorCodes.UserNotExists);
             }
+            // Checked before the secret, so that a locked account costs no hashing and reveals nothing.
+            if (AttemptLimits.IsLocked(store, AttemptLimits.LOGIN, user.Id, settings.LoginMaxFailuresPerAccount, settings.LoginLockoutMinutes, call.NowSlot))
+            {
+                return new BaseServerResponse
+                {
+                    ErrorCode = ErrorCodes.DOSAttackDetected,
+                    Message = $"Too many failed logins. Try again in {settings.LoginLockoutMinutes} minutes.",
+                };
+            }
+            bool temporaryExpired = user.TemporaryPasswordUntilUtc != 0 && call.NowSlot > user.TemporaryPasswordUntilUtc;
             bool valid = hasPassword
-                ? PasswordHasher.Verify(request.Password!, user.PasswordSalt, user.PasswordHash, user.PasswordIterations)
-                : request.PasswordHash!.Length <= 128 && SessionStore.HasHashToken(db, user.Id, Secrets.Digest(request.PasswordHash));
+                ? !temporaryExpired && PasswordHasher.Verify(request.Password!, user.PasswordSalt, user.PasswordHash, user.PasswordIterations)
+                : request.PasswordHash!.Length <= 128 && store.Sessions.HasHashToken(user.Id, Secrets.Digest(request.PasswordHash));
             if (!valid)
             {
+                await RecordLoginFailureAsync(call, user.Id);
                 return Wire.Error(ErrorCodes.AccessDenied);
             }
         }
-        await using WriteScope scope = await call.Services.Database.BeginWriteAsync(call.Aborted);
-        user = UserStore.Get(scope, user.Id);
+        // A password stored with fewer iterations than today's is hashed again while it is at hand.
+        (byte[] Salt, byte[] Hash, int Iterations)? rehash = hasPassword && user.PasswordIterations < call.Services.Passwords.Iterations
+            ? call.Services.Passwords.Hash(request.Password!)
+            : null;
+        await using IWorldTransaction scope = await call.Services.Store.BeginWriteAsync(call.Aborted);
+        user = scope.Users.Get(user.Id);
         if (user == null)
         {
             return Wire.Error(ErrorCodes.UserNotExists);
         }
+        if (rehash is { } fresh)
+        {
+            (user.PasswordSalt, user.PasswordHash, user.PasswordIterations) = fresh;
+        }
+        AttemptLimits.Clear(scope, AttemptLimits.LOGIN, user.Id);
         user.Language = (int)request.Language;
         user.LastActiveUtc = call.NowSlot;
-        UserStore.Save(scope, user);
+        scope.Users.Save(user);
         LoginResponse response = Profiles.StartSession(scope, call, user);
         scope.Commit();
         return response;
     }
 
-    public static async Task<object> RegisterUser(Call call)
+    private static async Task RecordLoginFailureAsync(Call call, long userId)
+    {
+        await using IWorldTransaction scope = await call.Services.Store.BeginWriteAsync(call.Aborted);
+        AttemptLimits.Fail(scope, AttemptLimits.LOGIN, userId, call.NowSlot);
+        scope.Commit();
+    }
+
+    public static async Task<BaseServerResponse> RegisterUser(Call call)
     {
         RegisterUserRequest? request = Wire.Read<RegisterUserRequest>(call);
         if (request == null)
@@ -149,19 +177,25 @@ internal static partial class AccountEndpoints
         {
             return Wire.Error(ErrorCodes.RegistrationLocationBad);
         }
+        // Everything a refusal can be decided on is checked before the password is hashed, which is the costly part.
+        ErrorCodes refusal;
+        using (IWorldTransaction read = call.Services.Store.OpenRead())
+        {
+            refusal = RegistrationRefusal(read, call, solution, name, email);
+        }
+        if (refusal != ErrorCodes.OK)
+        {
+            return Wire.Error(refusal);
+        }
         (byte[] salt, byte[] hash, int iterations) = call.Services.Passwords.Hash(password);
 
-        await using WriteScope scope = await call.Services.Database.BeginWriteAsync(call.Aborted);
-        // The puzzle is used up only by a registration that succeeds, so a corrected form can reuse it.
-        if (!SessionStore.HasOpenPuzzle(scope, call.ClientKey, solution, call.NowSlot))
+        await using IWorldTransaction scope = await call.Services.Store.BeginWriteAsync(call.Aborted);
+        refusal = RegistrationRefusal(scope, call, solution, name, email);
+        if (refusal != ErrorCodes.OK)
         {
-            return Wire.Error(ErrorCodes.IAmNotRobotSolutionBad);
+            return Wire.Error(refusal);
         }
-        if (UserStore.GetByName(scope, name) != null)
-        {
-            return Wire.Error(ErrorCodes.UserNameAlreadyRegistered);
-        }
-        SessionStore.TakePuzzle(scope, call.ClientKey, solution, call.NowSlot);
+        scope.Sessions.TakePuzzle(call.ClientKey, solution, call.NowSlot);
         UserRow user = Players.Create(scope, call, name, email, salt, hash, iterations, (int)request.Language, x, y);
         LoginResponse response = Profiles.StartSession(scope, call, user);
         scope.Commit();
@@ -169,7 +203,22 @@ internal static partial class AccountEndpoints
         return response;
     }
 
-    public static async Task<object> ResetPassword(Call call)
+    /// <summary>Why a registration cannot go ahead, or OK. The puzzle is used up only by a registration that succeeds.</summary>
+    private static ErrorCodes RegistrationRefusal(IWorldTransaction store, Call call, string solution, string name, string email)
+    {
+        if (!store.Sessions.HasOpenPuzzle(call.ClientKey, solution, call.NowSlot))
+        {
+            return ErrorCodes.IAmNotRobotSolutionBad;
+        }
+        if (store.Users.GetByName(name) != null)
+        {
+            return ErrorCodes.UserNameAlreadyRegistered;
+        }
+        // One address names one player, so that a reset reaches the right one.
+        return email.Length > 0 && store.Users.GetByEmail(email) != null ? ErrorCodes.EmailBad : ErrorCodes.OK;
+    }
+
+    public static async Task<BaseServerResponse> ResetPassword(Call call)
     {
         ResetPasswordRequest? request = Wire.Read<ResetPasswordRequest>(call);
         if (request == null)
@@ -182,10 +231,18 @@ internal static partial class AccountEndpoints
         {
             return Wire.Error(ErrorCodes.IAmNotRobotSolutionBad);
         }
+        using (IWorldTransaction read = call.Services.Store.OpenRead())
+        {
+            // The costly hash of the temporary password runs only for a solved puzzle.
+            if (!read.Sessions.HasOpenPuzzle(call.ClientKey, solution, call.NowSlot))
+            {
+                return Wire.Error(ErrorCodes.IAmNotRobotSolutionBad);
+            }
+        }
         string temporary = Secrets.NewTemporaryPassword();
         (byte[] salt, byte[] hash, int iterations) = call.Services.Passwords.Hash(temporary);
-        await using WriteScope scope = await call.Services.Database.BeginWriteAsync(call.Aborted);
-        if (!SessionStore.TakePuzzle(scope, call.ClientKey, solution, call.NowSlot))
+        await using IWorldTransaction scope = await call.Services.Store.BeginWriteAsync(call.Aborted);
+        if (!scope.Sessions.TakePuzzle(call.ClientKey, solution, call.NowSlot))
         {
             return Wire.Error(ErrorCodes.IAmNotRobotSolutionBad);
         }
@@ -195,18 +252,23 @@ internal static partial class AccountEndpoints
             scope.Commit();
             return Wire.Error(ErrorCodes.EmailBad);
         }
-        UserRow? user = UserStore.GetByEmail(scope, email);
+        UserRow? user = scope.Users.GetByEmail(email);
         if (user == null)
         {
             scope.Commit();
             return Wire.Error(ErrorCodes.EmailNotRegistered);
         }
+        long retention = call.Services.Settings.OutboxRetentionHours * 3600L;
         (user.PasswordSalt, user.PasswordHash, user.PasswordIterations) = (salt, hash, iterations);
         user.Flags |= Profiles.FLAG_PASSWORD_MUST_CHANGE;
-        UserStore.Save(scope, user);
-        SessionStore.RevokeHashTokens(scope, user.Id);
-        PlayerDataStore.AddMail(scope, user.Email, "Your new Karvel password",
-            $"Hello {user.Name},\n\nyour temporary password is: {temporary}\nPlease log in with it and choose a new password.\n", call.NowSlot);
+        user.TemporaryPasswordUntilUtc = call.NowSlot + retention;
+        scope.Users.Save(user);
+        scope.Sessions.RevokeHashTokens(user.Id);
+        // Whoever knew the old password is logged out everywhere.
+        scope.Sessions.DeleteForUser(user.Id, keepIdHash: null);
+        scope.PlayerData.DeleteMailBefore(call.NowSlot - retention);
+        scope.PlayerData.AddMail(user.Email, "Your new Karvel password",
+            $"Hello {user.Name},\n\nyour temporary password is: {temporary}\nIt is valid for {call.Services.Settings.OutboxRetentionHours} hours. Please log in with it and choose a new password.\n", call.NowSlot);
         scope.Commit();
         // Never the mail itself: it carries the temporary password.
         call.Services.Logger.LogInformation("Password reset mail written to the outbox for player {UserId}", user.Id);

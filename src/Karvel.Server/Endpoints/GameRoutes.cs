@@ -1,3 +1,4 @@
+using Karvel.Common.Messages;
 using Karvel.Server.Hosting;
 using Microsoft.AspNetCore.Builder;
 using Microsoft.AspNetCore.Http;
@@ -40,13 +41,13 @@ internal static class GameRoutes
         Get(app, services, "/PressedShareApp/{s}", ProfileEndpoints.PressedShareApp);
     }
 
-    private static void Get(WebApplication app, GameServices services, string pattern, Func<Call, Task<object>> handler) =>
+    private static void Get(WebApplication app, GameServices services, string pattern, Func<Call, Task<BaseServerResponse>> handler) =>
         app.MapGet(pattern, (HttpContext http) => Run(http, services, handler, readBody: false));
 
-    private static void Put(WebApplication app, GameServices services, string pattern, Func<Call, Task<object>> handler) =>
+    private static void Put(WebApplication app, GameServices services, string pattern, Func<Call, Task<BaseServerResponse>> handler) =>
         app.MapPut(pattern, (HttpContext http) => Run(http, services, handler, readBody: true));
 
-    private static async Task Run(HttpContext http, GameServices services, Func<Call, Task<object>> handler, bool readBody)
+    private static async Task Run(HttpContext http, GameServices services, Func<Call, Task<BaseServerResponse>> handler, bool readBody)
     {
         byte[]? body = null;
         bool tooLarge = false;
@@ -56,7 +57,29 @@ internal static class GameRoutes
             tooLarge = body == null;
         }
         var call = new Call(http, services, body, tooLarge);
-        object response = tooLarge ? Wire.Error(Karvel.Common.Messages.ErrorCodes.InvalidOperation) : await handler(call).ConfigureAwait(false);
+        BaseServerResponse response = tooLarge ? Wire.Error(ErrorCodes.InvalidOperation) : await RunAgainOnConflict(call, handler).ConfigureAwait(false);
         await GamePipeline.WriteRaw(http, 200, Wire.Serialize(response)).ConfigureAwait(false);
+    }
+
+    /// <summary>Most times a call runs again after its unit of work met a concurrent one, before it fails as a server error.</summary>
+    internal const int MAX_ATTEMPTS = 8;
+
+    /// <summary>
+    /// Runs the handler; a unit of work that lost to a concurrent one (another server process on the same world)
+    /// kept nothing, so the call runs again from the start, after a short random pause that lets the winner finish.
+    /// </summary>
+    private static async Task<BaseServerResponse> RunAgainOnConflict(Call call, Func<Call, Task<BaseServerResponse>> handler)
+    {
+        for (int attempt = 1; ; attempt++)
+        {
+            try
+            {
+                return await handler(call).ConfigureAwait(false);
+            }
+            catch (Storage.WorldConflictException) when (attempt < MAX_ATTEMPTS)
+            {
+                await Task.Delay(Random.Shared.Next(1, 4 * attempt), call.Aborted).ConfigureAwait(false);
+            }
+        }
     }
 }

@@ -7,9 +7,9 @@ namespace Karvel.Server.Endpoints;
 internal static class Handlers
 {
     /// <summary>Runs a changing call in one transaction; an answer with an error code changes nothing.</summary>
-    public static async Task<object> WriteAsync(Call call, Func<WriteScope, SessionContext, BaseServerResponse> body)
+    public static async Task<BaseServerResponse> WriteAsync(Call call, Func<IWorldTransaction, SessionContext, BaseServerResponse> body)
     {
-        await using WriteScope scope = await call.Services.Database.BeginWriteAsync(call.Aborted);
+        await using IWorldTransaction scope = await call.Services.Store.BeginWriteAsync(call.Aborted);
         SessionContext? session = Sessions.Resolve(scope, call, call.Arg("s"), canWrite: true);
         if (session == null)
         {
@@ -17,7 +17,7 @@ internal static class Handlers
             return Wire.Error(ErrorCodes.AccessDenied);
         }
         BaseServerResponse response = body(scope, session);
-        if (response.ErrorCode == ErrorCodes.OK)
+        if (response.ErrorCode == ErrorCodes.OK || session.StoreRefusal)
         {
             scope.Commit();
         }
@@ -25,15 +25,14 @@ internal static class Handlers
     }
 
     /// <summary>Runs a reading call on its own connection, beside any writer.</summary>
-    public static Task<object> ReadAsync(Call call, Func<Db, SessionContext, BaseServerResponse> body)
+    public static Task<BaseServerResponse> ReadAsync(Call call, Func<IWorldTransaction, SessionContext, BaseServerResponse> body)
     {
-        using var connection = call.Services.Database.Open();
-        var db = new Db(connection, null);
-        SessionContext? session = Sessions.Resolve(db, call, call.Arg("s"), canWrite: false);
+        using IWorldTransaction store = call.Services.Store.OpenRead();
+        SessionContext? session = Sessions.Resolve(store, call, call.Arg("s"), canWrite: false);
         if (session == null)
         {
-            return Task.FromResult<object>(Wire.Error(ErrorCodes.AccessDenied));
+            return Task.FromResult<BaseServerResponse>(Wire.Error(ErrorCodes.AccessDenied));
         }
-        return Task.FromResult<object>(body(db, session));
+        return Task.FromResult<BaseServerResponse>(body(store, session));
     }
 }

@@ -9,7 +9,7 @@ namespace Karvel.Server.Endpoints;
 
 internal static partial class KingdomEndpoints
 {
-    public static async Task<object> UpdateKingdom(Call call)
+    public static async Task<BaseServerResponse> UpdateKingdom(Call call)
     {
         UpdateKingdomRequest? request = Wire.Read<UpdateKingdomRequest>(call);
         if (request == null)
@@ -18,7 +18,7 @@ internal static partial class KingdomEndpoints
         }
         return await Handlers.WriteAsync(call, (scope, session) =>
         {
-            KingdomRow kingdom = KingdomStore.Get(scope, session.User.KingdomId)!;
+            KingdomRow kingdom = scope.Kingdoms.Get(session.User.KingdomId)!;
             if (kingdom.KingUserId != session.User.Id)
             {
                 return Wire.Error(ErrorCodes.KingRightsNeeded);
@@ -34,7 +34,7 @@ internal static partial class KingdomEndpoints
             }
             if (!string.IsNullOrEmpty(request.KingUserName))
             {
-                UserRow? newKing = UserStore.GetByName(scope, request.KingUserName);
+                UserRow? newKing = scope.Users.GetByName(request.KingUserName);
                 if (newKing == null || newKing.KingdomId != kingdom.Id)
                 {
                     return Wire.Error(ErrorCodes.UserNotExists);
@@ -54,17 +54,17 @@ internal static partial class KingdomEndpoints
                 kingdom.Color = color;
             }
             kingdom.Version++;
-            KingdomStore.Save(scope, kingdom);
+            scope.Kingdoms.Save(kingdom);
             // Territories carry their owner's symbol and colour, so every one of them is sent again.
-            foreach (TerritoryRow territory in TerritoryStore.ByKingdom(scope, kingdom.Id))
+            foreach (TerritoryRow territory in scope.Territories.ByKingdom(kingdom.Id))
             {
-                TerritoryStore.SaveChanged(scope, territory);
+                scope.Territories.SaveChanged(territory);
             }
             return new BaseServerResponse();
         });
     }
 
-    public static async Task<object> KickOutUser(Call call)
+    public static async Task<BaseServerResponse> KickOutUser(Call call)
     {
         StringParameterRequest? request = Wire.Read<StringParameterRequest>(call);
         if (request == null || string.IsNullOrEmpty(request.Value))
@@ -73,12 +73,12 @@ internal static partial class KingdomEndpoints
         }
         return await Handlers.WriteAsync(call, (scope, session) =>
         {
-            KingdomRow kingdom = KingdomStore.Get(scope, session.User.KingdomId)!;
+            KingdomRow kingdom = scope.Kingdoms.Get(session.User.KingdomId)!;
             if (kingdom.KingUserId != session.User.Id)
             {
                 return Wire.Error(ErrorCodes.KingRightsNeeded);
             }
-            UserRow? member = UserStore.GetByName(scope, request.Value);
+            UserRow? member = scope.Users.GetByName(request.Value);
             if (member == null || member.KingdomId != kingdom.Id)
             {
                 return Wire.Error(ErrorCodes.UserNotExists);
@@ -89,8 +89,8 @@ internal static partial class KingdomEndpoints
             }
             Players.FoundKingdom(scope, call, member, member.LocX, member.LocY);
             kingdom.Version++;
-            KingdomStore.Save(scope, kingdom);
-            List<string> others = UserStore.Members(scope, kingdom.Id).Where(m => m.Id != kingdom.KingUserId).Select(m => m.Name).ToList();
+            scope.Kingdoms.Save(kingdom);
+            List<string> others = scope.Users.Members(kingdom.Id).Where(m => m.Id != kingdom.KingUserId).Select(m => m.Name).ToList();
             return new KickOutUserFromMyKingdomResponse
             {
                 CoinCount = kingdom.Coins,
@@ -99,12 +99,12 @@ internal static partial class KingdomEndpoints
         });
     }
 
-    public static async Task<object> GetLeaderboard(Call call)
+    public static async Task<BaseServerResponse> GetLeaderboard(Call call)
     {
         if (Wire.Read<TopNKingdomRequest>(call) == null)
         {
             return Wire.Error(ErrorCodes.InvalidOperation);
         }
-        return await Handlers.ReadAsync(call, (db, session) => Leaderboard.Build(db, call.Services.Settings, session.User));
+        return await Handlers.ReadAsync(call, (store, session) => Leaderboard.Build(store, call.Services.Settings, session.User));
     }
 }

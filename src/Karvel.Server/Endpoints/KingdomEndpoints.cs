@@ -4,7 +4,9 @@ using Karvel.Common.Geometry.MathDouble;
 using Karvel.Common.Lists;
 using Karvel.Common.Messages;
 using Karvel.Common.Validation;
+using Karvel.Server.Accounts;
 using Karvel.Server.Game;
+using Karvel.Server.Hosting;
 using Karvel.Server.Storage;
 
 namespace Karvel.Server.Endpoints;
@@ -15,77 +17,91 @@ internal static partial class KingdomEndpoints
     private const double TOWER_EDIT_RADIUS_METERS = 15;
     private const int MAX_TOWER_STRENGTH = 1_000_000;
 
-    public static Task<object> GetKingdom(Call call)
+    public static Task<BaseServerResponse> GetKingdom(Call call)
     {
         if (!call.TryInt("id", out int id) || !call.TryInt("f", out int full) || full is < 0 or > 1)
         {
-            return Task.FromResult<object>(Wire.Error(ErrorCodes.InvalidOperation));
+            return Task.FromResult<BaseServerResponse>(Wire.Error(ErrorCodes.InvalidOperation));
         }
-        return Handlers.ReadAsync(call, (db, session) =>
+        return Handlers.ReadAsync(call, (store, session) =>
         {
-            KingdomRow? kingdom = KingdomStore.Get(db, id);
+            KingdomRow? kingdom = store.Kingdoms.Get(id);
             if (kingdom == null)
             {
                 return Wire.Error(ErrorCodes.InvalidOperation);
             }
             // Always the short form: towers and trees of a kingdom reach only its members, through their profile.
-            return new KingdomResponse { Kingdom = Records.Kingdom(db, kingdom, fullForm: false, session.User.Id) };
+            return new KingdomResponse { Kingdom = Records.Kingdom(store, kingdom, fullForm: false, session.User.Id) };
         });
     }
 
-    public static Task<object> JoinToKingdom(Call call)
+    public static Task<BaseServerResponse> JoinToKingdom(Call call)
     {
         if (!call.TryInt("id", out int id) || !call.TryInt("code", out int code))
         {
-            return Task.FromResult<object>(Wire.Error(ErrorCodes.InvalidOperation));
+            return Task.FromResult<BaseServerResponse>(Wire.Error(ErrorCodes.InvalidOperation));
         }
         return Handlers.WriteAsync(call, (scope, session) =>
         {
             UserRow user = session.User;
-            KingdomRow? target = KingdomStore.Get(scope, id);
+            KingdomRow? target = scope.Kingdoms.Get(id);
             if (target == null || target.Id == user.KingdomId)
             {
                 return Wire.Error(ErrorCodes.InvalidOperation);
             }
+            GameSettings settings = call.Services.Settings;
+            if (AttemptLimits.IsLocked(scope, AttemptLimits.JOIN_BY_PLAYER, user.Id, settings.JoinCodeMaxWrongPerPlayer, settings.JoinCodeLockoutMinutes, call.NowSlot)
+                || AttemptLimits.IsLocked(scope, AttemptLimits.JOIN_BY_KINGDOM, target.Id, settings.JoinCodeMaxWrongPerKingdom, settings.JoinCodeLockoutMinutes, call.NowSlot))
+            {
+                return new BaseServerResponse
+                {
+                    ErrorCode = ErrorCodes.DOSAttackDetected,
+                    Message = $"Too many wrong join codes. Try again in {settings.JoinCodeLockoutMinutes} minutes.",
+                };
+            }
             if (code != target.JoinCode)
             {
+                // Counted per player and per kingdom, so that neither more sessions nor more accounts buy guesses.
+                AttemptLimits.Fail(scope, AttemptLimits.JOIN_BY_PLAYER, user.Id, call.NowSlot);
+                AttemptLimits.Fail(scope, AttemptLimits.JOIN_BY_KINGDOM, target.Id, call.NowSlot);
+                session.StoreRefusal = true;
                 return Wire.Error(ErrorCodes.KingdomJoinCodeBad);
             }
-            int others = UserStore.Members(scope, target.Id).Count - 1;
+            int others = scope.Users.Members(target.Id).Count - 1;
             if (others >= target.MaxOtherMembers)
             {
                 return Wire.Error(ErrorCodes.KingdomIsFull);
             }
             Players.LeaveKingdom(scope, user);
             user.KingdomId = target.Id;
-            user.JoinedSeq = UserStore.NextJoinSeq(scope);
-            UserStore.Save(scope, user);
-            target = KingdomStore.Get(scope, target.Id)!;
+            user.JoinedSeq = scope.Users.NextJoinSeq();
+            scope.Users.Save(user);
+            target = scope.Kingdoms.Get(target.Id)!;
             target.Version++;
-            KingdomStore.Save(scope, target);
-            UserRow? king = UserStore.Get(scope, target.KingUserId);
+            scope.Kingdoms.Save(target);
+            UserRow? king = scope.Users.Get(target.KingUserId);
             if (king != null)
             {
                 Achievements.Max(scope, king, AchievementTypes.MaxOtherMembersCount, others + 1);
             }
             session.Session.KingdomVersionSeen = target.Version;
-            SessionStore.Save(scope, session.Session);
+            scope.Sessions.Save(session.Session);
             return new UserProfileResponse { UserProfile = Profiles.Profile(scope, call, user, target) };
         });
     }
 
-    public static Task<object> SetTower(Call call)
+    public static Task<BaseServerResponse> SetTower(Call call)
     {
         if (!call.TryInt("x", out int x) || !call.TryInt("y", out int y) || !call.TryInt("st", out int strength)
             || strength < 0 || strength > MAX_TOWER_STRENGTH)
         {
-            return Task.FromResult<object>(Wire.Error(ErrorCodes.InvalidOperation));
+            return Task.FromResult<BaseServerResponse>(Wire.Error(ErrorCodes.InvalidOperation));
         }
         return Handlers.WriteAsync(call, (scope, session) =>
         {
-            KingdomRow kingdom = KingdomStore.Get(scope, session.User.KingdomId)!;
+            KingdomRow kingdom = scope.Kingdoms.Get(session.User.KingdomId)!;
             Vector2d point = Records.ToEarth(x, y);
-            bool onOwnLand = TerritoryStore.ByBox(scope, x - 1, x + 1, y - 1, y + 1, includeClusters: false)
+            bool onOwnLand = scope.Territories.ByBox(x - 1, x + 1, y - 1, y + 1, includeClusters: false)
                 .Any(t => t.KingdomId == kingdom.Id && Shapes.Contains(Land.Ring(t), point));
             if (!onOwnLand)
             {
@@ -118,9 +134,9 @@ internal static partial class KingdomEndpoints
             }
             kingdom.Towers = towers.ToArray();
             kingdom.Version++;
-            KingdomStore.Save(scope, kingdom);
+            scope.Kingdoms.Save(kingdom);
             session.Session.KingdomVersionSeen = kingdom.Version;
-            SessionStore.Save(scope, session.Session);
+            scope.Sessions.Save(session.Session);
             long sum = 0;
             for (int i = 2; i < kingdom.Towers.Length; i += 3)
             {

@@ -16,12 +16,12 @@ internal static class MapEndpoints
     /// <summary>Half the side, in coordinate integers, of the square around the player whose changes a report carries.</summary>
     private const int LOC_CHANGES_HALF_SIDE = 50_000;
 
-    public static Task<object> Loc(Call call)
+    public static Task<BaseServerResponse> Loc(Call call)
     {
         if (!call.TryInt("x", out int x) || !call.TryInt("y", out int y) || !call.TryInt("h", out int harvest)
             || harvest is < 0 or > 1 || x < -180_000_000 || x > 180_000_000 || y < -90_000_000 || y > 90_000_000)
         {
-            return Task.FromResult<object>(Wire.Error(ErrorCodes.InvalidOperation));
+            return Task.FromResult<BaseServerResponse>(Wire.Error(ErrorCodes.InvalidOperation));
         }
         return Handlers.WriteAsync(call, (scope, session) =>
         {
@@ -31,33 +31,35 @@ internal static class MapEndpoints
             user.LocX = x;
             user.LocY = y;
             user.LastActiveUtc = call.NowSlot;
-            UserStore.Save(scope, user);
-            KingdomRow kingdom = KingdomStore.Get(scope, user.KingdomId)!;
+            // A report too far from the last plausible one for the time between them is answered but harvests nothing.
+            bool plausible = Movement.TryReport(user, x, y, call.NowSlot);
+            scope.Users.Save(user);
+            KingdomRow kingdom = scope.Kingdoms.Get(user.KingdomId)!;
             var response = new LocResponse { va = new ValueArray(2) };
-            if (harvest == 1)
+            if (harvest == 1 && plausible)
             {
                 int[] harvested = Trees.Harvest(scope, call.Services.Settings, user, kingdom, Records.ToEarth(x, y), call.NowSlot);
                 if (harvested.Length > 0)
                 {
                     response.HarvestedTrees = Records.ToTriples(harvested);
                     // This client removes the trees itself; other members see the new version.
-                    s.KingdomVersionSeen = KingdomStore.Get(scope, kingdom.Id)!.Version;
+                    s.KingdomVersionSeen = scope.Kingdoms.Get(kingdom.Id)!.Version;
                 }
-                kingdom = KingdomStore.Get(scope, kingdom.Id)!;
+                kingdom = scope.Kingdoms.Get(kingdom.Id)!;
             }
             if (kingdom.Version != s.KingdomVersionSeen)
             {
                 response.KingdomLatestVersion = Records.Kingdom(scope, kingdom, fullForm: true, user.Id);
                 s.KingdomVersionSeen = kingdom.Version;
             }
-            long latest = TerritoryStore.LastChangeSeq(scope);
-            long generation = MetaStore.Get(scope, MetaStore.CLUSTER_GENERATION);
+            long latest = scope.Territories.LastChangeSeq();
+            long generation = scope.Meta.Get(MetaKeys.CLUSTER_GENERATION);
             if (latest > s.TerritoryCursor || generation != s.ClusterGenerationSeen)
             {
                 int minX = x - LOC_CHANGES_HALF_SIDE, maxX = x + LOC_CHANGES_HALF_SIDE, minY = y - LOC_CHANGES_HALF_SIDE, maxY = y + LOC_CHANGES_HALF_SIDE;
                 var pack = new Packs(scope).Pack(
-                    TerritoryStore.ChangedSince(scope, s.TerritoryCursor, minX, maxX, minY, maxY),
-                    TerritoryStore.DeletedSince(scope, s.TerritoryCursor, minX, maxX, minY, maxY),
+                    scope.Territories.ChangedSince(s.TerritoryCursor, minX, maxX, minY, maxY),
+                    scope.Territories.DeletedSince(s.TerritoryCursor, minX, maxX, minY, maxY),
                     deleteAllClusters: generation != s.ClusterGenerationSeen);
                 if (pack.HasData)
                 {
@@ -67,28 +69,28 @@ internal static class MapEndpoints
                 s.ClusterGenerationSeen = generation;
             }
             s.LastUsedUtc = call.NowSlot;
-            SessionStore.Save(scope, s);
+            scope.Sessions.Save(s);
             List<AchievementProgressForUI> achievements = Achievements.TakeCompleted(scope, user.Id);
             response.NewlyCompletedAchievements = achievements.Count > 0 ? achievements : null;
-            List<BattleReportRow> reports = PlayerDataStore.UndeliveredReports(scope, user.Id);
+            List<BattleReportRow> reports = scope.PlayerData.UndeliveredReports(user.Id);
             if (reports.Count > 0)
             {
                 response.NewBattleReports = reports.Select(Records.BattleReport).ToList();
-                PlayerDataStore.MarkReportsDelivered(scope, user.Id);
+                scope.PlayerData.MarkReportsDelivered(user.Id);
             }
-            KingdomRow after = KingdomStore.Get(scope, kingdom.Id)!;
+            KingdomRow after = scope.Kingdoms.Get(kingdom.Id)!;
             response.va.SetInt(0, after.Coins);
             response.va.SetInt(1, after.CompletedAchievements);
             return response;
         });
     }
 
-    public static Task<object> GetTerritories(Call call)
+    public static Task<BaseServerResponse> GetTerritories(Call call)
     {
         TerritoriesRequest? request = Wire.Read<TerritoriesRequest>(call);
         if (request?.Values == null || request.Values.Length < 5)
         {
-            return Task.FromResult<object>(Wire.Error(ErrorCodes.InvalidOperation));
+            return Task.FromResult<BaseServerResponse>(Wire.Error(ErrorCodes.InvalidOperation));
         }
         List<long> except;
         try
@@ -98,24 +100,23 @@ internal static class MapEndpoints
         }
         catch (Exception failure) when (failure is FormatException or OverflowException or ArgumentException or InvalidOperationException)
         {
-            return Task.FromResult<object>(Wire.Error(ErrorCodes.InvalidOperation));
+            return Task.FromResult<BaseServerResponse>(Wire.Error(ErrorCodes.InvalidOperation));
         }
         int kingdomId = request.GetInt(4);
         // Most queries only read, so they run beside the writers; only upkeep and session notes take the write path.
-        using (var connection = call.Services.Database.Open())
+        using (IWorldTransaction store = call.Services.Store.OpenRead())
         {
-            var db = new Db(connection, null);
-            SessionContext? session = Sessions.Resolve(db, call, call.Arg("s"), canWrite: false);
+            SessionContext? session = Sessions.Resolve(store, call, call.Arg("s"), canWrite: false);
             if (session == null)
             {
-                return Task.FromResult<object>(Wire.Error(ErrorCodes.AccessDenied));
+                return Task.FromResult<BaseServerResponse>(Wire.Error(ErrorCodes.AccessDenied));
             }
-            if (!Sessions.NeedsTouch(session.Session, call) && (kingdomId != 0 || !Territories.AreaQueryWrites(db, call.NowSlot, session.Session)))
+            if (!Sessions.NeedsTouch(session.Session, call) && (kingdomId != 0 || !Territories.AreaQueryWrites(store, call.NowSlot, session.Session)))
             {
                 TerritoryChangesPack pack = kingdomId != 0
-                    ? Territories.KingdomQuery(db, kingdomId, except)
-                    : Territories.AreaQueryReadOnly(db, call.Services.Settings, request.GetInt(0), request.GetInt(1), request.GetInt(2), request.GetInt(3), except, deleteClusters: false);
-                return Task.FromResult<object>(new TerritoriesResponse { TerritoryChangesPack = pack.HasData ? pack : null });
+                    ? Territories.KingdomQuery(store, kingdomId, except)
+                    : Territories.AreaQueryReadOnly(store, call.Services.Settings, request.GetInt(0), request.GetInt(1), request.GetInt(2), request.GetInt(3), except, deleteClusters: false);
+                return Task.FromResult<BaseServerResponse>(new TerritoriesResponse { TerritoryChangesPack = pack.HasData ? pack : null });
             }
         }
         return Handlers.WriteAsync(call, (scope, session) =>

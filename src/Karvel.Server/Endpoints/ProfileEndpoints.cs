@@ -7,43 +7,43 @@ namespace Karvel.Server.Endpoints;
 /// <summary>Battle reports, achievements, news and the share and rate presses.</summary>
 internal static class ProfileEndpoints
 {
-    public static Task<object> DeleteBattleReport(Call call)
+    public static Task<BaseServerResponse> DeleteBattleReport(Call call)
     {
         if (!call.TryInt("id", out int id))
         {
-            return Task.FromResult<object>(Wire.Error(ErrorCodes.InvalidOperation));
+            return Task.FromResult<BaseServerResponse>(Wire.Error(ErrorCodes.InvalidOperation));
         }
         return Handlers.WriteAsync(call, (scope, session) =>
-            PlayerDataStore.DeleteReport(scope, session.User.Id, id) > 0 ? new BaseServerResponse() : Wire.Error(ErrorCodes.InvalidOperation));
+            scope.PlayerData.DeleteReport(session.User.Id, id) > 0 ? new BaseServerResponse() : Wire.Error(ErrorCodes.InvalidOperation));
     }
 
-    public static Task<object> DeleteAllBattleReports(Call call) =>
+    public static Task<BaseServerResponse> DeleteAllBattleReports(Call call) =>
         Handlers.WriteAsync(call, (scope, session) =>
         {
-            PlayerDataStore.DeleteAllReports(scope, session.User.Id);
+            scope.PlayerData.DeleteAllReports(session.User.Id);
             return new BaseServerResponse();
         });
 
-    public static Task<object> GetAchievementProgresses(Call call) =>
-        Handlers.ReadAsync(call, (db, session) => new AchievementProgressesResponse { List = Achievements.Overview(db, session.User.Id) });
+    public static Task<BaseServerResponse> GetAchievementProgresses(Call call) =>
+        Handlers.ReadAsync(call, (store, session) => new AchievementProgressesResponse { List = Achievements.Overview(store, session.User.Id) });
 
-    public static Task<object> ReadNews(Call call) =>
+    public static Task<BaseServerResponse> ReadNews(Call call) =>
         Handlers.WriteAsync(call, (scope, session) =>
         {
-            PlayerDataStore.MarkNewsRead(scope, session.User.Id);
+            scope.PlayerData.MarkNewsRead(session.User.Id);
             return new BaseServerResponse();
         });
 
-    public static Task<object> PressedRateApp(Call call) => Pressed(call, Profiles.FLAG_PRESSED_RATE, AchievementTypes.SumPressedRateAppCount);
+    public static Task<BaseServerResponse> PressedRateApp(Call call) => Pressed(call, Profiles.FLAG_PRESSED_RATE, AchievementTypes.SumPressedRateAppCount);
 
-    public static Task<object> PressedShareApp(Call call) => Pressed(call, Profiles.FLAG_PRESSED_SHARE, AchievementTypes.SumPressedShareAppCount);
+    public static Task<BaseServerResponse> PressedShareApp(Call call) => Pressed(call, Profiles.FLAG_PRESSED_SHARE, AchievementTypes.SumPressedShareAppCount);
 
-    private static Task<object> Pressed(Call call, int flag, AchievementTypes type) =>
+    private static Task<BaseServerResponse> Pressed(Call call, int flag, AchievementTypes type) =>
         Handlers.WriteAsync(call, (scope, session) =>
         {
             UserRow user = session.User;
             user.Flags |= flag;
-            UserStore.Save(scope, user);
+            scope.Users.Save(user);
             Achievements.Add(scope, user, type, 1);
             return new UserProfileResponse { UserProfile = Profiles.Profile(scope, call, user) };
         });

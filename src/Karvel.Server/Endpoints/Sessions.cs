@@ -12,28 +12,29 @@ internal static class Sessions
     public static bool NeedsTouch(SessionRow session, Call call) => call.NowSlot - session.LastUsedUtc >= TOUCH_AFTER_SEC;
 
     /// <summary>The session and its player, or null for an unknown or expired id.</summary>
-    public static SessionContext? Resolve(Db db, Call call, string sessionId, bool canWrite)
+    public static SessionContext? Resolve(IWorldTransaction store, Call call, string sessionId, bool canWrite)
     {
         if (string.IsNullOrEmpty(sessionId) || sessionId.Length > 64)
         {
             return null;
         }
         byte[] hash = Secrets.Digest(sessionId);
-        SessionRow? session = SessionStore.Get(db, hash);
+        SessionRow? session = store.Sessions.Get(hash);
         if (session == null)
         {
             return null;
         }
         long idleLimit = (long)call.Services.SessionIdleLimit.TotalSeconds;
-        if (call.NowSlot - session.LastUsedUtc > idleLimit)
+        long lifetime = (long)call.Services.SessionLifetime.TotalSeconds;
+        if (call.NowSlot - session.LastUsedUtc > idleLimit || call.NowSlot - session.CreatedUtc > lifetime)
         {
             if (canWrite)
             {
-                SessionStore.Delete(db, hash);
+                store.Sessions.Delete(hash);
             }
             return null;
         }
-        UserRow? user = UserStore.Get(db, session.UserId);
+        UserRow? user = store.Users.Get(session.UserId);
         if (user == null)
         {
             return null;
@@ -41,18 +42,18 @@ internal static class Sessions
         if (canWrite && call.NowSlot - session.LastUsedUtc >= TOUCH_AFTER_SEC)
         {
             session.LastUsedUtc = call.NowSlot;
-            SessionStore.Save(db, session);
+            store.Sessions.Save(session);
             user.LastActiveUtc = call.NowSlot;
-            db.Execute("UPDATE users SET last_active_utc = $t WHERE id = $u", ("$t", call.NowSlot), ("$u", user.Id));
+            store.Users.Touch(user.Id, call.NowSlot);
         }
         return new SessionContext(session, user);
     }
 
     /// <summary>Opens a session for the player and returns its id (only the digest is stored).</summary>
-    public static string Open(Db db, Call call, long userId, long territoryCursor, long kingdomVersion, long clusterGeneration)
+    public static string Open(IWorldTransaction store, Call call, long userId, long territoryCursor, long kingdomVersion, long clusterGeneration)
     {
         string id = Secrets.NewSessionId();
-        SessionStore.Insert(db, new SessionRow
+        store.Sessions.Insert(new SessionRow
         {
             IdHash = Secrets.Digest(id),
             UserId = userId,

@@ -9,16 +9,16 @@ namespace Karvel.Server.Endpoints;
 /// <summary>Trip points, attacks on enclaves, and removing or deleting the trip.</summary>
 internal static class TripEndpoints
 {
-    public static Task<object> AppendTrip(Call call)
+    public static Task<BaseServerResponse> AppendTrip(Call call)
     {
         if (!call.TryInt("x", out int x) || !call.TryInt("y", out int y) || !call.TryInt("a", out int strength))
         {
-            return Task.FromResult<object>(Wire.Error(ErrorCodes.InvalidOperation));
+            return Task.FromResult<BaseServerResponse>(Wire.Error(ErrorCodes.InvalidOperation));
         }
         return Handlers.WriteAsync(call, (scope, session) =>
         {
             UserRow user = session.User;
-            KingdomRow kingdom = KingdomStore.Get(scope, user.KingdomId)!;
+            KingdomRow kingdom = scope.Kingdoms.Get(user.KingdomId)!;
             TripOutcome outcome = Trips.Append(scope, call.Services.Settings, user, kingdom, x, y, strength, call.NowSlot);
             if (outcome.Error != ErrorCodes.OK)
             {
@@ -28,17 +28,17 @@ internal static class TripEndpoints
         });
     }
 
-    public static Task<object> AttackUserOwnTerritory(Call call)
+    public static Task<BaseServerResponse> AttackUserOwnTerritory(Call call)
     {
         if (!call.TryInt("id", out int territoryId) || !call.TryInt("a", out int strength) || strength < 0)
         {
-            return Task.FromResult<object>(Wire.Error(ErrorCodes.InvalidOperation));
+            return Task.FromResult<BaseServerResponse>(Wire.Error(ErrorCodes.InvalidOperation));
         }
         return Handlers.WriteAsync(call, (scope, session) =>
         {
             UserRow user = session.User;
-            KingdomRow kingdom = KingdomStore.Get(scope, user.KingdomId)!;
-            TerritoryRow? territory = TerritoryStore.Get(scope, territoryId);
+            KingdomRow kingdom = scope.Kingdoms.Get(user.KingdomId)!;
+            TerritoryRow? territory = scope.Territories.Get(territoryId);
             if (territory == null || territory.IsCluster || territory.KingdomId != kingdom.Id)
             {
                 return Wire.Error(ErrorCodes.InvalidOperation);
@@ -52,7 +52,7 @@ internal static class TripEndpoints
         });
     }
 
-    public static Task<object> RemoveTripLastPoint(Call call) =>
+    public static Task<BaseServerResponse> RemoveTripLastPoint(Call call) =>
         Handlers.WriteAsync(call, (scope, session) =>
         {
             UserRow user = session.User;
@@ -64,26 +64,24 @@ internal static class TripEndpoints
             {
                 user.Trip = user.Trip[..^2];
             }
-            // The player may have walked on meanwhile; the next point is not held against the speed limit.
-            user.SkipSpeedCheck = true;
-            UserStore.Save(scope, user);
+            // The trip's anchor stays at the removed point and its time: the next point is measured from there.
+            scope.Users.Save(user);
             return new BaseServerResponse();
         });
 
-    public static Task<object> DeleteTrip(Call call) =>
+    public static Task<BaseServerResponse> DeleteTrip(Call call) =>
         Handlers.WriteAsync(call, (scope, session) =>
         {
             UserRow user = session.User;
             Trips.ClearTrip(user);
-            user.SkipSpeedCheck = true;
-            UserStore.Save(scope, user);
+            scope.Users.Save(user);
             return new BaseServerResponse();
         });
 
-    private static AppendTripResponse Finish(WriteScope scope, UserRow user, KingdomRow kingdom, TripOutcome outcome)
+    private static AppendTripResponse Finish(IWorldTransaction scope, UserRow user, KingdomRow kingdom, TripOutcome outcome)
     {
-        UserStore.Save(scope, user);
-        KingdomStore.Save(scope, kingdom);
+        scope.Users.Save(user);
+        scope.Kingdoms.Save(kingdom);
         var packs = new Packs(scope);
         var response = new AppendTripResponse
         {
@@ -95,11 +93,11 @@ internal static class TripEndpoints
             CapturedTrees = outcome.Changes.CapturedTrees.Count > 0 ? Records.ToTriples(outcome.Changes.CapturedTrees.ToArray()) : null,
             NewlyCompletedAchievements = Achievements.TakeCompleted(scope, user.Id),
         };
-        KingdomRow current = KingdomStore.Get(scope, kingdom.Id)!;
+        KingdomRow current = scope.Kingdoms.Get(kingdom.Id)!;
         response.va.SetLong(0, user.LastAppendUtc);
         response.va.SetInt(1, outcome.SumDefenseStrength);
         response.va.SetInt(2, current.Coins);
-        response.va.SetLong(3, TerritoryStore.SumArea(scope, kingdom.Id));
+        response.va.SetLong(3, scope.Territories.SumArea(kingdom.Id));
         response.va.SetInt(4, current.BattleWon);
         response.va.SetInt(5, current.BattleCount);
         response.va.SetInt(6, current.CompletedAchievements);

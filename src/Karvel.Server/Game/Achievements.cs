@@ -29,30 +29,30 @@ internal static class Achievements
     };
 
     /// <summary>Adds to a running total.</summary>
-    public static void Add(Db db, UserRow user, AchievementTypes type, long amount)
+    public static void Add(IWorldTransaction store, UserRow user, AchievementTypes type, long amount)
     {
         if (amount <= 0)
         {
             return;
         }
-        var progress = PlayerDataStore.Achievements(db, user.Id);
+        var progress = store.PlayerData.Achievements(user.Id);
         long value = progress.TryGetValue((int)type, out var current) ? current.Value : 0;
-        Update(db, user, type, value + amount, progress);
+        Update(store, user, type, value + amount, progress);
     }
 
     /// <summary>Raises a best-ever value.</summary>
-    public static void Max(Db db, UserRow user, AchievementTypes type, long candidate)
+    public static void Max(IWorldTransaction store, UserRow user, AchievementTypes type, long candidate)
     {
-        var progress = PlayerDataStore.Achievements(db, user.Id);
+        var progress = store.PlayerData.Achievements(user.Id);
         long value = progress.TryGetValue((int)type, out var current) ? current.Value : 0;
         if (candidate > value)
         {
-            Update(db, user, type, candidate, progress);
+            Update(store, user, type, candidate, progress);
         }
     }
 
     /// <summary>Adds to today's counter and raises the best day with it.</summary>
-    public static void AddToday(Db db, UserRow user, AchievementTypes type, long amount, long nowSlot)
+    public static void AddToday(IWorldTransaction store, UserRow user, AchievementTypes type, long amount, long nowSlot)
     {
         if (amount <= 0)
         {
@@ -60,34 +60,34 @@ internal static class Achievements
         }
         int key = type == AchievementTypes.MostTravelMetersPerDay ? DAY_TRAVEL_KEY : DAY_COINS_KEY;
         int day = (int)(nowSlot / 86400);
-        var progress = PlayerDataStore.Achievements(db, user.Id);
+        var progress = store.PlayerData.Achievements(user.Id);
         long today = progress.TryGetValue(key, out var counter) && counter.Level == day ? counter.Value : 0;
         today += amount;
-        PlayerDataStore.SaveAchievement(db, user.Id, key, today, day);
-        Max(db, user, type, today);
+        store.PlayerData.SaveAchievement(user.Id, key, today, day);
+        Max(store, user, type, today);
     }
 
-    private static void Update(Db db, UserRow user, AchievementTypes type, long value, Dictionary<int, (long Value, int Level)> progress)
+    private static void Update(IWorldTransaction store, UserRow user, AchievementTypes type, long value, Dictionary<int, (long Value, int Level)> progress)
     {
         int oldLevel = progress.TryGetValue((int)type, out var current) ? current.Level : 0;
         long[] thresholds = Levels[type];
         int level = thresholds.Count(t => value >= t);
-        PlayerDataStore.SaveAchievement(db, user.Id, (int)type, value, level);
+        store.PlayerData.SaveAchievement(user.Id, (int)type, value, level);
         for (int reached = oldLevel + 1; reached <= level; reached++)
         {
-            PlayerDataStore.QueueAchievement(db, user.Id, (int)type, reached);
+            store.PlayerData.QueueAchievement(user.Id, (int)type, reached);
         }
         if (level > oldLevel)
         {
-            db.Execute("UPDATE kingdoms SET completed_achievements = completed_achievements + $n WHERE id = $k", ("$n", level - oldLevel), ("$k", user.KingdomId));
+            store.Kingdoms.AddCompletedAchievements(user.KingdomId, level - oldLevel);
         }
     }
 
     /// <summary>The queued completed levels of the player, taken so that each is delivered once.</summary>
-    public static List<AchievementProgressForUI> TakeCompleted(Db db, long userId)
+    public static List<AchievementProgressForUI> TakeCompleted(IWorldTransaction store, long userId)
     {
-        var progress = PlayerDataStore.Achievements(db, userId);
-        return PlayerDataStore.TakeQueuedAchievements(db, userId)
+        var progress = store.PlayerData.Achievements(userId);
+        return store.PlayerData.TakeQueuedAchievements(userId)
             .Select(q =>
             {
                 long[] thresholds = Levels[(AchievementTypes)q.Type];
@@ -99,9 +99,9 @@ internal static class Achievements
     }
 
     /// <summary>Per type one Done record (the highest level reached), one Current (the next level) and the later levels as Future.</summary>
-    public static List<AchievementProgressForUI> Overview(Db db, long userId)
+    public static List<AchievementProgressForUI> Overview(IWorldTransaction store, long userId)
     {
-        var progress = PlayerDataStore.Achievements(db, userId);
+        var progress = store.PlayerData.Achievements(userId);
         var list = new List<AchievementProgressForUI>();
         foreach ((AchievementTypes type, long[] thresholds) in Levels)
         {

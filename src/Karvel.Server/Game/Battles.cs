@@ -10,11 +10,11 @@ internal static class Battles
     public enum EnclosedBy { Nothing, Own, Hostile }
 
     /// <summary>Whether the ring lies wholly inside one territory, own or hostile.</summary>
-    public static EnclosedBy Enclosure(Db db, KingdomRow kingdom, List<Vector2d> ring)
+    public static EnclosedBy Enclosure(IWorldTransaction store, KingdomRow kingdom, List<Vector2d> ring)
     {
         int minX = Shapes.ToInt(ring.Min(p => p.x)), maxX = Shapes.ToInt(ring.Max(p => p.x));
         int minY = Shapes.ToInt(ring.Min(p => p.y)), maxY = Shapes.ToInt(ring.Max(p => p.y));
-        foreach (TerritoryRow territory in TerritoryStore.ByBox(db, minX, maxX, minY, maxY, includeClusters: false))
+        foreach (TerritoryRow territory in store.Territories.ByBox(minX, maxX, minY, maxY, includeClusters: false))
         {
             if (territory.MinX > minX || territory.MaxX < maxX || territory.MinY > minY || territory.MaxY < maxY)
             {
@@ -30,11 +30,11 @@ internal static class Battles
     }
 
     /// <summary>Fills the sum of hostile tower strengths inside the ring and the first defender's symbol.</summary>
-    public static void Survey(Db db, KingdomRow kingdom, List<Vector2d> ring, TripOutcome outcome)
+    public static void Survey(IWorldTransaction store, KingdomRow kingdom, List<Vector2d> ring, TripOutcome outcome)
     {
         outcome.SumDefenseStrength = 0;
         outcome.FirstDefendingSymbol = null;
-        foreach ((KingdomRow defender, List<int> towers) in Defenders(db, kingdom, ring))
+        foreach ((KingdomRow defender, List<int> towers) in Defenders(store, kingdom, ring))
         {
             outcome.FirstDefendingSymbol ??= defender.Symbol;
             for (int i = 2; i < towers.Count; i += 3)
@@ -45,10 +45,10 @@ internal static class Battles
     }
 
     /// <summary>Hostile kingdoms with towers inside the ring, each with those towers (x, y, strength triples).</summary>
-    public static List<(KingdomRow Kingdom, List<int> Towers)> Defenders(Db db, KingdomRow kingdom, List<Vector2d> ring)
+    public static List<(KingdomRow Kingdom, List<int> Towers)> Defenders(IWorldTransaction store, KingdomRow kingdom, List<Vector2d> ring)
     {
         var defenders = new List<(KingdomRow, List<int>)>();
-        foreach (KingdomRow other in KingdomStore.WithTowersOrTrees(db).OrderBy(k => k.Id))
+        foreach (KingdomRow other in store.Kingdoms.WithTowersOrTrees().OrderBy(k => k.Id))
         {
             if (other.Id == kingdom.Id)
             {
@@ -74,7 +74,7 @@ internal static class Battles
     /// Spends 2 coins a point of strength; a strength at least the towers' sum wins (the towers fall and the land is
     /// taken), a weaker one loses. Every member of every defending kingdom gets a report.
     /// </summary>
-    public static void Fight(Db db, UserRow attacker, KingdomRow kingdom, List<Vector2d> ring, int strength, long nowSlot, TripOutcome outcome,
+    public static void Fight(IWorldTransaction store, UserRow attacker, KingdomRow kingdom, List<Vector2d> ring, int strength, long nowSlot, TripOutcome outcome,
         bool captureLand = true)
     {
         long cost = 2L * strength;
@@ -83,8 +83,8 @@ internal static class Battles
             outcome.Error = ErrorCodes.InvalidOperation;
             return;
         }
-        List<(KingdomRow Kingdom, List<int> Towers)> defenders = Defenders(db, kingdom, ring);
-        Survey(db, kingdom, ring, outcome);
+        List<(KingdomRow Kingdom, List<int> Towers)> defenders = Defenders(store, kingdom, ring);
+        Survey(store, kingdom, ring, outcome);
         int sum = outcome.SumDefenseStrength;
         bool victory = strength >= sum;
         kingdom.Coins -= (int)cost;
@@ -106,10 +106,10 @@ internal static class Battles
                 defender.BattleWon++;
             }
             defender.Version++;
-            KingdomStore.Save(db, defender);
-            foreach (UserRow member in UserStore.Members(db, defender.Id))
+            store.Kingdoms.Save(defender);
+            foreach (UserRow member in store.Users.Members(defender.Id))
             {
-                PlayerDataStore.InsertReport(db, new BattleReportRow
+                store.PlayerData.InsertReport(new BattleReportRow
                 {
                     UserId = member.Id,
                     DefendingSymbol = SymbolCode(defender.Symbol),
@@ -122,7 +122,7 @@ internal static class Battles
                 });
                 if (!victory)
                 {
-                    Achievements.Add(db, member, AchievementTypes.DefeatStrongArmyCount, 1);
+                    Achievements.Add(store, member, AchievementTypes.DefeatStrongArmyCount, 1);
                 }
             }
         }
@@ -132,12 +132,12 @@ internal static class Battles
             return;
         }
         kingdom.BattleWon++;
-        Achievements.Add(db, attacker, AchievementTypes.BattleWonCount, 1);
+        Achievements.Add(store, attacker, AchievementTypes.BattleWonCount, 1);
         if (captureLand)
         {
-            Land.Capture(db, kingdom, ring, outcome.Changes);
-            Achievements.Add(db, attacker, AchievementTypes.CumulativeCapturedArea, outcome.Changes.CapturedAreaSlots);
-            Achievements.Max(db, attacker, AchievementTypes.BiggestCapturedArea, outcome.Changes.CapturedAreaSlots);
+            Land.Capture(store, kingdom, ring, outcome.Changes);
+            Achievements.Add(store, attacker, AchievementTypes.CumulativeCapturedArea, outcome.Changes.CapturedAreaSlots);
+            Achievements.Max(store, attacker, AchievementTypes.BiggestCapturedArea, outcome.Changes.CapturedAreaSlots);
         }
         outcome.Result = BattleResults.Victory;
     }

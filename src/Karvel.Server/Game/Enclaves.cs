@@ -7,20 +7,20 @@ namespace Karvel.Server.Game;
 /// <summary>Attacks on hostile land and towers standing inside the player's own territory.</summary>
 internal static class Enclaves
 {
-    public static TripOutcome Attack(Db db, UserRow user, KingdomRow kingdom, TerritoryRow own, int strength, long nowSlot)
+    public static TripOutcome Attack(IWorldTransaction store, UserRow user, KingdomRow kingdom, TerritoryRow own, int strength, long nowSlot)
     {
         var outcome = new TripOutcome();
         List<Vector2d> ring = Land.Ring(own);
-        if (Battles.Enclosure(db, kingdom, ring) == Battles.EnclosedBy.Hostile)
+        if (Battles.Enclosure(store, kingdom, ring) == Battles.EnclosedBy.Hostile)
         {
             outcome.Result = BattleResults.TripLoopInsideHostileTerritory;
             return outcome;
         }
-        List<TerritoryRow> enclaves = HostileInside(db, kingdom, own, ring);
-        Battles.Survey(db, kingdom, ring, outcome);
+        List<TerritoryRow> enclaves = HostileInside(store, kingdom, own, ring);
+        Battles.Survey(store, kingdom, ring, outcome);
         if (outcome.SumDefenseStrength == 0)
         {
-            Free(db, enclaves, outcome);
+            Free(store, enclaves, outcome);
             outcome.Result = BattleResults.NoHostileTowerFoundOnOwnTerritory;
             return outcome;
         }
@@ -29,18 +29,18 @@ internal static class Enclaves
             outcome.Result = BattleResults.BattleNeedsAttackStrength;
             return outcome;
         }
-        Battles.Fight(db, user, kingdom, ring, strength, nowSlot, outcome, captureLand: false);
+        Battles.Fight(store, user, kingdom, ring, strength, nowSlot, outcome, captureLand: false);
         if (outcome.Error == ErrorCodes.OK && outcome.Result == BattleResults.Victory)
         {
-            Free(db, enclaves, outcome);
+            Free(store, enclaves, outcome);
         }
         return outcome;
     }
 
-    private static List<TerritoryRow> HostileInside(Db db, KingdomRow kingdom, TerritoryRow own, List<Vector2d> ring)
+    private static List<TerritoryRow> HostileInside(IWorldTransaction store, KingdomRow kingdom, TerritoryRow own, List<Vector2d> ring)
     {
         var inside = new List<TerritoryRow>();
-        foreach (TerritoryRow other in TerritoryStore.ByBox(db, own.MinX, own.MaxX, own.MinY, own.MaxY, includeClusters: false))
+        foreach (TerritoryRow other in store.Territories.ByBox(own.MinX, own.MaxX, own.MinY, own.MaxY, includeClusters: false))
         {
             if (other.KingdomId == kingdom.Id || other.MinX < own.MinX || other.MaxX > own.MaxX || other.MinY < own.MinY || other.MaxY > own.MaxY)
             {
@@ -55,16 +55,16 @@ internal static class Enclaves
     }
 
     // The own territory already covers the enclave, so freeing it only removes the hostile island.
-    private static void Free(Db db, List<TerritoryRow> enclaves, TripOutcome outcome)
+    private static void Free(IWorldTransaction store, List<TerritoryRow> enclaves, TripOutcome outcome)
     {
         foreach (TerritoryRow enclave in enclaves)
         {
-            TerritoryStore.Delete(db, enclave);
+            store.Territories.Delete(enclave);
             outcome.Changes.Removed(enclave.Id);
         }
         if (enclaves.Count > 0)
         {
-            MetaStore.Set(db, MetaStore.CLUSTERS_DIRTY, 1);
+            store.Meta.Set(MetaKeys.CLUSTERS_DIRTY, 1);
         }
     }
 }

@@ -35,11 +35,11 @@ internal static class Land
         return Shapes.AreaSlot(Shapes.SignedAreaHectares(snapped)) > 0 ? snapped : null;
     }
 
-    public static TerritoryRow NewTerritory(Db db, long kingdomId, List<Vector2d> ring)
+    public static TerritoryRow NewTerritory(IWorldTransaction store, long kingdomId, List<Vector2d> ring)
     {
         var territory = new TerritoryRow { KingdomId = kingdomId };
         SetShape(territory, ring);
-        TerritoryStore.Insert(db, territory);
+        store.Territories.Insert(territory);
         return territory;
     }
 
@@ -48,11 +48,11 @@ internal static class Land
     /// split ones keep their first piece and the other pieces become territories of their own), the loop becomes a
     /// new territory, and other kingdoms' trees inside it change owner.
     /// </summary>
-    public static void Capture(Db db, KingdomRow kingdom, List<Vector2d> loop, ChangeSet changes)
+    public static void Capture(IWorldTransaction store, KingdomRow kingdom, List<Vector2d> loop, ChangeSet changes)
     {
         int minX = Shapes.ToInt(loop.Min(p => p.x)), maxX = Shapes.ToInt(loop.Max(p => p.x)) + 1;
         int minY = Shapes.ToInt(loop.Min(p => p.y)), maxY = Shapes.ToInt(loop.Max(p => p.y)) + 1;
-        foreach (TerritoryRow territory in TerritoryStore.ByBox(db, minX, maxX, minY, maxY, includeClusters: false))
+        foreach (TerritoryRow territory in store.Territories.ByBox(minX, maxX, minY, maxY, includeClusters: false))
         {
             List<Vector2d> ring = Ring(territory);
             var relation = Geometry.SubstractPolygon(ring, new List<Vector2d>(loop), out List<List<Vector2d>>? slices);
@@ -63,34 +63,34 @@ internal static class Land
             List<Vector2d>? kept = relation == PolygonsRelationship.SecondContainedThe1st ? null : Usable(ring);
             if (kept == null)
             {
-                TerritoryStore.Delete(db, territory);
+                store.Territories.Delete(territory);
                 changes.Removed(territory.Id);
             }
             else
             {
                 SetShape(territory, kept);
-                TerritoryStore.SaveChanged(db, territory);
+                store.Territories.SaveChanged(territory);
                 changes.Changed(territory);
             }
             foreach (List<Vector2d> slice in slices ?? [])
             {
                 if (Usable(slice) is List<Vector2d> piece)
                 {
-                    changes.Changed(NewTerritory(db, territory.KingdomId, piece));
+                    changes.Changed(NewTerritory(store, territory.KingdomId, piece));
                 }
             }
         }
-        TerritoryRow captured = NewTerritory(db, kingdom.Id, loop);
+        TerritoryRow captured = NewTerritory(store, kingdom.Id, loop);
         changes.Changed(captured);
         changes.CapturedAreaSlots += captured.Area;
-        TakeTrees(db, kingdom, loop, changes);
-        MetaStore.Set(db, MetaStore.CLUSTERS_DIRTY, 1);
+        TakeTrees(store, kingdom, loop, changes);
+        store.Meta.Set(MetaKeys.CLUSTERS_DIRTY, 1);
     }
 
-    private static void TakeTrees(Db db, KingdomRow kingdom, List<Vector2d> loop, ChangeSet changes)
+    private static void TakeTrees(IWorldTransaction store, KingdomRow kingdom, List<Vector2d> loop, ChangeSet changes)
     {
         var gained = new List<int>();
-        foreach (KingdomRow other in KingdomStore.WithTowersOrTrees(db))
+        foreach (KingdomRow other in store.Kingdoms.WithTowersOrTrees())
         {
             if (other.Id == kingdom.Id || other.Trees.Length == 0)
             {
@@ -106,7 +106,7 @@ internal static class Land
             {
                 other.Trees = kept.ToArray();
                 other.Version++;
-                KingdomStore.Save(db, other);
+                store.Kingdoms.Save(other);
             }
         }
         if (gained.Count > 0)

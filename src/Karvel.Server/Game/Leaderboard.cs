@@ -8,13 +8,10 @@ namespace Karvel.Server.Game;
 /// <summary>The ranking: kingdoms in the shared leaderboard order, with unique positions from 1.</summary>
 internal static class Leaderboard
 {
-    public static LeaderboardResponse Build(Db db, GameSettings settings, UserRow viewer)
+    public static LeaderboardResponse Build(IWorldTransaction store, GameSettings settings, UserRow viewer)
     {
-        Dictionary<long, long> areas = db.Query(
-                "SELECT kingdom_id, SUM(area) FROM territories WHERE is_cluster = 0 GROUP BY kingdom_id",
-                r => (r.GetInt64(0), r.GetInt64(1)))
-            .ToDictionary(a => a.Item1, a => a.Item2);
-        List<KingdomRow> rows = KingdomStore.All(db);
+        Dictionary<long, long> areas = store.Territories.AreaByKingdom();
+        List<KingdomRow> rows = store.Kingdoms.All();
         var keys = rows.Select(row => (Row: row, Area: areas.GetValueOrDefault(row.Id))).ToList();
         // The shared order compares areas as floats and truncates the difference, which is not transitive for areas one
         // slot apart; sorting on the exact slots keeps the same order wherever that comparison is consistent.
@@ -40,7 +37,7 @@ internal static class Leaderboard
             {
                 continue;
             }
-            Kingdom kingdom = Records.Kingdom(db, keys[i].Row, fullForm: false, viewer.Id);
+            Kingdom kingdom = Records.Kingdom(store, keys[i].Row, fullForm: false, viewer.Id);
             kingdom.va!.SetInt(Kingdom.SLOT_RANK_POSITION_GLOBAL, i + 1);
             if (shown)
             {

@@ -6,10 +6,10 @@ namespace Karvel.Server.Game;
 /// <summary>Builds territory change packs, looking up each owner once.</summary>
 internal sealed class Packs
 {
-    private readonly Db db;
+    private readonly IWorldTransaction store;
     private readonly Dictionary<long, KingdomRow?> owners = [];
 
-    public Packs(Db db) => this.db = db;
+    public Packs(IWorldTransaction store) => this.store = store;
 
     public KingdomRow? Owner(long kingdomId)
     {
@@ -19,7 +19,7 @@ internal sealed class Packs
         }
         if (!owners.TryGetValue(kingdomId, out KingdomRow? owner))
         {
-            owner = KingdomStore.Get(db, kingdomId);
+            owner = store.Kingdoms.Get(kingdomId);
             owners[kingdomId] = owner;
         }
         return owner;

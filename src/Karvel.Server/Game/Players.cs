@@ -13,7 +13,7 @@ internal static class Players
 
     private static readonly string[] defaultColors = ["E33", "3A3", "36E", "EA2", "A3C", "2BB", "C63", "69F", "9C3", "F6A"];
 
-    public static UserRow Create(Db db, Call call, string name, string email, byte[] salt, byte[] hash, int iterations, int language, int x, int y)
+    public static UserRow Create(IWorldTransaction store, Call call, string name, string email, byte[] salt, byte[] hash, int iterations, int language, int x, int y)
     {
         var settings = call.Services.Settings;
         var user = new UserRow
@@ -32,15 +32,15 @@ internal static class Players
             LocX = x,
             LocY = y,
             Zoom = 16,
-            JoinedSeq = UserStore.NextJoinSeq(db),
+            JoinedSeq = store.Users.NextJoinSeq(),
         };
-        UserStore.Insert(db, user);
-        FoundKingdom(db, call, user, x, y);
+        store.Users.Insert(user);
+        FoundKingdom(store, call, user, x, y);
         return user;
     }
 
     /// <summary>Makes the player king of a new, empty kingdom at the given home.</summary>
-    public static KingdomRow FoundKingdom(Db db, Call call, UserRow user, int homeX, int homeY)
+    public static KingdomRow FoundKingdom(IWorldTransaction store, Call call, UserRow user, int homeX, int homeY)
     {
         var kingdom = new KingdomRow
         {
@@ -54,12 +54,12 @@ internal static class Players
             JoinCode = RandomNumberGenerator.GetInt32(1000, 10000),
             MaxOtherMembers = user.MaxOtherMembers,
         };
-        KingdomStore.Insert(db, kingdom);
+        store.Kingdoms.Insert(kingdom);
         kingdom.Name = DefaultKingdomName(user.Name, kingdom.Id);
-        KingdomStore.Save(db, kingdom);
+        store.Kingdoms.Save(kingdom);
         user.KingdomId = kingdom.Id;
-        user.JoinedSeq = UserStore.NextJoinSeq(db);
-        UserStore.Save(db, user);
+        user.JoinedSeq = store.Users.NextJoinSeq();
+        store.Users.Save(user);
         return kingdom;
     }
 
@@ -70,31 +70,31 @@ internal static class Players
     }
 
     /// <summary>Raises the kingdom's version so that members fetch it again.</summary>
-    public static void BumpKingdom(Db db, long kingdomId)
+    public static void BumpKingdom(IWorldTransaction store, long kingdomId)
     {
-        db.Execute("UPDATE kingdoms SET version = version + 1 WHERE id = $k", ("$k", kingdomId));
+        store.Kingdoms.BumpVersion(kingdomId);
     }
 
     /// <summary>
     /// Takes the player out of their kingdom: a leaving king hands the crown to the longest-serving other member;
     /// a kingdom left empty dissolves and its land becomes ownerless.
     /// </summary>
-    public static void LeaveKingdom(Db db, UserRow user)
+    public static void LeaveKingdom(IWorldTransaction store, UserRow user)
     {
-        KingdomRow? kingdom = KingdomStore.Get(db, user.KingdomId);
+        KingdomRow? kingdom = store.Kingdoms.Get(user.KingdomId);
         if (kingdom == null)
         {
             return;
         }
-        List<UserRow> others = UserStore.Members(db, kingdom.Id).Where(m => m.Id != user.Id).ToList();
+        List<UserRow> others = store.Users.Members(kingdom.Id).Where(m => m.Id != user.Id).ToList();
         if (others.Count == 0)
         {
-            foreach (TerritoryRow territory in TerritoryStore.ByKingdom(db, kingdom.Id))
+            foreach (TerritoryRow territory in store.Territories.ByKingdom(kingdom.Id))
             {
                 territory.KingdomId = 0;
-                TerritoryStore.SaveChanged(db, territory);
+                store.Territories.SaveChanged(territory);
             }
-            KingdomStore.Delete(db, kingdom.Id);
+            store.Kingdoms.Delete(kingdom.Id);
             return;
         }
         if (kingdom.KingUserId == user.Id)
@@ -102,6 +102,6 @@ internal static class Players
             kingdom.KingUserId = others[0].Id;
         }
         kingdom.Version++;
-        KingdomStore.Save(db, kingdom);
+        store.Kingdoms.Save(kingdom);
     }
 }

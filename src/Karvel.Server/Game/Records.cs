@@ -56,9 +56,9 @@ internal static class Records
     }
 
     /// <summary>A kingdom record; the join code only for its king, towers and trees only in the full form.</summary>
-    public static Kingdom Kingdom(Db db, KingdomRow k, bool fullForm, long viewerUserId)
+    public static Kingdom Kingdom(IWorldTransaction store, KingdomRow k, bool fullForm, long viewerUserId)
     {
-        List<UserRow> members = UserStore.Members(db, k.Id);
+        List<UserRow> members = store.Users.Members(k.Id);
         UserRow? king = members.FirstOrDefault(m => m.Id == k.KingUserId);
         var kingdom = new Kingdom
         {
@@ -75,7 +75,7 @@ internal static class Records
         va.SetInt(Common.Domain.Kingdom.SLOT_HOME_LOCATION_X, k.HomeX);
         va.SetInt(Common.Domain.Kingdom.SLOT_HOME_LOCATION_Y, k.HomeY);
         va.SetInt(Common.Domain.Kingdom.SLOT_COMPLETED_ACHIEVEMENT_COUNT, k.CompletedAchievements);
-        va.SetLong(Common.Domain.Kingdom.SLOT_SUM_AREA, TerritoryStore.SumArea(db, k.Id));
+        va.SetLong(Common.Domain.Kingdom.SLOT_SUM_AREA, store.Territories.SumArea(k.Id));
         va.SetInt(Common.Domain.Kingdom.SLOT_MAX_OTHER_MEMBERS_COUNT, k.MaxOtherMembers);
         va.SetInt(Common.Domain.Kingdom.SLOT_JOIN_CODE, k.KingUserId == viewerUserId ? k.JoinCode : 0);
         va.SetInt(Common.Domain.Kingdom.SLOT_BATTLE_WON_COUNT, k.BattleWon);

@@ -94,24 +94,15 @@ internal static class Shapes
     }
 
     /// <summary>Whether two non-adjacent edges of the closed ring cross.</summary>
-    public static bool SelfCrosses(IReadOnlyList<Vector2d> ring)
+    /// <summary>Length of the closed ring in metres.</summary>
+    public static double PerimeterMeters(IReadOnlyList<Vector2d> ring)
     {
-        int n = ring.Count;
-        for (int i = 0; i < n; i++)
+        double sum = 0;
+        for (int i = 0; i < ring.Count; i++)
         {
-            for (int j = i + 2; j < n; j++)
-            {
-                if (i == 0 && j == n - 1)
-                {
-                    continue;
-                }
-                if (SegmentsIntersect(ring[i], ring[(i + 1) % n], ring[j], ring[(j + 1) % n], out _))
-                {
-                    return true;
-                }
-            }
+            sum += DistanceCalculator.GetEstimatedDistanceMeters(ring[i], ring[(i + 1) % ring.Count]);
         }
-        return false;
+        return sum;
     }
 
     public static bool Contains(IReadOnlyList<Vector2d> ring, Vector2d point) =>

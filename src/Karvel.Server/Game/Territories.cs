@@ -13,26 +13,26 @@ internal static class Territories
     private const double QUERY_EXTENSION_AREA_FACTOR = 9;
 
     /// <summary>Whether an area query of this session has to write: clusters to regroup or a new cluster generation to note.</summary>
-    public static bool AreaQueryWrites(Db db, long nowSlot, SessionRow session) =>
-        World.ClustersDue(db, nowSlot) || MetaStore.Get(db, MetaStore.CLUSTER_GENERATION) != session.ClusterGenerationSeen;
+    public static bool AreaQueryWrites(IWorldTransaction store, long nowSlot, SessionRow session) =>
+        World.ClustersDue(store, nowSlot) || store.Meta.Get(MetaKeys.CLUSTER_GENERATION) != session.ClusterGenerationSeen;
 
     /// <summary>The area query with its upkeep: regroups clusters when due and notes the generation the session has seen.</summary>
-    public static TerritoryChangesPack AreaQuery(Db db, GameSettings settings, long nowSlot, SessionRow session, int minX, int maxX, int minY, int maxY, List<long> except)
+    public static TerritoryChangesPack AreaQuery(IWorldTransaction store, GameSettings settings, long nowSlot, SessionRow session, int minX, int maxX, int minY, int maxY, List<long> except)
     {
-        long generation = World.RefreshClustersIfNeeded(db, nowSlot);
+        long generation = World.RefreshClustersIfNeeded(store, nowSlot);
         bool deleteClusters = generation != session.ClusterGenerationSeen;
         if (deleteClusters)
         {
             session.ClusterGenerationSeen = generation;
-            SessionStore.Save(db, session);
+            store.Sessions.Save(session);
         }
-        return AreaQueryReadOnly(db, settings, minX, maxX, minY, maxY, except, deleteClusters);
+        return AreaQueryReadOnly(store, settings, minX, maxX, minY, maxY, except, deleteClusters);
     }
 
     /// <summary>The area query alone; it only reads, so it runs beside writers.</summary>
-    public static TerritoryChangesPack AreaQueryReadOnly(Db db, GameSettings settings, int minX, int maxX, int minY, int maxY, List<long> except, bool deleteClusters)
+    public static TerritoryChangesPack AreaQueryReadOnly(IWorldTransaction store, GameSettings settings, int minX, int maxX, int minY, int maxY, List<long> except, bool deleteClusters)
     {
-        var packs = new Packs(db);
+        var packs = new Packs(store);
         if (minX >= maxX || minY >= maxY)
         {
             return packs.Pack([], [], deleteClusters);
@@ -42,7 +42,7 @@ internal static class Territories
         double visibleHectares = Math.Pow(heightMeters / 140, 2) * 0.0001 / QUERY_EXTENSION_AREA_FACTOR;
         bool filter = visibleHectares >= settings.MinAreaFilterHectares;
 
-        List<TerritoryRow> inBox = TerritoryStore.ByBox(db, minX, maxX, minY, maxY, includeClusters: true);
+        List<TerritoryRow> inBox = store.Territories.ByBox(minX, maxX, minY, maxY, includeClusters: true);
         var send = new List<TerritoryRow>();
         var neededClusters = new HashSet<long>();
         var present = new HashSet<long>();
@@ -77,14 +77,14 @@ internal static class Territories
             }
         }
         var heldIds = held.Select(h => h >> 8).Where(id => !present.Contains(id)).ToList();
-        HashSet<long> stillThere = heldIds.Count > 0 ? TerritoryStore.ExistingIds(db, heldIds) : [];
+        HashSet<long> stillThere = heldIds.Count > 0 ? store.Territories.ExistingIds(heldIds) : [];
         return packs.Pack(send, heldIds.Where(id => !stillThere.Contains(id)).Distinct(), deleteClusters);
     }
 
-    public static TerritoryChangesPack KingdomQuery(Db db, int kingdomId, List<long> exceptIds)
+    public static TerritoryChangesPack KingdomQuery(IWorldTransaction store, int kingdomId, List<long> exceptIds)
     {
-        var packs = new Packs(db);
-        List<TerritoryRow> rows = TerritoryStore.ByKingdom(db, kingdomId);
+        var packs = new Packs(store);
+        List<TerritoryRow> rows = store.Territories.ByKingdom(kingdomId);
         var held = new HashSet<long>(exceptIds);
         var ids = new HashSet<long>(rows.Select(r => r.Id));
         return packs.Pack(rows.Where(r => !held.Contains(r.Id)), held.Where(id => !ids.Contains(id)));

@@ -53,7 +53,7 @@ internal static class Trees
     }
 
     /// <summary>Harvests own trees within the player's radius that hold at least the player's minimum; answers the harvested trees.</summary>
-    public static int[] Harvest(Db db, GameSettings settings, UserRow user, KingdomRow kingdom, Vector2d location, long nowSlot)
+    public static int[] Harvest(IWorldTransaction store, GameSettings settings, UserRow user, KingdomRow kingdom, Vector2d location, long nowSlot)
     {
         var function = CoinFunction(settings);
         int minimum = Math.Max(1, user.MinTreeCoins);
@@ -75,9 +75,9 @@ internal static class Trees
         kingdom.Trees = kept.ToArray();
         kingdom.Coins += coins;
         kingdom.Version++;
-        KingdomStore.Save(db, kingdom);
-        Achievements.Add(db, user, AchievementTypes.CumulativeCoinCount, coins);
-        Achievements.AddToday(db, user, AchievementTypes.MostCoinCollectedPerDay, coins, nowSlot);
+        store.Kingdoms.Save(kingdom);
+        Achievements.Add(store, user, AchievementTypes.CumulativeCoinCount, coins);
+        Achievements.AddToday(store, user, AchievementTypes.MostCoinCollectedPerDay, coins, nowSlot);
         return harvested.ToArray();
     }
 }

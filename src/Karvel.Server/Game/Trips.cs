@@ -13,7 +13,7 @@ internal static class Trips
     private const double SPEED_ALLOWANCE_METERS = 10;
     private const double MIN_CLOSE_TO_START_METERS = 10;
 
-    public static TripOutcome Append(Db db, GameSettings settings, UserRow user, KingdomRow kingdom, int x, int y, int strength, long nowSlot)
+    public static TripOutcome Append(IWorldTransaction store, GameSettings settings, UserRow user, KingdomRow kingdom, int x, int y, int strength, long nowSlot)
     {
         var outcome = new TripOutcome();
         if (strength < 0 || x < -180_000_000 || x > 180_000_000 || y < -90_000_000 || y > 90_000_000)
@@ -27,11 +27,11 @@ internal static class Trips
             if (strength == 0)
             {
                 // Further points wait until the player attacks or deletes the trip.
-                Battles.Survey(db, kingdom, pending, outcome);
+                Battles.Survey(store, kingdom, pending, outcome);
                 outcome.Result = BattleResults.BattleNeedsAttackStrength;
                 return outcome;
             }
-            Battles.Fight(db, user, kingdom, pending, strength, nowSlot, outcome);
+            Battles.Fight(store, user, kingdom, pending, strength, nowSlot, outcome);
             if (outcome.Error == ErrorCodes.OK)
             {
                 ClearTrip(user);
@@ -50,31 +50,40 @@ internal static class Trips
                 outcome.Result = BattleResults.TripIsStillOpen;
                 return outcome;
             }
-            if (!user.SkipSpeedCheck)
+            // After a removal the anchor is the removed point with its time, so a removal never buys distance.
+            Vector2d anchor = user.TripAnchor.Length == 2 ? Records.ToEarth(user.TripAnchor[0], user.TripAnchor[1]) : last;
+            double moved = DistanceCalculator.GetEstimatedDistanceMeters(anchor, point);
+            double budget = user.TripBudgetMeters;
+            if (meters > settings.MaxTripSegmentMeters || !Movement.TrySpend(ref budget, moved, nowSlot - user.LastAppendUtc, user.SpeedLimit))
             {
-                double seconds = Math.Max(0, nowSlot - user.LastAppendUtc);
-                double allowed = user.SpeedLimit / 3.6 * seconds * SPEED_ALLOWANCE_FACTOR + SPEED_ALLOWANCE_METERS;
-                if (meters > allowed)
-                {
-                    outcome.Error = ErrorCodes.SpeedLimitExceeded;
-                    return outcome;
-                }
+                outcome.Error = ErrorCodes.SpeedLimitExceeded;
+                return outcome;
             }
-            Achievements.Add(db, user, AchievementTypes.SumTravelMeters, (long)meters);
-            Achievements.AddToday(db, user, AchievementTypes.MostTravelMetersPerDay, (long)meters, nowSlot);
+            user.TripBudgetMeters = budget;
+            Achievements.Add(store, user, AchievementTypes.SumTravelMeters, (long)meters);
+            Achievements.AddToday(store, user, AchievementTypes.MostTravelMetersPerDay, (long)meters, nowSlot);
+        }
+        else
+        {
+            user.TripBudgetMeters = Movement.NOISE_ALLOWANCE_METERS;
         }
         trip.Add(point);
-        user.SkipSpeedCheck = false;
+        user.TripAnchor = [x, y];
         user.LastAppendUtc = nowSlot;
 
         List<Vector2d>? loop = FindLoop(trip, Math.Max(2 * settings.AppendTripPointMinDistanceMeters, MIN_CLOSE_TO_START_METERS));
         if (loop == null)
         {
+            if (trip.Count > settings.MaxTripPoints)
+            {
+                outcome.Error = ErrorCodes.InvalidOperation;
+                return outcome;
+            }
             user.Trip = Shapes.ToPairs(trip);
             outcome.Result = BattleResults.TripIsStillOpen;
             return outcome;
         }
-        Loop(db, user, kingdom, loop, point, strength, nowSlot, outcome);
+        Loop(store, settings, user, kingdom, loop, point, strength, nowSlot, outcome);
         return outcome;
     }
 
@@ -103,11 +112,12 @@ internal static class Trips
         return null;
     }
 
-    private static void Loop(Db db, UserRow user, KingdomRow kingdom, List<Vector2d> loop, Vector2d newPoint, int strength, long nowSlot, TripOutcome outcome)
+    private static void Loop(IWorldTransaction store, GameSettings settings, UserRow user, KingdomRow kingdom, List<Vector2d> loop, Vector2d newPoint, int strength, long nowSlot, TripOutcome outcome)
     {
         List<Vector2d> ring = Shapes.Snap(loop);
         double area = Shapes.SignedAreaHectares(ring);
-        if (Shapes.DistinctCount(ring) < 3 || Math.Abs(area) < 1e-9 || Shapes.SelfCrosses(ring))
+        if (Shapes.DistinctCount(ring) < 3 || Math.Abs(area) < 1e-9 || Math.Abs(area) > settings.MaxLoopAreaHectares
+            || Shapes.PerimeterMeters(ring) > settings.MaxLoopPerimeterMeters || RingCrossings.SelfCrosses(ring))
         {
             ResetTo(user, newPoint);
             outcome.Result = BattleResults.TripLoopInvalid;
@@ -120,7 +130,7 @@ internal static class Trips
             outcome.Result = BattleResults.TripLoopTooSmall;
             return;
         }
-        switch (Battles.Enclosure(db, kingdom, ring))
+        switch (Battles.Enclosure(store, kingdom, ring))
         {
             case Battles.EnclosedBy.Hostile:
                 ResetTo(user, newPoint);
@@ -131,7 +141,7 @@ internal static class Trips
                 outcome.Result = BattleResults.TripLoopInvalid;
                 return;
         }
-        Battles.Survey(db, kingdom, ring, outcome);
+        Battles.Survey(store, kingdom, ring, outcome);
         if (outcome.SumDefenseStrength > 0)
         {
             if (strength == 0)
@@ -141,16 +151,16 @@ internal static class Trips
                 outcome.Result = BattleResults.BattleNeedsAttackStrength;
                 return;
             }
-            Battles.Fight(db, user, kingdom, ring, strength, nowSlot, outcome);
+            Battles.Fight(store, user, kingdom, ring, strength, nowSlot, outcome);
             if (outcome.Error == ErrorCodes.OK)
             {
                 ClearTrip(user);
             }
             return;
         }
-        Land.Capture(db, kingdom, ring, outcome.Changes);
-        Achievements.Add(db, user, AchievementTypes.CumulativeCapturedArea, outcome.Changes.CapturedAreaSlots);
-        Achievements.Max(db, user, AchievementTypes.BiggestCapturedArea, outcome.Changes.CapturedAreaSlots);
+        Land.Capture(store, kingdom, ring, outcome.Changes);
+        Achievements.Add(store, user, AchievementTypes.CumulativeCapturedArea, outcome.Changes.CapturedAreaSlots);
+        Achievements.Max(store, user, AchievementTypes.BiggestCapturedArea, outcome.Changes.CapturedAreaSlots);
         ClearTrip(user);
         outcome.Result = BattleResults.Victory;
     }

@@ -9,28 +9,28 @@ namespace Karvel.Server.Game;
 internal static class World
 {
     /// <summary>Rains when a rain is due by the settings; called by location reports.</summary>
-    public static void RainIfDue(Db db, GameServices services, DateTime now)
+    public static void RainIfDue(IWorldTransaction store, GameServices services, DateTime now)
     {
         long nowSlot = now.Ticks / TimeSpan.TicksPerSecond;
         long hours = Math.Max(1, services.Settings.RainFrequencyHours);
-        long last = MetaStore.Get(db, MetaStore.LAST_RAIN_UTC);
+        long last = store.Meta.Get(MetaKeys.LAST_RAIN_UTC);
         if (last == 0)
         {
-            MetaStore.Set(db, MetaStore.LAST_RAIN_UTC, nowSlot);
+            store.Meta.Set(MetaKeys.LAST_RAIN_UTC, nowSlot);
             return;
         }
         long interval = services.Settings.RainIntervalSecOverride > 0 ? services.Settings.RainIntervalSecOverride : hours * 3600;
         if (nowSlot - last >= interval)
         {
-            Rain(db, services, now);
+            Rain(store, services, now);
         }
     }
 
     /// <summary>Every tree grows one level up to the last level of the coin function; new trees appear inside territories.</summary>
-    public static void Rain(Db db, GameServices services, DateTime now)
+    public static void Rain(IWorldTransaction store, GameServices services, DateTime now)
     {
         int maxLevel = Trees.MaxLevel(services.Settings);
-        foreach (KingdomRow kingdom in KingdomStore.All(db))
+        foreach (KingdomRow kingdom in store.Kingdoms.All())
         {
             bool changed = false;
             for (int i = 2; i < kingdom.Trees.Length; i += 3)
@@ -41,7 +41,7 @@ internal static class World
                     changed = true;
                 }
             }
-            List<TerritoryRow> land = TerritoryStore.ByKingdom(db, kingdom.Id);
+            List<TerritoryRow> land = store.Territories.ByKingdom(kingdom.Id);
             for (int n = 0; n < services.Settings.NewTreesPerRain && land.Count > 0; n++)
             {
                 TerritoryRow territory = land[RandomNumberGenerator.GetInt32(land.Count)];
@@ -54,10 +54,10 @@ internal static class World
             if (changed)
             {
                 kingdom.Version++;
-                KingdomStore.Save(db, kingdom);
+                store.Kingdoms.Save(kingdom);
             }
         }
-        MetaStore.Set(db, MetaStore.LAST_RAIN_UTC, now.Ticks / TimeSpan.TicksPerSecond);
+        store.Meta.Set(MetaKeys.LAST_RAIN_UTC, now.Ticks / TimeSpan.TicksPerSecond);
     }
 
     private static (int, int)? RandomPointInside(TerritoryRow territory)
@@ -76,8 +76,8 @@ internal static class World
     }
 
     /// <summary>Whether <see cref="RefreshClustersIfNeeded"/> would regroup now.</summary>
-    public static bool ClustersDue(Db db, long nowSec) => Clusters.Due(db, nowSec);
+    public static bool ClustersDue(IWorldTransaction store, long nowSec) => Clusters.Due(store, nowSec);
 
     /// <summary>Regroups small territories when the world changed (at most every 30 s); answers the cluster generation.</summary>
-    public static long RefreshClustersIfNeeded(Db db, long nowSec, bool force = false) => Clusters.RefreshIfNeeded(db, nowSec, force);
+    public static long RefreshClustersIfNeeded(IWorldTransaction store, long nowSec, bool force = false) => Clusters.RefreshIfNeeded(store, nowSec, force);
 }

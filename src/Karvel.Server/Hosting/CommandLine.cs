@@ -1,9 +1,14 @@
+using Karvel.Server.Storage;
+
 namespace Karvel.Server.Hosting;
 
 /// <summary>The stand-alone server's command line.</summary>
 public static class CommandLine
 {
-    public const string USAGE = "Usage: Karvel.Server [--urls https://127.0.0.1:PORT[;...]] [--data DIR] [--test]";
+    public const string USAGE = "Usage: Karvel.Server [--urls https://127.0.0.1:PORT[;...]] [--data DIR] [--database postgres://USER:PASSWORD@HOST:PORT/DB] [--test]";
+
+    /// <summary>Names the world's PostgreSQL database when the command line does not, keeping its password out of process lists.</summary>
+    public const string DATABASE_VARIABLE = "KARVEL_DATABASE";
 
     /// <summary>The options, or null when help was asked for.</summary>
     public static GameServerOptions? Parse(IReadOnlyList<string> args)
@@ -39,6 +44,9 @@ public static class CommandLine
                 case "--data":
                     options.DataFolder = Value();
                     break;
+                case "--database":
+                    options.Database = Value();
+                    break;
                 case "--test":
                     options.TestMode = true;
                     break;
@@ -47,6 +55,11 @@ public static class CommandLine
                 default:
                     throw new ArgumentException($"Unknown argument '{args[i]}'.");
             }
+        }
+        options.Database ??= Environment.GetEnvironmentVariable(DATABASE_VARIABLE) is { Length: > 0 } named ? named : null;
+        if (options.Database != null)
+        {
+            WorldStores.Check(options.Database);
         }
         foreach (string url in options.ResolveUrls())
         {

@@ -2,6 +2,7 @@ using System.Net;
 using System.Security.Cryptography.X509Certificates;
 using Karvel.Server.Endpoints;
 using Karvel.Server.Storage;
+using Karvel.Server.Storage.Sqlite;
 using Karvel.Server.Testing;
 using Microsoft.AspNetCore.Builder;
 using Microsoft.AspNetCore.Hosting;
@@ -52,6 +53,12 @@ public sealed class GameServerHost : IAsyncDisposable
     /// <summary>Completes when the server has stopped, by <see cref="StopAsync"/> or a console signal.</summary>
     public Task WaitForShutdownAsync(CancellationToken cancellationToken = default) => app.WaitForShutdownAsync(cancellationToken);
 
+    private static AdjustableServerClock FrozenTestClock()
+    {
+        DateTime start = DateTime.UtcNow;
+        return new AdjustableServerClock(() => start);
+    }
+
     /// <summary>Opens the data folder (made when missing), the certificate and the database, and starts listening.</summary>
     public static async Task<GameServerHost> StartAsync(GameServerOptions options, CancellationToken cancellationToken = default)
     {
@@ -61,8 +68,11 @@ public sealed class GameServerHost : IAsyncDisposable
         IReadOnlyList<string> requested = options.ResolveUrls();
         List<IPEndPoint> endPoints = requested.Select(ParseHttpsUrl).ToList();
 
-        IServerClock clock = options.TestMode ? new AdjustableServerClock() : new SystemServerClock();
+        IServerClock clock = !options.TestMode ? new SystemServerClock()
+            : options.FreezeTestClock ? FrozenTestClock()
+            : new AdjustableServerClock();
         GameSettings settings = options.Settings?.Clone() ?? SettingsFile.LoadOrDefault(dataFolder);
+        string? database = options.Database ?? SettingsFile.DatabaseOf(dataFolder);
         X509Certificate2 certificate = ServerCertificate.LoadOrCreate(dataFolder, DateTime.UtcNow);
 
         WebApplicationBuilder builder = WebApplication.CreateSlimBuilder(new WebApplicationOptions
@@ -95,19 +105,20 @@ public sealed class GameServerHost : IAsyncDisposable
 
         WebApplication app = builder.Build();
         ILogger logger = app.Services.GetRequiredService<ILoggerFactory>().CreateLogger("Karvel.Server");
-        Database database;
+        IWorldStore store;
         try
         {
-            database = new Database(Path.Combine(dataFolder, Database.FILE_NAME));
+            store = WorldStores.Open(database, dataFolder);
         }
-        catch (Exception failure) when (failure is Microsoft.Data.Sqlite.SqliteException or InvalidOperationException)
+        catch (Exception failure) when (failure is Microsoft.Data.Sqlite.SqliteException or InvalidOperationException or ArgumentException)
         {
             await app.DisposeAsync().ConfigureAwait(false);
             certificate.Dispose();
-            throw new InvalidOperationException($"The database in {dataFolder} cannot be opened: {failure.Message}", failure);
+            // A PostgreSQL failure already names the database (without its password) and what to do.
+            throw new InvalidOperationException(database == null ? $"The database in {dataFolder} cannot be opened: {failure.Message}" : failure.Message, failure);
         }
         bool rateLimited = options.RateLimiterEnabled ?? !options.TestMode;
-        var services = new GameServices(options.TestMode, dataFolder, clock, settings, database, new RateLimiter(clock, rateLimited), new FaultInjector(), logger);
+        var services = new GameServices(options.TestMode, dataFolder, clock, settings, store, new RateLimiter(clock, rateLimited), new FaultInjector(), logger);
         GamePipeline.Configure(app, services);
 
         try
@@ -116,7 +127,7 @@ public sealed class GameServerHost : IAsyncDisposable
         }
         catch
         {
-            database.Dispose();
+            store.Dispose();
             await app.DisposeAsync().ConfigureAwait(false);
             certificate.Dispose();
             throw;
@@ -127,9 +138,9 @@ public sealed class GameServerHost : IAsyncDisposable
             bound = requested;
         }
         var host = new GameServerHost(app, services, certificate, bound.Select(a => a.Replace("[::]", "127.0.0.1").TrimEnd('/')).ToList());
-        logger.LogInformation("Listening on {Urls}; data folder {Folder}; test mode {TestMode}", string.Join(", ", host.Urls), dataFolder, options.TestMode);
+        logger.LogInformation("Listening on {Urls}; data folder {Folder}; world {World}; test mode {TestMode}", string.Join(", ", host.Urls), dataFolder, WorldStores.Describe(store), options.TestMode);
         logger.LogInformation("Certificate thumbprint: {Thumbprint}", host.CertificateThumbprint);
-        app.Lifetime.ApplicationStopped.Register(() => database.Dispose());
+        app.Lifetime.ApplicationStopped.Register(() => store.Dispose());
         return host;
     }
 
@@ -147,7 +158,7 @@ public sealed class GameServerHost : IAsyncDisposable
     {
         await StopAsync().ConfigureAwait(false);
         await app.DisposeAsync().ConfigureAwait(false);
-        Services.Database.Dispose();
+        Services.Store.Dispose();
         certificate.Dispose();
     }
 

@@ -9,6 +9,13 @@ public sealed class GameServerOptions
     /// <summary>Folder that holds the database and the certificate; null means the per-user default.</summary>
     public string? DataFolder { get; set; }
 
+    /// <summary>
+    /// Where the world lives: null for the SQLite file in the data folder (or the "Database" of its settings.json),
+    /// else a PostgreSQL address (postgres://user:password@host:port/database or Host=…;Username=…). Never logged
+    /// with its password.
+    /// </summary>
+    public string? Database { get; set; }
+
     /// <summary>One or more HTTPS addresses separated by ';'. Null means <see cref="DEFAULT_URL"/>, or <see cref="Port"/> on loopback.</summary>
     public string? Urls { get; set; }
 
@@ -17,6 +24,13 @@ public sealed class GameServerOptions
 
     /// <summary>Enables the /test control routes, an adjustable clock, long sessions and switches the rate limiter off.</summary>
     public bool TestMode { get; set; }
+
+    /// <summary>
+    /// Freezes the test-mode clock at the moment the server starts, so that only the test control route moves
+    /// it: tests that measure speeds or time-outs then see exactly the seconds they advanced, however slowly
+    /// the machine runs. Ignored outside test mode.
+    /// </summary>
+    public bool FreezeTestClock { get; set; }
 
     /// <summary>Forces the rate limiter on or off; null means on outside test mode.</summary>
     public bool? RateLimiterEnabled { get; set; }

@@ -8,7 +8,7 @@ namespace Karvel.Server.Hosting;
 /// <summary>Everything a handler needs, made once per running server.</summary>
 internal sealed class GameServices
 {
-    public GameServices(bool testMode, string dataFolder, IServerClock clock, GameSettings settings, Database database,
+    public GameServices(bool testMode, string dataFolder, IServerClock clock, GameSettings settings, IWorldStore store,
         RateLimiter rateLimiter, FaultInjector faults, ILogger logger)
     {
         TestMode = testMode;
@@ -16,7 +16,7 @@ internal sealed class GameServices
         Clock = clock;
         Settings = settings;
         DefaultSettings = settings.Clone();
-        Database = database;
+        Store = store;
         RateLimiter = rateLimiter;
         Faults = faults;
         Logger = logger;
@@ -30,7 +30,7 @@ internal sealed class GameServices
     public GameSettings Settings { get; set; }
     /// <summary>The settings the server started with; fixtures start from these.</summary>
     public GameSettings DefaultSettings { get; }
-    public Database Database { get; }
+    public IWorldStore Store { get; }
     public RateLimiter RateLimiter { get; }
     public FaultInjector Faults { get; }
     public ILogger Logger { get; }
@@ -38,6 +38,8 @@ internal sealed class GameServices
 
     /// <summary>The answer of the newest puzzle, for test control.</summary>
     public string? LastPuzzleAnswer { get; set; }
+
+    public TimeSpan SessionLifetime => TimeSpan.FromHours(Settings.SessionLifetimeHours);
 
     public TimeSpan SessionIdleLimit => TestMode ? TimeSpan.FromDays(7) : TimeSpan.FromHours(Settings.SessionIdleHours);
 }

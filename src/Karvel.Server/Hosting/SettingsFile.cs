@@ -7,6 +7,39 @@ public static class SettingsFile
 {
     public const string FILE_NAME = "settings.json";
 
+    /// <summary>The "Database" member of settings.json (a PostgreSQL address), or null when there is none.</summary>
+    public static string? DatabaseOf(string dataFolder)
+    {
+        string path = Path.Combine(dataFolder, FILE_NAME);
+        if (!File.Exists(path))
+        {
+            return null;
+        }
+        try
+        {
+            using FileStream stream = File.OpenRead(path);
+            using JsonDocument document = JsonDocument.Parse(stream, new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip });
+            if (document.RootElement.ValueKind != JsonValueKind.Object)
+            {
+                return null;
+            }
+            foreach (JsonProperty member in document.RootElement.EnumerateObject())
+            {
+                if (member.Name.Equals("Database", StringComparison.OrdinalIgnoreCase))
+                {
+                    return member.Value.ValueKind == JsonValueKind.String && member.Value.GetString() is { Length: > 0 } text
+                        ? text
+                        : throw new InvalidOperationException($"The settings file {path} has a Database that is not a connection string.");
+                }
+            }
+            return null;
+        }
+        catch (JsonException failure)
+        {
+            throw new InvalidOperationException($"The settings file {path} is not valid: {failure.Message}", failure);
+        }
+    }
+
     public static GameSettings LoadOrDefault(string dataFolder)
     {
         string path = Path.Combine(dataFolder, FILE_NAME);

@@ -10,6 +10,8 @@ public sealed class UserRow
     public byte[] PasswordHash { get; set; } = [];
     public int PasswordIterations { get; set; }
     public int Flags { get; set; }
+    /// <summary>Seconds since 0001-01-01 after which a temporary password from a reset no longer logs in; 0 for none.</summary>
+    public long TemporaryPasswordUntilUtc { get; set; }
     public long KingdomId { get; set; }
     public long JoinedSeq { get; set; }
     public int SpeedLimit { get; set; }
@@ -28,7 +30,16 @@ public sealed class UserRow
     public int[] Trip { get; set; } = [];
     /// <summary>Seconds since 0001-01-01 of the last accepted trip point; 0 without a trip.</summary>
     public long LastAppendUtc { get; set; }
-    public bool SkipSpeedCheck { get; set; }
+    /// <summary>Where the next trip point is measured from: the last accepted point, or the last removed one; empty for none.</summary>
+    public int[] TripAnchor { get; set; } = [];
+    /// <summary>Unspent metres of the trip's movement budget at <see cref="LastAppendUtc"/>.</summary>
+    public double TripBudgetMeters { get; set; }
+    /// <summary>The last plausible reported location as x, y; empty before the first report.</summary>
+    public int[] LocAnchor { get; set; } = [];
+    /// <summary>Seconds since 0001-01-01 of the last plausible reported location.</summary>
+    public long LocAnchorUtc { get; set; }
+    /// <summary>Unspent metres of the location reports' movement budget at <see cref="LocAnchorUtc"/>.</summary>
+    public double LocBudgetMeters { get; set; }
     /// <summary>The trip closed a loop into defended land and waits for an attack strength.</summary>
     public bool PendingAttack { get; set; }
 

@@ -13,11 +13,11 @@ internal sealed partial class FixtureWorld
         KingdomRow own = Established ?? throw new InvalidOperationException("Reports need the established kingdom.");
         (int Attacker, int Attack, int Defence, bool Won)[] battles = [('R', 5, 10, true), ('Q', 12, 10, false), ('Z', 3, 15, true)];
         long at = now - 3600;
-        foreach (UserRow member in UserStore.Members(db, own.Id))
+        foreach (UserRow member in store.Users.Members(own.Id))
         {
             foreach ((int attacker, int attack, int defence, bool won) in battles)
             {
-                PlayerDataStore.InsertReport(db, new BattleReportRow
+                store.PlayerData.InsertReport(new BattleReportRow
                 {
                     UserId = member.Id,
                     DefendingSymbol = own.Symbol[0],
@@ -60,7 +60,7 @@ internal sealed partial class FixtureWorld
                 Square(owners[(row + column) % owners.Count], 3000 + column * 40, 3000 + row * 40, 12);
             }
         }
-        MetaStore.Set(db, MetaStore.CLUSTERS_DIRTY, 1);
+        store.Meta.Set(MetaKeys.CLUSTERS_DIRTY, 1);
     }
 
     /// <summary>A player whose coordinates are shifted against the server's, with land in server coordinates.</summary>
@@ -69,7 +69,7 @@ internal sealed partial class FixtureWorld
         (UserRow user, KingdomRow kingdom) = Player(FixtureAccounts.SHIFTED, 0, 0, "S", "A3C");
         user.ShiftX = 10_000;
         user.ShiftY = -5_000;
-        UserStore.Save(db, user);
+        store.Users.Save(user);
         Square(kingdom, 0, 0, 80);
         kingdom.Towers = Triple(kingdom.Towers, 10, 10, 5);
         kingdom.Trees = Triple(kingdom.Trees, -10, -10, 4);
@@ -80,12 +80,12 @@ internal sealed partial class FixtureWorld
     public void News()
     {
         KingdomRow own = Established ?? throw new InvalidOperationException("News need the established kingdom.");
-        PlayerDataStore.AddNews(db, null, "", "Welcome to the new season!", now - 7200);
-        UserRow king = UserStore.Get(db, own.KingUserId)!;
-        PlayerDataStore.AddNews(db, king.Id, "", "Your kingdom grew.", now - 600);
+        store.PlayerData.AddNews(null, "", "Welcome to the new season!", now - 7200);
+        UserRow king = store.Users.Get(own.KingUserId)!;
+        store.PlayerData.AddNews(king.Id, "", "Your kingdom grew.", now - 600);
         foreach (AchievementTypes type in Fixtures.NewsAchievements)
         {
-            Achievements.Add(db, king, type, Achievements.Levels[type][1]);
+            Achievements.Add(store, king, type, Achievements.Levels[type][1]);
         }
     }
 

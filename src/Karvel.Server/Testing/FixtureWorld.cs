@@ -9,15 +9,15 @@ namespace Karvel.Server.Testing;
 /// <summary>Builds the pieces of the named test worlds inside one write transaction.</summary>
 internal sealed partial class FixtureWorld
 {
-    private readonly Db db;
+    private readonly IWorldTransaction store;
     private readonly GameServices services;
     private readonly (byte[] Salt, byte[] Hash, int Iterations) password;
     private readonly long now;
     private KingdomRow? rival;
 
-    public FixtureWorld(Db db, GameServices services, (byte[] Salt, byte[] Hash, int Iterations) password)
+    public FixtureWorld(IWorldTransaction store, GameServices services, (byte[] Salt, byte[] Hash, int Iterations) password)
     {
-        this.db = db;
+        this.store = store;
         this.services = services;
         this.password = password;
         now = services.Clock.UtcNow.Ticks / TimeSpan.TicksPerSecond;
@@ -46,9 +46,9 @@ internal sealed partial class FixtureWorld
             LocX = Shapes.ToInt(home.x),
             LocY = Shapes.ToInt(home.y),
             Zoom = 16,
-            JoinedSeq = UserStore.NextJoinSeq(db),
+            JoinedSeq = store.Users.NextJoinSeq(),
         };
-        UserStore.Insert(db, user);
+        store.Users.Insert(user);
         var kingdom = new KingdomRow
         {
             Name = name + "'s Kingdom",
@@ -61,9 +61,9 @@ internal sealed partial class FixtureWorld
             JoinCode = 1000 + (int)(user.Id * 37 % 9000),
             MaxOtherMembers = user.MaxOtherMembers,
         };
-        KingdomStore.Insert(db, kingdom);
+        store.Kingdoms.Insert(kingdom);
         user.KingdomId = kingdom.Id;
-        UserStore.Save(db, user);
+        store.Users.Save(user);
         return (user, kingdom);
     }
 
@@ -71,16 +71,16 @@ internal sealed partial class FixtureWorld
     public UserRow Member(string name, KingdomRow kingdom)
     {
         (UserRow user, KingdomRow own) = Player(name, 0, 0);
-        KingdomStore.Delete(db, own.Id);
+        store.Kingdoms.Delete(own.Id);
         user.KingdomId = kingdom.Id;
-        user.JoinedSeq = UserStore.NextJoinSeq(db);
-        UserStore.Save(db, user);
+        user.JoinedSeq = store.Users.NextJoinSeq();
+        store.Users.Save(user);
         return user;
     }
 
     /// <summary>A square territory of the kingdom at the offset from the world's centre.</summary>
     public TerritoryRow Square(KingdomRow? kingdom, double eastMeters, double northMeters, double halfMeters) =>
-        Land.NewTerritory(db, kingdom?.Id ?? 0, Land.Usable(Fixtures.Square(Fixtures.At(eastMeters, northMeters), halfMeters))
+        Land.NewTerritory(store, kingdom?.Id ?? 0, Land.Usable(Fixtures.Square(Fixtures.At(eastMeters, northMeters), halfMeters))
             ?? throw new InvalidOperationException("A fixture square has no area."));
 
     /// <summary>Adds an x, y, value triple (a tower or a tree) at the offset.</summary>
@@ -90,7 +90,7 @@ internal sealed partial class FixtureWorld
         return [.. existing, Shapes.ToInt(at.x), Shapes.ToInt(at.y), value];
     }
 
-    public void Save(KingdomRow kingdom) => KingdomStore.Save(db, kingdom);
+    public void Save(KingdomRow kingdom) => store.Kingdoms.Save(kingdom);
 
     /// <summary>A newcomer without land, and a player who must change the password.</summary>
     public void Newcomer()
@@ -98,7 +98,7 @@ internal sealed partial class FixtureWorld
         Player(FixtureAccounts.NEWCOMER, 0, 0);
         (UserRow mustChange, _) = Player(FixtureAccounts.MUST_CHANGE, 30, 0);
         mustChange.Flags |= Profiles.FLAG_PASSWORD_MUST_CHANGE;
-        UserStore.Save(db, mustChange);
+        store.Users.Save(mustChange);
     }
 
     /// <summary>A kingdom of three players with land, towers, ripe and young trees, coins and a known join code.</summary>

@@ -15,21 +15,11 @@ internal static partial class Fixtures
         "empty", "newcomer", "established", "hostile", "enclaves", "reports", "full", "clusters", "shifted", "news", "leaderboard", "fast", "oldclient",
     };
 
-    private static readonly string[] tables =
-    [
-        "users", "hash_tokens", "sessions", "puzzles", "kingdoms", "territories", "territory_boxes", "deleted_territories", "battle_reports",
-        "news", "news_read", "achievements", "achievement_queue", "outbox", "client_stats", "meta",
-    ];
-
     public static async Task LoadAsync(GameServices services, string name, CancellationToken cancellationToken)
     {
         (byte[] Salt, byte[] Hash, int Iterations) password = services.Passwords.Hash(FixtureAccounts.PASSWORD);
-        await using WriteScope scope = await services.Database.BeginWriteAsync(cancellationToken);
-        foreach (string table in tables)
-        {
-            // Table names come from the fixed list above, never from the request.
-            scope.Connection.CreateCommand().Let(c => { c.Transaction = scope.Transaction; c.CommandText = $"DELETE FROM {table}"; c.ExecuteNonQuery(); });
-        }
+        await using IWorldTransaction scope = await services.Store.BeginWriteAsync(cancellationToken);
+        scope.ClearWorld();
         services.Settings = services.DefaultSettings.Clone();
         services.LastPuzzleAnswer = null;
         var world = new FixtureWorld(scope, services, password);
@@ -52,7 +42,7 @@ internal static partial class Fixtures
                 services.Settings.RainFrequencyHours = 1;
                 services.Settings.RainIntervalSecOverride = 60;
                 world.EstablishedKingdom();
-                scope.Connection.CreateCommand().Let(c => { c.Transaction = scope.Transaction; c.CommandText = "UPDATE users SET speed_limit = 1000"; c.ExecuteNonQuery(); });
+                scope.Users.SetSpeedLimitForAll(1000);
                 break;
             case "hostile":
                 world.EstablishedKingdom();
@@ -87,11 +77,9 @@ internal static partial class Fixtures
                 break;
         }
         World.RefreshClustersIfNeeded(scope, services.Clock.UtcNow.Ticks / TimeSpan.TicksPerSecond, force: true);
-        MetaStore.Set(scope, MetaStore.LAST_RAIN_UTC, services.Clock.UtcNow.Ticks / TimeSpan.TicksPerSecond);
+        scope.Meta.Set(MetaKeys.LAST_RAIN_UTC, services.Clock.UtcNow.Ticks / TimeSpan.TicksPerSecond);
         scope.Commit();
     }
-
-    private static void Let<T>(this T value, Action<T> action) => action(value);
 
     /// <summary>A point at the given offset in metres from the world's centre.</summary>
     public static Vector2d At(double eastMeters, double northMeters) =>

@@ -37,8 +37,8 @@ internal static class TestRoutes
         });
         app.MapGet("/test/outbox", () =>
         {
-            using var connection = services.Database.Open();
-            var mails = PlayerDataStore.Outbox(new Db(connection, null))
+            using IWorldTransaction store = services.Store.OpenRead();
+            var mails = store.PlayerData.Outbox()
                 .Select(m => new Dictionary<string, object> { ["To"] = m.Recipient, ["Subject"] = m.Subject, ["Text"] = m.Body, ["UTC"] = m.CreatedUtc })
                 .ToList();
             return Json(JsonSerializer.Serialize(mails));
@@ -54,18 +54,19 @@ internal static class TestRoutes
         });
         app.MapPut("/test/expire-session/{sessionId}", async (string sessionId, HttpContext http) =>
         {
-            await using WriteScope scope = await services.Database.BeginWriteAsync(http.RequestAborted);
-            SessionStore.Delete(scope, Secrets.Digest(sessionId));
+            await using IWorldTransaction scope = await services.Store.BeginWriteAsync(http.RequestAborted);
+            scope.Sessions.Delete(Secrets.Digest(sessionId));
             scope.Commit();
             return Json("{}");
         });
         app.MapPut("/test/rain", async (HttpContext http) =>
         {
-            await using WriteScope scope = await services.Database.BeginWriteAsync(http.RequestAborted);
+            await using IWorldTransaction scope = await services.Store.BeginWriteAsync(http.RequestAborted);
             World.Rain(scope, services, services.Clock.UtcNow);
             scope.Commit();
             return Json("{}");
         });
+        TestAttackRoutes.Map(app, services);
     }
 
     private static IResult Json(string body) => Results.Text(body, "application/json");

@@ -206,6 +206,23 @@ public sealed class LoginWindowTests : AccountsTestBase
         await Client.ServerInfoShownAsync();
     }
 
+    /// <summary>The address was used trimmed but compared as typed, so its warning vanished on the next redraw.</summary>
+    [Fact]
+    public void ATestServerAddressTypedWithBlanksKeepsItsWarning()
+    {
+        const string typed = " https://other.example/  ";
+        Window.TestServerUrlInputField!.GameObject.SetActive(true);
+        Window.TestServerUrlInputField.SetTextWithoutNotify(typed);
+
+        Window.TestServerUrlInputField_OnEndEdit(typed);
+        Window.ResetUI(true);
+
+        Assert.Equal("https://other.example/", Settings.The.ServerUrl);
+        Assert.True(Window.IsTestServerSelected);
+        Assert.True(Window.TextWarningTestServer!.ActiveSelf);
+        Assert.True(Window.TestServerUrlInputField.GameObject.ActiveSelf);
+    }
+
     [Fact]
     public void ALanguageChangeKeepsBothTypedTexts()
     {

@@ -163,19 +163,21 @@ public sealed class RegistrationWindowTests : AccountsTestBase
     }
 
     [Fact]
-    public async Task AfterAWrongPuzzleAnswerANewPuzzleLetsTheSameFormRegister()
+    public async Task ANewPictureClearsTheDigitsAndTheStaleMessageAndLetsTheSameFormRegister()
     {
         await OpenAsync();
         string first = await Server.LastPuzzleAnswerAsync();
         FillValid(WrongAnswer(first));
         Window.ButtonRegisterUser_Clicked();
         await Client.UntilAsync(() => Window.ErrorMessageIAmNotRobotBadSolution!.GameObject.ActiveSelf, "the refused answer");
-        int callsBefore = Client.Scene.Agent.CallCount;
+        Window.IAmNotRobotSolutionInputField!.SetTextWithoutNotify(first);
 
         Window.ButtonGetIAmNotRobotPuzzle_Clicked();
-        await Client.UntilAsync(() => Client.Scene.Agent.CallCount > callsBefore, "the new puzzle");
+
+        Assert.Equal(string.Empty, Window.IAmNotRobotSolutionInputField.Text);
+        Assert.Empty(VisibleMessages());
+        await Client.AnswersAsync(1);
         Assert.True(Window.IAmNotRobotPuzzleImage!.GameObject.ActiveSelf);
-        Assert.Equal(string.Empty, Window.IAmNotRobotSolutionInputField!.Text);
         Assert.Equal(NEW_NAME, Window.UserNameInputField!.Text);
         Window.IAmNotRobotSolutionInputField.SetTextWithoutNotify(await Server.LastPuzzleAnswerAsync());
         Window.ButtonRegisterUser_Clicked();
@@ -184,23 +186,34 @@ public sealed class RegistrationWindowTests : AccountsTestBase
         Assert.Equal(NEW_NAME, Session.UserProfile.UserName);
     }
 
-    [Fact]
-    public async Task AfterAWrongPuzzleAnswerTheSamePictureStaysAndItsRightAnswerRegisters()
+    /// <summary>A refused answer used to leave the old picture and digits up, though a retry needs a fresh puzzle.</summary>
+    [Theory]
+    [InlineData("puzzle", nameof(RegistrationWindow.ErrorMessageIAmNotRobotBadSolution))]
+    [InlineData("taken", nameof(RegistrationWindow.ErrorMessageUserNameExists))]
+    public async Task AfterAnyRefusedAnswerANewPictureComesWithEmptyDigitsAndTheCorrectedFormRegisters(string refusal, string expectedMessage)
     {
         await OpenAsync();
-        string answer = await Server.LastPuzzleAnswerAsync();
-        FillValid(WrongAnswer(answer));
-        Window.ButtonRegisterUser_Clicked();
-        await Client.UntilAsync(() => Window.ErrorMessageIAmNotRobotBadSolution!.GameObject.ActiveSelf, "the refused answer");
+        string first = await Server.LastPuzzleAnswerAsync();
+        FillValid(refusal == "puzzle" ? WrongAnswer(first) : first);
+        if (refusal == "taken")
+        {
+            Window.UserNameInputField!.SetTextWithoutNotify(FixtureAccounts.NEWCOMER);
+        }
         int callsBefore = Client.Scene.Agent.CallCount;
 
-        // The message asks for another try or a new picture: the shown one is still the one to solve.
-        Assert.True(Window.IAmNotRobotPuzzleImage!.GameObject.ActiveSelf);
-        Window.IAmNotRobotSolutionInputField!.SetTextWithoutNotify(answer);
         Window.ButtonRegisterUser_Clicked();
-        await Client.UntilAsync(() => Session.IsLoggedIn, "the registration");
-
+        await Client.UntilAsync(() => VisibleMessages().Any(), expectedMessage);
         Assert.Equal(callsBefore + 1, Client.Scene.Agent.CallCount);
+        await Client.AnswersAsync(1);
+        Assert.Equal(callsBefore + 2, Client.Scene.Agent.CallCount);
+
+        Assert.Equal([expectedMessage], VisibleMessages());
+        Assert.True(Window.IAmNotRobotPuzzleImage!.GameObject.ActiveSelf);
+        Assert.Equal(string.Empty, Window.IAmNotRobotSolutionInputField!.Text);
+        Window.UserNameInputField!.SetTextWithoutNotify(NEW_NAME);
+        Window.IAmNotRobotSolutionInputField.SetTextWithoutNotify(await Server.LastPuzzleAnswerAsync());
+        Window.ButtonRegisterUser_Clicked();
+        await Client.UntilAsync(() => Session.IsLoggedIn, "the corrected registration");
         Assert.Equal(NEW_NAME, Session.UserProfile.UserName);
     }
 

@@ -4,6 +4,7 @@ using Karvel.Client.Net.State;
 using Karvel.Client.Shell.Translations;
 using Karvel.Client.Shell.Windows;
 using Karvel.Client.Tests.Accounts.Support;
+using Karvel.Engine.Core;
 using Karvel.Server.Testing;
 using Xunit;
 
@@ -153,6 +154,47 @@ public sealed class ResetPasswordWindowTests : AccountsTestBase
         Assert.Equal([expectedMessage], VisibleMessages());
         Assert.True(Window.IsButtonSendEmailEnabled());
         Assert.Equal("[]", (await Server.OutboxAsync()).Trim());
+    }
+
+    /// <summary>The server uses the puzzle up before it looks at the address: the old picture could never be solved again.</summary>
+    [Fact]
+    public async Task AfterARefusedAddressANewPictureComesAndTheCorrectedRequestIsSent()
+    {
+        await OpenAsync();
+        Window.EmailInputField!.SetTextWithoutNotify("nobody@example.org");
+        Window.IAmNotRobotSolutionInputField!.SetTextWithoutNotify(await Server.LastPuzzleAnswerAsync());
+        int callsBefore = Client.Scene.Agent.CallCount;
+
+        Window.ButtonSendEmail_Clicked();
+        await Client.UntilAsync(() => VisibleMessages().Any(), "the refusal");
+        Assert.Equal(callsBefore + 1, Client.Scene.Agent.CallCount);
+        Assert.Equal(string.Empty, Window.IAmNotRobotSolutionInputField.Text);
+        await Client.AnswersAsync(1);
+        Assert.Equal(callsBefore + 2, Client.Scene.Agent.CallCount);
+        Assert.True(Window.IAmNotRobotPuzzleImage!.GameObject.ActiveSelf);
+
+        Window.EmailInputField.SetTextWithoutNotify(NEWCOMER_EMAIL);
+        Window.IAmNotRobotSolutionInputField.SetTextWithoutNotify(await Server.LastPuzzleAnswerAsync());
+        Window.ButtonSendEmail_Clicked();
+        await Client.UntilAsync(() => Client.Scene.Tooltip.Text == Trans.Get(Trans.Misc.PasswordResetAndEmailSent), "the sent-mail message");
+        Assert.Single(JsonDocument.Parse(await Server.OutboxAsync()).RootElement.EnumerateArray());
+    }
+
+    [Fact]
+    public async Task ANewPictureClearsTheTypedDigitsAndTheStaleMessage()
+    {
+        await OpenAsync();
+        Window.EmailInputField!.SetTextWithoutNotify(NEWCOMER_EMAIL);
+        Window.IAmNotRobotSolutionInputField!.SetTextWithoutNotify("12");
+        Window.ButtonSendEmail_Clicked();
+        Assert.Equal([nameof(ResetPasswordWindow.ErrorMessageIAmNotRobotSolution)], VisibleMessages());
+
+        Window.ButtonGetIAmNotRobotPuzzle_Clicked();
+
+        Assert.Empty(VisibleMessages());
+        Assert.Equal(string.Empty, Window.IAmNotRobotSolutionInputField.Text);
+        await Client.AnswersAsync(1);
+        Assert.True(Window.IAmNotRobotPuzzleImage!.GameObject.ActiveSelf);
     }
 
     [Theory]

@@ -74,7 +74,7 @@ public sealed class ClickThroughTests : IDisposable
     [Fact]
     public void TheTopmostObjectUnderAPointIsTheButtonNotItsLabel()
     {
-        Engine.UI.RectTransform button = About.Find("ButtonSkin")!.Transform;
+        Engine.Scene.RectTransform button = About.Find("ButtonSkin")!.Transform;
         Vector2 point = button.TransformPoint(button.Rect.Center);
 
         GameObject? top = Karvel.Client.Shell.Utilities.CommonComponent.GetTopMostObjectAt(shell.Scene.Scene, point);

@@ -1,9 +1,10 @@
 using System.Numerics;
+using Karvel.Engine.Core;
 using Karvel.Engine.Hosting;
 using Karvel.Engine.Input;
 using Karvel.Engine.Scene;
-using Karvel.Engine.UI;
 using Karvel.Engine.UI.Layout;
+using Karvel.Engine.UI;
 
 namespace Karvel.Client.Tests.Widgets;
 

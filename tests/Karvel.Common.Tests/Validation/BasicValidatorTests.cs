@@ -151,4 +151,25 @@ public class BasicValidatorTests
         Assert.Equal("0123456789", new string(BasicValidator.digitsArray.ToArray()));
         Assert.All(BasicValidator.specialCharsArrayForBadKingdomName, c => Assert.Contains(c, BasicValidator.specialCharsArray));
     }
+
+    /// <summary>A 120-character name once registered and wrapped over its label; client and server refuse it now.</summary>
+    [Theory]
+    [InlineData("user", 20, true)]
+    [InlineData("user", 21, false)]
+    [InlineData("user", 120, false)]
+    [InlineData("kingdom", 40, true)]
+    [InlineData("kingdom", 41, false)]
+    [InlineData("email", 254, true)]
+    [InlineData("email", 255, false)]
+    public void LongValuesAreRefusedAtTheirLimit(string kind, int length, bool valid)
+    {
+        bool result = kind switch
+        {
+            "user" => BasicValidator.CheckUserName("W" + new string('a', length - 1)),
+            "kingdom" => BasicValidator.CheckKingdomName("  " + "North" + new string('h', length - 5) + "  "),
+            _ => BasicValidator.CheckEmail(new string('a', length - "@example.org".Length) + "@example.org"),
+        };
+
+        Assert.Equal(valid, result);
+    }
 }

@@ -1,7 +1,8 @@
-using System.Net;
 using System.Net.Sockets;
+using System.Net;
 using Karvel.Desktop.CommandLine;
 using Karvel.Desktop.GameServer;
+using Karvel.Engine.Core;
 using Karvel.Engine.Hosting;
 using Karvel.Engine.Platform;
 using Karvel.Server.Hosting;

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Karvel.Desktop.Scenes;
+using Karvel.Engine.Core;
 using Karvel.Engine.Hosting;
 using Karvel.Engine.Input;
 using Karvel.Engine.UI.Layout;

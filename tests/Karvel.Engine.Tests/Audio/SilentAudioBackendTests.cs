@@ -1,4 +1,5 @@
 using Karvel.Engine.Audio;
+using Karvel.Engine.Core;
 using Karvel.Engine.Hosting;
 using Xunit;
 

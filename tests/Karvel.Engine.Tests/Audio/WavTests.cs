@@ -1,5 +1,6 @@
 using System.Buffers.Binary;
 using Karvel.Engine.Audio;
+using Karvel.Engine.Core;
 using Karvel.Engine.Hosting;
 using Xunit;
 

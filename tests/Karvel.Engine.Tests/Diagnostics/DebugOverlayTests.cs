@@ -1,9 +1,11 @@
 using System.Numerics;
+using Karvel.Engine.Core;
 using Karvel.Engine.Diagnostics;
 using Karvel.Engine.Hosting;
 using Karvel.Engine.Input;
 using Karvel.Engine.Mathematics;
 using Karvel.Engine.Platform;
+using Karvel.Engine.Scene;
 using Karvel.Engine.UI;
 using Xunit;
 

@@ -1,4 +1,5 @@
 using System.Collections;
+using Karvel.Engine.Core;
 using Karvel.Engine.Scene;
 using Xunit;
 

@@ -1,3 +1,4 @@
+using Karvel.Engine.Core;
 using Karvel.Engine.Hosting;
 using Karvel.Engine.Scene;
 

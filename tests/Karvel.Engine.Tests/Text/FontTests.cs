@@ -1,6 +1,7 @@
-using Xunit;
+using Karvel.Engine.Core;
 using Karvel.Engine.Hosting;
 using Karvel.Engine.Text;
+using Xunit;
 
 namespace Karvel.Engine.Tests.Text;
 

@@ -119,13 +119,13 @@ public sealed class LoginTests
         await using TestServer server = await TestServer.StartAsync();
         await server.LoadFixtureAsync("established");
         var hashes = new List<string>();
-        for (int i = 0; i < Karvel.Server.Storage.SessionStore.MAX_HASH_TOKENS_PER_USER + 2; i++)
+        for (int i = 0; i < Karvel.Server.Storage.ISessionStore.MAX_HASH_TOKENS_PER_USER + 2; i++)
         {
             hashes.Add((await server.LoginAsync(FixtureAccounts.KING)).PasswordHash!);
         }
         Assert.Equal(ErrorCodes.AccessDenied, (await server.PutAsync<LoginResponse>("Login", Request(FixtureAccounts.KING, null, hashes[0]))).ErrorCode);
         Assert.Equal(ErrorCodes.OK, (await server.PutAsync<LoginResponse>("Login", Request(FixtureAccounts.KING, null, hashes[^1]))).ErrorCode);
-        Assert.Equal(Karvel.Server.Storage.SessionStore.MAX_HASH_TOKENS_PER_USER, Invariants.Scalar(server, "SELECT COUNT(*) FROM hash_tokens"));
+        Assert.Equal(Karvel.Server.Storage.ISessionStore.MAX_HASH_TOKENS_PER_USER, Invariants.Scalar(server, "SELECT COUNT(*) FROM hash_tokens"));
     }
 
     [Fact]

@@ -8,21 +8,13 @@ namespace Karvel.Server.Tests.Accounts;
 
 public sealed class PasswordTests
 {
-    private static async Task<ErrorCodes> ResetAsync(TestServer server, string email, string? solution = null) =>
-        (await server.PutAsync<BaseServerResponse>("ResetPassword", new ResetPasswordRequest
-        {
-            Email = email,
-            Language = Languages.English,
-            IAmNotRobotSolution = solution ?? await Registration.SolvePuzzleAsync(server),
-        })).ErrorCode;
-
     [Fact]
     public async Task A_reset_mails_a_temporary_password_revokes_hashes_and_asks_for_a_change()
     {
         await using TestServer server = await TestServer.StartAsync();
         await server.LoadFixtureAsync("established");
         LoginResponse before = await server.LoginAsync(FixtureAccounts.KING);
-        Assert.Equal(ErrorCodes.OK, await ResetAsync(server, FixtureAccounts.KING + "@example.org"));
+        Assert.Equal(ErrorCodes.OK, await Registration.ResetAsync(server, FixtureAccounts.KING + "@example.org"));
 
         using JsonDocument outbox = JsonDocument.Parse((await server.SendAsync(HttpMethod.Get, "test/outbox")).Body);
         JsonElement mail = outbox.RootElement.EnumerateArray().Single();
@@ -49,8 +41,8 @@ public sealed class PasswordTests
     {
         await using TestServer server = await TestServer.StartAsync();
         await server.LoadFixtureAsync("established");
-        Assert.Equal(expected, await ResetAsync(server, email));
-        Assert.Equal(ErrorCodes.IAmNotRobotSolutionBad, await ResetAsync(server, FixtureAccounts.KING + "@example.org", "12"));
+        Assert.Equal(expected, await Registration.ResetAsync(server, email));
+        Assert.Equal(ErrorCodes.IAmNotRobotSolutionBad, await Registration.ResetAsync(server, FixtureAccounts.KING + "@example.org", "12"));
         Assert.Equal("[]", (await server.SendAsync(HttpMethod.Get, "test/outbox")).Body);
     }
 

@@ -36,9 +36,9 @@ public sealed class RegistrationTests
         // Only digests are kept: neither the hash token nor the session id is in the database.
         string digest = Convert.ToHexString(Karvel.Server.Accounts.Secrets.Digest(byPassword.PasswordHash!));
         string raw = Convert.ToHexString(System.Text.Encoding.UTF8.GetBytes(byPassword.PasswordHash!));
-        Assert.Equal(1, Invariants.Scalar(server, $"SELECT COUNT(*) FROM hash_tokens WHERE hex(token_hash) = '{digest}'"));
-        Assert.Equal(0, Invariants.Scalar(server, $"SELECT COUNT(*) FROM hash_tokens WHERE hex(token_hash) = '{raw}'"));
-        Assert.Equal(1, Invariants.Scalar(server, $"SELECT COUNT(*) FROM sessions WHERE hex(id_hash) = '{Convert.ToHexString(Karvel.Server.Accounts.Secrets.Digest(byHash.SessionID!))}'"));
+        Assert.Equal(1, Invariants.Scalar(server, $"SELECT COUNT(*) FROM hash_tokens WHERE {Invariants.Hex(server, "token_hash")} = '{digest}'"));
+        Assert.Equal(0, Invariants.Scalar(server, $"SELECT COUNT(*) FROM hash_tokens WHERE {Invariants.Hex(server, "token_hash")} = '{raw}'"));
+        Assert.Equal(1, Invariants.Scalar(server, $"SELECT COUNT(*) FROM sessions WHERE {Invariants.Hex(server, "id_hash")} = '{Convert.ToHexString(Karvel.Server.Accounts.Secrets.Digest(byHash.SessionID!))}'"));
         Assert.Equal(3, Invariants.Scalar(server, "SELECT COUNT(*) FROM sessions"));
         Assert.Equal(22, byHash.SessionID!.Length);
     }
@@ -73,6 +73,8 @@ public sealed class RegistrationTests
     [InlineData("puzzle", ErrorCodes.IAmNotRobotSolutionBad)]
     [InlineData("taken", ErrorCodes.UserNameAlreadyRegistered)]
     [InlineData("name", ErrorCodes.UserNameBad)]
+    [InlineData("longname", ErrorCodes.UserNameBad)]
+    [InlineData("longemail", ErrorCodes.EmailBad)]
     [InlineData("medium", ErrorCodes.PasswordNotStrongEnough)]
     [InlineData("email", ErrorCodes.EmailBad)]
     [InlineData("zero", ErrorCodes.RegistrationLocationBad)]
@@ -89,6 +91,8 @@ public sealed class RegistrationTests
             case "puzzle": request.IAmNotRobotSolution = request.IAmNotRobotSolution == "0000" ? "1111" : "0000"; break;
             case "taken": request.UserName = FixtureAccounts.NEWCOMER.ToUpperInvariant(); break;
             case "name": request.UserName = "a"; break;
+            case "longname": request.UserName = "W" + new string('a', 119); break;
+            case "longemail": request.Email = new string('a', 250) + "@example.org"; break;
             case "medium": request.Password = "abcd"; break;
             case "email": request.Email = "not-an-address"; break;
             case "zero": request.RegistrationLocationInt = new Karvel.Common.Geometry.Int2(0, 0); break;

@@ -26,7 +26,7 @@ public sealed partial class HostingTests
             await first.LoadFixtureAsync("established");
         }
         // A clean stop leaves everything in the database file itself.
-        string log = Path.Combine(folder, Karvel.Server.Storage.Database.FILE_NAME + "-wal");
+        string log = Path.Combine(folder, Karvel.Server.Storage.Sqlite.SqliteWorldStore.FILE_NAME + "-wal");
         Assert.True(!File.Exists(log) || new FileInfo(log).Length == 0);
         await using TestServer second = await TestServer.StartAsync(folder);
         Assert.Equal(thumbprint, second.Host.CertificateThumbprint);
@@ -118,7 +118,7 @@ public sealed partial class HostingTests
         }
         Assert.NotNull(thumbprintLine);
         Assert.Matches("Certificate thumbprint: [0-9A-F]{40}$", thumbprintLine);
-        Assert.True(File.Exists(Path.Combine(folder, "data", Karvel.Server.Storage.Database.FILE_NAME)));
+        Assert.True(File.Exists(Path.Combine(folder, "data", Karvel.Server.Storage.Sqlite.SqliteWorldStore.FILE_NAME)));
         using (Process kill = Process.Start("kill", ["-TERM", process.Id.ToString(System.Globalization.CultureInfo.InvariantCulture)]))
         {
             await kill.WaitForExitAsync(timeout.Token);

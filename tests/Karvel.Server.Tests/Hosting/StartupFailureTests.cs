@@ -1,7 +1,7 @@
 using System.Net;
 using System.Net.Sockets;
 using Karvel.Server.Hosting;
-using Karvel.Server.Storage;
+using Karvel.Server.Storage.Sqlite;
 using Karvel.Server.Tests.Support;
 using Xunit;
 
@@ -15,7 +15,7 @@ public sealed class StartupFailureTests
     [Theory]
     [InlineData(ServerCertificate.FILE_NAME)]
     [InlineData(SettingsFile.FILE_NAME)]
-    [InlineData(Database.FILE_NAME)]
+    [InlineData(SqliteWorldStore.FILE_NAME)]
     public async Task An_unreadable_file_in_the_data_folder_stops_the_start_with_a_clear_error_and_is_kept(string file)
     {
         string folder = TestServer.NewFolder();

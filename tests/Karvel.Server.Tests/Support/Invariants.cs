@@ -89,21 +89,63 @@ internal static class Invariants
         }
     }
 
-    /// <summary>Reads the server's database beside it (WAL lets a reader in while it runs).</summary>
+    /// <summary>Reads the server's database beside it (WAL lets a reader in while it runs; PostgreSQL serves many).</summary>
     public static List<long> Query(TestServer server, string sql)
     {
-        using var connection = new SqliteConnection($"Data Source={Path.Combine(server.DataFolder, Karvel.Server.Storage.Database.FILE_NAME)};Mode=ReadOnly;Pooling=False");
+        var values = new List<long>();
+        if (server.PostgresWorld != null)
+        {
+            using var postgres = new Npgsql.NpgsqlConnection(new Npgsql.NpgsqlConnectionStringBuilder(server.PostgresWorld.Builder.ConnectionString) { Pooling = false }.ConnectionString);
+            postgres.Open();
+            using var query = new Npgsql.NpgsqlCommand(sql, postgres);
+            using Npgsql.NpgsqlDataReader rows = query.ExecuteReader();
+            while (rows.Read())
+            {
+                values.Add(rows.IsDBNull(0) ? 0 : Convert.ToInt64(rows.GetValue(0), System.Globalization.CultureInfo.InvariantCulture));
+            }
+            return values;
+        }
+        using var connection = new SqliteConnection($"Data Source={Path.Combine(server.DataFolder, Karvel.Server.Storage.Sqlite.SqliteWorldStore.FILE_NAME)};Mode=ReadOnly;Pooling=False");
         connection.Open();
         using SqliteCommand command = connection.CreateCommand();
         command.CommandText = sql;
         using SqliteDataReader reader = command.ExecuteReader();
-        var values = new List<long>();
         while (reader.Read())
         {
             values.Add(reader.GetInt64(0));
         }
         return values;
     }
+
+    /// <summary>Changes the server's world behind its back (a fixture no route makes); parameters are written @name.</summary>
+    public static void Execute(TestServer server, string sql, params (string Name, object Value)[] parameters)
+    {
+        if (server.PostgresWorld != null)
+        {
+            using var postgres = new Npgsql.NpgsqlConnection(new Npgsql.NpgsqlConnectionStringBuilder(server.PostgresWorld.Builder.ConnectionString) { Pooling = false }.ConnectionString);
+            postgres.Open();
+            using var change = new Npgsql.NpgsqlCommand(sql, postgres);
+            foreach ((string name, object value) in parameters)
+            {
+                change.Parameters.AddWithValue(name, value);
+            }
+            change.ExecuteNonQuery();
+            return;
+        }
+        using var connection = new SqliteConnection($"Data Source={Path.Combine(server.DataFolder, Karvel.Server.Storage.Sqlite.SqliteWorldStore.FILE_NAME)};Pooling=False");
+        connection.Open();
+        using SqliteCommand command = connection.CreateCommand();
+        command.CommandText = sql;
+        foreach ((string name, object value) in parameters)
+        {
+            command.Parameters.AddWithValue("@" + name, value);
+        }
+        command.ExecuteNonQuery();
+    }
+
+    /// <summary>SQL for a blob column as upper-case hexadecimal digits, on the server's engine.</summary>
+    public static string Hex(TestServer server, string column) =>
+        server.PostgresWorld != null ? $"upper(encode({column}, 'hex'))" : $"hex({column})";
 
     public static long Scalar(TestServer server, string sql) => Query(server, sql).FirstOrDefault();
 

@@ -30,5 +30,14 @@ internal static class Registration
         RegistrationLocationInt = new Karvel.Common.Geometry.Int2(Walk.IntAt(0, 0).X, Walk.IntAt(0, 0).Y),
     };
 
+    /// <summary>Asks for a password reset, solving a fresh puzzle unless a solution is given.</summary>
+    public static async Task<ErrorCodes> ResetAsync(TestServer server, string email, string? solution = null) =>
+        (await server.PutAsync<BaseServerResponse>("ResetPassword", new ResetPasswordRequest
+        {
+            Email = email,
+            Language = Languages.English,
+            IAmNotRobotSolution = solution ?? await SolvePuzzleAsync(server),
+        })).ErrorCode;
+
     public static string HashList(IEnumerable<long> values) => Karvel.Common.Codecs.Converter.ConvertToString(values);
 }

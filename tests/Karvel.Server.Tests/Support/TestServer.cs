@@ -3,20 +3,27 @@ using System.Text;
 using Karvel.Common.Json;
 using Karvel.Common.Messages;
 using Karvel.Server.Hosting;
+using Karvel.Server.Storage.Postgres;
 using Xunit;
 
 namespace Karvel.Server.Tests.Support;
 
-/// <summary>A real server in test mode on an ephemeral loopback port, over its own data folder, with a pinned HTTPS client.</summary>
+/// <summary>
+/// A real server in test mode on an ephemeral loopback port, over its own data folder, with a pinned HTTPS client.
+/// Its world is the SQLite file in the folder or, on the PostgreSQL engine, a fresh database of the test cluster
+/// that belongs to the folder (a server started again over the folder finds the same world).
+/// </summary>
 internal sealed class TestServer : IAsyncDisposable
 {
+    private static readonly System.Collections.Concurrent.ConcurrentDictionary<string, PostgresAddress> worlds = new(StringComparer.Ordinal);
     private readonly bool ownsFolder;
 
-    private TestServer(GameServerHost host, string dataFolder, bool ownsFolder)
+    private TestServer(GameServerHost host, string dataFolder, bool ownsFolder, PostgresAddress? world)
     {
         Host = host;
         DataFolder = dataFolder;
         this.ownsFolder = ownsFolder;
+        PostgresWorld = world;
         string thumbprint = host.CertificateThumbprint;
         var handler = new HttpClientHandler
         {
@@ -30,19 +37,36 @@ internal sealed class TestServer : IAsyncDisposable
     public string DataFolder { get; }
     public HttpClient Http { get; }
 
-    public static async Task<TestServer> StartAsync(string? dataFolder = null, bool? rateLimiter = null, bool testMode = true)
+    /// <summary>The world's PostgreSQL database, or null on SQLite.</summary>
+    public PostgresAddress? PostgresWorld { get; }
+
+    public static async Task<TestServer> StartAsync(string? dataFolder = null, bool? rateLimiter = null, bool testMode = true, StorageEngine? engine = null)
     {
         bool owns = dataFolder == null;
         dataFolder ??= NewFolder();
+        PostgresAddress? world = (engine ?? TestEngine.Current) == StorageEngine.Postgres ? await WorldOfAsync(dataFolder) : null;
         GameServerHost host = await GameServerHost.StartAsync(new GameServerOptions
         {
             DataFolder = dataFolder,
+            Database = world?.Builder.ConnectionString,
             Port = 0,
             TestMode = testMode,
+            FreezeTestClock = true,
             RateLimiterEnabled = rateLimiter,
             ConsoleLogging = false,
         });
-        return new TestServer(host, dataFolder, owns);
+        return new TestServer(host, dataFolder, owns, world);
+    }
+
+    /// <summary>The PostgreSQL database of the data folder, made on first use.</summary>
+    public static async Task<PostgresAddress> WorldOfAsync(string dataFolder)
+    {
+        if (worlds.TryGetValue(dataFolder, out PostgresAddress? known))
+        {
+            return known;
+        }
+        PostgresAddress made = await PostgresTestCluster.NewDatabaseAsync();
+        return worlds.GetOrAdd(dataFolder, made);
     }
 
     public static string NewFolder()
@@ -124,6 +148,10 @@ internal sealed class TestServer : IAsyncDisposable
     {
         Http.Dispose();
         await Host.DisposeAsync();
+        if (ownsFolder && PostgresWorld != null && worlds.TryRemove(DataFolder, out _))
+        {
+            await PostgresTestCluster.DropAsync(PostgresWorld);
+        }
         if (ownsFolder)
         {
             Microsoft.Data.Sqlite.SqliteConnection.ClearAllPools();

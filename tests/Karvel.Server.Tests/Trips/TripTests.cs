@@ -43,7 +43,7 @@ public sealed class TripTests
     }
 
     [Fact]
-    public async Task A_point_beyond_the_speed_limit_is_refused_and_a_removal_skips_the_next_check()
+    public async Task A_point_beyond_the_speed_limit_is_refused_and_a_removal_buys_no_distance()
     {
         await using TestServer server = await TestServer.StartAsync();
         await server.LoadFixtureAsync("newcomer");
@@ -53,9 +53,13 @@ public sealed class TripTests
         Assert.Equal(ErrorCodes.SpeedLimitExceeded, (await walker.AppendAsync(500, 0)).ErrorCode);
         Assert.Equal(ErrorCodes.OK, await server.ErrorOfGetAsync($"RemoveTripLastPoint/{walker.Session}"));
         Assert.Equal(2, (await server.LoginAsync(FixtureAccounts.NEWCOMER)).TripPoints!.Count);
-        AppendTripResponse skipped = await walker.AppendAsync(500, 0);
-        Assert.Equal(ErrorCodes.OK, skipped.ErrorCode);
-        Assert.Equal(3, skipped.TripPoints!.Count);
+        // The next point is measured from the removed point (40, 0) and its time, not from (20, 0): 50 m in 4 s is too fast.
+        Assert.Equal(ErrorCodes.SpeedLimitExceeded, (await walker.AppendAsync(500, 0)).ErrorCode);
+        await server.AdvanceClockAsync(2);
+        Assert.Equal(ErrorCodes.SpeedLimitExceeded, (await walker.AppendAsync(-10, 0)).ErrorCode);
+        AppendTripResponse near = await walker.AppendAsync(40, 10);
+        Assert.Equal(ErrorCodes.OK, near.ErrorCode);
+        Assert.Equal(3, near.TripPoints!.Count);
         Assert.Equal(ErrorCodes.OK, await server.ErrorOfGetAsync($"DeleteTrip/{walker.Session}"));
         Assert.Empty((await server.LoginAsync(FixtureAccounts.NEWCOMER)).TripPoints ?? []);
     }

@@ -17,11 +17,11 @@ public sealed class ClusterTests
             "SELECT COUNT(*) FROM territories c WHERE c.is_cluster = 1 AND c.area <> (SELECT SUM(t.area) FROM territories t WHERE t.parent_cluster = c.id)"));
         string cell = $"CAST(floor(label_x / {Clusters.CELL}.0) AS INTEGER) || ',' || CAST(floor(label_y / {Clusters.CELL}.0) AS INTEGER)";
         Assert.Equal(0, Invariants.Scalar(server,
-            $"SELECT COUNT(*) FROM (SELECT parent_cluster FROM territories WHERE parent_cluster <> 0 GROUP BY parent_cluster HAVING COUNT(DISTINCT {cell}) > 1)"));
+            $"SELECT COUNT(*) FROM (SELECT parent_cluster FROM territories WHERE parent_cluster <> 0 GROUP BY parent_cluster HAVING COUNT(DISTINCT {cell}) > 1) AS spread"));
         Assert.Equal(0, Invariants.Scalar(server,
             $"SELECT COUNT(*) FROM territories WHERE is_cluster = 0 AND parent_cluster <> 0 AND area >= {Clusters.CHILD_MAX_AREA}"));
         Assert.Equal(0, Invariants.Scalar(server,
-            $"SELECT COUNT(*) FROM (SELECT {cell} AS k, COUNT(*) AS n, SUM(parent_cluster = 0) AS free FROM territories WHERE is_cluster = 0 AND area < {Clusters.CHILD_MAX_AREA} GROUP BY k) WHERE n >= 2 AND free > 0"));
+            $"SELECT COUNT(*) FROM (SELECT {cell} AS k, COUNT(*) AS n, SUM(CASE WHEN parent_cluster = 0 THEN 1 ELSE 0 END) AS free FROM territories WHERE is_cluster = 0 AND area < {Clusters.CHILD_MAX_AREA} GROUP BY k) AS cells WHERE n >= 2 AND free > 0"));
     }
 
     [Fact]

@@ -2,6 +2,8 @@ using Karvel.Client.Net.Accounts;
 using Karvel.Client.Shell.Skins;
 using Karvel.Client.Shell.Utilities;
 using Karvel.Client.Shell.Windows;
+using Karvel.Client.Widgets.Inputs;
+using Karvel.Common.Validation;
 using Karvel.Engine.Scene;
 using Karvel.Engine.Text;
 using Karvel.Engine.UI.Controls;
@@ -24,8 +26,10 @@ public static class LoginWindowLayout
 
         EngineText header = Label(root, "HeaderText", 0, 40, 1080, 110, null, SMALL_FONT_SIZE);
         header.RaycastTarget = true;
-        header.GameObject.AddComponent<LongPressDetector>().OnLongPress.AddListener(window.ButtonHeader_LongClicked);
+        header.GameObject.AddComponent<LongPressDetector>().OnLongPress.AddListener(ClickHandler.Guarded(window.ButtonHeader_LongClicked, "HeaderText"));
         window.HeaderText = header;
+        // The language sign names the language in use, in that language; it opens the chooser over the form.
+        TextButton(root, "ButtonLanguage", 800, 45, 250, 100, "Misc.LanguageName", window.ButtonLanguage_Clicked);
         window.TextAppName = Label(root, "TextAppName", 0, 160, 1080, 170, null, 120, bold: true);
 
         window.TextWarningTestServer = Label(root, "TextWarningTestServer", LEFT, 340, WIDTH, 60, "Layout.Login.TestServerWarning", SMALL_FONT_SIZE, colour: Source.ErrorColor, bold: true).GameObject;
@@ -36,17 +40,20 @@ public static class LoginWindowLayout
 
         window.ServerInfoText = Translated(Label(root, "ServerInfoText", LEFT, 585, WIDTH, 80, "Layout.Login.ServerInfo", SMALL_FONT_SIZE));
 
-        window.UserNameInputField = Field(root, "UserNameInputField", LEFT, 690, WIDTH, "Layout.Login.UserName");
+        window.UserNameInputField = Field(root, "UserNameInputField", LEFT, 690, WIDTH, "Layout.Login.UserName", characterLimit: BasicValidator.USER_NAME_MAX_LENGTH);
         window.ErrorMessageUserDoesNotExists = ErrorLabel(root, "ErrorMessageUserDoesNotExists", LEFT, 812, WIDTH, "Layout.Login.ErrorUserDoesNotExist");
         window.PasswordInputField = Field(root, "PasswordInputField", LEFT, 875, WIDTH, "Layout.Login.Password", password: true);
         window.PasswordInputField.OnSubmitText.AddListener(_ => window.ButtonLogin_Clicked());
+        // The strength bar helps choosing a password; here the password is only typed.
+        window.PasswordInputField.GameObject.GetComponent<PasswordInputField>()!.ShowPasswordStrengthBar = false;
         window.ErrorMessagePasswordWrong = ErrorLabel(root, "ErrorMessagePasswordWrong", LEFT, 997, WIDTH, "Layout.Login.ErrorPasswordWrong");
 
         Toggle savePassword = CheckBox(root, "SavePasswordToggle", LEFT, 1060, WIDTH, "Layout.Login.SavePassword");
         savePassword.OnValueChanged.AddListener(window.SavePasswordToggle_ValueChanged);
         window.SavePasswordToggle = savePassword;
 
-        TextButton(root, "ButtonLogin", LEFT, 1170, WIDTH, 140, "Layout.Login.Login", window.ButtonLogin_Clicked);
+        Button login = TextButton(root, "ButtonLogin", LEFT, 1170, WIDTH, 140, "Layout.Login.Login", window.ButtonLogin_Clicked);
+        FormOrder.Chain(window.UserNameInputField, window.PasswordInputField, savePassword, login);
         window.ErrorMessageClientVersionTooOld = ErrorLabel(root, "ErrorMessageClientVersionTooOld", LEFT, 1320, WIDTH, "Layout.Login.ErrorClientVersionTooOld");
         TextButton(root, "ButtonRegister", LEFT, 1400, WIDTH, 120, "Layout.Login.Register", window.ButtonRegister_Clicked);
         TextButton(root, "ButtonResetPassword", LEFT + 150, 1545, WIDTH - 300, 100, "Layout.Login.ForgotPassword", window.ButtonResetPassword_Clicked);

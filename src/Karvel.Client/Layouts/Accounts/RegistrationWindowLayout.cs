@@ -1,5 +1,7 @@
 using System.Numerics;
 using Karvel.Client.Net.Accounts;
+using Karvel.Client.Widgets.Inputs;
+using Karvel.Common.Validation;
 using Karvel.Client.Shell.Skins;
 using Karvel.Client.Shell.Windows;
 using Karvel.Engine.Platform;
@@ -25,12 +27,12 @@ public static class RegistrationWindowLayout
         window.EULAWindowContent = terms;
 
         Label(root, "Title", 0, 50, 1080, 120, "Layout.Registration.Title", LayoutKit.TITLE_SIZE, bold: true);
-        window.UserNameInputField = Field(root, "UserNameInputField", LEFT, 190, WIDTH, "Layout.Login.UserName");
+        window.UserNameInputField = Field(root, "UserNameInputField", LEFT, 190, WIDTH, "Layout.Login.UserName", characterLimit: BasicValidator.USER_NAME_MAX_LENGTH);
         window.ErrorMessageUserNameBad = ErrorLabel(root, "ErrorMessageUserNameBad", LEFT, 312, WIDTH, "Layout.Registration.ErrorUserNameBad");
         window.ErrorMessageUserNameExists = ErrorLabel(root, "ErrorMessageUserNameExists", LEFT, 312, WIDTH, "Layout.Registration.ErrorUserNameExists");
         window.PasswordInputField = Field(root, "PasswordInputField", LEFT, 375, WIDTH, "Layout.Login.Password", password: true);
         window.ErrorMessagePasswordWeak = ErrorLabel(root, "ErrorMessagePasswordWeak", LEFT, 497, WIDTH, "Layout.Registration.ErrorPasswordWeak");
-        window.EmailInputField = Field(root, "EmailInputField", LEFT, 560, WIDTH, "Layout.Registration.Email");
+        window.EmailInputField = Field(root, "EmailInputField", LEFT, 560, WIDTH, "Layout.Registration.Email", characterLimit: BasicValidator.EMAIL_MAX_LENGTH);
         window.ErrorMessageEmailBad = ErrorLabel(root, "ErrorMessageEmailBad", LEFT, 682, WIDTH, "Layout.Registration.ErrorEmailBad");
 
         window.IAmNotRobotPuzzleImage = PuzzleArea(root, LEFT, 750);
@@ -53,7 +55,8 @@ public static class RegistrationWindowLayout
         window.EULAToggle = termsToggle;
         window.ErrorMessageEULA = ErrorLabel(root, "ErrorMessageEULA", LEFT, 1415, WIDTH, "Layout.Registration.ErrorEULA");
 
-        TextButton(root, "ButtonRegisterUser", LEFT, 1490, WIDTH, 140, "Layout.Registration.Register", window.ButtonRegisterUser_Clicked);
+        Button register = TextButton(root, "ButtonRegisterUser", LEFT, 1490, WIDTH, 140, "Layout.Registration.Register", window.ButtonRegisterUser_Clicked);
+        FormOrder.Chain(window.UserNameInputField, window.PasswordInputField, window.EmailInputField, window.IAmNotRobotSolutionInputField, termsToggle, register);
         window.ErrorMessageClientVersionTooOld = ErrorLabel(root, "ErrorMessageClientVersionTooOld", LEFT, 1645, WIDTH, "Layout.Login.ErrorClientVersionTooOld");
         TextButton(root, "ButtonBack", LEFT, 1760, 300, 100, "Layout.Common.Back", window.Close);
         return window;

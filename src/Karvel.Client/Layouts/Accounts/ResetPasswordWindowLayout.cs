@@ -1,4 +1,6 @@
 using Karvel.Client.Net.Accounts;
+using Karvel.Client.Widgets.Inputs;
+using Karvel.Common.Validation;
 using Karvel.Engine.Mathematics;
 using Karvel.Engine.Scene;
 using Karvel.Engine.UI;
@@ -19,7 +21,7 @@ public static class ResetPasswordWindowLayout
         GameObject root = window.GameObject;
         Label(root, "Title", 0, 80, 1080, 120, "Layout.Reset.Title", LayoutKit.TITLE_SIZE, bold: true);
         Label(root, "Info", LEFT, 230, WIDTH, 130, "Layout.Reset.Info", SMALL_FONT_SIZE);
-        window.EmailInputField = Field(root, "EmailInputField", LEFT, 395, WIDTH, "Layout.Reset.Email");
+        window.EmailInputField = Field(root, "EmailInputField", LEFT, 395, WIDTH, "Layout.Reset.Email", characterLimit: BasicValidator.EMAIL_MAX_LENGTH);
         window.ErrorMessageEmailBad = ErrorLabel(root, "ErrorMessageEmailBad", LEFT, 517, WIDTH, "Layout.Registration.ErrorEmailBad");
         window.ErrorMessageEmailNotRegistered = ErrorLabel(root, "ErrorMessageEmailNotRegistered", LEFT, 517, WIDTH, "Layout.Reset.ErrorEmailNotRegistered");
 
@@ -33,6 +35,7 @@ public static class ResetPasswordWindowLayout
 
         Button send = TextButton(root, "ButtonSendEmail", LEFT, 1030, WIDTH, 140, "Layout.Reset.Send", window.ButtonSendEmail_Clicked);
         window.ButtonSendEmail = send;
+        FormOrder.Chain(window.EmailInputField, window.IAmNotRobotSolutionInputField, send);
         Image bar = Box(send.GameObject, "ButtonSendEmailProgressBar", 0, 0, WIDTH, 140).AddComponent<Image>();
         bar.Type = ImageType.Filled;
         bar.FillMethod = FillMethod.Horizontal;

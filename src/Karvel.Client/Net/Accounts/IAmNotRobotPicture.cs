@@ -35,4 +35,19 @@ public static class IAmNotRobotPicture
     }
 
     public static void Hide(RawImage? image) => image?.GameObject.SetActive(false);
+
+    /// <summary>
+    /// Takes the server's puzzle answer: the picture is shown exactly when the answer is <c>OK</c> and its
+    /// picture can be read; no answer or an error code hides it, so no used-up picture stays on screen.
+    /// </summary>
+    /// <returns>Whether a new picture is shown.</returns>
+    public static bool ShowAnswer(RawImage? image, Karvel.Common.Messages.IAmNotRobotPuzzleResponse? response)
+    {
+        if (response is null || response.ErrorCode != Karvel.Common.Messages.ErrorCodes.OK)
+        {
+            Hide(image);
+            return false;
+        }
+        return Show(image, response.JpgFileBase64);
+    }
 }

@@ -16,4 +16,12 @@ public static class IAmNotRobotRejection
         badSolutionMessage?.SetActive(true);
         solutionField?.Select();
     }
+
+    /// <summary>Before a new picture: the digits typed for the old one and the messages about them are stale.</summary>
+    public static void Forget(ErrorMessage? typeSolutionMessage, ErrorMessage? badSolutionMessage, InputField? solutionField)
+    {
+        typeSolutionMessage?.SetActive(false);
+        badSolutionMessage?.SetActive(false);
+        FieldText.Put(solutionField, string.Empty);
+    }
 }

@@ -18,8 +18,14 @@ public sealed partial class LoginWindow
     /// <summary>The kingdom symbol of a kingdom whose king has not chosen one yet.</summary>
     public const string NO_SYMBOL_YET = "À";
 
-    /// <summary>Raised after a successful login was folded in, before the windows move on.</summary>
-    public event Action? LoggedIn;
+    /// <summary>The interim message after a login while the game's windows are not there yet; {0} is the user name.</summary>
+    public const string LOGGED_IN_NO_GAME_YET_KEY = "Layout.Login.LoggedInNoGameYet";
+
+    /// <summary>
+    /// Raised with the login answer after it was folded into the session, before the windows move on: the map
+    /// window takes the kingdom's territories from it (<c>MapWindow.InitAfterLogin</c>).
+    /// </summary>
+    public event Action<LoginResponse>? LoggedIn;
 
     /// <summary>Checks the fields and sends the login (with the stored hash when the field holds the placeholder).</summary>
     public void ButtonLogin_Clicked()
@@ -28,6 +34,12 @@ public sealed partial class LoginWindow
         ProgramGlobal.TheOrNone?.PlayButtonAudio();
         string userName = UserNameInputField?.Text ?? string.Empty;
         string password = PasswordInputField?.Text ?? string.Empty;
+        if (password == DUMMY_PASSWORD && string.IsNullOrEmpty(Session.PasswordHash))
+        {
+            // The stand-in without a hash behind it is no password at all.
+            password = string.Empty;
+            PutPasswordText(string.Empty);
+        }
         if (userName.Length == 0)
         {
             ErrorMessageUserDoesNotExists?.SetActive(true);
@@ -140,7 +152,7 @@ public sealed partial class LoginWindow
             Skin.SetCurrentSkin(settings.SkinIndex);
             Skin.RefreshSkinAppliersUnder((object?)root ?? this);
         }
-        LoggedIn?.Invoke();
+        LoggedIn?.Invoke(response);
         GoOnAfterLogin(root, request.Password);
     }
 
@@ -151,6 +163,10 @@ public sealed partial class LoginWindow
         if (mainMenu is null)
         {
             Mydebug.LogWarning(this, "The main menu is missing: the game cannot go on past the login yet.");
+            if (root?.MapWindow is null)
+            {
+                SayLoggedInWithoutGame(LOGGED_IN_NO_GAME_YET_KEY);
+            }
         }
         else
         {
@@ -181,6 +197,17 @@ public sealed partial class LoginWindow
                 ShowMissingOrOver(root?.SettingsWindow, root?.AboutWindow, "The settings window (symbol tab) is missing.");
             }
         }
+    }
+
+    /// <summary>
+    /// Until the main menu and the map exist a login leads nowhere visible: the player is told so on the server
+    /// tooltip and the form goes back to its resting state, ready for the next account.
+    /// </summary>
+    internal void SayLoggedInWithoutGame(string key)
+    {
+        string message = Trans.SafeFormat(Trans.Get(key), Session.UserProfile.UserName ?? string.Empty);
+        Tooltip.ServerTooltip.The?.Show(message, Tooltip.ServerTooltip.Types.Normal, null);
+        ResetUI(false);
     }
 
     /// <summary>The temporary password the player logged in with, for the settings window's password tab.</summary>

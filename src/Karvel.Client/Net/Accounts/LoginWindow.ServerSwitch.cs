@@ -10,7 +10,7 @@ public sealed partial class LoginWindow
     /// <summary>True while the test server is the one the client talks to.</summary>
     public bool IsTestServerSelected =>
         SettingsOrNone is Settings settings && TestServerUrlInputField is not null
-        && string.Equals(settings.ServerUrl, TestServerUrlInputField.Text, StringComparison.Ordinal);
+        && string.Equals(settings.ServerUrl, (TestServerUrlInputField.Text ?? string.Empty).Trim(), StringComparison.Ordinal);
 
     /// <summary>A long press on the header swaps between the default server and the test server.</summary>
     public void ButtonHeader_LongClicked()

@@ -6,6 +6,7 @@ using Karvel.Client.Shell.Root;
 using Karvel.Client.Shell.Skins;
 using Karvel.Client.Shell.Translations;
 using Karvel.Client.Shell.Windows;
+using Karvel.Common.Helpers;
 using Karvel.Engine.Scene;
 using Karvel.Engine.UI.Controls;
 using EngineText = Karvel.Engine.UI.Text;
@@ -124,6 +125,11 @@ public sealed partial class LoginWindow : EscHandlerWindow
             bool offerHash = settings?.SavePassword == true && !string.IsNullOrEmpty(Session.PasswordHash);
             PutPasswordText(offerHash ? DUMMY_PASSWORD : string.Empty);
         }
+        if (PasswordInputField?.Text == DUMMY_PASSWORD && string.IsNullOrEmpty(Session.PasswordHash))
+        {
+            // The hash the stand-in stood for is gone (a password reset): an empty field says so honestly.
+            PutPasswordText(string.Empty);
+        }
         if (PasswordInputField is not null)
         {
             PasswordInputField.ContentType = ContentType.Password;
@@ -171,6 +177,19 @@ public sealed partial class LoginWindow : EscHandlerWindow
         else
         {
             Mydebug.LogError(this, "The reset-password window is missing.");
+        }
+    }
+
+    /// <summary>Opens the language chooser over this window; closing it brings the form back re-translated.</summary>
+    public void ButtonLanguage_Clicked()
+    {
+        if (ProgramGlobal.TheOrNone?.LanguagePopupWindow is EscHandlerWindow languages)
+        {
+            languages.ShowPopup(this);
+        }
+        else
+        {
+            Mydebug.LogError(this, "The language chooser is missing.");
         }
     }
 
@@ -322,12 +341,13 @@ public sealed partial class LoginWindow : EscHandlerWindow
     /// <summary>
     /// Puts a text into the password field without raising its change. The saved hash's stand-in is then handed
     /// to the decorator as the program's text, which hides the eye sign: showing it would print
-    /// <see cref="DUMMY_PASSWORD"/> to the player. The text is already in place, so no change is raised.
+    /// <see cref="DUMMY_PASSWORD"/> to the player; an emptied field is handed over too, so its signs are redrawn.
+    /// The text is already in place, so no change is raised.
     /// </summary>
     private void PutPasswordText(string text)
     {
         PasswordInputField?.SetTextWithoutNotify(text);
-        if (text == DUMMY_PASSWORD && PasswordInputField?.GameObject.GetComponent<Karvel.Client.Widgets.Inputs.PasswordInputField>() is { } decorated)
+        if ((text == DUMMY_PASSWORD || text.Length == 0) && PasswordInputField?.GameObject.GetComponent<Karvel.Client.Widgets.Inputs.PasswordInputField>() is { } decorated)
         {
             decorated.Text = text;
         }

@@ -129,6 +129,12 @@ public sealed partial class RegistrationWindow
                 Mydebug.LogError(this, response.ErrorCode.ToString());
                 break;
         }
+        if (response.ErrorCode != ErrorCodes.OK)
+        {
+            // A fresh puzzle for the corrected retry: the server may have used this one up.
+            FieldText.Put(IAmNotRobotSolutionInputField, string.Empty);
+            GetIAmNotRobotPuzzle();
+        }
     }
 
     private void OnRegistered(LoginResponse response)
@@ -140,7 +146,7 @@ public sealed partial class RegistrationWindow
         }
         ProgramGlobal? root = ProgramGlobal.TheOrNone;
         root?.SaveSettings();
-        Registered?.Invoke();
+        Registered?.Invoke(response);
         EscHandlerWindow? login = root?.LoginWindow;
         if (root?.MainMenu is EscHandlerWindow mainMenu)
         {
@@ -149,6 +155,13 @@ public sealed partial class RegistrationWindow
         else
         {
             Mydebug.LogWarning(this, "The main menu is missing: the game cannot go on past the registration yet.");
+            if (root?.MapWindow is null && login is LoginWindow loginWindow)
+            {
+                // Back on the login window with the new name filled in, rather than on a filled form that leads nowhere.
+                Close();
+                loginWindow.SayLoggedInWithoutGame(REGISTERED_NO_GAME_YET_KEY);
+                return;
+            }
         }
         if (root?.SettingsWindow is EscHandlerWindow settings)
         {

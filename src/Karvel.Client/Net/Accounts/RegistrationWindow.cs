@@ -67,8 +67,14 @@ public sealed partial class RegistrationWindow : EscHandlerWindow
 
     public ErrorMessage? ErrorMessageEULA { get; set; }
 
-    /// <summary>Raised after a successful registration was folded in.</summary>
-    public event Action? Registered;
+    /// <summary>The interim message after a registration while the game's windows are not there yet; {0} is the user name.</summary>
+    public const string REGISTERED_NO_GAME_YET_KEY = "Layout.Registration.RegisteredNoGameYet";
+
+    /// <summary>
+    /// Raised with the registration's login answer after it was folded into the session: the map window takes
+    /// the kingdom's territories from it (<c>MapWindow.InitAfterLogin</c>), as after a login.
+    /// </summary>
+    public event Action<Common.Messages.LoginResponse>? Registered;
 
     public override void Show(EscHandlerWindow? callerWindow)
     {
@@ -118,26 +124,19 @@ public sealed partial class RegistrationWindow : EscHandlerWindow
             {
                 return;
             }
-            if (response is null)
+            if (IAmNotRobotPicture.ShowAnswer(IAmNotRobotPuzzleImage, response))
             {
-                IAmNotRobotPicture.Hide(IAmNotRobotPuzzleImage);
-                return;
-            }
-            if (response.ErrorCode != ErrorCodes.OK)
-            {
-                return;
-            }
-            if (IAmNotRobotPicture.Show(IAmNotRobotPuzzleImage, response.JpgFileBase64))
-            {
-                IAmNotRobotSolutionTimeoutSec = response.TimeoutSec;
-                IAmNotRobotSolutionInputField?.SetTextWithoutNotify(string.Empty);
+                IAmNotRobotSolutionTimeoutSec = response!.TimeoutSec;
+                FieldText.Put(IAmNotRobotSolutionInputField, string.Empty);
             }
         });
     }
 
+    /// <summary>A new picture: the digits typed for the old one and its messages go with it.</summary>
     public void ButtonGetIAmNotRobotPuzzle_Clicked()
     {
         ProgramGlobal.TheOrNone?.PlayButtonAudio();
+        IAmNotRobotRejection.Forget(ErrorMessageIAmNotRobotSolution, ErrorMessageIAmNotRobotBadSolution, IAmNotRobotSolutionInputField);
         GetIAmNotRobotPuzzle();
         IAmNotRobotSolutionInputField?.Select();
     }

@@ -91,14 +91,10 @@ public sealed class ResetPasswordWindow : EscHandlerWindow
             {
                 return;
             }
-            if (response is null)
+            if (IAmNotRobotPicture.ShowAnswer(IAmNotRobotPuzzleImage, response))
             {
-                IAmNotRobotPicture.Hide(IAmNotRobotPuzzleImage);
-                return;
-            }
-            if (response.ErrorCode == ErrorCodes.OK && IAmNotRobotPicture.Show(IAmNotRobotPuzzleImage, response.JpgFileBase64))
-            {
-                IAmNotRobotSolutionTimeoutSec = response.TimeoutSec;
+                IAmNotRobotSolutionTimeoutSec = response!.TimeoutSec;
+                FieldText.Put(IAmNotRobotSolutionInputField, string.Empty);
             }
         });
     }
@@ -124,6 +120,7 @@ public sealed class ResetPasswordWindow : EscHandlerWindow
             ProgramGlobal.TheOrNone?.PlayErrorAudio();
             return;
         }
+        IAmNotRobotRejection.Forget(ErrorMessageIAmNotRobotSolution, ErrorMessageIAmNotRobotBadSolution, IAmNotRobotSolutionInputField);
         GetIAmNotRobotPuzzle();
         IAmNotRobotSolutionInputField?.Select();
         ProgramGlobal.TheOrNone?.PlayButtonAudio();
@@ -210,6 +207,17 @@ public sealed class ResetPasswordWindow : EscHandlerWindow
                 Mydebug.LogError(this, response.ErrorCode.ToString());
                 break;
         }
+        if (response.ErrorCode != ErrorCodes.OK)
+        {
+            // The server may have used the puzzle up on this answer: a retry needs a fresh one.
+            RenewPuzzleAfterRefusal();
+        }
+    }
+
+    private void RenewPuzzleAfterRefusal()
+    {
+        FieldText.Put(IAmNotRobotSolutionInputField, string.Empty);
+        GetIAmNotRobotPuzzle();
     }
 
     private static void Refuse(ErrorMessage? message, InputField? field)

@@ -59,6 +59,10 @@ public sealed partial class GameServerEndpoints
     public void DeleteTrip(object? callerWindow) =>
         agent.CallGET<BaseServerResponse>(string.Empty, callerWindow, GameServerPaths.DeleteTrip(Session.ID), null);
 
+    /// <summary>Deletes the open trip and reports the server's answer.</summary>
+    public void DeleteTrip(object? callerWindow, Action<BaseServerResponse?>? done) =>
+        agent.CallGET(string.Empty, callerWindow, GameServerPaths.DeleteTrip(Session.ID), done);
+
     public void Loc(object? callerWindow, Vector2d location, bool treeMode, Action<LocResponse?>? done)
     {
         (int x, int y) = GameServerPaths.ToServerCoordinates(location, Session.LocationShift);

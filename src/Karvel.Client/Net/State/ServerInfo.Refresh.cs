@@ -41,7 +41,7 @@ public static partial class ServerInfo
         RainFrequencyHours = response.RainFrequencyHours;
         try
         {
-            OnRefreshed?.Invoke();
+            current.OnRefreshed?.Invoke();
         }
         catch (Exception e)
         {

@@ -19,43 +19,46 @@ public static partial class Session
     /// <summary>The id of "no session".</summary>
     public const string NO_SESSION_ID = "NOSESSIONID";
 
-    private static readonly List<Action> onRefreshed = [];
+    private static SessionState current = new();
+
+    /// <summary>The state the static members read and write.</summary>
+    public static SessionState Current => current;
 
     /// <summary>The session id from the last login.</summary>
-    public static string ID { get; private set; } = NO_SESSION_ID;
+    public static string ID { get => current.ID; private set => current.ID = value; }
 
     /// <summary>The user and the own kingdom.</summary>
-    public static UserProfile UserProfile { get; private set; } = new();
+    public static UserProfile UserProfile { get => current.UserProfile; private set => current.UserProfile = value; }
 
     /// <summary>The password hash from the last login; absent when none.</summary>
-    public static string? PasswordHash { get; private set; }
+    public static string? PasswordHash { get => current.PasswordHash; private set => current.PasswordHash = value; }
 
     /// <summary>Subscribers run synchronously inside the fold that raises them, in subscription order.</summary>
-    public static IList<Action> OnRefreshed => onRefreshed;
+    public static IList<Action> OnRefreshed => current.OnRefreshed;
 
     /// <summary>The open trip in own coordinates; its last point follows the user while the trip has points.</summary>
-    public static Vector2dList TripPoints { get; } = new();
+    public static Vector2dList TripPoints => current.TripPoints;
 
     /// <summary>Degrees per metre in X and Y near the trip's first point; (0, 0) without a trip.</summary>
-    public static Vector2d TripMeterToEarthCoordinateFactor { get; private set; }
+    public static Vector2d TripMeterToEarthCoordinateFactor { get => current.TripMeterToEarthCoordinateFactor; private set => current.TripMeterToEarthCoordinateFactor = value; }
 
-    public static TimeStamp LastAppendTripUTC { get; private set; }
+    public static TimeStamp LastAppendTripUTC { get => current.LastAppendTripUTC; private set => current.LastAppendTripUTC = value; }
 
     /// <summary>Degrees the server adds to this user's coordinates.</summary>
-    public static Vector2d LocationShift { get; private set; }
+    public static Vector2d LocationShift { get => current.LocationShift; private set => current.LocationShift = value; }
 
     /// <summary>The user's last known location in own coordinates.</summary>
-    public static Vector2d Location { get; set; }
+    public static Vector2d Location { get => current.Location; set => current.Location = value; }
 
     /// <summary>The map zoom to restore.</summary>
-    public static int Zoom { get; set; }
+    public static int Zoom { get => current.Zoom; set => current.Zoom = value; }
 
-    public static float LocationAccuracyMeters { get; set; }
+    public static float LocationAccuracyMeters { get => current.LocationAccuracyMeters; set => current.LocationAccuracyMeters = value; }
 
-    public static bool LocationIsNewerThanServerKnows { get; set; } = true;
+    public static bool LocationIsNewerThanServerKnows { get => current.LocationIsNewerThanServerKnows; set => current.LocationIsNewerThanServerKnows = value; }
 
     /// <summary>Seconds since application start of the last location report.</summary>
-    public static float LocationLastTimeSentToServer { get; set; }
+    public static float LocationLastTimeSentToServer { get => current.LocationLastTimeSentToServer; set => current.LocationLastTimeSentToServer = value; }
 
     public static bool IsLocationZero => (Location.x * Location.x) + (Location.y * Location.y) < 1e-10;
 
@@ -114,26 +117,11 @@ public static partial class Session
     }
 
     /// <summary>Back to the state of a fresh start (logged out, empty profile and trip, no subscribers kept).</summary>
-    internal static void ResetForTests()
-    {
-        ID = NO_SESSION_ID;
-        UserProfile = new UserProfile();
-        PasswordHash = null;
-        onRefreshed.Clear();
-        TripPoints.Clear();
-        TripMeterToEarthCoordinateFactor = default;
-        LastAppendTripUTC = default;
-        LocationShift = default;
-        Location = default;
-        Zoom = 0;
-        LocationAccuracyMeters = 0;
-        LocationIsNewerThanServerKnows = true;
-        LocationLastTimeSentToServer = 0;
-    }
+    internal static void ResetForTests() => current = new();
 
     private static void RaiseOnRefreshed()
     {
-        foreach (Action subscriber in onRefreshed.ToArray())
+        foreach (Action subscriber in current.OnRefreshed.ToArray())
         {
             try
             {

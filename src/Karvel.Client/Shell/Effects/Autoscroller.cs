@@ -1,7 +1,8 @@
 using System.Numerics;
 using Karvel.Client.Shell.Utilities;
-using Karvel.Engine.UI;
+using Karvel.Engine.Scene;
 using Karvel.Engine.UI.Controls;
+using Karvel.Engine.UI;
 
 namespace Karvel.Client.Shell.Effects;
 

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Karvel.Client.Shell.Utilities;
+using Karvel.Engine.Scene;
 using Karvel.Engine.UI;
 
 namespace Karvel.Client.Shell.Effects;

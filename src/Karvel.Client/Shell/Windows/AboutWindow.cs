@@ -19,6 +19,19 @@ public sealed class AboutWindow : EscHandlerWindow
         base.Show(callerWindow);
     }
 
+    /// <summary>Opened over another window (after the first login): the same refresh as <see cref="Show(EscHandlerWindow?)"/>.</summary>
+    public override void ShowPopup(EscHandlerWindow? callerWindow)
+    {
+        RefreshTexts();
+        base.ShowPopup(callerWindow);
+    }
+
+    public override void ShowPopup(EscHandlerWindow? callerWindow, EscHandlerWindow? newParentWindow)
+    {
+        RefreshTexts();
+        base.ShowPopup(callerWindow, newParentWindow);
+    }
+
     public override void ReShow(EscHandlerWindow? closedChildWindow)
     {
         base.ReShow(closedChildWindow);
@@ -38,18 +51,6 @@ public sealed class AboutWindow : EscHandlerWindow
     {
         ProgramGlobal.TheOrNone?.ChangeSkin();
         RefreshTexts();
-    }
-
-    /// <summary>
-    /// Standing first, with nothing to return to, the window stays: closing it would leave an empty
-    /// screen. Shown from another window it closes as every window does.
-    /// </summary>
-    public override void Close()
-    {
-        if (Parent is not null)
-        {
-            base.Close();
-        }
     }
 
     protected override void Awake() => EnsureNotNull(TextHowToPlay);

@@ -65,20 +65,28 @@ public class DialogPopupWindow : EscHandlerWindow
     public void ButtonOK_Clicked()
     {
         base.Close();
-        ButtonOKAction?.Invoke();
+        RunAction(ButtonOKAction, "OK");
     }
 
     public void ButtonCancel_Clicked()
     {
         base.Close();
-        ButtonCancelAction?.Invoke();
+        RunAction(ButtonCancelAction, "Cancel");
     }
 
     /// <summary>Closing without a choice is a Cancel.</summary>
     public override void Close()
     {
         base.Close();
-        ButtonCancelAction?.Invoke();
+        RunAction(ButtonCancelAction, "Cancel");
+    }
+
+    private void RunAction(Action? action, string button)
+    {
+        if (action is not null)
+        {
+            ClickHandler.Run(action, GameObject.Name + "/" + button);
+        }
     }
 
     private static void Rewire(ref Button? field, Button? value, Action handler)

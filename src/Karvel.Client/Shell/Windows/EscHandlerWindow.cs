@@ -92,6 +92,7 @@ public class EscHandlerWindow : PauseableCommonComponent
         if (callerWindow is not null)
         {
             callerWindow.handleUserInputKeysWaitFrame = BLOCKED;
+            DrawAbove(callerWindow);
         }
 
         handleUserInputKeysWaitFrame = 0;
@@ -99,5 +100,21 @@ public class EscHandlerWindow : PauseableCommonComponent
         // The parent is known before the window wakes, so its activation hooks can read it.
         parent = newParentWindow ?? callerWindow;
         GameObject.SetActive(true);
+    }
+
+    /// <summary>
+    /// Keeps the drawing order in step with the stack: a window shown by a caller is drawn above it, whatever
+    /// order the layout built them in. Windows under different parents keep the order of their layout.
+    /// </summary>
+    private void DrawAbove(EscHandlerWindow callerWindow)
+    {
+        Engine.Scene.GameObject self = GameObject;
+        Engine.Scene.GameObject caller = callerWindow.GameObject;
+        if (self.Parent is null || self.Parent != caller.Parent || self.SiblingIndex > caller.SiblingIndex)
+        {
+            return;
+        }
+        // Taken out first, this window lands right after the caller and stays below what follows it (the tooltip).
+        self.SetParent(self.Parent, caller.SiblingIndex);
     }
 }

@@ -15,12 +15,23 @@ public partial class TabInputField : ISelectHandler, IDeselectHandler, IUpdateSe
     /// <inheritdoc />
     public virtual void OnDeselect(BaseEventData eventData) => Refresh();
 
-    /// <summary>Every frame while selected: Tab moves on to <see cref="NextControl"/> (or ends the form); then redraws.</summary>
+    /// <summary>
+    /// Every frame while selected: Tab moves on to <see cref="NextControl"/> (or ends the form), Shift+Tab back to
+    /// <see cref="PreviousControl"/> (or stays when there is none); then redraws.
+    /// </summary>
     public virtual void OnUpdateSelected(BaseEventData eventData)
     {
-        if (eventData.EventSystem.Input.GetKeyDown(Key.Tab))
+        InputState input = eventData.EventSystem.Input;
+        if (input.GetKeyDown(Key.Tab))
         {
-            eventData.EventSystem.SetSelectedGameObject(NextControl?.GameObject);
+            if (!input.ShiftHeld)
+            {
+                eventData.EventSystem.SetSelectedGameObject(NextControl?.GameObject);
+            }
+            else if (PreviousControl is not null)
+            {
+                eventData.EventSystem.SetSelectedGameObject(PreviousControl.GameObject);
+            }
         }
         Refresh();
     }

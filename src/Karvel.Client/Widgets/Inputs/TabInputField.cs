@@ -89,6 +89,9 @@ public partial class TabInputField : Component, ISkinnableInputField
     /// <summary>The control Tab and Enter move to; none ends the form.</summary>
     public Selectable? NextControl { get; set; }
 
+    /// <summary>The control Shift+Tab moves back to; none keeps the selection here.</summary>
+    public Selectable? PreviousControl { get; set; }
+
     /// <summary>Raised when an edit ends with Enter (or the touch keyboard's Done).</summary>
     public UIEvent OnEnterPressed { get; } = new();
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Karvel.Engine.Mathematics;
 using Karvel.Engine.UI.Layout;
 
 namespace Karvel.Client.Widgets.Layout;

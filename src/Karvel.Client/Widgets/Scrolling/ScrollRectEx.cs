@@ -1,9 +1,10 @@
 using System.Numerics;
 using Karvel.Client.Shell.FrameRate;
 using Karvel.Client.Shell.Logging;
-using Karvel.Engine.UI;
+using Karvel.Engine.Scene;
 using Karvel.Engine.UI.Controls;
 using Karvel.Engine.UI.Layout;
+using Karvel.Engine.UI;
 
 namespace Karvel.Client.Widgets.Scrolling;
 

@@ -13,16 +13,23 @@ public sealed partial class GlyphAtlas
     {
         x = y = 0;
         if (width <= 0 || height <= 0 || width + 1 > packer.Width || height + 1 > maxHeight)
+        {
             return false;
+        }
+
         bool rebuilt = false;
         while (!packer.TryPlace(width, height, out x, out y))
         {
             rebuilt = true;
             Generation++;
             if (packer.Height < maxHeight)
+            {
                 Grow(Math.Min(maxHeight, packer.Height * 2));
+            }
             else
+            {
                 Evict();
+            }
         }
         return rebuilt;
     }
@@ -82,11 +89,17 @@ public sealed partial class GlyphAtlas
     private void WriteRgba(byte[] rgba, int width, int height, int x, int y)
     {
         if (width <= 0 || height <= 0)
+        {
             return;
+        }
+
         PixelBuffer target = texture.Pixels;
         int rowBytes = width * PixelBuffer.BYTES_PER_PIXEL;
         for (int row = 0; row < height; row++)
+        {
             rgba.AsSpan(row * rowBytes, rowBytes).CopyTo(target.Pixels.AsSpan(((y + row) * target.Width + x) * PixelBuffer.BYTES_PER_PIXEL));
+        }
+
         pixelsChanged = true;
     }
 

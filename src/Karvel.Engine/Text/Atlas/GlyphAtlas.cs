@@ -76,7 +76,9 @@ public sealed partial class GlyphAtlas
         get
         {
             lock (gate)
+            {
                 return glyphs.Count + pictures.Count;
+            }
         }
     }
 
@@ -94,16 +96,25 @@ public sealed partial class GlyphAtlas
         lock (gate)
         {
             if (glyphs.TryGetValue(key, out Placed known))
+            {
                 return known.Entry;
+            }
+
             GlyphBitmap bitmap = GlyphRasterizer.Rasterize(face, codepoint, pixelSize, syntheticBold, italic);
             rebuilt = Place(bitmap.Width, bitmap.Height, out int x, out int y);
             if (bitmap.Width > 0 && bitmap.Height > 0)
+            {
                 WriteCoverage(bitmap, x, y);
+            }
+
             entry = new AtlasGlyph(UvOf(x, y, bitmap.Width, bitmap.Height), bitmap.Width, bitmap.Height, bitmap.Left, bitmap.Top, pixelSize);
             glyphs[key] = new Placed(entry, x, y);
         }
         if (rebuilt)
+        {
             Rebuilt?.Invoke(this);
+        }
+
         return entry;
     }
 
@@ -118,7 +129,10 @@ public sealed partial class GlyphAtlas
         lock (gate)
         {
             if (pictures.TryGetValue(key, out Placed known))
+            {
                 return known.Entry;
+            }
+
             byte[] region = CopyRegion(source.Pixels, sprite.Rect, out int regionWidth, out int regionHeight);
             (int width, int height, byte[] rgba) = GlyphRasterizer.ScaleRgba(region, regionWidth, regionHeight, MAX_PICTURE_SIDE);
             rebuilt = Place(width, height, out int x, out int y);
@@ -127,7 +141,10 @@ public sealed partial class GlyphAtlas
             pictures[key] = new Placed(entry, x, y);
         }
         if (rebuilt)
+        {
             Rebuilt?.Invoke(this);
+        }
+
         return entry;
     }
 
@@ -137,7 +154,10 @@ public sealed partial class GlyphAtlas
         lock (gate)
         {
             if (!pixelsChanged)
+            {
                 return;
+            }
+
             pixelsChanged = false;
             texture.Apply();
         }

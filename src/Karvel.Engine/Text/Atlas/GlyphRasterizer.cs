@@ -11,7 +11,10 @@ internal static class GlyphRasterizer
     internal static GlyphBitmap Rasterize(Font face, int codepoint, int pixelSize, bool syntheticBold, bool italic)
     {
         if (face.Typeface is not { } typeface)
+        {
             return PlaceholderBox(face, pixelSize);
+        }
+
         using var font = new SKFont(typeface, pixelSize)
         {
             Embolden = syntheticBold,
@@ -23,8 +26,11 @@ internal static class GlyphRasterizer
         ushort glyph = face.GetGlyphId(codepoint);
         using SKPath? path = font.GetGlyphPath(glyph);
         if (path is null || path.IsEmpty)
+        {
             // A font whose missing-glyph box is empty would leave a missing character invisible.
             return face.HasGlyph(codepoint) ? GlyphBitmap.Empty : PlaceholderBox(face, pixelSize);
+        }
+
         SKRect bounds = path.Bounds;
         int pad = 1 + (syntheticBold ? (int)MathF.Ceiling(pixelSize / 16f) : 0);
         int left = (int)MathF.Floor(bounds.Left) - pad;
@@ -32,7 +38,9 @@ internal static class GlyphRasterizer
         int width = (int)MathF.Ceiling(bounds.Right) + pad - left;
         int height = (int)MathF.Ceiling(bounds.Bottom) + pad - top;
         if (width <= 0 || height <= 0)
+        {
             return GlyphBitmap.Empty;
+        }
 
         using var bitmap = new SKBitmap(new SKImageInfo(width, height, SKColorType.Alpha8, SKAlphaType.Premul));
         using (var canvas = new SKCanvas(bitmap))
@@ -67,7 +75,10 @@ internal static class GlyphRasterizer
     internal static (int Width, int Height, byte[] Rgba) ScaleRgba(ReadOnlySpan<byte> rgba, int width, int height, int maxSide)
     {
         if (width <= maxSide && height <= maxSide)
+        {
             return (width, height, rgba.ToArray());
+        }
+
         float scale = maxSide / (float)Math.Max(width, height);
         int targetWidth = Math.Max(1, (int)MathF.Round(width * scale));
         int targetHeight = Math.Max(1, (int)MathF.Round(height * scale));
@@ -89,7 +100,10 @@ internal static class GlyphRasterizer
         var coverage = new byte[width * bitmap.Height];
         ReadOnlySpan<byte> pixels = bitmap.GetPixelSpan();
         for (int y = 0; y < bitmap.Height; y++)
+        {
             pixels.Slice(y * bitmap.RowBytes, width).CopyTo(coverage.AsSpan(y * width, width));
+        }
+
         return coverage;
     }
 
@@ -99,7 +113,10 @@ internal static class GlyphRasterizer
         var rgba = new byte[rowLength * bitmap.Height];
         ReadOnlySpan<byte> pixels = bitmap.GetPixelSpan();
         for (int y = 0; y < bitmap.Height; y++)
+        {
             pixels.Slice(y * bitmap.RowBytes, rowLength).CopyTo(rgba.AsSpan(y * rowLength, rowLength));
+        }
+
         return rgba;
     }
 }

@@ -65,7 +65,11 @@ internal sealed class LineSet
         get
         {
             float widest = 0f;
-            foreach (float w in Widths) widest = Math.Max(widest, w);
+            foreach (float w in Widths)
+            {
+                widest = Math.Max(widest, w);
+            }
+
             return widest;
         }
     }

@@ -13,7 +13,10 @@ public static partial class TextGenerator
     internal static LineSet BreakIntoLines(RichTextDocument document, MeasuredElement[] elements, TextGenerationSettings settings, float size, float maxWidth)
     {
         if (elements.Length == 0)
+        {
             return new LineSet(document, elements, [], [], [], [], [], size, maxWidth, settings.LineSpacing, brokeWord: false);
+        }
+
         List<LineRange> ranges = BreakLines(elements, maxWidth, out bool brokeWord);
         FontMetrics unit = settings.Font.UnitMetrics;
         float spacing = settings.LineSpacing;
@@ -29,10 +32,15 @@ public static partial class TextGenerator
             for (int i = ranges[l].Start; i < ranges[l].End; i++)
             {
                 if (!elements[i].IsLineBreak)
+                {
                     maxSize = Math.Max(maxSize, elements[i].Size);
+                }
             }
             if (maxSize <= 0f)
+            {
                 maxSize = size;
+            }
+
             float lineHeight = unit.LineHeight * maxSize;
             tops[l] = top;
             ascents[l] = unit.Ascent * maxSize;
@@ -48,7 +56,10 @@ public static partial class TextGenerator
     {
         MeasuredElement[] elements = set.Elements;
         if (elements.Length == 0)
+        {
             return new TextLayout(set.Document, Array.Empty<PlacedGlyph>(), Array.Empty<TextLineInfo>(), set.Size, 0f, 0f, false);
+        }
+
         int kept = 0;
         bool truncated = false;
         float blockHeight = 0f;
@@ -83,7 +94,10 @@ public static partial class TextGenerator
             {
                 MeasuredElement m = elements[i];
                 if (m.IsLineBreak || m.IsMissingSprite)
+                {
                     continue;
+                }
+
                 glyphs.Add(new PlacedGlyph(
                     m.Element.Codepoint,
                     m.Element.SpriteName,
@@ -140,11 +154,15 @@ public static partial class TextGenerator
                 lastBreak = -1;
                 pen = 0f;
                 for (int j = breakAt; j < i; j++)
+                {
                     pen += elements[j].Advance;
+                }
             }
             pen += m.Advance;
             if (m.BreaksAfter)
+            {
                 lastBreak = i + 1;
+            }
         }
         lines.Add(new LineRange(lineStart, elements.Length));
         return lines;
@@ -154,10 +172,16 @@ public static partial class TextGenerator
     {
         int end = range.End;
         while (end > range.Start && (elements[end - 1].IsBreakSpace || elements[end - 1].IsLineBreak))
+        {
             end--;
+        }
+
         float width = 0f;
         for (int i = range.Start; i < end; i++)
+        {
             width += elements[i].Advance;
+        }
+
         return width;
     }
 

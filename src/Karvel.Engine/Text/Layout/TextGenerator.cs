@@ -70,7 +70,9 @@ public static partial class TextGenerator
                     lo = mid + 1;
                 }
                 else
+                {
                     hi = mid - 1;
+                }
             }
             return best;
         }
@@ -120,9 +122,14 @@ public static partial class TextGenerator
                 advance = iconAspect * drawSize;
             }
             else if (element.Codepoint == '\t')
+            {
                 advance = face.GetAdvance(' ', drawSize) * TAB_SPACES;
+            }
             else
+            {
                 advance = face.GetAdvance(element.Codepoint, drawSize);
+            }
+
             measured[i] = new MeasuredElement(
                 element, face, bold && face == font, labelItalic || style.Italic, drawSize, shift, advance, isIcon, missingSprite);
         }

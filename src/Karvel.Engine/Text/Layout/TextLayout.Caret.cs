@@ -14,7 +14,10 @@ public sealed partial class TextLayout
     public int FindCaretIndexAt(Vector2 point, int sourceLength)
     {
         if (Lines.Count == 0 || Glyphs.Count == 0)
+        {
             return Math.Min(Glyphs.Count == 0 ? sourceLength : Glyphs[0].SourceIndex, sourceLength);
+        }
+
         int line = Lines.Count - 1;
         for (int l = 0; l < Lines.Count; l++)
         {
@@ -30,7 +33,9 @@ public sealed partial class TextLayout
         {
             PlacedGlyph glyph = Glyphs[i];
             if (point.X < glyph.X + glyph.Advance / 2)
+            {
                 return glyph.SourceIndex;
+            }
         }
         return Math.Min(IndexAfter(end - 1, sourceLength), sourceLength);
     }
@@ -39,7 +44,10 @@ public sealed partial class TextLayout
     private int IndexAfter(int glyphIndex, int sourceLength)
     {
         if (glyphIndex < 0)
+        {
             return 0;
+        }
+
         if (glyphIndex + 1 < Glyphs.Count)
         {
             // A wrapped line ends before the next line's first character; an explicit break sits between them.

@@ -57,10 +57,15 @@ public sealed partial class TextLayout
         foreach (PlacedGlyph glyph in Glyphs)
         {
             if (glyph.LinkIndex < 0)
+            {
                 continue;
+            }
+
             TextLineInfo line = Lines[glyph.Line];
             if (point.X >= glyph.X && point.X <= glyph.X + glyph.Advance && point.Y <= line.Top && point.Y >= line.Bottom)
+            {
                 return Links[glyph.LinkIndex];
+            }
         }
         return null;
     }

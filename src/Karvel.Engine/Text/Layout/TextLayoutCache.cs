@@ -84,11 +84,21 @@ public sealed class TextLayoutCache
         float maxWidth = wrap ? settings.Width : float.PositiveInfinity;
         LineSet? kept = wrap ? wrapped : unwrapped;
         if (kept is not null && ReferenceEquals(kept.Elements, elements) && kept.MaxWidth == maxWidth && kept.LineSpacing == settings.LineSpacing)
+        {
             return kept;
+        }
+
         LinePasses++;
         LineSet lines = TextGenerator.BreakIntoLines(parsed, elements, settings, settings.FontSize, maxWidth);
-        if (wrap) wrapped = lines;
-        else unwrapped = lines;
+        if (wrap)
+        {
+            wrapped = lines;
+        }
+        else
+        {
+            unwrapped = lines;
+        }
+
         return lines;
     }
 

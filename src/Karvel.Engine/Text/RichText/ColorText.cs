@@ -20,18 +20,27 @@ internal static class ColorText
     {
         color = default;
         if (value.IsEmpty)
+        {
             return false;
+        }
+
         if (value[0] != '#')
         {
             if (!NAMED.TryGetValue(value.ToString(), out uint named))
+            {
                 return false;
+            }
+
             color = FromRgba(named);
             return true;
         }
 
         ReadOnlySpan<char> hex = value[1..];
         if (!uint.TryParse(hex, NumberStyles.AllowHexSpecifier, CultureInfo.InvariantCulture, out uint bits))
+        {
             return false;
+        }
+
         switch (hex.Length)
         {
             case 3:

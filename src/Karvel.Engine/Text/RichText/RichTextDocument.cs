@@ -22,7 +22,10 @@ public sealed class RichTextDocument
         {
             var builder = new System.Text.StringBuilder(Elements.Count);
             foreach (TextElement element in Elements)
+            {
                 builder.Append(char.ConvertFromUtf32(element.Codepoint));
+            }
+
             return builder.ToString();
         }
     }

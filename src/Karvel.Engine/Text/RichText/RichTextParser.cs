@@ -94,13 +94,19 @@ public static class RichTextParser
                 continue;
             }
             if (i > literalStart)
+            {
                 tokens.Add(new Token(literalStart, i - literalStart, null));
+            }
+
             tokens.Add(new Token(i, close - i + 1, tag));
             i = close + 1;
             literalStart = i;
         }
         if (literalStart < text.Length)
+        {
             tokens.Add(new Token(literalStart, text.Length - literalStart, null));
+        }
+
         return tokens;
     }
 
@@ -112,11 +118,18 @@ public static class RichTextParser
         for (int t = 0; t < tokens.Count; t++)
         {
             if (tokens[t].Tag is not { } tag)
+            {
                 continue;
+            }
+
             if (tag.Kind == TagKind.Sprite)
+            {
                 effective[t] = true;
+            }
             else if (!tag.IsClosing)
+            {
                 open.Push(t);
+            }
             else if (open.TryPeek(out int top) && tokens[top].Tag!.Value.Kind == tag.Kind)
             {
                 open.Pop();
@@ -138,7 +151,10 @@ public static class RichTextParser
             if (c == '\r')
             {
                 if (i + 1 < end && text[i + 1] == '\n')
+                {
                     continue;
+                }
+
                 codepoint = '\n';
             }
             else if (char.IsHighSurrogate(c) && i + 1 < end && char.IsLowSurrogate(text[i + 1]))
@@ -147,7 +163,10 @@ public static class RichTextParser
                 i++;
             }
             else
+            {
                 codepoint = char.IsSurrogate(c) ? 0xFFFD : c;
+            }
+
             elements.Add(new TextElement(codepoint, null, style, at));
         }
     }

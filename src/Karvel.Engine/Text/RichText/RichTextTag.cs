@@ -11,7 +11,10 @@ internal readonly record struct RichTextTag(TagKind Kind, bool IsClosing, Color?
     {
         body = body.Trim();
         if (body.IsEmpty)
+        {
             return null;
+        }
+
         if (body[0] == '/')
         {
             TagKind? closing = KindOf(body[1..].Trim());
@@ -22,9 +25,14 @@ internal readonly record struct RichTextTag(TagKind Kind, bool IsClosing, Color?
         ReadOnlySpan<char> name = (equals < 0 ? body : body[..equals]).Trim();
         ReadOnlySpan<char> value = equals < 0 ? default : Unquote(body[(equals + 1)..].Trim());
         if (name.Equals("sprite name", StringComparison.OrdinalIgnoreCase))
+        {
             name = "sprite";
+        }
+
         if (KindOf(name) is not { } tagKind)
+        {
             return null;
+        }
 
         switch (tagKind)
         {
@@ -40,7 +48,10 @@ internal readonly record struct RichTextTag(TagKind Kind, bool IsClosing, Color?
                 return equals < 0 ? null : new RichTextTag(tagKind, false, null, null, 1f, value.ToString());
             default:
                 if (value.EndsWith("/"))
+                {
                     value = value[..^1].TrimEnd();
+                }
+
                 return value.IsEmpty ? null : new RichTextTag(TagKind.Sprite, false, null, null, 1f, Unquote(value).ToString());
         }
     }
@@ -67,16 +78,29 @@ internal readonly record struct RichTextTag(TagKind Kind, bool IsClosing, Color?
         multiplier = 1f;
         bool percent = value.EndsWith("%");
         if (percent)
+        {
             value = value[..^1].TrimEnd();
+        }
         else if (value.EndsWith("px", StringComparison.OrdinalIgnoreCase))
+        {
             value = value[..^2].TrimEnd();
+        }
+
         if (!float.TryParse(value, NumberStyles.Float, CultureInfo.InvariantCulture, out float number)
             || !float.IsFinite(number) || number < 0)
+        {
             return false;
+        }
+
         if (percent)
+        {
             multiplier = number / 100f;
+        }
         else
+        {
             absolute = number;
+        }
+
         return true;
     }
 }

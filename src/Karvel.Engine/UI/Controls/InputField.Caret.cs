@@ -113,10 +113,29 @@ public partial class InputField
 
     private static void FollowText(RectTransform caret, RectTransform text)
     {
-        if (caret.AnchorMin != text.AnchorMin) caret.AnchorMin = text.AnchorMin;
-        if (caret.AnchorMax != text.AnchorMax) caret.AnchorMax = text.AnchorMax;
-        if (caret.Pivot != text.Pivot) caret.Pivot = text.Pivot;
-        if (caret.SizeDelta != text.SizeDelta) caret.SizeDelta = text.SizeDelta;
-        if (caret.AnchoredPosition != text.AnchoredPosition) caret.AnchoredPosition = text.AnchoredPosition;
+        if (caret.AnchorMin != text.AnchorMin)
+        {
+            caret.AnchorMin = text.AnchorMin;
+        }
+
+        if (caret.AnchorMax != text.AnchorMax)
+        {
+            caret.AnchorMax = text.AnchorMax;
+        }
+
+        if (caret.Pivot != text.Pivot)
+        {
+            caret.Pivot = text.Pivot;
+        }
+
+        if (caret.SizeDelta != text.SizeDelta)
+        {
+            caret.SizeDelta = text.SizeDelta;
+        }
+
+        if (caret.AnchoredPosition != text.AnchoredPosition)
+        {
+            caret.AnchoredPosition = text.AnchoredPosition;
+        }
     }
 }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Karvel.Engine.Input;
+using Karvel.Engine.Scene;
 
 namespace Karvel.Engine.UI.Controls;
 

@@ -1,3 +1,4 @@
+using Karvel.Engine.Mathematics;
 using Karvel.Engine.Scene;
 
 namespace Karvel.Engine.UI.Layout;

@@ -1,3 +1,5 @@
+using Karvel.Engine.Scene;
+
 namespace Karvel.Engine.UI.Layout;
 
 /// <summary>Places children one after another in a row or a column, sizing them from their layout values.</summary>

@@ -1,4 +1,3 @@
-using Karvel.Engine.Hosting;
 using Karvel.Engine.Scene;
 
 namespace Karvel.Engine.UI.Layout;
@@ -20,15 +19,6 @@ public sealed class LayoutRebuilder : ILayoutPhase
 
     /// <summary>Roots rebuilt so far (for counters and tests).</summary>
     public int RebuildCount { get; private set; }
-
-    /// <summary>Creates a rebuilder and makes it the layout phase of <paramref name="host"/>.</summary>
-    public static LayoutRebuilder AttachTo(EngineHost host)
-    {
-        ArgumentNullException.ThrowIfNull(host);
-        var rebuilder = new LayoutRebuilder();
-        host.LayoutPhase = rebuilder;
-        return rebuilder;
-    }
 
     /// <summary>Marks the layout containing <paramref name="rect"/> dirty in its scene's layout phase (nothing when the scene has none).</summary>
     public static void MarkLayoutForRebuild(RectTransform rect)

@@ -43,4 +43,18 @@ public sealed class IAmNotRobotPictureTests : IDisposable
         Assert.False(image.GameObject.ActiveSelf);
         Assert.Contains(scene.LogLines, l => l.Contains("puzzle picture cannot be read", StringComparison.Ordinal));
     }
+
+    /// <summary>An answer with an error code once left the previous, used-up picture on screen.</summary>
+    [Theory]
+    [InlineData(Karvel.Common.Messages.ErrorCodes.IAmNotRobotSolutionBad)]
+    [InlineData(Karvel.Common.Messages.ErrorCodes.ServerError)]
+    public void APuzzleAnswerWithAnErrorCodeTakesTheOldPictureDown(Karvel.Common.Messages.ErrorCodes code)
+    {
+        string jpeg = Convert.ToBase64String(ImageCodec.EncodeJpeg(new PixelBuffer(240, 90)));
+        Assert.True(IAmNotRobotPicture.ShowAnswer(image, new Karvel.Common.Messages.IAmNotRobotPuzzleResponse { ErrorCode = Karvel.Common.Messages.ErrorCodes.OK, JpgFileBase64 = jpeg }));
+
+        Assert.False(IAmNotRobotPicture.ShowAnswer(image, new Karvel.Common.Messages.IAmNotRobotPuzzleResponse { ErrorCode = code, JpgFileBase64 = jpeg }));
+
+        Assert.False(image.GameObject.ActiveSelf);
+    }
 }

@@ -6,12 +6,13 @@ using Karvel.Client.Shell.Logging;
 using Karvel.Client.Shell.Translations;
 using Karvel.Client.Tests.Shell.Logging;
 using Karvel.Common.Messages;
+using Karvel.Engine.Core;
 using Karvel.Engine.Hosting;
 using Karvel.Engine.Input;
 using Karvel.Engine.Platform;
 using Karvel.Engine.Scene;
-using Karvel.Engine.UI;
 using Karvel.Engine.UI.Controls;
+using Karvel.Engine.UI;
 using Xunit;
 
 namespace Karvel.Client.Tests.Accounts.Support;

@@ -2,6 +2,7 @@ using Karvel.Client.Net;
 using Karvel.Client.Shell.Translations;
 using Karvel.Client.Tests.Net.Support;
 using Karvel.Common.Messages;
+using Karvel.Engine.Core;
 using Karvel.Engine.Platform;
 using Xunit;
 

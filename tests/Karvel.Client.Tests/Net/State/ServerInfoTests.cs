@@ -2,6 +2,7 @@ using Karvel.Client.Net.State;
 using Karvel.Client.Tests.Net.Support;
 using Karvel.Common.Json;
 using Karvel.Common.Messages;
+using Karvel.Engine.Core;
 using Karvel.Engine.Platform;
 using Xunit;
 

@@ -47,6 +47,9 @@ public sealed class LoopbackServer : IAsyncLifetime
 
     public Task AdvanceClockAsync(long seconds) => PutAsync("test/clock/advance/" + seconds);
 
+    /// <summary>Another kingdom attacks the named player's kingdom now: every member gets a new battle report.</summary>
+    public Task AttackKingdomOfAsync(string userName) => PutAsync("test/attack/" + Uri.EscapeDataString(userName));
+
     public async Task<string> LastPuzzleAnswerAsync()
     {
         using HttpResponseMessage response = await Control.GetAsync("test/last-puzzle-answer");

@@ -1,5 +1,6 @@
 using Karvel.Client.Net.Tooltip;
 using Karvel.Client.Tests.Net.Support;
+using Karvel.Engine.Core;
 using Karvel.Engine.Hosting;
 using Karvel.Engine.Scene;
 using Karvel.Engine.UI;

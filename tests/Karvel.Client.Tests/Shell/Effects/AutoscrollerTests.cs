@@ -1,9 +1,10 @@
 using System.Numerics;
 using Karvel.Client.Shell.Effects;
 using Karvel.Client.Tests.Shell.Scenes;
+using Karvel.Engine.Core;
 using Karvel.Engine.Scene;
-using Karvel.Engine.UI;
 using Karvel.Engine.UI.Controls;
+using Karvel.Engine.UI;
 using Xunit;
 
 namespace Karvel.Client.Tests.Shell.Effects;

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Karvel.Client.Shell.Effects;
 using Karvel.Client.Tests.Shell.Scenes;
+using Karvel.Engine.Core;
 using Karvel.Engine.Scene;
 using Xunit;
 

@@ -1,4 +1,5 @@
 using Karvel.Client.Shell.FrameRate;
+using Karvel.Engine.Core;
 using Karvel.Engine.Hosting;
 using Karvel.Engine.Mathematics;
 using Xunit;

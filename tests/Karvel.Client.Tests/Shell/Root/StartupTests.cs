@@ -107,16 +107,19 @@ public sealed class StartupTests
         Assert.True(shell.Device.FullScreen);
     }
 
+    /// <summary>A window without a parent only hides when it closes; the about window once refused to close at all.</summary>
     [Fact]
-    public void TheAboutWindowStandingFirstStaysOnEscape()
+    public void TheAboutWindowStandingFirstOnlyHidesOnEscape()
     {
         using StartedShell shell = new StartedShell().Start();
-
-        shell.Scene.Step(Engine.Input.Key.Escape);
-        shell.Scene.Step(Engine.Input.Key.Escape);
-
         Assert.True(shell.Root.AboutWindow!.IsShown);
         Assert.False(shell.Root.AboutWindow.GameObject.Find("ButtonBack")!.ActiveSelf);
+
+        shell.Scene.Step(Engine.Input.Key.Escape);
+        shell.Scene.Step(Engine.Input.Key.Escape);
+
+        Assert.False(shell.Root.AboutWindow.IsShown);
+        Assert.Null(shell.Root.AboutWindow.Parent);
     }
 
     private static int PositionOf(string line)

@@ -47,7 +47,7 @@ public sealed class ShellTestScene : IDisposable
     }
 
     /// <summary>Clicks the middle of <paramref name="target"/> with the mouse: press in one frame, release in the next.</summary>
-    public void Click(Engine.UI.RectTransform target)
+    public void Click(Engine.Scene.RectTransform target)
     {
         System.Numerics.Vector2 point = target.TransformPoint(target.Rect.Center);
         Host.Step(new InputFrame().WithMouse(point));

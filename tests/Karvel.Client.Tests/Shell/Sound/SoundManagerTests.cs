@@ -1,6 +1,7 @@
 using Karvel.Client.Shell.Sound;
 using Karvel.Client.Tests.Shell.Scenes;
 using Karvel.Engine.Audio;
+using Karvel.Engine.Core;
 using Karvel.Engine.Scene;
 using Xunit;
 

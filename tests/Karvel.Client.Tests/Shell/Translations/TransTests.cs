@@ -32,15 +32,29 @@ public sealed class TransTests : IDisposable
     }
 
     [Theory]
-    [InlineData(4 * 60 + 59, "<\u00A05\u00A0minutes\u00A0ago")]
-    [InlineData(5 * 60, "5\u00A0minutes\u00A0ago")]
-    [InlineData(51 * 60, "51\u00A0minutes\u00A0ago")]
-    [InlineData(52 * 60, "1\u00A0hours\u00A0ago")]
-    [InlineData(47 * 3600, "47\u00A0hours\u00A0ago")]
-    [InlineData(48 * 3600, "2\u00A0days\u00A0ago")]
+    [InlineData(4 * 60 + 59, "<\u00A05\u00A0minutes ago")]
+    [InlineData(5 * 60, "5\u00A0minutes ago")]
+    [InlineData(51 * 60, "51\u00A0minutes ago")]
+    [InlineData(52 * 60, "1\u00A0hours ago")]
+    [InlineData(47 * 3600, "47\u00A0hours ago")]
+    [InlineData(48 * 3600, "2\u00A0days ago")]
     public void TimeAgoInEnglish(int seconds, string expected)
     {
         Trans.CurrentLanguage = Languages.English;
+
+        Assert.Equal(expected, Trans.GetTimeAgo(TimeSpan.FromSeconds(seconds)));
+    }
+
+    /// <summary>Only the number and its unit are held together; the other words may break like any text.</summary>
+    [Theory]
+    [InlineData(Languages.Magyar, 3 * 24 * 3600, "3\u00A0napja")]
+    [InlineData(Languages.Deutsch, 10 * 60, "vor 10\u00A0Minuten")]
+    [InlineData(Languages.Deutsch, 5 * 3600, "vor 5\u00A0Stunden")]
+    [InlineData(Languages.Espanol, 3 * 24 * 3600, "Hace 3\u00A0días")]
+    [InlineData(Languages.Espanol, 10 * 60, "Hace 10\u00A0minutos")]
+    public void TimeAgoKeepsOneNoBreakSpaceBetweenNumberAndUnit(Languages language, int seconds, string expected)
+    {
+        Trans.CurrentLanguage = language;
 
         Assert.Equal(expected, Trans.GetTimeAgo(TimeSpan.FromSeconds(seconds)));
     }

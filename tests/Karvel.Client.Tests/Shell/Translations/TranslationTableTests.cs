@@ -70,7 +70,7 @@ public sealed partial class TranslationTableTests
     [Fact]
     public void SpanishHoursAgoUsesTheRightWord()
     {
-        Assert.Equal("Hace\u00A0{0}\u00A0horas", Trans.Tables[(int)Languages.Espanol].Find("TimeAgo.HoursAgoFormat"));
+        Assert.Equal("Hace {0}\u00A0horas", Trans.Tables[(int)Languages.Espanol].Find("TimeAgo.HoursAgoFormat"));
     }
 
     [Theory]

@@ -1,5 +1,6 @@
 using Karvel.Client.Layouts.Widgets;
 using Karvel.Client.Shell.Windows;
+using Karvel.Engine.Core;
 using Karvel.Engine.Input;
 using Xunit;
 
@@ -24,7 +25,7 @@ public sealed class WidgetGalleryHotkeyTests
     {
         ui.Keys(WidgetGalleryHotkey.HOTKEY);
 
-        Assert.True(hotkey.Gallery is not null, string.Join("\n", ((Karvel.Engine.Hosting.MemoryEngineLog)ui.Host.Log).Entries.Select(e => e.Message)));
+        Assert.True(hotkey.Gallery is not null, string.Join("\n", ((Karvel.Engine.Core.MemoryEngineLog)ui.Host.Log).Entries.Select(e => e.Message)));
         Assert.True(hotkey.Gallery.IsShown);
         Assert.Same(menu, hotkey.Gallery.Parent);
         Assert.True(menu.HandleUserInputKeysWaitFrame > EscHandlerWindow.BLOCKED / 2, "the menu must not take the back key");

@@ -5,6 +5,7 @@ using Karvel.Client.Widgets.Inputs;
 using Karvel.Client.Widgets.Layout;
 using Karvel.Client.Widgets.Lists;
 using Karvel.Client.Widgets.Scrolling;
+using Karvel.Engine.Core;
 using Karvel.Engine.Hosting;
 using Karvel.Engine.Input;
 using Xunit;

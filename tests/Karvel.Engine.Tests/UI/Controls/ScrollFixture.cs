@@ -1,9 +1,10 @@
 using System.Numerics;
 using Karvel.Engine.Hosting;
 using Karvel.Engine.Input;
+using Karvel.Engine.Scene;
 using Karvel.Engine.Tests.Input;
-using Karvel.Engine.UI;
 using Karvel.Engine.UI.Controls;
+using Karvel.Engine.UI;
 
 namespace Karvel.Engine.Tests.UI.Controls;
 

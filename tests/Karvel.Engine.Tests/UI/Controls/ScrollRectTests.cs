@@ -1,4 +1,5 @@
 using System.Numerics;
+using Karvel.Engine.Core;
 using Karvel.Engine.Hosting;
 using Karvel.Engine.UI.Controls;
 using Xunit;

@@ -1,8 +1,9 @@
 using System.Numerics;
+using Karvel.Engine.Scene;
 using Karvel.Engine.Tests.Input;
 using Karvel.Engine.Tests.Text;
-using Karvel.Engine.UI;
 using Karvel.Engine.UI.Layout;
+using Karvel.Engine.UI;
 using Xunit;
 
 namespace Karvel.Engine.Tests.UI.Layout;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Karvel.Engine.Hosting;
 using Karvel.Engine.Mathematics;
 using Karvel.Engine.Scene;
 using Karvel.Engine.Tests.Text;

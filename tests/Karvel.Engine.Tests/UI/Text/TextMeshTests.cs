@@ -7,6 +7,7 @@ using Karvel.Engine.Text;
 using Xunit;
 using Font = Karvel.Engine.Text.Font;
 using UiText = Karvel.Engine.UI.Text;
+using Karvel.Engine.Core;
 
 namespace Karvel.Engine.Tests.UI.Text;
 

@@ -1,0 +1,193 @@
+using System.Numerics;
+using Karvel.Client.Shell.Effects;
+using Karvel.Common.Geometry.MathDouble;
+using Karvel.Engine.Mathematics;
+using Karvel.Engine.Rendering;
+using Karvel.Engine.Scene;
+using Karvel.Engine.UI;
+
+namespace Karvel.Client.MapView;
+
+/// <summary>
+/// An outline whose width grows with the zoom, with a drop shadow and "pole" pictures at its vertices. Its object
+/// carries the <see cref="MapPolygonLine"/> it draws with and the shadow effect.
+/// </summary>
+public sealed class Border : Component
+{
+    /// <summary>The widest border, in local units, at the deepest zoom.</summary>
+    public const double MAX_BORDER_WIDTH = 25.0;
+
+    /// <summary>The shadow lies one this-many-th of the line width away.</summary>
+    public const double BORDER_PER_SHADOW = 3.5;
+
+    /// <summary>Widths and pole sizes below this are not drawn.</summary>
+    public const float MIN_VISIBLE_SIZE = 0.0012f;
+
+    /// <summary>Name of the pole objects under the border.</summary>
+    public const string POLE_NAME = "pole";
+
+    private static readonly Color SHADOW_COLOR = new(0.2f, 0.2f, 0.2f, 1f);
+
+    private IMapViewport? tileScroller;
+    private Sprite? poleSprite;
+    private FunctionFloat funcLineLocalWidthForZoom = WidthFunction(13);
+    private bool showShadow;
+    private Canvas? canvas;
+    private MapPolygonLine? line;
+
+    /// <summary>The earth coordinates of the outline, read at every refresh.</summary>
+    public Func<IList<Vector2d>?>? GetCoordinates { get; private set; }
+
+    /// <summary>The line the border draws with.</summary>
+    public MapPolygonLine Line => line ??= GameObject.GetComponent<MapPolygonLine>() ?? GameObject.AddComponent<MapPolygonLine>();
+
+    /// <summary>The drop shadow effect (every border has one; only with a shadow wanted is its offset set).</summary>
+    public Shadow? Shadow => GameObject.GetComponent<Shadow>();
+
+    /// <summary>Points thinner than this (square screen units) are skipped, and poles at such corners hidden.</summary>
+    public double TooSmallTriangleAreaPixels { get; private set; }
+
+    /// <summary>The pole picture, or null for no poles.</summary>
+    public ITexture? PoleTexture { get; private set; }
+
+    /// <summary>The line's texture rectangle.</summary>
+    public Rectd LineTextureUV
+    {
+        get => Line.UVRect;
+        set => Line.SetUVRect(value);
+    }
+
+    /// <summary>Line width in local units at a zoom: 0 at the smallest zoom where the border is still visible, 10.5 at 16, 25 at 19.</summary>
+    public float GetLocalWidthForZoom(float zoom) => funcLineLocalWidthForZoom.Get(zoom);
+
+    /// <summary>Sets the border up and asks for a rebuild at the next refresh.</summary>
+    public void Init(
+        Func<IList<Vector2d>?>? getCoordinates,
+        IMapViewport tileScroller,
+        bool isClosed,
+        Color color,
+        ITexture? lineTexture,
+        TextureMappingModes textureMappingMode,
+        Rectd textureUV,
+        bool showShadow,
+        ITexture? poleTexture,
+        float minZoomWhereStillVisible,
+        double tooSmallTriangleAreaPixels)
+    {
+        ArgumentNullException.ThrowIfNull(tileScroller);
+        GameObject.SetActive(true);
+        if (Shadow is null)
+        {
+            Shadow shadow = GameObject.AddComponent<Shadow>();
+            shadow.EffectColor = SHADOW_COLOR;
+            shadow.UseGraphicAlpha = true;
+        }
+        GetCoordinates = getCoordinates;
+        this.tileScroller = tileScroller;
+        this.showShadow = showShadow;
+        TooSmallTriangleAreaPixels = tooSmallTriangleAreaPixels;
+        if (!ReferenceEquals(PoleTexture, poleTexture))
+        {
+            PoleTexture = poleTexture;
+            poleSprite = poleTexture is null ? null : Sprite.FromTexture(poleTexture, name: POLE_NAME);
+        }
+        MapPolygonLine line = Line;
+        line.Enabled = true;
+        line.Init(getCoordinates, tileScroller.GetScreenPositionOfCoordinate, color, lineTexture, textureUV, false, tooSmallTriangleAreaPixels, 0);
+        // Poles cover the joints, so a border with poles needs no joint triangles.
+        line.DrawNiceJoints = poleTexture is null;
+        line.TextureMappingMode = textureMappingMode;
+        line.IsClosed = isClosed;
+        funcLineLocalWidthForZoom = WidthFunction(minZoomWhereStillVisible);
+        canvas = GameObject.GetComponentInParent<Canvas>(includeInactive: true);
+    }
+
+    /// <summary>Sets the width for the current zoom, rebuilds the line and places the poles; hides what has nothing to show.</summary>
+    public void Refresh()
+    {
+        IList<Vector2d>? coordinates = GetCoordinates?.Invoke();
+        if (coordinates is null || coordinates.Count == 0 || tileScroller is null)
+        {
+            GameObject.SetActive(false);
+            return;
+        }
+        MapPolygonLine line = Line;
+        float localWidth = funcLineLocalWidthForZoom.Get(tileScroller.Zoom);
+        line.LineWidth = LocalToWorldFactor * localWidth;
+        bool lineVisible = Math.Abs(line.LineWidth) >= MIN_VISIBLE_SIZE;
+        if (!lineVisible && poleSprite is null)
+        {
+            GameObject.SetActive(false);
+            return;
+        }
+        GameObject.SetActive(true);
+        line.Enabled = lineVisible;
+        line.Refresh();
+        if (showShadow && Shadow is { } shadow)
+        {
+            float w = line.LineWidth;
+            shadow.EffectDistance = new Vector2((float)(w / BORDER_PER_SHADOW), (float)(-w / BORDER_PER_SHADOW));
+        }
+        RefreshPoles(coordinates, localWidth);
+    }
+
+    private float LocalToWorldFactor => canvas?.ScaleFactor ?? 1f;
+
+    private void RefreshPoles(IList<Vector2d> coordinates, float localWidth)
+    {
+        int n = poleSprite is null ? 0 : coordinates.Count;
+        for (int i = 0; i < n; i++)
+        {
+            RefreshPole(coordinates, i, localWidth);
+        }
+        IReadOnlyList<GameObject> children = GameObject.Children;
+        for (int i = n; i < children.Count; i++)
+        {
+            if (children[i].ActiveSelf)
+            {
+                children[i].SetActive(false);
+            }
+        }
+    }
+
+    private void RefreshPole(IList<Vector2d> coordinates, int i, float localWidth)
+    {
+        IReadOnlyList<GameObject> children = GameObject.Children;
+        GameObject pole;
+        Image image;
+        if (i < children.Count)
+        {
+            pole = children[i];
+            image = pole.GetComponent<Image>() ?? pole.AddComponent<Image>();
+        }
+        else
+        {
+            pole = GameObject.CreateChild(POLE_NAME);
+            image = pole.AddComponent<Image>();
+        }
+        int n = coordinates.Count;
+        Func<Vector2d, Vector2d> toScreen = tileScroller!.GetScreenPositionOfCoordinate;
+        Vector2d here = toScreen(coordinates[i]);
+        Vector2d next = toScreen(coordinates[(i + 1) % n]);
+        Vector2d previous = toScreen(coordinates[(i - 1 + n) % n]);
+        float size = 1.5f * localWidth;
+        bool show = Geometry.GetTriangleAreaUnsigned(here, next, previous) >= TooSmallTriangleAreaPixels && size >= MIN_VISIBLE_SIZE;
+        if (pole.ActiveSelf != show)
+        {
+            pole.SetActive(show);
+        }
+        if (!show)
+        {
+            return;
+        }
+        pole.Transform.SizeDelta = new Vector2(size, size);
+        pole.Transform.Position = new Vector3((float)here.x, (float)here.y, 0);
+        image.Sprite = poleSprite;
+        image.Color = Color.White;
+        image.RaycastTarget = false;
+    }
+
+    private static FunctionFloat WidthFunction(float minZoomWhereStillVisible) =>
+        // The curve needs rising zooms; a border asked to appear only at 16 or deeper still starts just below 16.
+        new(Math.Min(minZoomWhereStillVisible, 15.99f), 0f, 16f, 10.5f, 19f, (float)MAX_BORDER_WIDTH);
+}

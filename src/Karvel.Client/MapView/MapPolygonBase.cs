@@ -1,0 +1,170 @@
+using System.Numerics;
+using Karvel.Common.Geometry.MathDouble;
+using Karvel.Engine.Mathematics;
+using Karvel.Engine.Rendering;
+using Karvel.Engine.UI;
+
+namespace Karvel.Client.MapView;
+
+/// <summary>
+/// A graphic drawn from earth coordinates: it reads its coordinates and converts them to screen points at every
+/// rebuild, drops the points that would not change the picture, and lays its texture out in screen space.
+/// </summary>
+public abstract class MapPolygonBase : Graphic
+{
+    /// <summary>Point thinning is always on.</summary>
+    public const bool SKIP_IRRELEVANT_POINTS = true;
+
+    /// <summary>Texture rectangle sizes closer to 0 than this are pushed away from it.</summary>
+    public const double NEAR_ZERO_UV_SIZE = 0.0001;
+
+    private readonly List<Vector2d> screenPositions = [];
+    private Rectd uvRect = new(0, 0, 1, 1);
+
+    /// <summary>Creates a graphic with the texture rectangle (0, 0, 1, 1).</summary>
+    protected MapPolygonBase()
+    {
+        SetUVRect(new Rectd(0, 0, 1, 1));
+    }
+
+    /// <summary>The earth coordinates, read at every rebuild; null or an absent list draws nothing.</summary>
+    public Func<IList<Vector2d>?>? GetCoordinates { get; set; }
+
+    /// <summary>Earth coordinate to screen (world) point, normally the tile scroller's conversion.</summary>
+    public Func<Vector2d, Vector2d>? GetScreenPositionOfCoordinate { get; set; }
+
+    /// <summary>Skipped triangles are smaller than this, in square screen units.</summary>
+    public double TooSmallTriangleAreaPixels { get; set; }
+
+    /// <summary>The identifier warnings name (the territory's ID).</summary>
+    public int DebugID { get; set; }
+
+    /// <summary>How many points the last thinning kept.</summary>
+    public int DebugRelevantPointCount { get; private set; }
+
+    /// <summary>Texture coordinate of a quad's first corner (x + w, y).</summary>
+    public Vector2 QuadVertices0uv { get; private set; }
+
+    /// <summary>Texture coordinate of a quad's second corner (x, y).</summary>
+    public Vector2 QuadVertices1uv { get; private set; }
+
+    /// <summary>Texture coordinate of a quad's third corner (x, y + h).</summary>
+    public Vector2 QuadVertices2uv { get; private set; }
+
+    /// <summary>Texture coordinate of a quad's fourth corner (x + w, y + h).</summary>
+    public Vector2 QuadVertices3uv { get; private set; }
+
+    /// <summary>The texture rectangle; see <see cref="SetUVRect"/>.</summary>
+    public Rectd UVRect
+    {
+        get => uvRect;
+        set => SetUVRect(value);
+    }
+
+    /// <summary>Stores everything a rebuild reads, then asks for one.</summary>
+    public void Init(
+        Func<IList<Vector2d>?>? getCoordinates,
+        Func<Vector2d, Vector2d>? getScreenPositionOfCoordinate,
+        Color color,
+        ITexture? texture,
+        Rectd textureRect,
+        bool raycastTarget,
+        double tooSmallTriangleAreaPixels,
+        int debugID)
+    {
+        GetCoordinates = getCoordinates;
+        GetScreenPositionOfCoordinate = getScreenPositionOfCoordinate;
+        Color = color;
+        Texture = texture;
+        WrapMode = TextureWrap.Repeat;
+        RaycastTarget = raycastTarget;
+        TooSmallTriangleAreaPixels = tooSmallTriangleAreaPixels;
+        DebugID = debugID;
+        SetUVRect(textureRect);
+        Refresh();
+    }
+
+    /// <summary>Asks for the mesh to be built again before the next draw.</summary>
+    public void Refresh() => SetVerticesDirty();
+
+    /// <summary>
+    /// Stores the texture rectangle, keeping its width and height away from 0 (a size in [0, 0.0001) becomes 0.0002,
+    /// one in [-0.0001, 0) becomes -0.0002), derives the quad corner coordinates and asks for a rebuild.
+    /// </summary>
+    public void SetUVRect(Rectd value)
+    {
+        value.width = AwayFromZero(value.width);
+        value.height = AwayFromZero(value.height);
+        uvRect = value;
+        QuadVertices0uv = new Vector2((float)(value.x + value.width), (float)value.y);
+        QuadVertices1uv = new Vector2((float)value.x, (float)value.y);
+        QuadVertices2uv = new Vector2((float)value.x, (float)(value.y + value.height));
+        QuadVertices3uv = new Vector2((float)(value.x + value.width), (float)(value.y + value.height));
+        SetVerticesDirty();
+    }
+
+    /// <summary>
+    /// Walks the points that change the picture: a point is skipped when the triangle of the last kept point (at first
+    /// the list's last point), the point and its successor is smaller than <see cref="TooSmallTriangleAreaPixels"/>.
+    /// Each kept point goes to <paramref name="actionForEarthCoordinate"/> and <paramref name="actionForScreenCoordinate"/>.
+    /// </summary>
+    /// <returns>The number of kept points; 0 when the graphic is disabled, the list is absent or shorter than 2, or
+    /// nothing converts coordinates.</returns>
+    protected int GetAllRelevantPolygonPointsAndDoForThem(
+        IList<Vector2d>? polygonPoints, Action<Vector2d>? actionForEarthCoordinate, Action<Vector2d>? actionForScreenCoordinate)
+    {
+        DebugRelevantPointCount = 0;
+        if (!IsActiveAndEnabled || polygonPoints is null || polygonPoints.Count < 2 || GetCoordinates is null
+            || GetScreenPositionOfCoordinate is not { } toScreen)
+        {
+            return 0;
+        }
+        screenPositions.Clear();
+        int n = polygonPoints.Count;
+        for (int i = 0; i < n; i++)
+        {
+            screenPositions.Add(toScreen(polygonPoints[i]));
+        }
+        Vector2d anchor = screenPositions[n - 1];
+        int kept = 0;
+        for (int i = 0; i < n; i++)
+        {
+            Vector2d point = screenPositions[i];
+            Vector2d next = screenPositions[i + 1 == n ? 0 : i + 1];
+            double area = Geometry.GetTriangleAreaSigned(anchor, point, next);
+            // NaN compares false, so a point that cannot be placed is skipped rather than drawn.
+            if (!(Math.Abs(area) >= TooSmallTriangleAreaPixels) && SKIP_IRRELEVANT_POINTS)
+            {
+                continue;
+            }
+            actionForEarthCoordinate?.Invoke(polygonPoints[i]);
+            actionForScreenCoordinate?.Invoke(point);
+            kept++;
+            anchor = point;
+        }
+        DebugRelevantPointCount = kept;
+        return kept;
+    }
+
+    /// <summary>
+    /// A vertex at a screen point: its position in the graphic's local units, the given colour, and a texture
+    /// coordinate laid out in screen space that repeats every <see cref="UVRect"/> width × height screen units.
+    /// </summary>
+    protected Vertex CreateUIVertex(Color32 color, Vector2d screenPosition)
+    {
+        Vector3 world = Transform.Position;
+        Vector2 scale = Transform.LossyScale;
+        double scaleX = scale.X == 0 ? 1 : scale.X;
+        double scaleY = scale.Y == 0 ? 1 : scale.Y;
+        var position = new Vector2((float)((screenPosition.x - world.X) / scaleX), (float)((screenPosition.y - world.Y) / scaleY));
+        var uv = new Vector2((float)((screenPosition.x + uvRect.x) / uvRect.width), (float)((screenPosition.y + uvRect.y) / uvRect.height));
+        return new Vertex(position, color, uv);
+    }
+
+    private static double AwayFromZero(double size) => size switch
+    {
+        >= 0 and < NEAR_ZERO_UV_SIZE => 2 * NEAR_ZERO_UV_SIZE,
+        < 0 and >= -NEAR_ZERO_UV_SIZE => -2 * NEAR_ZERO_UV_SIZE,
+        _ => size,
+    };
+}

@@ -1,4 +1,0 @@
-namespace Karvel.Engine.Hosting;
-
-/// <summary>One line kept by a <see cref="MemoryEngineLog"/>.</summary>
-public sealed record EngineLogEntry(EngineLogLevel Level, string Message, Exception? Exception);

@@ -1,0 +1,9 @@
+using System.Numerics;
+using Karvel.Engine.Mathematics;
+using Karvel.Engine.Rendering;
+
+namespace Karvel.Engine.UI;
+
+/// <summary>One graphic of a draw layer as the frame found it: everything its part of the layer's geometry depends on.</summary>
+internal readonly record struct DrawLayerEntry(
+    Graphic Graphic, int MeshBuild, Matrix3x2 ToLayer, float Alpha, Rect? Clip, ITexture? Texture, TextureWrap Wrap);

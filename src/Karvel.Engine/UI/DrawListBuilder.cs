@@ -1,0 +1,294 @@
+using System.Numerics;
+using Karvel.Engine.Mathematics;
+using Karvel.Engine.Rendering;
+using Karvel.Engine.Scene;
+
+namespace Karvel.Engine.UI;
+
+/// <summary>
+/// Turns a canvas subtree into a <see cref="DrawList"/>: graphics in tree order (parents below children, earlier
+/// siblings below later ones), in screen pixels, with alpha groups multiplied into vertex colours and rectangular
+/// masks applied. Consecutive graphics with the same texture, clip and wrap share a batch.
+/// </summary>
+public sealed partial class DrawListBuilder
+{
+    private Vertex[] vertices = new Vertex[1024];
+    private int[] indices = new int[1536];
+    private int vertexCount;
+    private int indexCount;
+    private readonly List<PendingBatch> batchStarts = new();
+    private int drawn, culled, clipped, rebuilt;
+
+    /// <summary>Builds of one list at most; shared data that keeps moving after that is left for the next frame.</summary>
+    private const int MAX_PASSES = 3;
+
+    private readonly List<Graphic> mayGoStale = new();
+
+    /// <summary>Builds that had to run again because an earlier graphic went stale during the build; for counters and tests.</summary>
+    public int ExtraPasses { get; private set; }
+
+    /// <summary>How clipping is applied.</summary>
+    public ClipMode ClipMode { get; set; } = ClipMode.Geometry;
+
+    /// <summary>Counters of the last build.</summary>
+    public DrawListStats LastStats { get; private set; }
+
+    /// <summary>Where failures of graphics' mesh code are reported (the graphic is skipped for the frame).</summary>
+    public Action<Graphic, Exception>? OnGraphicFailed { get; set; }
+
+    /// <summary>Builds the list for the canvas's subtree.</summary>
+    public DrawList Build(Canvas canvas, int frameCount)
+    {
+        ArgumentNullException.ThrowIfNull(canvas);
+        return Build(canvas.GameObject, canvas.ScreenWidth, canvas.ScreenHeight, frameCount);
+    }
+
+    /// <summary>
+    /// Builds the list for a subtree, for a screen of the given size. A graphic drawn late in the tree can move shared
+    /// data that one drawn earlier already used (a label whose new glyphs make the atlas grow shifts the uvs of every
+    /// label before it), so the graphics that can go stale are checked afterwards and the list is built again with
+    /// them rebuilt; no frame shows the wrong glyphs.
+    /// </summary>
+    public DrawList Build(GameObject root, int screenWidth, int screenHeight, int frameCount)
+    {
+        ArgumentNullException.ThrowIfNull(root);
+        rebuilt = 0;
+        for (int pass = 1; ; pass++)
+        {
+            vertexCount = 0;
+            indexCount = 0;
+            batchStarts.Clear();
+            mayGoStale.Clear();
+            drawn = culled = clipped = 0;
+            Visit(root, 1f, null);
+            if (!MarkStaleMeshes() || pass == MAX_PASSES)
+            {
+                break;
+            }
+
+            ExtraPasses++;
+        }
+        DrawList list = Finish(screenWidth, screenHeight, frameCount);
+        LastStats = new DrawListStats(drawn, culled, clipped, rebuilt, list.Batches.Count, list.TriangleCount);
+        return list;
+    }
+
+    private void Visit(GameObject go, float alpha, Rect? clip)
+    {
+        if (!go.ActiveInHierarchy)
+        {
+            return;
+        }
+
+        List<Component> components = go.ComponentList;
+        DrawLayer? layer = null;
+        for (int i = 0; i < components.Count; i++)
+        {
+            Component c = components[i];
+            if (c is DrawLayer l && l.IsActiveAndEnabled)
+            {
+                layer = l;
+            }
+            else if (c is CanvasGroup group && group.IsActiveAndEnabled)
+            {
+                alpha = group.IgnoreParentGroups ? group.Alpha : alpha * group.Alpha;
+            }
+            else if (c is RectMask mask && mask.IsActiveAndEnabled)
+            {
+                clip = clip is Rect r ? r.Intersect(mask.ClipRect) : mask.ClipRect;
+            }
+        }
+        if (clip is Rect empty && (empty.Width <= 0 || empty.Height <= 0))
+        {
+            return;
+        }
+
+        if (layer is not null)
+        {
+            EmitLayer(layer, alpha, clip);
+            return;
+        }
+
+        for (int i = 0; i < components.Count; i++)
+        {
+            if (components[i] is Graphic g && g.IsActiveAndEnabled)
+            {
+                Emit(g, alpha, clip);
+            }
+        }
+        List<GameObject> children = go.ChildList;
+        for (int i = 0; i < children.Count; i++)
+        {
+            Visit(children[i], alpha, clip);
+        }
+    }
+
+    private void Emit(Graphic graphic, float alpha, Rect? clip)
+    {
+        if (alpha <= 0 || graphic.Color.A <= 0 && graphic.GameObject.GetComponent<Shadow>() is null)
+        {
+            culled++;
+            return;
+        }
+        MeshBuilder mesh;
+        try
+        {
+            if (graphic.IsVerticesDirty)
+            {
+                rebuilt++;
+            }
+
+            mesh = graphic.GetMesh();
+        }
+        catch (Exception ex)
+        {
+            OnGraphicFailed?.Invoke(graphic, ex);
+            culled++;
+            return;
+        }
+        ReadOnlySpan<Vertex> local = mesh.Vertices;
+        ReadOnlySpan<int> localIndices = mesh.Indices;
+        if (local.Length == 0 || localIndices.Length == 0)
+        {
+            return;
+        }
+
+        Matrix3x2 m = graphic.Transform.LocalToWorldMatrix;
+        if (clip is Rect mask && !mask.Overlaps(WorldBoxAround(graphic.MeshBounds, m)))
+        {
+            // Wholly outside the mask: the box of the four corners holds every vertex, so no vertex needs moving.
+            culled++;
+            return;
+        }
+        int start = vertexCount;
+        EnsureVertexRoom(local.Length);
+        Vector2 min = new(float.MaxValue), max = new(float.MinValue);
+        bool scaleAlpha = alpha < 1f;
+        for (int i = 0; i < local.Length; i++)
+        {
+            Vertex v = local[i];
+            Vector2 p = Vector2.Transform(v.Position, m);
+            min = Vector2.Min(min, p);
+            max = Vector2.Max(max, p);
+            Color32 color = scaleAlpha ? v.Color with { A = (byte)(v.Color.A * alpha + 0.5f) } : v.Color;
+            vertices[start + i] = new Vertex(p, color, v.Uv);
+        }
+        Rect bounds = Rect.FromMinMax(min, max);
+        Rect? batchClip = null;
+        bool cut = false;
+        if (clip is Rect c && !c.ContainsRect(bounds))
+        {
+            if (!c.Overlaps(bounds))
+            {
+                culled++;
+                return;
+            }
+            clipped++;
+            if (ClipMode == ClipMode.Scissor)
+            {
+                batchClip = c;
+            }
+            else
+            {
+                cut = true;
+            }
+        }
+        drawn++;
+        if (graphic.CanGoStale)
+        {
+            mayGoStale.Add(graphic);
+        }
+
+        ITexture? texture = graphic.Texture;
+        if (texture is { IsDisposed: true })
+        {
+            texture = null;
+        }
+
+        StartBatchIfNeeded(texture, batchClip, graphic.WrapMode);
+        int baseIndex = start - batchStarts[^1].VertexStart;
+        if (cut)
+        {
+            // The transformed vertices stay where they are as the source; cut triangles go after them and the
+            // source block is then moved out of the way.
+            vertexCount = start + local.Length;
+            CutTriangles(start, local.Length, localIndices, clip!.Value);
+            return;
+        }
+        vertexCount = start + local.Length;
+        EnsureIndexRoom(localIndices.Length);
+        for (int i = 0; i < localIndices.Length; i++)
+        {
+            indices[indexCount + i] = localIndices[i] + baseIndex;
+        }
+
+        indexCount += localIndices.Length;
+    }
+
+    /// <summary>
+    /// The screen box around a local box: the corners' box, widened a little so rounding in the corners' transform
+    /// never makes it smaller than the box of the vertices themselves.
+    /// </summary>
+    private static Rect WorldBoxAround(Rect local, Matrix3x2 m)
+    {
+        Vector2 a = Vector2.Transform(local.Min, m);
+        Vector2 b = Vector2.Transform(new Vector2(local.XMax, local.YMin), m);
+        Vector2 c = Vector2.Transform(local.Max, m);
+        Vector2 d = Vector2.Transform(new Vector2(local.XMin, local.YMax), m);
+        Vector2 min = Vector2.Min(Vector2.Min(a, b), Vector2.Min(c, d));
+        Vector2 max = Vector2.Max(Vector2.Max(a, b), Vector2.Max(c, d));
+        Vector2 slack = new(BOX_SLACK_PIXELS + (max.X - min.X) * 1e-6f, BOX_SLACK_PIXELS + (max.Y - min.Y) * 1e-6f);
+        return Rect.FromMinMax(min - slack, max + slack);
+    }
+
+    private const float BOX_SLACK_PIXELS = 1f / 64f;
+
+    /// <summary>Marks every drawn graphic whose mesh went stale during this build dirty; true when there was one.</summary>
+    private bool MarkStaleMeshes()
+    {
+        bool any = false;
+        foreach (Graphic graphic in mayGoStale)
+        {
+            if (!graphic.HasStaleMesh)
+            {
+                continue;
+            }
+
+            graphic.SetVerticesDirty();
+            any = true;
+        }
+        return any;
+    }
+
+    private void StartBatchIfNeeded(ITexture? texture, Rect? clip, TextureWrap wrap)
+    {
+        if (batchStarts.Count > 0)
+        {
+            var last = batchStarts[^1];
+            if (last.Prebuilt is null && last.Texture == texture && last.Clip == clip && last.Wrap == wrap)
+            {
+                return;
+            }
+        }
+        batchStarts.Add(new PendingBatch(texture, clip, wrap, vertexCount, indexCount, null));
+    }
+
+    /// <summary>A batch of the list as it is being built: a range of the shared arrays, or a batch a draw layer kept.</summary>
+    private readonly record struct PendingBatch(ITexture? Texture, Rect? Clip, TextureWrap Wrap, int VertexStart, int IndexStart, DrawBatch? Prebuilt);
+
+    private void EnsureVertexRoom(int extra)
+    {
+        if (vertexCount + extra > vertices.Length)
+        {
+            Array.Resize(ref vertices, Math.Max(vertices.Length * 2, vertexCount + extra));
+        }
+    }
+
+    private void EnsureIndexRoom(int extra)
+    {
+        if (indexCount + extra > indices.Length)
+        {
+            Array.Resize(ref indices, Math.Max(indices.Length * 2, indexCount + extra));
+        }
+    }
+}

@@ -1,0 +1,40 @@
+using System.Numerics;
+using Karvel.Engine.Mathematics;
+
+namespace Karvel.Engine.UI;
+
+public abstract partial class Graphic
+{
+    /// <summary>
+    /// The shape in local units the raycast tests instead of the rectangle (a territory's outline), or null for the
+    /// rectangle. Its bounding box is tested first, so pointers far away cost almost nothing.
+    /// </summary>
+    public HitPolygon? RaycastPolygon { get; set; }
+
+    /// <summary>
+    /// A test in local units that decides a hit (after <see cref="RaycastPolygon"/>, when both are set), for shapes a
+    /// polygon does not describe well: a circle, a thick line, a picture's opaque pixels.
+    /// </summary>
+    public Func<Vector2, bool>? RaycastHitTest { get; set; }
+
+    /// <summary>
+    /// True when the screen point hits the graphic: inside <see cref="RaycastPolygon"/> and passing
+    /// <see cref="RaycastHitTest"/> when they are set, otherwise inside the rectangle. Subclasses may refine it.
+    /// </summary>
+    public virtual bool Raycast(Vector2 screenPoint)
+    {
+        if (RaycastPolygon is null && RaycastHitTest is null)
+        {
+            return Transform.RectangleContainsScreenPoint(screenPoint);
+        }
+        if (!Transform.ScreenPointToLocalPoint(screenPoint, out Vector2 local))
+        {
+            return false;
+        }
+        if (RaycastPolygon is { } polygon && !polygon.Contains(local))
+        {
+            return false;
+        }
+        return RaycastHitTest?.Invoke(local) ?? true;
+    }
+}

@@ -1,0 +1,133 @@
+using Npgsql;
+
+namespace Karvel.Server.Storage.Postgres;
+
+/// <summary>
+/// Kingdoms. In a write transaction a kingdom read by id is locked (coins, towers and membership change through it);
+/// kingdoms read in bulk are not, but a write to one of them checks that its row is still the version that was read.
+/// </summary>
+internal sealed class PostgresKingdomStore(PgDb db) : IKingdomStore
+{
+    private const string COLUMNS = "id, name, king_user_id, symbol, color, coins, home_x, home_y, join_code, max_other_members, completed_achievements, battle_won, battle_count, version, towers, trees, xmin::text";
+
+    public KingdomRow? Get(long id)
+    {
+        if (!db.Writes || db.LockedKingdoms.Contains(id))
+        {
+            return db.Query($"SELECT {COLUMNS} FROM kingdoms WHERE id = @id", Read, ("id", id)).FirstOrDefault().Row;
+        }
+        (KingdomRow? kingdom, string? version) = db.Query($"SELECT {COLUMNS} FROM kingdoms WHERE id = @id FOR UPDATE", Read, ("id", id)).FirstOrDefault();
+        if (kingdom == null)
+        {
+            return null;
+        }
+        // A copy read earlier in bulk may be written later: it must still be what the lock now holds.
+        if (db.KingdomVersions.TryGetValue(id, out string? seen) && seen != version)
+        {
+            throw new WorldConflictException($"Kingdom {id} changed since it was read.");
+        }
+        db.LockedKingdoms.Add(id);
+        return kingdom;
+    }
+
+    public List<KingdomRow> All() => Bulk($"SELECT {COLUMNS} FROM kingdoms ORDER BY id");
+
+    public List<KingdomRow> WithTowersOrTrees() => Bulk($"SELECT {COLUMNS} FROM kingdoms WHERE length(towers) > 0 OR length(trees) > 0 ORDER BY id");
+
+    private List<KingdomRow> Bulk(string sql)
+    {
+        var rows = new List<KingdomRow>();
+        foreach ((KingdomRow row, string version) in db.Query(sql, Read))
+        {
+            if (db.Writes && !db.LockedKingdoms.Contains(row.Id))
+            {
+                // The first copy read is the one a later write must match.
+                db.KingdomVersions.TryAdd(row.Id, version);
+            }
+            rows.Add(row);
+        }
+        return rows;
+    }
+
+    public long Insert(KingdomRow k)
+    {
+        k.Id = db.Scalar(
+            "INSERT INTO kingdoms(name, king_user_id, symbol, color, coins, home_x, home_y, join_code, max_other_members, completed_achievements, battle_won, battle_count, version, towers, trees) " +
+            "VALUES(@name, @king, @symbol, @color, @coins, @hx, @hy, @code, @max, @ach, @won, @battles, @version, @towers, @trees) RETURNING id",
+            Parameters(k));
+        db.LockedKingdoms.Add(k.Id);
+        return k.Id;
+    }
+
+    public void Save(KingdomRow k) =>
+        Update(k.Id,
+            "UPDATE kingdoms SET name=@name, king_user_id=@king, symbol=@symbol, color=@color, coins=@coins, home_x=@hx, home_y=@hy, join_code=@code, max_other_members=@max, battle_won=@won, battle_count=@battles, version=GREATEST(version, @version), towers=@towers, trees=@trees WHERE id=@id",
+            [.. Parameters(k), ("id", k.Id)]);
+
+    public void Delete(long id) => db.Execute("DELETE FROM kingdoms WHERE id = @id", ("id", id));
+
+    public void BumpVersion(long id) => Update(id, "UPDATE kingdoms SET version = version + 1 WHERE id = @id", [("id", id)]);
+
+    public void AddCompletedAchievements(long id, int levels) =>
+        Update(id, "UPDATE kingdoms SET completed_achievements = completed_achievements + @n WHERE id = @id", [("n", levels), ("id", id)]);
+
+    /// <summary>Locks the kingdom's row for the rest of the transaction (once).</summary>
+    internal void LockRow(long id)
+    {
+        if (!db.Writes || db.LockedKingdoms.Contains(id))
+        {
+            return;
+        }
+        db.Execute("SELECT 1 FROM kingdoms WHERE id = @id FOR UPDATE", ("id", id));
+        db.LockedKingdoms.Add(id);
+    }
+
+    private void Update(long id, string sql, (string, object?)[] parameters)
+    {
+        if (db.Writes && !db.LockedKingdoms.Contains(id) && db.KingdomVersions.TryGetValue(id, out string? version))
+        {
+            // Read in bulk without a lock: the write holds only if nobody changed the row since.
+            if (db.Execute(sql + " AND xmin::text = @seen", [.. parameters, ("seen", version)]) == 0
+                && db.Scalar("SELECT COUNT(*) FROM kingdoms WHERE id = @id", ("id", id)) > 0)
+            {
+                throw new WorldConflictException($"Kingdom {id} changed since it was read.");
+            }
+        }
+        else
+        {
+            db.Execute(sql, parameters);
+        }
+        if (db.Writes)
+        {
+            db.LockedKingdoms.Add(id);
+        }
+    }
+
+    private static (string, object?)[] Parameters(KingdomRow k) =>
+    [
+        ("name", k.Name), ("king", k.KingUserId), ("symbol", k.Symbol), ("color", k.Color), ("coins", k.Coins),
+        ("hx", k.HomeX), ("hy", k.HomeY), ("code", k.JoinCode), ("max", k.MaxOtherMembers), ("ach", k.CompletedAchievements),
+        ("won", k.BattleWon), ("battles", k.BattleCount), ("version", k.Version), ("towers", IntBlob.Encode(k.Towers)), ("trees", IntBlob.Encode(k.Trees)),
+    ];
+
+    private static (KingdomRow Row, string Version) Read(NpgsqlDataReader r) =>
+        (new KingdomRow
+        {
+            Id = r.GetInt64(0),
+            Name = r.GetString(1),
+            KingUserId = r.GetInt64(2),
+            Symbol = r.GetString(3),
+            Color = r.GetString(4),
+            Coins = r.GetInt32(5),
+            HomeX = r.GetInt32(6),
+            HomeY = r.GetInt32(7),
+            JoinCode = r.GetInt32(8),
+            MaxOtherMembers = r.GetInt32(9),
+            CompletedAchievements = r.GetInt32(10),
+            BattleWon = r.GetInt32(11),
+            BattleCount = r.GetInt32(12),
+            Version = r.GetInt64(13),
+            Towers = IntBlob.Decode(r.IsDBNull(14) ? null : (byte[])r[14]),
+            Trees = IntBlob.Decode(r.IsDBNull(15) ? null : (byte[])r[15]),
+        }, r.GetString(16));
+}

@@ -1,0 +1,69 @@
+using Microsoft.Data.Sqlite;
+
+namespace Karvel.Server.Storage.Sqlite;
+
+/// <summary>Kingdoms.</summary>
+internal sealed class SqliteKingdomStore(Db db) : IKingdomStore
+{
+    /// <summary>The counter of handed-out kingdom ids; it only grows, so a dissolved kingdom's id never comes back.</summary>
+    internal const string ID_SEQUENCE = "kingdom_id_seq";
+    private const string COLUMNS = "id, name, king_user_id, symbol, color, coins, home_x, home_y, join_code, max_other_members, completed_achievements, battle_won, battle_count, version, towers, trees";
+
+    public KingdomRow? Get(long id) =>
+        db.QuerySingle($"SELECT {COLUMNS} FROM kingdoms WHERE id = $id", Read, ("$id", id));
+
+    public List<KingdomRow> All() => db.Query($"SELECT {COLUMNS} FROM kingdoms", Read);
+
+    public List<KingdomRow> WithTowersOrTrees() =>
+        db.Query($"SELECT {COLUMNS} FROM kingdoms WHERE length(towers) > 0 OR length(trees) > 0", Read);
+
+    /// <summary>Stores a new kingdom under an id never used before.</summary>
+    public long Insert(KingdomRow k)
+    {
+        k.Id = new SqliteMetaStore(db).Increment(ID_SEQUENCE);
+        db.Execute(
+            "INSERT INTO kingdoms(id, name, king_user_id, symbol, color, coins, home_x, home_y, join_code, max_other_members, completed_achievements, battle_won, battle_count, version, towers, trees) " +
+            "VALUES($id, $name, $king, $symbol, $color, $coins, $hx, $hy, $code, $max, $ach, $won, $battles, $version, $towers, $trees)",
+            Parameters(k).Append(("$id", (object?)k.Id)).ToArray());
+        return k.Id;
+    }
+
+    public void Save(KingdomRow k) =>
+        db.Execute(
+            "UPDATE kingdoms SET name=$name, king_user_id=$king, symbol=$symbol, color=$color, coins=$coins, home_x=$hx, home_y=$hy, join_code=$code, max_other_members=$max, battle_won=$won, battle_count=$battles, version=MAX(version, $version), towers=$towers, trees=$trees WHERE id=$id",
+            Parameters(k).Append(("$id", (object?)k.Id)).ToArray());
+
+    public void Delete(long id) => db.Execute("DELETE FROM kingdoms WHERE id = $id", ("$id", id));
+
+    public void BumpVersion(long id) => db.Execute("UPDATE kingdoms SET version = version + 1 WHERE id = $k", ("$k", id));
+
+    public void AddCompletedAchievements(long id, int levels) =>
+        db.Execute("UPDATE kingdoms SET completed_achievements = completed_achievements + $n WHERE id = $k", ("$n", levels), ("$k", id));
+
+    private static (string, object?)[] Parameters(KingdomRow k) =>
+    [
+        ("$name", k.Name), ("$king", k.KingUserId), ("$symbol", k.Symbol), ("$color", k.Color), ("$coins", k.Coins),
+        ("$hx", k.HomeX), ("$hy", k.HomeY), ("$code", k.JoinCode), ("$max", k.MaxOtherMembers), ("$ach", k.CompletedAchievements),
+        ("$won", k.BattleWon), ("$battles", k.BattleCount), ("$version", k.Version), ("$towers", IntBlob.Encode(k.Towers)), ("$trees", IntBlob.Encode(k.Trees)),
+    ];
+
+    private static KingdomRow Read(SqliteDataReader r) => new()
+    {
+        Id = r.GetInt64(0),
+        Name = r.GetString(1),
+        KingUserId = r.GetInt64(2),
+        Symbol = r.GetString(3),
+        Color = r.GetString(4),
+        Coins = r.GetInt32(5),
+        HomeX = r.GetInt32(6),
+        HomeY = r.GetInt32(7),
+        JoinCode = r.GetInt32(8),
+        MaxOtherMembers = r.GetInt32(9),
+        CompletedAchievements = r.GetInt32(10),
+        BattleWon = r.GetInt32(11),
+        BattleCount = r.GetInt32(12),
+        Version = r.GetInt64(13),
+        Towers = IntBlob.Decode(r.IsDBNull(14) ? null : (byte[])r[14]),
+        Trees = IntBlob.Decode(r.IsDBNull(15) ? null : (byte[])r[15]),
+    };
+}

@@ -1,0 +1,21 @@
+using Karvel.Client.MapView;
+using Karvel.Common.Geometry.MathDouble;
+
+namespace Karvel.Client.Tests.MapView;
+
+/// <summary>A map whose screen point is (earth − origin) × pixels per degree; tests move and zoom it by hand.</summary>
+internal sealed class LinearViewport : IMapViewport
+{
+    public Vector2d Origin { get; set; }
+
+    public double PixelsPerDegree { get; set; } = 1;
+
+    public int Zoom { get; set; } = 16;
+
+    public int MaxZoom { get; set; } = 18;
+
+    public Rectd CurrentViewEarthBounds { get; set; } = new(-1000, -1000, 2000, 2000);
+
+    public Vector2d GetScreenPositionOfCoordinate(Vector2d coordinate) =>
+        new((coordinate.x - Origin.x) * PixelsPerDegree, (coordinate.y - Origin.y) * PixelsPerDegree);
+}
