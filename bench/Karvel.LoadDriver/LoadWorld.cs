@@ -26,6 +26,8 @@ internal static class LoadWorld
         services.Settings.SpeedLimitKmph = 30_000;
         (byte[] Salt, byte[] Hash, int Iterations) password = services.Passwords.Hash(FixtureAccounts.PASSWORD);
         await using IWorldTransaction scope = await services.Store.BeginWriteAsync(CancellationToken.None);
+        // A PostgreSQL world may hold an earlier run's players.
+        scope.ClearWorld();
         var world = new FixtureWorld(scope, services, password);
         for (int i = 0; i < options.Players; i++)
         {

@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Net;
 using Karvel.Server.Hosting;
+using Karvel.Server.Testing;
 
 namespace Karvel.LoadDriver;
 

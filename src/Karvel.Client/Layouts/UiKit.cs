@@ -133,14 +133,19 @@ public static class UiKit
         return field;
     }
 
-    /// <summary>A check box with a translated caption to its right.</summary>
+    /// <summary>
+    /// A check box with a translated caption to its right: a framed box in the caption's colour, so it stands out
+    /// on every skin's background, holding a tick in the colour of text on an input field while it is on.
+    /// </summary>
     public static Toggle CheckBox(GameObject parent, string name, float left, float top, float width, string captionKey)
     {
         GameObject go = Box(parent, name, left, top, width, 90);
         Image hit = go.AddComponent<Image>();
         hit.Color = new Color(0, 0, 0, 0);
-        Image box = Panel(go, "Box", 0, 10, 70, 70, Source.InputFieldColor);
-        Image check = Panel(box.GameObject, "Check", 14, 14, 42, 42, Source.PrimaryColor);
+        Image frame = Panel(go, "Frame", 0, 10, 70, 70, Source.BackgroundColorI);
+        Image box = Panel(frame.GameObject, "Box", 5, 5, 60, 60, Source.InputFieldColor);
+        Image check = Panel(box.GameObject, "Check", 4, 4, 52, 52, Source.InputFieldColorI);
+        check.Sprite = Art.Widgets.WidgetPictures.Tick;
         Label(go, "Caption", 100, 0, width - 100, 90, captionKey, SMALL_FONT_SIZE, TextAnchor.MiddleLeft);
         Toggle toggle = go.AddComponent<Toggle>();
         toggle.TargetGraphic = box;

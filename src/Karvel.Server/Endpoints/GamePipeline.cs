@@ -1,4 +1,6 @@
+using Karvel.Server.Accounts;
 using Karvel.Server.Hosting;
+using Karvel.Server.Storage;
 using Karvel.Server.Testing;
 using Microsoft.AspNetCore.Builder;
 using Microsoft.AspNetCore.Http;
@@ -16,6 +18,13 @@ internal static class GamePipeline
 
     public static void Configure(WebApplication app, GameServices services)
     {
+        // Unknown routes and wrong methods answer a body too, so that every answer reads as JSON.
+        app.UseStatusCodePages(async context =>
+        {
+            HttpResponse response = context.HttpContext.Response;
+            response.ContentType = "application/json; charset=utf-8";
+            await response.Body.WriteAsync(Wire.ErrorBody((int)Karvel.Common.Messages.ErrorCodes.InvalidOperation), context.HttpContext.RequestAborted).ConfigureAwait(false);
+        });
         app.Use(async (http, next) =>
         {
             string path = http.Request.Path.Value ?? "/";
@@ -35,7 +44,7 @@ internal static class GamePipeline
             string route = segments.Length > 0 ? segments[0] : "";
             string? session = segments.Length > 1 && !sessionlessRoutes.Contains(route) ? segments[1] : null;
             string address = http.Connection.RemoteIpAddress?.ToString() ?? "unknown";
-            if (!services.RateLimiter.Allow(address, session, route.Equals("GetIAmNotRobotPuzzle", StringComparison.OrdinalIgnoreCase)))
+            if (!services.RateLimiter.Allow(address, session, route.Equals("GetIAmNotRobotPuzzle", StringComparison.OrdinalIgnoreCase), id => IsKnownSession(services, id)))
             {
                 await WriteRaw(http, 200, Wire.ErrorBody(3)).ConfigureAwait(false);
                 return;
@@ -58,6 +67,16 @@ internal static class GamePipeline
         {
             TestRoutes.Map(app, services);
         }
+    }
+
+    private static bool IsKnownSession(GameServices services, string id)
+    {
+        if (id.Length > 64)
+        {
+            return false;
+        }
+        using IWorldTransaction store = services.Store.OpenRead();
+        return store.Sessions.Get(Secrets.Digest(id)) != null;
     }
 
     internal static async Task WriteRaw(HttpContext http, int status, byte[] body)

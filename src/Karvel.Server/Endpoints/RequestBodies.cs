@@ -8,6 +8,12 @@ public static class RequestBodies
     /// <summary>Bodies above one megabyte are refused.</summary>
     public const int MAX_BODY_BYTES = 1024 * 1024;
 
+    /// <summary>
+    /// Bodies up to this size are read to their end and answered with a refusal the sender can read; only beyond it
+    /// does the transport give the connection up.
+    /// </summary>
+    public const int MAX_DRAINED_BYTES = 16 * MAX_BODY_BYTES;
+
     /// <summary>The whole body, or null when it is larger than the limit.</summary>
     public static async Task<byte[]?> ReadAsync(HttpRequest request, CancellationToken cancellationToken)
     {

@@ -53,6 +53,23 @@ public sealed class GameServerHost : IAsyncDisposable
     /// <summary>Completes when the server has stopped, by <see cref="StopAsync"/> or a console signal.</summary>
     public Task WaitForShutdownAsync(CancellationToken cancellationToken = default) => app.WaitForShutdownAsync(cancellationToken);
 
+    /// <summary>
+    /// A missing database is a new world; anything else that is not a database is an error, never silently replaced
+    /// by an empty world.
+    /// </summary>
+    private static void CheckDatabaseFile(string databasePath)
+    {
+        if (Directory.Exists(databasePath))
+        {
+            throw new InvalidOperationException($"The database {databasePath} is a folder; move it away to start a new world.");
+        }
+        if (File.Exists(databasePath) && new FileInfo(databasePath).Length == 0 && !File.Exists(databasePath + "-wal"))
+        {
+            throw new InvalidOperationException(
+                $"The database {databasePath} is empty (0 bytes): it lost its world. Restore it from a backup, or delete it to start a new world.");
+        }
+    }
+
     private static AdjustableServerClock FrozenTestClock()
     {
         DateTime start = DateTime.UtcNow;
@@ -64,15 +81,30 @@ public sealed class GameServerHost : IAsyncDisposable
     {
         ArgumentNullException.ThrowIfNull(options);
         string dataFolder = Path.GetFullPath(options.DataFolder ?? DataFolders.GetDefault());
-        Directory.CreateDirectory(dataFolder);
         IReadOnlyList<string> requested = options.ResolveUrls();
         List<IPEndPoint> endPoints = requested.Select(ParseHttpsUrl).ToList();
+        if (options.TestMode && endPoints.Any(endPoint => !IPAddress.IsLoopback(endPoint.Address)))
+        {
+            // Test control loads worlds, moves the clock and reads the outbox: never on an address others can reach.
+            throw new InvalidOperationException("Test mode listens on loopback addresses only (127.0.0.1 or ::1).");
+        }
+        PrivateFiles.CreateFolder(dataFolder);
+        string databasePath = Path.Combine(dataFolder, SqliteWorldStore.FILE_NAME);
 
         IServerClock clock = !options.TestMode ? new SystemServerClock()
             : options.FreezeTestClock ? FrozenTestClock()
             : new AdjustableServerClock();
         GameSettings settings = options.Settings?.Clone() ?? SettingsFile.LoadOrDefault(dataFolder);
+        IReadOnlyList<string> problems = settings.Problems();
+        if (problems.Count > 0)
+        {
+            throw new InvalidOperationException($"The game settings cannot run a world: {string.Join(" ", problems)}");
+        }
         string? database = options.Database ?? SettingsFile.DatabaseOf(dataFolder);
+        if (database == null)
+        {
+            CheckDatabaseFile(databasePath);
+        }
         X509Certificate2 certificate = ServerCertificate.LoadOrCreate(dataFolder, DateTime.UtcNow);
 
         WebApplicationBuilder builder = WebApplication.CreateSlimBuilder(new WebApplicationOptions
@@ -96,7 +128,7 @@ public sealed class GameServerHost : IAsyncDisposable
         builder.WebHost.ConfigureKestrel(kestrel =>
         {
             kestrel.AddServerHeader = false;
-            kestrel.Limits.MaxRequestBodySize = RequestBodies.MAX_BODY_BYTES * 2L;
+            kestrel.Limits.MaxRequestBodySize = RequestBodies.MAX_DRAINED_BYTES;
             foreach (IPEndPoint endPoint in endPoints)
             {
                 kestrel.Listen(endPoint, listen => listen.UseHttps(certificate));
@@ -108,6 +140,11 @@ public sealed class GameServerHost : IAsyncDisposable
         IWorldStore store;
         try
         {
+            if (database == null && !File.Exists(databasePath))
+            {
+                // Made the owner's only before the database engine writes into it; its log files take the same mode.
+                PrivateFiles.WriteNew(databasePath, []);
+            }
             store = WorldStores.Open(database, dataFolder);
         }
         catch (Exception failure) when (failure is Microsoft.Data.Sqlite.SqliteException or InvalidOperationException or ArgumentException)
@@ -116,6 +153,14 @@ public sealed class GameServerHost : IAsyncDisposable
             certificate.Dispose();
             // A PostgreSQL failure already names the database (without its password) and what to do.
             throw new InvalidOperationException(database == null ? $"The database in {dataFolder} cannot be opened: {failure.Message}" : failure.Message, failure);
+        }
+        foreach (string file in new[] { databasePath, databasePath + "-wal", databasePath + "-shm", Path.Combine(dataFolder, SettingsFile.FILE_NAME) })
+        {
+            PrivateFiles.Restrict(file);
+        }
+        if (PrivateFiles.IsOpenToOthers(dataFolder))
+        {
+            logger.LogWarning("The data folder {Folder} can be entered by other users; it holds account secrets (chmod 700 keeps them out)", dataFolder);
         }
         bool rateLimited = options.RateLimiterEnabled ?? !options.TestMode;
         var services = new GameServices(options.TestMode, dataFolder, clock, settings, store, new RateLimiter(clock, rateLimited), new FaultInjector(), logger);
@@ -159,6 +204,7 @@ public sealed class GameServerHost : IAsyncDisposable
         await StopAsync().ConfigureAwait(false);
         await app.DisposeAsync().ConfigureAwait(false);
         Services.Store.Dispose();
+        Services.RateLimiter.Dispose();
         certificate.Dispose();
     }
 

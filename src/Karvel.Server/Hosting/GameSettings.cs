@@ -1,7 +1,7 @@
 namespace Karvel.Server.Hosting;
 
 /// <summary>Game tuning handed to clients and used by the rules; read from settings.json in the data folder when present.</summary>
-public sealed class GameSettings
+public sealed partial class GameSettings
 {
     public double MinAreaFilterHectares { get; set; } = 0.6;
     public float TerritoriesMinWaitSec { get; set; } = 2;

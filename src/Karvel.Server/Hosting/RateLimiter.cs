@@ -4,10 +4,12 @@ namespace Karvel.Server.Hosting;
 
 /// <summary>
 /// Refuses callers that call too often: more than 30 calls in 10 s per session (calls with a session) or per address
-/// (calls without one), or more than 5 puzzles a minute, blocks the caller for 120 s. Players behind one address share
-/// only a wide backstop of 300 session calls in 10 s, so that a group behind one router can play.
+/// (calls without one, or with a session id nobody holds), or more than 5 puzzles a minute, blocks the caller for
+/// 120 s. Players behind one address share only a wide backstop of 300 session calls in 10 s, so that a group behind
+/// one router can play. A blocked address is refused before anything else is looked at, an unknown session id makes
+/// no entry of its own, and old entries are pruned on a timer, so a flood of made-up ids costs the same as any other.
 /// </summary>
-public sealed class RateLimiter
+public sealed class RateLimiter : IDisposable
 {
     public const int CALLS_PER_WINDOW = 30;
     public const int SHARED_ADDRESS_CALLS_PER_WINDOW = 300;
@@ -15,38 +17,60 @@ public sealed class RateLimiter
     public const int PUZZLES_PER_WINDOW = 5;
     public const int PUZZLE_WINDOW_SEC = 60;
     public const int BLOCK_SEC = 120;
+    private static readonly TimeSpan PRUNE_INTERVAL = TimeSpan.FromSeconds(30);
 
     private readonly IServerClock clock;
     private readonly ConcurrentDictionary<string, Window> windows = new();
+    private readonly Timer? pruneTimer;
 
     public RateLimiter(IServerClock clock, bool enabled)
     {
         this.clock = clock;
         Enabled = enabled;
+        pruneTimer = enabled ? new Timer(_ => Prune(), null, PRUNE_INTERVAL, PRUNE_INTERVAL) : null;
     }
 
     public bool Enabled { get; }
 
-    /// <summary>Counts one call under each key; false when any key is over its limit or still blocked.</summary>
-    public bool Allow(string address, string? session, bool isPuzzle)
+    /// <summary>How many callers the limiter remembers now.</summary>
+    internal int EntryCount => windows.Count;
+
+    /// <summary>
+    /// Counts one call; false when the caller is over a limit or still blocked. The session is counted under its own
+    /// key only when <paramref name="isKnownSession"/> confirms it, which is asked only for an address not blocked.
+    /// </summary>
+    public bool Allow(string address, string? session, bool isPuzzle, Func<string, bool> isKnownSession)
     {
         if (!Enabled)
         {
             return true;
         }
         DateTime now = clock.UtcNow;
-        bool allowed = session == null
-            ? Count("a:" + address, CALLS_PER_WINDOW, CALL_WINDOW_SEC, now)
-            : Count("b:" + address, SHARED_ADDRESS_CALLS_PER_WINDOW, CALL_WINDOW_SEC, now) & Count("s:" + session, CALLS_PER_WINDOW, CALL_WINDOW_SEC, now);
+        if (IsBlocked("a:" + address, now) || IsBlocked("b:" + address, now))
+        {
+            return false;
+        }
+        bool known = session != null && isKnownSession(session);
+        bool allowed = known
+            ? Count("b:" + address, SHARED_ADDRESS_CALLS_PER_WINDOW, CALL_WINDOW_SEC, now) & Count("s:" + session, CALLS_PER_WINDOW, CALL_WINDOW_SEC, now)
+            : Count("a:" + address, CALLS_PER_WINDOW, CALL_WINDOW_SEC, now);
         if (isPuzzle)
         {
             allowed &= Count("p:" + address, PUZZLES_PER_WINDOW, PUZZLE_WINDOW_SEC, now);
         }
-        if (windows.Count > 100_000)
-        {
-            Prune(now);
-        }
         return allowed;
+    }
+
+    private bool IsBlocked(string key, DateTime now)
+    {
+        if (!windows.TryGetValue(key, out Window? window))
+        {
+            return false;
+        }
+        lock (window)
+        {
+            return now < window.BlockedUntil;
+        }
     }
 
     private bool Count(string key, int limit, int windowSec, DateTime now)
@@ -74,19 +98,23 @@ public sealed class RateLimiter
         }
     }
 
-    private void Prune(DateTime now)
+    /// <summary>Forgets callers that are not blocked and made no call within the longest window.</summary>
+    internal void Prune()
     {
+        DateTime now = clock.UtcNow;
         foreach ((string key, Window window) in windows)
         {
             lock (window)
             {
-                if (now >= window.BlockedUntil && (window.Calls.Count == 0 || window.Calls.Peek() < now.AddSeconds(-PUZZLE_WINDOW_SEC)))
+                if (now >= window.BlockedUntil && (window.Calls.Count == 0 || window.Calls.Last() < now.AddSeconds(-PUZZLE_WINDOW_SEC)))
                 {
                     windows.TryRemove(key, out _);
                 }
             }
         }
     }
+
+    public void Dispose() => pruneTimer?.Dispose();
 
     private sealed class Window
     {

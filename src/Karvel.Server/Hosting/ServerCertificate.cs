@@ -35,11 +35,8 @@ public static class ServerCertificate
         }
         byte[] pfx = CreatePfx(utcNow);
         string temp = path + ".tmp";
-        File.WriteAllBytes(temp, pfx);
-        if (!OperatingSystem.IsWindows())
-        {
-            File.SetUnixFileMode(temp, UnixFileMode.UserRead | UnixFileMode.UserWrite);
-        }
+        File.Delete(temp);
+        PrivateFiles.WriteNew(temp, pfx);
         File.Move(temp, path, overwrite: true);
         return X509CertificateLoader.LoadPkcs12(pfx, null, X509KeyStorageFlags.Exportable);
     }

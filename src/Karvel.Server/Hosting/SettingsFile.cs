@@ -43,6 +43,10 @@ public static class SettingsFile
     public static GameSettings LoadOrDefault(string dataFolder)
     {
         string path = Path.Combine(dataFolder, FILE_NAME);
+        if (Directory.Exists(path))
+        {
+            throw new InvalidOperationException($"The settings file {path} is a folder; remove it or put a settings file there.");
+        }
         if (!File.Exists(path))
         {
             return new GameSettings();

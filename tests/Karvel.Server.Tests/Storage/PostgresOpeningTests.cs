@@ -1,5 +1,6 @@
 using System.Net;
 using System.Net.Sockets;
+using Karvel.Server.Storage;
 using Karvel.Server.Storage.Postgres;
 using Karvel.Server.Tests.Support;
 using Npgsql;
@@ -25,6 +26,30 @@ public sealed class PostgresOpeningTests
         finally
         {
             await PostgresTestCluster.DropAsync(address);
+        }
+    }
+
+    [PostgresFact]
+    public async Task A_database_without_postgis_gets_it_from_a_user_who_may_and_stores_shapes_at_once()
+    {
+        PostgresAddress bare = await PostgresTestCluster.NewBareDatabaseAsync();
+        try
+        {
+            using (PostgresWorldStore store = PostgresWorldStore.Open(bare))
+            {
+                await using IWorldTransaction write = await store.BeginWriteAsync();
+                write.Territories.Insert(new TerritoryRow
+                {
+                    KingdomId = 1, Area = 100, MinX = 0, MaxX = 10, MinY = 0, MaxY = 10, LabelX = 5, LabelY = 5, LabelSize = 5,
+                    Coords = [0, 0, 0, 10, 10, 10, 10, 0],
+                });
+                write.Commit();
+            }
+            Assert.Equal(1L, Convert.ToInt64(await PostgresTestCluster.ScalarAsync(bare, "SELECT count(*) FROM territories WHERE ST_Area(shape) = 100")));
+        }
+        finally
+        {
+            await PostgresTestCluster.DropAsync(bare);
         }
     }
 

@@ -18,33 +18,36 @@ internal sealed class TestServer : IAsyncDisposable
     private static readonly System.Collections.Concurrent.ConcurrentDictionary<string, PostgresAddress> worlds = new(StringComparer.Ordinal);
     private readonly bool ownsFolder;
 
-    private TestServer(GameServerHost host, string dataFolder, bool ownsFolder, PostgresAddress? world)
+    private readonly GameServerHost? host;
+
+    private TestServer(GameServerHost? host, string url, string thumbprint, string dataFolder, bool ownsFolder, PostgresAddress? world)
     {
-        Host = host;
+        this.host = host;
         DataFolder = dataFolder;
         this.ownsFolder = ownsFolder;
         PostgresWorld = world;
-        string thumbprint = host.CertificateThumbprint;
         var handler = new HttpClientHandler
         {
             ServerCertificateCustomValidationCallback = (_, certificate, _, _) =>
                 certificate != null && string.Equals(certificate.GetCertHashString(), thumbprint, StringComparison.OrdinalIgnoreCase),
         };
-        Http = new HttpClient(handler) { BaseAddress = new Uri(host.Url + "/"), Timeout = TimeSpan.FromSeconds(30) };
+        Http = new HttpClient(handler) { BaseAddress = new Uri(url + "/"), Timeout = TimeSpan.FromSeconds(30) };
     }
 
-    public GameServerHost Host { get; }
+    /// <summary>The in-process server; a test of a separate server process has none.</summary>
+    public GameServerHost Host => host ?? throw new InvalidOperationException("This test server is a separate process.");
     public string DataFolder { get; }
     public HttpClient Http { get; }
 
     /// <summary>The world's PostgreSQL database, or null on SQLite.</summary>
     public PostgresAddress? PostgresWorld { get; }
 
-    public static async Task<TestServer> StartAsync(string? dataFolder = null, bool? rateLimiter = null, bool testMode = true, StorageEngine? engine = null)
+    public static async Task<TestServer> StartAsync(string? dataFolder = null, bool? rateLimiter = null, bool testMode = true, StorageEngine? engine = null,
+        PostgresAddress? database = null)
     {
         bool owns = dataFolder == null;
         dataFolder ??= NewFolder();
-        PostgresAddress? world = (engine ?? TestEngine.Current) == StorageEngine.Postgres ? await WorldOfAsync(dataFolder) : null;
+        PostgresAddress? world = database ?? ((engine ?? TestEngine.Current) == StorageEngine.Postgres ? await WorldOfAsync(dataFolder) : null);
         GameServerHost host = await GameServerHost.StartAsync(new GameServerOptions
         {
             DataFolder = dataFolder,
@@ -55,8 +58,12 @@ internal sealed class TestServer : IAsyncDisposable
             RateLimiterEnabled = rateLimiter,
             ConsoleLogging = false,
         });
-        return new TestServer(host, dataFolder, owns, world);
+        return new TestServer(host, host.Url, host.CertificateThumbprint, dataFolder, owns, world);
     }
+
+    /// <summary>A client of a separate server process over the given world (which the process does not own).</summary>
+    public static TestServer Over(Karvel.Server.Testing.ServerProcess process, string dataFolder, PostgresAddress? world) =>
+        new(null, process.Url, process.Thumbprint, dataFolder, ownsFolder: false, world);
 
     /// <summary>The PostgreSQL database of the data folder, made on first use.</summary>
     public static async Task<PostgresAddress> WorldOfAsync(string dataFolder)
@@ -147,7 +154,10 @@ internal sealed class TestServer : IAsyncDisposable
     public async ValueTask DisposeAsync()
     {
         Http.Dispose();
-        await Host.DisposeAsync();
+        if (host != null)
+        {
+            await host.DisposeAsync();
+        }
         if (ownsFolder && PostgresWorld != null && worlds.TryRemove(DataFolder, out _))
         {
             await PostgresTestCluster.DropAsync(PostgresWorld);

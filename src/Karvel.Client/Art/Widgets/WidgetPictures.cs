@@ -25,6 +25,7 @@ public static class WidgetPictures
     private static readonly Lazy<Sprite> CLEAR = new(() => ToSprite(Draw(DrawCross), "ClearSign"));
     private static readonly Lazy<Sprite> ERROR = new(() => ToSprite(Draw(DrawExclamation), "ErrorSign"));
     private static readonly Lazy<Sprite> EYE = new(() => ToSprite(Draw(DrawEye), "PasswordSign"));
+    private static readonly Lazy<Sprite> TICK = new(() => ToSprite(Draw(DrawTick), "Tick"));
     private static readonly Lazy<Sprite> CIRCLE = new(() => ToSprite(Draw(DrawDisc), "Circle"));
     private static readonly Lazy<Sprite> HUE_RING = new(() => ToSprite(DrawHueRing(RING_SIZE), "HueRing"));
     private static readonly Lazy<Sprite> SATURATION_VALUE_SHADE = new(() => ToSprite(DrawSaturationValueShade(SHADE_SIZE), "SaturationValueShade"));
@@ -40,6 +41,9 @@ public static class WidgetPictures
 
     /// <summary>An eye.</summary>
     public static Sprite PasswordSign => EYE.Value;
+
+    /// <summary>A check mark (a ticked check box).</summary>
+    public static Sprite Tick => TICK.Value;
 
     /// <summary>A filled disc (knobs, dots, cursors).</summary>
     public static Sprite Circle => CIRCLE.Value;
@@ -133,6 +137,17 @@ public static class WidgetPictures
         canvas.DrawPath(outline, paint);
         paint.Style = SKPaintStyle.Fill;
         canvas.DrawCircle(32, 32, 8, paint);
+    }
+
+    private static void DrawTick(SKCanvas canvas, SKPaint paint)
+    {
+        paint.StrokeWidth = 9f;
+        paint.StrokeJoin = SKStrokeJoin.Round;
+        using var tick = new SKPath();
+        tick.MoveTo(13, 34);
+        tick.LineTo(27, 48);
+        tick.LineTo(52, 17);
+        canvas.DrawPath(tick, paint);
     }
 
     private static void DrawDisc(SKCanvas canvas, SKPaint paint)

@@ -13,6 +13,9 @@ namespace Karvel.Client.Layouts.Widgets;
 /// <summary>Builds the small controls: switch, distinct slider, radio row, colour picker, tabs, dots and the timed and long-press buttons.</summary>
 public static class ControlLayouts
 {
+    /// <summary>The alpha of an inactive tab's back: a faint hint under its readable caption.</summary>
+    public const float INACTIVE_TAB_ALPHA = 0.15f;
+
     /// <summary>A switch of 140 × 70 with its on and off pictures (a knob on a track).</summary>
     public static ToggleSwitch BuildToggleSwitch(GameObject parent, string name, Vector2 position, WidgetPalette palette)
     {
@@ -84,7 +87,8 @@ public static class ControlLayouts
         }
         RadioButtonGroup group = root.AddComponent<RadioButtonGroup>();
         group.ColorOn = palette.PrimaryColor;
-        group.ColorOff = palette.PrimaryColor.WithAlpha(0.35f);
+        // Unselected choices stay readable: the field's sign colour, not a faded primary.
+        group.ColorOff = palette.InputFieldSignColor;
         group.ButtonList = buttons;
         return group;
     }
@@ -126,13 +130,17 @@ public static class ControlLayouts
         {
             GameObject t = WidgetBuild.Rect(bar, $"Tab {i}", new Vector2(i * width, 0), new Vector2(width - 4, size.Y));
             Image back = WidgetBuild.Skinned(WidgetBuild.Fill(t, palette.PrimaryColor), Source.PrimaryColor, alphaFromSkin: false);
-            Text caption = WidgetBuild.Skinned(WidgetBuild.LabelChild(t, "Label", captions[i], 30, palette.PrimaryColorI, TextAnchor.MiddleCenter), Source.PrimaryColorI, alphaFromSkin: false);
+            // A faded caption would be unreadable: an inactive tab shows its caption in the text colour of the
+            // background over a faint back, the active one in the colour of text on the primary colour.
+            WidgetBuild.Skinned(WidgetBuild.LabelChild(t, "InactiveLabel", captions[i], 30, palette.BackgroundColorI, TextAnchor.MiddleCenter), Source.BackgroundColorI);
+            Text caption = WidgetBuild.Skinned(WidgetBuild.LabelChild(t, "Label", captions[i], 30, palette.PrimaryColorI, TextAnchor.MiddleCenter), Source.PrimaryColorI);
             TabItem tab = t.AddComponent<TabItem>();
+            tab.InactiveColorAlpha = INACTIVE_TAB_ALPHA;
             tab.RecolorList.Add(back);
-            tab.RecolorList.Add(caption);
             GameObject page = WidgetBuild.Stretch(pages, $"Page {i}");
             WidgetBuild.LabelChild(page, "Text", captions[i], 40, palette.BackgroundColorI, TextAnchor.MiddleCenter);
             tab.ActivateList.Add(page);
+            tab.ActivateList.Add(caption.GameObject);
             tabs.Add(tab);
         }
         if (tabs.Count > 0)

@@ -14,6 +14,7 @@ public sealed partial class Settings
     /// </summary>
     public void LoadOrCreate(string fullFilename)
     {
+        RemoveOrphanedTemporaryFiles(fullFilename);
         try
         {
             LoadFrom(fullFilename);
@@ -47,6 +48,28 @@ public sealed partial class Settings
         }
     }
 
+    /// <summary>Deletes temporary files a save killed mid-way left behind; they may hold the password hash.</summary>
+    private static void RemoveOrphanedTemporaryFiles(string fullFilename)
+    {
+        string folder = Path.GetDirectoryName(Path.GetFullPath(fullFilename)) ?? ".";
+        if (!Directory.Exists(folder))
+        {
+            return;
+        }
+
+        foreach (string orphan in Directory.EnumerateFiles(folder, TemporaryFilePattern(fullFilename)))
+        {
+            try
+            {
+                File.Delete(orphan);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                Mydebug.LogError($"A temporary settings file could not be removed: {e.Message}");
+            }
+        }
+    }
+
     private static void KeepBadCopy(string fullFilename)
     {
         try
@@ -54,6 +77,10 @@ public sealed partial class Settings
             if (File.Exists(fullFilename))
             {
                 File.Copy(fullFilename, fullFilename + BAD_FILE_SUFFIX, overwrite: true);
+                if (!OperatingSystem.IsWindows())
+                {
+                    File.SetUnixFileMode(fullFilename + BAD_FILE_SUFFIX, UnixFileMode.UserRead | UnixFileMode.UserWrite);
+                }
             }
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)

@@ -89,10 +89,10 @@ public sealed partial class Settings
     {
         string folder = Path.GetDirectoryName(Path.GetFullPath(targetFullFilename)) ?? ".";
         Directory.CreateDirectory(folder);
-        string temporary = Path.Combine(folder, $".{Path.GetFileName(targetFullFilename)}.{Guid.NewGuid():N}.tmp");
+        string temporary = Path.Combine(folder, TemporaryFilePattern(targetFullFilename).Replace("*", Guid.NewGuid().ToString("N"), StringComparison.Ordinal));
         try
         {
-            var stream = new FileStream(temporary, FileMode.CreateNew, FileAccess.Write, FileShare.None);
+            var stream = new FileStream(temporary, PrivateFileOptions());
             using (var writer = new SimpleXmlWriter(new FlushToDiskStream(stream), new UTF8Encoding(true), LineEndings.Windows_CR_LF, 3))
             {
                 WriteDocument(writer);
@@ -108,6 +108,24 @@ public sealed partial class Settings
             }
         }
     }
+
+    /// <summary>
+    /// A new file only its owner can read where file modes exist: the settings hold the scrambled password hash, and
+    /// the rename that replaces the old file keeps the temporary file's mode.
+    /// </summary>
+    private static FileStreamOptions PrivateFileOptions()
+    {
+        var options = new FileStreamOptions { Mode = FileMode.CreateNew, Access = FileAccess.Write, Share = FileShare.None };
+        if (!OperatingSystem.IsWindows())
+        {
+            options.UnixCreateMode = UnixFileMode.UserRead | UnixFileMode.UserWrite;
+        }
+
+        return options;
+    }
+
+    /// <summary>The pattern of the temporary files <see cref="Save(string)"/> writes beside the settings file.</summary>
+    private static string TemporaryFilePattern(string targetFullFilename) => $".{Path.GetFileName(targetFullFilename)}.*.tmp";
 
     private void WriteDocument(SimpleXmlWriter writer)
     {

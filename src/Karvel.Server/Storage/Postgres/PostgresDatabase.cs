@@ -31,6 +31,8 @@ public sealed class PostgresDatabase : IDisposable
         {
             using NpgsqlConnection connection = dataSource.OpenConnection();
             PostgresSchema.Apply(connection, address);
+            // The geometry type may have come with this migration: the pool must learn its type before it sends one.
+            connection.ReloadTypes();
         }
         catch (Exception failure) when (failure is NpgsqlException or InvalidOperationException or TimeoutException)
         {

@@ -13,9 +13,15 @@ public sealed class SqliteWorldStore : IWorldStore
     private readonly Timer checkpointTimer;
     private int checkpointing;
 
-    public SqliteWorldStore(string filePath)
+    /// <summary>The log size past which it is emptied: a busy world otherwise grows its log without end.</summary>
+    public const long DEFAULT_LOG_LIMIT_BYTES = 64L * 1024 * 1024;
+
+    private readonly long logLimitBytes;
+
+    public SqliteWorldStore(string filePath, long logLimitBytes = DEFAULT_LOG_LIMIT_BYTES)
     {
         FilePath = filePath;
+        this.logLimitBytes = logLimitBytes;
         connectionString = new SqliteConnectionStringBuilder
         {
             DataSource = filePath,
@@ -27,7 +33,7 @@ public sealed class SqliteWorldStore : IWorldStore
         using SqliteConnection connection = Open();
         Execute(connection, null, "PRAGMA journal_mode=WAL;");
         Migrations.Apply(connection);
-        checkpointTimer = new Timer(_ => Checkpoint("PASSIVE"), null, CHECKPOINT_INTERVAL, CHECKPOINT_INTERVAL);
+        checkpointTimer = new Timer(_ => KeepLogSmall(), null, CHECKPOINT_INTERVAL, CHECKPOINT_INTERVAL);
     }
 
     // A commit that triggers SQLite's automatic checkpoint copies the log into the file while every other writer
@@ -43,7 +49,8 @@ public sealed class SqliteWorldStore : IWorldStore
     {
         var connection = new SqliteConnection(connectionString);
         connection.Open();
-        Execute(connection, null, "PRAGMA foreign_keys=ON; PRAGMA busy_timeout=30000; PRAGMA synchronous=NORMAL; PRAGMA wal_autocheckpoint=0;");
+        // The size limit is this class's own number; it truncates a log left larger after it was reset.
+        Execute(connection, null, $"PRAGMA foreign_keys=ON; PRAGMA busy_timeout=30000; PRAGMA synchronous=NORMAL; PRAGMA wal_autocheckpoint=0; PRAGMA journal_size_limit={logLimitBytes};");
         return connection;
     }
 
@@ -82,6 +89,48 @@ public sealed class SqliteWorldStore : IWorldStore
         return command;
     }
 
+    /// <summary>Size of the log file now; 0 when there is none.</summary>
+    public long LogBytes
+    {
+        get
+        {
+            var log = new FileInfo(FilePath + "-wal");
+            return log.Exists ? log.Length : 0;
+        }
+    }
+
+    /// <summary>
+    /// Copies the log into the database beside the writers; once the log has grown past its limit, empties it, which
+    /// waits for the writer gate so that no writer spins on a busy database meanwhile.
+    /// </summary>
+    internal void KeepLogSmall()
+    {
+        if (LogBytes <= logLimitBytes)
+        {
+            Checkpoint("PASSIVE");
+            return;
+        }
+        try
+        {
+            if (!writeGate.Wait(TimeSpan.FromSeconds(5)))
+            {
+                return;
+            }
+        }
+        catch (ObjectDisposedException)
+        {
+            return;
+        }
+        try
+        {
+            Checkpoint("TRUNCATE");
+        }
+        finally
+        {
+            writeGate.Release();
+        }
+    }
+
     private void Checkpoint(string mode)
     {
         if (Interlocked.Exchange(ref checkpointing, 1) == 1)
@@ -91,8 +140,8 @@ public sealed class SqliteWorldStore : IWorldStore
         try
         {
             using SqliteConnection connection = Open();
-            // The mode is one of this class's own constants.
-            Execute(connection, null, $"PRAGMA wal_checkpoint({mode});");
+            // The mode is one of this class's own constants. Emptying the log waits for readers, but not for long.
+            Execute(connection, null, $"PRAGMA busy_timeout=1000; PRAGMA wal_checkpoint({mode});");
         }
         catch (SqliteException)
         {
@@ -106,7 +155,14 @@ public sealed class SqliteWorldStore : IWorldStore
 
     public void Dispose()
     {
-        checkpointTimer.Dispose();
+        using (var stopped = new ManualResetEvent(false))
+        {
+            // A checkpoint under way finishes before the gate it may hold goes away.
+            if (checkpointTimer.Dispose(stopped))
+            {
+                stopped.WaitOne(TimeSpan.FromSeconds(10));
+            }
+        }
         Checkpoint("TRUNCATE");
         SqliteConnection.ClearAllPools();
         writeGate.Dispose();

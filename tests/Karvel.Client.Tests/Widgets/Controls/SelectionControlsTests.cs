@@ -137,7 +137,7 @@ public sealed class SelectionControlsTests
 
         Assert.Equal([false, false, true], tabs.Select(t => t.IsActive));
         Assert.Equal([false, false, true], tabs.Select(t => t.ActivateList[0].ActiveSelf));
-        Assert.Equal(0.5f, tabs[0].RecolorList[0].Color.A);
+        Assert.Equal(ControlLayouts.INACTIVE_TAB_ALPHA, tabs[0].RecolorList[0].Color.A);
         Assert.Equal(1f, tabs[2].RecolorList[0].Color.A);
         Assert.Equal([tabs[2]], activated);
     }

@@ -1,19 +1,24 @@
 using System.Diagnostics;
 
-namespace Karvel.LoadDriver;
+namespace Karvel.Server.Testing;
 
-/// <summary>A stand-alone server process on a free loopback port over a shared world; stopped when disposed.</summary>
+/// <summary>
+/// A stand-alone server process in test mode on a free loopback port, for load runs and tests that need a real
+/// process: several over one PostgreSQL world, or one killed mid-write. The executable is the one beside the caller.
+/// </summary>
 internal sealed class ServerProcess : IAsyncDisposable
 {
     private const string THUMBPRINT_LINE = "Certificate thumbprint: ";
     private const string LISTENING_LINE = "Now listening on: ";
     private readonly Process process;
     private readonly string dataFolder;
+    private readonly bool ownsFolder;
 
-    private ServerProcess(Process process, string dataFolder, string url, string thumbprint)
+    private ServerProcess(Process process, string dataFolder, bool ownsFolder, string url, string thumbprint)
     {
         this.process = process;
         this.dataFolder = dataFolder;
+        this.ownsFolder = ownsFolder;
         Url = url;
         Thumbprint = thumbprint;
     }
@@ -21,10 +26,14 @@ internal sealed class ServerProcess : IAsyncDisposable
     public string Url { get; }
     public string Thumbprint { get; }
 
-    /// <summary>Starts the server executable beside the driver in test mode (no rate limit) and waits for its address.</summary>
-    public static async Task<ServerProcess> StartAsync(string database)
+    /// <summary>
+    /// Starts the server executable in test mode (no rate limit) over the PostgreSQL world, or over the SQLite file
+    /// of the data folder when no database is named, and waits for its address.
+    /// </summary>
+    public static async Task<ServerProcess> StartAsync(string? database, string? dataFolder = null)
     {
-        string folder = Path.Combine(Path.GetTempPath(), "karvel-load-server-" + Guid.NewGuid().ToString("N"));
+        bool owns = dataFolder == null;
+        string folder = dataFolder ?? Path.Combine(Path.GetTempPath(), "karvel-server-process-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(folder);
         string executable = Path.Combine(AppContext.BaseDirectory, OperatingSystem.IsWindows() ? "Karvel.Server.exe" : "Karvel.Server");
         var start = new ProcessStartInfo(executable)
@@ -38,7 +47,10 @@ internal sealed class ServerProcess : IAsyncDisposable
             start.ArgumentList.Add(argument);
         }
         // The address travels in the environment, not on a command line that every process list shows.
-        start.Environment[Karvel.Server.Hosting.CommandLine.DATABASE_VARIABLE] = database;
+        if (database != null)
+        {
+            start.Environment[Hosting.CommandLine.DATABASE_VARIABLE] = database;
+        }
         Process process = Process.Start(start) ?? throw new InvalidOperationException("The server process did not start.");
         _ = process.StandardError.ReadToEndAsync();
         string? url = null, thumbprint = null;
@@ -61,17 +73,26 @@ internal sealed class ServerProcess : IAsyncDisposable
         }
         // Keep reading so that a full pipe never stalls the server.
         _ = Task.Run(async () => { while (await process.StandardOutput.ReadLineAsync() != null) { } });
-        return new ServerProcess(process, folder, url, thumbprint);
+        return new ServerProcess(process, folder, owns, url, thumbprint);
     }
 
-    public async ValueTask DisposeAsync()
+    /// <summary>Ends the process at once, as a crash or a power cut would: no shutdown, no last commit.</summary>
+    public async Task KillAsync()
     {
         if (!process.HasExited)
         {
             process.Kill(entireProcessTree: true);
             await process.WaitForExitAsync();
         }
+    }
+
+    public async ValueTask DisposeAsync()
+    {
+        await KillAsync();
         process.Dispose();
-        try { Directory.Delete(dataFolder, recursive: true); } catch (IOException) { }
+        if (ownsFolder)
+        {
+            try { Directory.Delete(dataFolder, recursive: true); } catch (IOException) { }
+        }
     }
 }
