@@ -26,7 +26,7 @@ public sealed class SettingsKingdomTests : MenusTestBase
 
         Window.KingdomNameInputField.Text = "The North\u2019s \u2018Hold\u2019";
         Window.KingdomNameInputField_OnEndEdit(Window.KingdomNameInputField.Text!);
-        await AnswersAsync();
+        await Client.UntilAsync(() => Window.KingdomAnswerCount == 1, "the saved kingdom");
 
         Assert.Equal("The North's 'Hold'", Session.UserProfile.Kingdom!.KingdomName);
         Assert.Null(Window.LastKingdomRefusal);

@@ -17,6 +17,9 @@ public sealed partial class SettingsWindow
     /// <summary>The kingdom changes that were refused by the server since the window opened, for tests and the log.</summary>
     public ErrorCodes? LastKingdomRefusal { get; private set; }
 
+    /// <summary>The kingdom change answers that came back since the window was made.</summary>
+    public int KingdomAnswerCount { get; private set; }
+
     /// <summary>
     /// Sends the kingdom's name, symbol and colour. Only the king's changes are sent. An invalid name is
     /// marked and nothing is sent. The server's refusal is shown and the kingdom is fetched again, so the
@@ -57,7 +60,12 @@ public sealed partial class SettingsWindow
 
     private void OnUpdateKingdomAnswer(BaseServerResponse? response)
     {
-        if (IsDestroyed || response is null || response.ErrorCode == ErrorCodes.OK)
+        if (IsDestroyed || response is null)
+        {
+            return;
+        }
+        KingdomAnswerCount++;
+        if (response.ErrorCode == ErrorCodes.OK)
         {
             return;
         }
