@@ -56,12 +56,13 @@ public sealed partial class RectTransform
     public bool ScreenPointToLocalPoint(Vector2 screenPoint, out Vector2 localPoint)
     {
         Fresh();
+        Matrix3x2 toLocal = WorldToLocal();
         if (!invertible)
         {
             localPoint = Vector2.Zero;
             return false;
         }
-        localPoint = Vector2.Transform(screenPoint, worldToLocal);
+        localPoint = Vector2.Transform(screenPoint, toLocal);
         return true;
     }
 

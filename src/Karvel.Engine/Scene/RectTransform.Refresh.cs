@@ -91,6 +91,11 @@ public sealed partial class RectTransform
     {
         localChanged = true;
         Interlocked.Increment(ref placementEpoch);
+        // A layer placed anew moves as a whole; only what lies under a watcher changes its picture.
+        if (GameObject is { } go)
+        {
+            go.Scene.NoteSubtreeChanged(go.Parent);
+        }
         if (!stale)
         {
             BuildLocalMatrix();
@@ -135,16 +140,27 @@ public sealed partial class RectTransform
         if (localChanged || parentVersion != parentVersionSeen)
         {
             localToWorld = parent is null ? localMatrix : localMatrix * parent.localToWorld;
-            invertible = Matrix3x2.Invert(localToWorld, out worldToLocal);
-            if (!invertible)
-            {
-                worldToLocal = Matrix3x2.Identity;
-            }
+            inverseKnown = false;
             parentVersionSeen = parentVersion;
             localChanged = false;
             version++;
         }
         checkedAtEpoch = epoch;
+    }
+
+    /// <summary>The inverse of the current world matrix, worked out on first use: most transforms are never asked.</summary>
+    private Matrix3x2 WorldToLocal()
+    {
+        if (!inverseKnown)
+        {
+            invertible = Matrix3x2.Invert(localToWorld, out worldToLocal);
+            if (!invertible)
+            {
+                worldToLocal = Matrix3x2.Identity;
+            }
+            inverseKnown = true;
+        }
+        return worldToLocal;
     }
 
     private void RecomputeAndRaise(bool notifyComponents)

@@ -27,6 +27,7 @@ public sealed partial class RectTransform : Component
     private Matrix3x2 localToWorld = Matrix3x2.Identity;
     private Matrix3x2 worldToLocal = Matrix3x2.Identity;
     private bool invertible = true;
+    private bool inverseKnown = true;
 
     /// <summary>Raised after the rectangle's size changed (after the components' hooks ran).</summary>
     public event Action<RectTransform>? DimensionsChanged;
@@ -125,12 +126,13 @@ public sealed partial class RectTransform : Component
             if (Parent is RectTransform p)
             {
                 p.Fresh();
+                Matrix3x2 toLocal = p.WorldToLocal();
                 if (!p.invertible)
                 {
                     return;
                 }
 
-                local = Vector2.Transform(local, p.worldToLocal);
+                local = Vector2.Transform(local, toLocal);
             }
             LocalPosition = new Vector3(local, localZ + value.Z - WorldZ());
         }
@@ -166,7 +168,11 @@ public sealed partial class RectTransform : Component
     {
         get
         {
-            Fresh();
+            // Only the own placement matters here: the world matrices above stay unresolved.
+            if (GameObject is { ActiveInHierarchy: false })
+            {
+                CatchUpWhileInactive();
+            }
             return localMatrix;
         }
     }
@@ -177,7 +183,7 @@ public sealed partial class RectTransform : Component
         get
         {
             Fresh();
-            return worldToLocal;
+            return WorldToLocal();
         }
     }
 

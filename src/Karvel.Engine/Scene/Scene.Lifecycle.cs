@@ -55,6 +55,8 @@ public sealed partial class Scene
 
     internal void ComponentAdded(Component component)
     {
+        WatcherAdded(component);
+        NoteSubtreeChanged(component.GameObject);
         if (component.Hooks.HasFrameWork)
         {
             StructureChanged();
@@ -82,6 +84,7 @@ public sealed partial class Scene
         }
 
         c.Live = true;
+        NoteSubtreeChanged(c.GameObject);
         if (!c.Started && !c.StartQueued)
         {
             c.StartQueued = true;
@@ -98,6 +101,7 @@ public sealed partial class Scene
         }
 
         c.Live = false;
+        NoteSubtreeChanged(c.GameObject);
         Call(c, SceneHook.OnDisable);
         if (fromDeactivation)
         {
@@ -156,6 +160,7 @@ public sealed partial class Scene
 
     internal void NotifyChildrenChanged(GameObject? parent)
     {
+        NoteSubtreeChanged(parent);
         if (parent is null || !parent.ActiveInHierarchy)
         {
             return;
@@ -275,6 +280,8 @@ public sealed partial class Scene
         }
 
         c.IsDestroyed = true;
+        WatcherRemoved(c);
+        NoteSubtreeChanged(c.GameObject);
         Coroutines.StopAll(c);
         DelayedActions.CancelAll(c);
     }

@@ -14,7 +14,15 @@ public sealed class CanvasGroup : Component
     public float Alpha
     {
         get => alpha;
-        set => alpha = float.IsNaN(value) ? 0 : Math.Clamp(value, 0f, 1f);
+        set
+        {
+            float clamped = float.IsNaN(value) ? 0 : Math.Clamp(value, 0f, 1f);
+            if (clamped != alpha)
+            {
+                alpha = clamped;
+                NoteChange();
+            }
+        }
     }
 
     /// <summary>Whether controls in the subtree accept input.</summary>
@@ -24,7 +32,28 @@ public sealed class CanvasGroup : Component
     public bool BlocksRaycasts { get; set; } = true;
 
     /// <summary>When set, groups above this one do not affect the subtree.</summary>
-    public bool IgnoreParentGroups { get; set; }
+    public bool IgnoreParentGroups
+    {
+        get => ignoreParentGroups;
+        set
+        {
+            if (ignoreParentGroups != value)
+            {
+                ignoreParentGroups = value;
+                NoteChange();
+            }
+        }
+    }
+
+    private bool ignoreParentGroups;
+
+    private void NoteChange()
+    {
+        if (GameObject is not null)
+        {
+            Scene.NoteSubtreeChanged(GameObject);
+        }
+    }
 
     /// <summary>The product of the alphas of the enabled groups on the object and its ancestors.</summary>
     public static float GetEffectiveAlpha(GameObject gameObject)

@@ -9,7 +9,7 @@ namespace Karvel.Engine.UI;
 /// <see cref="BatchByTexture"/> the subtree draws per texture instead of per tree position, for layers whose
 /// pictures of different textures do not overlap where order would show. Clipping inside the layer is by scissor.
 /// </summary>
-public sealed class DrawLayer : Component
+public sealed class DrawLayer : Component, ISubtreeWatcher
 {
     private bool batchByTexture;
 
@@ -31,4 +31,9 @@ public sealed class DrawLayer : Component
     public int GeometryBuildCount => Geometry.BuildCount;
 
     internal DrawLayerGeometry Geometry { get; } = new();
+
+    /// <summary>True when something under the layer changed since its graphics were last gathered.</summary>
+    internal bool SubtreeDirty { get; set; } = true;
+
+    void ISubtreeWatcher.SubtreeChanged() => SubtreeDirty = true;
 }

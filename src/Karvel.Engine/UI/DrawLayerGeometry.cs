@@ -23,6 +23,38 @@ internal sealed class DrawLayerGeometry
 
     public IReadOnlyList<DrawLayerGroup> Groups => groups;
 
+    /// <summary>The graphics of the last gathering whose meshes can go stale without a change under the layer (labels).</summary>
+    public List<Graphic> MayGoStale { get; } = [];
+
+    /// <summary>Graphics the geometry was built from.</summary>
+    public int EntryCount => builtFrom.Count;
+
+    /// <summary>True when a mask inside the layer clips: its rectangle moves with the layer, so every frame gathers.</summary>
+    public bool HasInnerMask { get; set; }
+
+    /// <summary>The alpha and clip the layer was gathered under, from the groups and masks above it.</summary>
+    public (float Alpha, Rect? Clip) GatheredUnder { get; set; }
+
+    /// <summary>
+    /// True when the last gathering still holds: nothing under the layer changed, it sits under the same alpha and
+    /// clip, no mask inside it moves with it, and none of its textures was released since.
+    /// </summary>
+    public bool StillHolds(bool subtreeDirty, float alpha, Rect? clip)
+    {
+        if (invalid || subtreeDirty || HasInnerMask || GatheredUnder != (alpha, clip))
+        {
+            return false;
+        }
+        foreach (DrawLayerGroup group in groups)
+        {
+            if (group.Texture is { IsDisposed: true })
+            {
+                return false;
+            }
+        }
+        return true;
+    }
+
     public int BuildCount { get; private set; }
 
     public void Invalidate() => invalid = true;

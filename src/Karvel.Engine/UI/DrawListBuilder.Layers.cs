@@ -8,6 +8,7 @@ namespace Karvel.Engine.UI;
 public sealed partial class DrawListBuilder
 {
     private readonly List<DrawLayerEntry> layerEntries = new();
+    private bool gatheredInnerMask;
 
     /// <summary>
     /// Draws a <see cref="DrawLayer"/>'s subtree: its graphics are gathered with what their geometry depends on, the
@@ -15,13 +16,28 @@ public sealed partial class DrawListBuilder
     /// </summary>
     private void EmitLayer(DrawLayer layer, float alpha, Rect? clip)
     {
-        layerEntries.Clear();
-        GameObject root = layer.GameObject;
-        GatherLayerGraphics(root, root, alpha, clip);
         DrawLayerGeometry geometry = layer.Geometry;
-        if (!geometry.Matches(layerEntries))
+        if (geometry.StillHolds(layer.SubtreeDirty, alpha, clip))
         {
-            geometry.Rebuild(layerEntries, layer.BatchByTexture);
+            drawn += geometry.EntryCount;
+            mayGoStale.AddRange(geometry.MayGoStale);
+        }
+        else
+        {
+            layerEntries.Clear();
+            gatheredInnerMask = false;
+            int staleStart = mayGoStale.Count;
+            GameObject root = layer.GameObject;
+            GatherLayerGraphics(root, root, alpha, clip);
+            layer.SubtreeDirty = false;
+            geometry.HasInnerMask = gatheredInnerMask;
+            geometry.GatheredUnder = (alpha, clip);
+            geometry.MayGoStale.Clear();
+            geometry.MayGoStale.AddRange(mayGoStale.GetRange(staleStart, mayGoStale.Count - staleStart));
+            if (!geometry.Matches(layerEntries))
+            {
+                geometry.Rebuild(layerEntries, layer.BatchByTexture);
+            }
         }
         Matrix3x2 toScreen = layer.Transform.LocalToWorldMatrix;
         foreach (DrawLayerGroup group in geometry.Groups)
@@ -54,6 +70,7 @@ public sealed partial class DrawListBuilder
                 else if (c is RectMask mask && mask.IsActiveAndEnabled)
                 {
                     clip = clip is Rect r ? r.Intersect(mask.ClipRect) : mask.ClipRect;
+                    gatheredInnerMask = true;
                 }
             }
             if (clip is Rect empty && (empty.Width <= 0 || empty.Height <= 0))

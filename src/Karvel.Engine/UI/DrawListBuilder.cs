@@ -22,6 +22,9 @@ public sealed partial class DrawListBuilder
     /// <summary>Builds of one list at most; shared data that keeps moving after that is left for the next frame.</summary>
     private const int MAX_PASSES = 3;
 
+    /// <summary>Most vertices a batch built for one frame holds: 4,096 × 20 bytes stays below the large object heap's 85,000.</summary>
+    public const int MAX_BATCH_VERTICES = 4096;
+
     private readonly List<Graphic> mayGoStale = new();
 
     /// <summary>Builds that had to run again because an earlier graphic went stale during the build; for counters and tests.</summary>
@@ -205,7 +208,7 @@ public sealed partial class DrawListBuilder
             texture = null;
         }
 
-        StartBatchIfNeeded(texture, batchClip, graphic.WrapMode);
+        StartBatchIfNeeded(texture, batchClip, graphic.WrapMode, local.Length);
         int baseIndex = start - batchStarts[^1].VertexStart;
         if (cut)
         {
@@ -260,12 +263,16 @@ public sealed partial class DrawListBuilder
         return any;
     }
 
-    private void StartBatchIfNeeded(ITexture? texture, Rect? clip, TextureWrap wrap)
+    private void StartBatchIfNeeded(ITexture? texture, Rect? clip, TextureWrap wrap, int addedVertices)
     {
         if (batchStarts.Count > 0)
         {
             var last = batchStarts[^1];
-            if (last.Prebuilt is null && last.Texture == texture && last.Clip == clip && last.Wrap == wrap)
+            int held = vertexCount - last.VertexStart;
+            // A batch is copied out of the shared arrays every frame it changes; past this size its copy would go to
+            // the large object heap and every changing label would cost a full collection, so it is split instead.
+            bool full = held > 0 && held + addedVertices > MAX_BATCH_VERTICES;
+            if (!full && last.Prebuilt is null && last.Texture == texture && last.Clip == clip && last.Wrap == wrap)
             {
                 return;
             }

@@ -60,7 +60,14 @@ public abstract partial class Graphic : Component
     public TextureWrap WrapMode
     {
         get => wrapMode;
-        set => wrapMode = value;
+        set
+        {
+            if (wrapMode != value)
+            {
+                wrapMode = value;
+                SetVerticesDirty();
+            }
+        }
     }
 
     /// <summary>True when the mesh will be built again before it is next drawn.</summary>
@@ -83,7 +90,14 @@ public abstract partial class Graphic : Component
     public Canvas? Canvas => GameObject.GetComponentInParent<Canvas>(includeInactive: true);
 
     /// <summary>Asks for the mesh to be rebuilt before the next draw.</summary>
-    public void SetVerticesDirty() => verticesDirty = true;
+    public void SetVerticesDirty()
+    {
+        verticesDirty = true;
+        if (GameObject is not null)
+        {
+            Scene.NoteSubtreeChanged(GameObject);
+        }
+    }
 
     /// <summary>Tells the layout system that the graphic's preferred size may have changed.</summary>
     public void SetLayoutDirty()

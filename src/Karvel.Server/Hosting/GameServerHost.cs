@@ -29,6 +29,7 @@ public sealed class GameServerHost : IAsyncDisposable
         this.app = app;
         Services = services;
         this.certificate = certificate;
+        Housekeeping = new Housekeeping(services);
         Urls = urls;
         CertificateThumbprint = ServerCertificate.Thumbprint(certificate);
     }
@@ -49,6 +50,9 @@ public sealed class GameServerHost : IAsyncDisposable
     public X509Certificate2 Certificate => certificate;
 
     internal GameServices Services { get; }
+
+    /// <summary>The periodic clean-up of expired mails, attempts and sessions.</summary>
+    internal Housekeeping Housekeeping { get; }
 
     /// <summary>Completes when the server has stopped, by <see cref="StopAsync"/> or a console signal.</summary>
     public Task WaitForShutdownAsync(CancellationToken cancellationToken = default) => app.WaitForShutdownAsync(cancellationToken);
@@ -203,6 +207,7 @@ public sealed class GameServerHost : IAsyncDisposable
     {
         await StopAsync().ConfigureAwait(false);
         await app.DisposeAsync().ConfigureAwait(false);
+        Housekeeping.Dispose();
         Services.Store.Dispose();
         Services.RateLimiter.Dispose();
         certificate.Dispose();

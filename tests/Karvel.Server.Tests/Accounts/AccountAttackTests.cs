@@ -87,6 +87,22 @@ public sealed class AccountAttackTests
     }
 
     [Fact]
+    public async Task Housekeeping_forgets_expired_mails_attempts_and_sessions()
+    {
+        await using TestServer server = await TestServer.StartAsync();
+        await server.LoadFixtureAsync("established");
+        string session = await server.SessionAsync(FixtureAccounts.MEMBER1);
+        Assert.Equal(ErrorCodes.OK, await Registration.ResetAsync(server, FixtureAccounts.KING + "@example.org"));
+        Assert.Equal(ErrorCodes.AccessDenied, (await server.PutAsync<LoginResponse>("Login", Password(FixtureAccounts.MEMBER2, "Wrong-pass1"))).ErrorCode);
+        await server.AdvanceClockAsync(8 * 24 * 3600);
+        await server.Host.Housekeeping.RunAsync();
+        Assert.Equal("[]", await OutboxAsync(server));
+        Assert.Equal(0, Invariants.Scalar(server, "SELECT COUNT(*) FROM failed_attempts"));
+        Assert.Equal(0, Invariants.Scalar(server, "SELECT COUNT(*) FROM sessions"));
+        Assert.Equal(ErrorCodes.AccessDenied, await server.ErrorOfGetAsync($"ReadNews/{session}"));
+    }
+
+    [Fact]
     public async Task A_busy_session_still_ends_after_its_lifetime()
     {
         await using TestServer server = await TestServer.StartAsync();

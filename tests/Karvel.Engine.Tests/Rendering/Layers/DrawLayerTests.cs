@@ -133,6 +133,13 @@ public sealed class DrawLayerTests
     [InlineData("hide")]
     [InlineData("texture")]
     [InlineData("alpha")]
+    [InlineData("alpha group changed")]
+    [InlineData("destroy")]
+    [InlineData("add picture")]
+    [InlineData("reorder")]
+    [InlineData("disable graphic")]
+    [InlineData("move out")]
+    [InlineData("scale inside")]
     public void AChangeUnderTheLayerBuildsItsGeometryAgain(string change)
     {
         Cells();
@@ -142,6 +149,10 @@ public sealed class DrawLayerTests
         long[] ids = host.LastDrawList!.Batches.Select(b => b.MeshId).ToArray();
         GameObject cell = layerObject.Children[2];
         Image fill = cell.Children[0].GetComponent<Image>()!;
+        CanvasGroup fadeGroup = layerObject.Children[3].AddComponent<CanvasGroup>();
+        host.Step();
+        builds = layer.GeometryBuildCount;
+        ids = host.LastDrawList!.Batches.Select(b => b.MeshId).ToArray();
         switch (change)
         {
             case "colour": fill.Color = new Color(0, 0, 1, 1); break;
@@ -149,6 +160,13 @@ public sealed class DrawLayerTests
             case "hide": cell.SetActive(false); break;
             case "texture": fill.Texture = other; break;
             case "alpha": cell.AddComponent<CanvasGroup>().Alpha = 0.5f; break;
+            case "alpha group changed": fadeGroup.Alpha = 0.25f; break;
+            case "destroy": GameObject.Destroy(cell); break;
+            case "add picture": Picture("new", cell, new Rect(1, 1, 5, 5), other); break;
+            case "reorder": cell.SetAsFirstSibling(); break;
+            case "disable graphic": fill.Enabled = false; break;
+            case "move out": cell.SetParent(host.Canvas.GameObject, keepWorldPosition: true); break;
+            case "scale inside": cell.Transform.LocalScale = new Vector3(0.5f, 1, 1); break;
         }
         host.Step();
         PixelBuffer layered = Picture();
