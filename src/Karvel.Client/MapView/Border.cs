@@ -135,10 +135,12 @@ public sealed class Border : Component
 
     private void RefreshPoles(IList<Vector2d> coordinates, float localWidth)
     {
-        int n = poleSprite is null ? 0 : coordinates.Count;
+        float size = 1.5f * localWidth;
+        // Too small to see at this zoom: no pole is shown, so none is placed (or made).
+        int n = poleSprite is null || size < MIN_VISIBLE_SIZE ? 0 : coordinates.Count;
         for (int i = 0; i < n; i++)
         {
-            RefreshPole(coordinates, i, localWidth);
+            RefreshPole(coordinates, i, size);
         }
         IReadOnlyList<GameObject> children = GameObject.Children;
         for (int i = n; i < children.Count; i++)
@@ -150,28 +152,27 @@ public sealed class Border : Component
         }
     }
 
-    private void RefreshPole(IList<Vector2d> coordinates, int i, float localWidth)
+    private void RefreshPole(IList<Vector2d> coordinates, int i, float size)
     {
-        IReadOnlyList<GameObject> children = GameObject.Children;
-        GameObject pole;
-        Image image;
-        if (i < children.Count)
-        {
-            pole = children[i];
-            image = pole.GetComponent<Image>() ?? pole.AddComponent<Image>();
-        }
-        else
-        {
-            pole = GameObject.CreateChild(POLE_NAME);
-            image = pole.AddComponent<Image>();
-        }
         int n = coordinates.Count;
         Func<Vector2d, Vector2d> toScreen = tileScroller!.GetScreenPositionOfCoordinate;
         Vector2d here = toScreen(coordinates[i]);
         Vector2d next = toScreen(coordinates[(i + 1) % n]);
         Vector2d previous = toScreen(coordinates[(i - 1 + n) % n]);
-        float size = 1.5f * localWidth;
-        bool show = Geometry.GetTriangleAreaUnsigned(here, next, previous) >= TooSmallTriangleAreaPixels && size >= MIN_VISIBLE_SIZE;
+        bool show = Geometry.GetTriangleAreaUnsigned(here, next, previous) >= TooSmallTriangleAreaPixels;
+        IReadOnlyList<GameObject> children = GameObject.Children;
+        GameObject pole;
+        if (i < children.Count)
+        {
+            pole = children[i];
+        }
+        else
+        {
+            // Pole i is child i, so a hidden corner still holds its place.
+            pole = GameObject.CreateChild(POLE_NAME);
+            pole.AddComponent<Image>();
+            pole.SetActive(show);
+        }
         if (pole.ActiveSelf != show)
         {
             pole.SetActive(show);
@@ -180,6 +181,7 @@ public sealed class Border : Component
         {
             return;
         }
+        Image image = pole.GetComponent<Image>() ?? pole.AddComponent<Image>();
         pole.Transform.SizeDelta = new Vector2(size, size);
         pole.Transform.Position = new Vector3((float)here.x, (float)here.y, 0);
         image.Sprite = poleSprite;

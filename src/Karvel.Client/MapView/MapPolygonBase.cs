@@ -20,6 +20,8 @@ public abstract class MapPolygonBase : Graphic
 
     private readonly List<Vector2d> screenPositions = [];
     private Rectd uvRect = new(0, 0, 1, 1);
+    private Vector2d worldOrigin;
+    private Vector2d worldScale = new(1, 1);
 
     /// <summary>Creates a graphic with the texture rectangle (0, 0, 1, 1).</summary>
     protected MapPolygonBase()
@@ -120,6 +122,7 @@ public abstract class MapPolygonBase : Graphic
             return 0;
         }
         screenPositions.Clear();
+        TakeWorldPlacement();
         int n = polygonPoints.Count;
         for (int i = 0; i < n; i++)
         {
@@ -150,15 +153,21 @@ public abstract class MapPolygonBase : Graphic
     /// A vertex at a screen point: its position in the graphic's local units, the given colour, and a texture
     /// coordinate laid out in screen space that repeats every <see cref="UVRect"/> width × height screen units.
     /// </summary>
+    /// <remarks>The graphic's world placement is the one taken by the last thinning, so one rebuild reads it once.</remarks>
     protected Vertex CreateUIVertex(Color32 color, Vector2d screenPosition)
+    {
+        var position = new Vector2(
+            (float)((screenPosition.x - worldOrigin.x) / worldScale.x), (float)((screenPosition.y - worldOrigin.y) / worldScale.y));
+        var uv = new Vector2((float)((screenPosition.x + uvRect.x) / uvRect.width), (float)((screenPosition.y + uvRect.y) / uvRect.height));
+        return new Vertex(position, color, uv);
+    }
+
+    private void TakeWorldPlacement()
     {
         Vector3 world = Transform.Position;
         Vector2 scale = Transform.LossyScale;
-        double scaleX = scale.X == 0 ? 1 : scale.X;
-        double scaleY = scale.Y == 0 ? 1 : scale.Y;
-        var position = new Vector2((float)((screenPosition.x - world.X) / scaleX), (float)((screenPosition.y - world.Y) / scaleY));
-        var uv = new Vector2((float)((screenPosition.x + uvRect.x) / uvRect.width), (float)((screenPosition.y + uvRect.y) / uvRect.height));
-        return new Vertex(position, color, uv);
+        worldOrigin = new Vector2d(world.X, world.Y);
+        worldScale = new Vector2d(scale.X == 0 ? 1 : scale.X, scale.Y == 0 ? 1 : scale.Y);
     }
 
     private static double AwayFromZero(double size) => size switch

@@ -1,0 +1,82 @@
+using Karvel.Client.Art.Map;
+using Karvel.Client.MapView;
+using Karvel.Client.Net.Endpoints;
+using Karvel.Client.Net.State;
+using Karvel.Engine.Core;
+using Karvel.Engine.Scene;
+using Karvel.Engine.Text;
+using Karvel.Engine.UI;
+
+namespace Karvel.Client.Game;
+
+/// <summary>
+/// Keeps a territory store and its area queries in step with a tile scroller: the views live on the scroller's
+/// territory layer (drawn as one layer, batched by texture), every view move refreshes them and asks the server for
+/// the view's territories, and every frame sends a query that waited for the throttle.
+/// </summary>
+public sealed class TerritoryLayerDriver : Component
+{
+    /// <summary>Name of the object under the territory layer that holds the views.</summary>
+    public const string FOLDER_NAME = "TerritoryUIs";
+
+    private TileScroller? tileScroller;
+
+    /// <summary>The store, once <see cref="Init"/> ran.</summary>
+    public TerritoryStore? Store { get; private set; }
+
+    /// <summary>The queries, once <see cref="Init"/> ran.</summary>
+    public TerritoryQueries? Queries { get; private set; }
+
+    /// <summary>
+    /// Puts a store on the scroller's territory layer (or under this object when the scroller has none), holding the
+    /// session's own kingdom, and starts following the scroller's view.
+    /// </summary>
+    /// <exception cref="InvalidOperationException">"ERROR-1313": the driver was set up already.</exception>
+    public void Init(TileScroller scroller, GameServerEndpoints endpoints, IEngineClock clock, int screenWidth, int screenHeight, bool isDebug)
+    {
+        ArgumentNullException.ThrowIfNull(scroller);
+        ArgumentNullException.ThrowIfNull(endpoints);
+        if (Store is not null)
+        {
+            throw new InvalidOperationException("ERROR-1313");
+        }
+        tileScroller = scroller;
+        GameObject layer = scroller.TerritoryLayer?.GameObject ?? GameObject;
+        GameObject folder = layer.CreateChild(FOLDER_NAME);
+        folder.AddComponent<DrawLayer>().BatchByTexture = true;
+        var viewport = new TileScrollerViewport(scroller);
+        Store = new TerritoryStore(viewport, folder, screenWidth, screenHeight)
+        {
+            TerritoryFillTexture = TerritoryPictures.Fill,
+            TerritoryBorderTexture = TerritoryPictures.Border,
+            TerritoryPoleTexture = TerritoryPictures.Pole,
+            SymbolFontAsset = FontLibrary.Shared.Default,
+        };
+        Store.AddKingdom(Session.UserProfile.Kingdom);
+        Queries = new TerritoryQueries(Store, endpoints, clock, viewport, null) { IsDebug = isDebug };
+        scroller.CurrentViewEarthBoundsRefreshed += TileScroller_CurrentEarthBoundsRefreshed;
+        TileScroller_CurrentEarthBoundsRefreshed();
+    }
+
+    /// <inheritdoc />
+    protected override void Update() => Queries?.ExecuteScheduledGetTerritoriesIfAny();
+
+    /// <inheritdoc />
+    protected override void OnDestroy()
+    {
+        if (tileScroller is not null)
+        {
+            tileScroller.CurrentViewEarthBoundsRefreshed -= TileScroller_CurrentEarthBoundsRefreshed;
+        }
+    }
+
+    private void TileScroller_CurrentEarthBoundsRefreshed()
+    {
+        if (Store is null || Queries is null || tileScroller is null)
+        {
+            return;
+        }
+        Store.RefreshVisibleTerritoryUIsInCurrentViewEarthBounds();
+        Queries.GetTerritoriesButNotTooFrequently(tileScroller.CurrentViewEarthBounds);
+    }
+}

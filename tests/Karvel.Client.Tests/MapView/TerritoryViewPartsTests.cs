@@ -1,0 +1,141 @@
+using Karvel.Client.MapView;
+using Karvel.Client.Tests.Game;
+using Karvel.Client.Tests.Shell.Logging;
+using Karvel.Common.Domain;
+using Karvel.Common.Geometry.MathDouble;
+using Karvel.Engine.Mathematics;
+using Karvel.Engine.Rendering;
+using Karvel.Engine.Scene;
+using Karvel.Engine.Text;
+using Karvel.Engine.UI;
+using Xunit;
+
+namespace Karvel.Client.Tests.MapView;
+
+[Collection(LoggingCollection.NAME)]
+public sealed class TerritoryViewPartsTests : IDisposable
+{
+    private readonly MapViewFixture map = new();
+    private readonly Dictionary<int, Territory> territories = [];
+    private readonly Texture2D texture = new(4, 4);
+
+    public void Dispose() => map.Dispose();
+
+    [Theory]
+    [InlineData(13, 0f)]
+    [InlineData(16, 10.5f)]
+    [InlineData(19, 25f)]
+    public void The_border_widens_with_the_zoom_from_nothing_at_its_smallest(int zoom, float width)
+    {
+        map.Viewport.Zoom = zoom;
+        Border border = NewBorder(poles: null);
+
+        border.Refresh();
+
+        Assert.Equal(width, border.Line.LineWidth, 4);
+        Assert.Equal(width > 0, border.GameObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void A_border_too_thin_to_see_still_shows_when_it_has_poles_but_hides_its_line()
+    {
+        map.Viewport.Zoom = 13;
+        Border border = NewBorder(poles: texture);
+
+        border.Refresh();
+
+        Assert.True(border.GameObject.ActiveSelf);
+        Assert.False(border.Line.Enabled);
+    }
+
+    [Fact]
+    public void Poles_stand_at_the_corners_and_have_one_and_a_half_times_the_width()
+    {
+        map.Viewport.Zoom = 16;
+        map.Viewport.PixelsPerDegree = 100;
+        Border border = NewBorder(poles: texture);
+
+        border.Refresh();
+
+        GameObject[] poles = border.GameObject.Children.Where(c => c.Name == Border.POLE_NAME).ToArray();
+        Assert.Equal(4, poles.Length);
+        Assert.All(poles, p => Assert.True(p.ActiveSelf));
+        Assert.Equal(new System.Numerics.Vector2(15.75f, 15.75f), poles[0].Transform.SizeDelta);
+        Assert.Equal(100f, poles[2].Transform.Position.X, 3);
+        Assert.False(border.Line.DrawNiceJoints);
+    }
+
+    [Fact]
+    public void A_shadowed_border_casts_its_shadow_a_three_and_a_half_th_of_its_width_away()
+    {
+        map.Viewport.Zoom = 16;
+        Border border = NewBorder(poles: null);
+
+        border.Refresh();
+
+        Assert.Equal(new System.Numerics.Vector2(3f, -3f), border.Shadow!.EffectDistance);
+    }
+
+    [Theory]
+    [InlineData(0.5, true)]
+    [InlineData(0.1, false)]
+    public void The_symbol_is_hidden_when_its_box_is_thirty_units_or_less(double labelDegrees, bool shown)
+    {
+        // The box is 2 × 0.7 × the label size on screen: 70 units for 0.5 degrees, 14 for 0.1.
+        Territory territory = Territories.Square(5, 2, 0, 0, side: 2);
+        territory.SetInt(Territory.SLOT_LABEL_MAX_SIZE, (int)(labelDegrees * 1_000_000));
+        TerritoryUI view = NewView(territory, pixelsPerDegree: 50);
+
+        Assert.Equal(shown, view.TextSymbol!.GameObject.ActiveSelf);
+        if (shown)
+        {
+            Assert.Equal("Q", view.TextSymbol.Value);
+            Assert.Equal(new System.Numerics.Vector2(50, 50), new System.Numerics.Vector2(view.TextSymbol.Transform.Position.X, view.TextSymbol.Transform.Position.Y));
+        }
+    }
+
+    [Fact]
+    public void The_fill_takes_the_kingdoms_colour_at_a_third_alpha_and_white_once_the_territory_is_gone()
+    {
+        TerritoryUI view = NewView(Territories.Square(5, 2, 0, 0, color: "F80"), pixelsPerDegree: 50);
+
+        Assert.Equal(new Color(1, 0x88 / 255f, 0, TerritoryUI.BACKCOLOR_ALPHA), view.Fill.Color);
+
+        territories.Clear();
+        view.Refresh();
+
+        Assert.Equal(Color.White, view.Fill.Color);
+        Assert.Equal(0, view.Fill.GetMesh().VertexCount);
+        Assert.False(view.Border!.GameObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void A_symbol_the_font_lacks_is_drawn_as_the_fonts_placeholder_without_failing()
+    {
+        Territory territory = Territories.Square(5, 2, 0, 0, side: 2, symbol: "\uE000");
+        TerritoryUI view = NewView(territory, pixelsPerDegree: 50, font: FontLibrary.Shared.Default);
+
+        Assert.False(view.TextSymbol!.HasCharacter(0xE000));
+        Assert.True(view.TextSymbol.GetMesh().VertexCount > 0);
+    }
+
+    private Border NewBorder(ITexture? poles)
+    {
+        Border border = map.AtScreenOrigin("border").AddComponent<Border>();
+        List<Vector2d> square = [new(0, 0), new(0, 1), new(1, 1), new(1, 0)];
+        border.Init(() => square, map.Viewport, true, Color.White, texture, TextureMappingModes.Local, new Rectd(0, 0, 1, 1), true, poles, 13, 0);
+        return border;
+    }
+
+    private TerritoryUI NewView(Territory territory, double pixelsPerDegree, Karvel.Engine.Text.Font? font = null)
+    {
+        territories[territory.ID] = territory;
+        map.Viewport.PixelsPerDegree = pixelsPerDegree;
+        map.Viewport.Zoom = 16;
+        GameObject viewObject = map.AtScreenOrigin("TerritoryUI");
+        viewObject.AddComponent<MapPolygonFilled>();
+        TerritoryUI view = viewObject.AddComponent<TerritoryUI>();
+        view.Init(territories, territory.ID, map.Viewport, texture, true, texture, null, font, TerritoryUI.DEFAULT_SYMBOL_ALPHA, 0);
+        return view;
+    }
+}
