@@ -77,8 +77,13 @@ public sealed class ClientScene : IDisposable
             options.AgentCreated?.Invoke(agent);
             AddAccountWindows(root, rootObject, options);
             Menus.MenuWindows.AddTo(root, rootObject, options);
+            MapView.OfflineMapSetup.AddTo(root, rootObject, host, options);
             BuildTooltipPanel(rootObject, tooltip);
         });
+        if (options.OpenOfflineMap)
+        {
+            MapView.OfflineMapSetup.Open(root);
+        }
         return new ClientScene(root, agent!, tooltip!);
     }
 

@@ -18,6 +18,18 @@ public sealed record ClientStartOptions
     /// <summary>The location service; absent where the platform has none.</summary>
     public ILocationProvider? Location { get; init; }
 
+    /// <summary>The compass; absent where the platform has none.</summary>
+    public ICompassProvider? Compass { get; init; }
+
+    /// <summary>Moves the desktop's simulated location (right click on the map); absent elsewhere.</summary>
+    public Action<Karvel.Common.Geometry.MathDouble.Vector2d>? MoveSimulatedLocation { get; init; }
+
+    /// <summary>Where the map's tiles come from; absent uses the public map with no local base map behind it.</summary>
+    public Karvel.Client.MapView.Tiles.TileSourceOptions? MapTiles { get; init; }
+
+    /// <summary>Opens the map without game over the login window at start.</summary>
+    public bool OpenOfflineMap { get; init; }
+
     /// <summary>Development build: debug mode, logging and the long call time-out.</summary>
     public bool IsDebug { get; init; }
 

@@ -97,6 +97,12 @@ public sealed partial class TileScroller
         return width == 0 || currentViewEarthBounds.width == 0 ? 0 : width / currentViewEarthBounds.width * earthCoordinate;
     }
 
+    /// <summary>Whether the grid shows (or waits for) the tile: its zoom and within the slots.</summary>
+    public bool IsKeyInGrid(Int3 tileKey) =>
+        tileKey.Z == topLeftSlotKey.Z &&
+        tileKey.X >= topLeftSlotKey.X && tileKey.X < topLeftSlotKey.X + slotsCount.X &&
+        tileKey.Y >= topLeftSlotKey.Y && tileKey.Y < topLeftSlotKey.Y + slotsCount.Y;
+
     /// <summary>The tile in the middle of the grid.</summary>
     public Int3 CentreTileKey => new(topLeftSlotKey.X + (slotsCount.X / 2), topLeftSlotKey.Y + (slotsCount.Y / 2), topLeftSlotKey.Z);
 }

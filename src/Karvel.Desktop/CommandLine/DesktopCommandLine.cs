@@ -1,4 +1,5 @@
 using System.Globalization;
+using Karvel.Client.MapView.Tiles;
 
 namespace Karvel.Desktop.CommandLine;
 
@@ -22,6 +23,9 @@ public static class DesktopCommandLine
           --gpx FILE            replay this GPX track as the location
           --gpx-speed X         replay the track X times faster than recorded (default 1)
           --location LAT,LON    where the simulated location starts
+          --tiles SOURCE        map tiles from an address template (https://host/{z}/{x}/{y}.png, {s} for a, b, c)
+                                or an .mbtiles file (default: the public OpenStreetMap service)
+          --offline-map         open the map without game at start
           --help                show this text
         """;
 
@@ -52,6 +56,13 @@ public static class DesktopCommandLine
                     }
                     options = options with { StartScene = true };
                     continue;
+                case "--offline-map":
+                    if (inlineValue is not null)
+                    {
+                        return Fail("--offline-map takes no value.");
+                    }
+                    options = options with { OfflineMap = true };
+                    continue;
                 case "--gallery":
                     if (inlineValue is not null)
                     {
@@ -59,7 +70,7 @@ public static class DesktopCommandLine
                     }
                     options = options with { Gallery = true };
                     continue;
-                case "--data" or "--screenshot" or "--frames" or "--server" or "--thumbprint" or "--gpx" or "--gpx-speed" or "--location":
+                case "--data" or "--screenshot" or "--frames" or "--server" or "--thumbprint" or "--gpx" or "--gpx-speed" or "--location" or "--tiles":
                     var value = inlineValue ?? (i + 1 < args.Count && !args[i + 1].StartsWith("--", StringComparison.Ordinal) ? args[++i] : null);
                     if (string.IsNullOrWhiteSpace(value))
                     {
@@ -97,6 +108,9 @@ public static class DesktopCommandLine
             "--data" => (options with { DataFolder = value }, null),
             "--screenshot" => (options with { ScreenshotFile = value }, null),
             "--gpx" => (options with { GpxFile = value }, null),
+            "--tiles" => TileSourceFactory.ProblemWith(value) is { } problem
+                ? (options, $"--tiles needs an address template with {{z}}, {{x}} and {{y}} or an .mbtiles file: {problem}.")
+                : (options with { Tiles = value }, null),
             "--frames" => int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out var frames) && frames >= 1
                 ? (options with { Frames = frames }, null)
                 : (options, $"--frames needs a whole number of at least 1, not \"{value}\"."),

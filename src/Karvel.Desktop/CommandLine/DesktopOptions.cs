@@ -33,6 +33,12 @@ public sealed record DesktopOptions
     /// <summary>--gpx-speed: how many times faster than recorded the track is replayed.</summary>
     public double GpxSpeed { get; init; } = 1;
 
+    /// <summary>--tiles: a tile address template ({z}, {x}, {y}, optionally {s}) or an .mbtiles package; null uses the public map.</summary>
+    public string? Tiles { get; init; }
+
+    /// <summary>--offline-map: the map without game opens at start, over the login window.</summary>
+    public bool OfflineMap { get; init; }
+
     /// <summary>--location LAT,LON: where the simulated location service starts.</summary>
     public (double Latitude, double Longitude)? StartLocation { get; init; }
 }

@@ -1,5 +1,6 @@
 using Karvel.Client.Layouts;
 using Karvel.Client.Layouts.Widgets;
+using Karvel.Client.MapView.Tiles;
 using Karvel.Client.Net.Endpoints;
 using Karvel.Client.Shell.Logging;
 using Karvel.Engine.Platform;
@@ -11,6 +12,9 @@ public static class DesktopClient
 {
     /// <summary>How long a screenshot run waits for the server's first answers before it draws anyway.</summary>
     public static readonly TimeSpan SCREENSHOT_ANSWER_WAIT = TimeSpan.FromSeconds(20);
+
+    /// <summary>Who the tile service can reach about this client (in every tile request's User-Agent).</summary>
+    public const string TILE_CONTACT_ADDRESS = "support@karvel.example";
 
     /// <summary>Builds the client's scene; the scene factory of the executable.</summary>
     public static ClientScene Build(DesktopContext context)
@@ -38,6 +42,10 @@ public static class DesktopClient
             Device = context.Device,
             Transport = context.Host.Services.Get<IHttpTransport>(),
             Location = context.Location,
+            Compass = context.Location,
+            MoveSimulatedLocation = at => context.Location.Teleport(at.y, at.x),
+            MapTiles = MapTilesFor(context),
+            OpenOfflineMap = context.Options.OfflineMap,
             IsDebug = context.Device.IsDevelopmentBuild,
             FolderOpener = new Platform.SystemFolderOpener(context.Device.PersistentDataPath).Open,
             AgentCreated = agent =>
@@ -54,5 +62,22 @@ public static class DesktopClient
             scene.Agent.CompletionPosted -= Signal;
         }
         return scene;
+    }
+
+    /// <summary>
+    /// The map's tiles: what --tiles names, or the public map, with the game server's base map behind it for tiles the
+    /// public map cannot deliver (no connection, refused), so a machine without internet still shows a map.
+    /// </summary>
+    public static TileSourceOptions MapTilesFor(DesktopContext context)
+    {
+        ArgumentNullException.ThrowIfNull(context);
+        return new TileSourceOptions
+        {
+            Tiles = context.Options.Tiles,
+            AppVersion = context.Device.AppVersion,
+            ContactAddress = TILE_CONTACT_ADDRESS,
+            BaseMapTemplate = context.Server.Url + "/tiles/{z}/{x}/{y}.png",
+            BaseMapCertificateValidator = CertificatePinning.PinnedOrStandard(context.Server.Thumbprint),
+        };
     }
 }

@@ -28,7 +28,8 @@ internal static class GamePipeline
         app.Use(async (http, next) =>
         {
             string path = http.Request.Path.Value ?? "/";
-            if (IsTestPath(path))
+            // Map tiles are no game calls: a map view asks for dozens at once, and they answer pictures, not JSON.
+            if (IsTestPath(path) || Tiles.TileRoutes.IsTilePath(path))
             {
                 await next(http).ConfigureAwait(false);
                 return;

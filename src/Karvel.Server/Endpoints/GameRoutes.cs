@@ -39,6 +39,8 @@ internal static class GameRoutes
         Get(app, services, "/ReadNews/{s}", ProfileEndpoints.ReadNews);
         Get(app, services, "/PressedRateApp/{s}", ProfileEndpoints.PressedRateApp);
         Get(app, services, "/PressedShareApp/{s}", ProfileEndpoints.PressedShareApp);
+
+        Tiles.TileRoutes.Map(app, services);
     }
 
     private static void Get(WebApplication app, GameServices services, string pattern, Func<Call, Task<BaseServerResponse>> handler) =>

@@ -31,6 +31,9 @@ public static class LoginWindowLayout
         // The language sign names the language in use, in that language; it opens the chooser over the form.
         TextButton(root, "ButtonLanguage", 800, 45, 250, 100, "Misc.LanguageName", window.ButtonLanguage_Clicked);
         window.TextAppName = Label(root, "TextAppName", 0, 160, 1080, 170, null, 120, bold: true);
+        // The map without game, for players who want to look at the map before they have an account.
+        Place(MapView.MapButtonKit.IconButton(root, "ButtonOfflineMap", Art.Map.MapPictures.MapSign,
+            () => Shell.Root.ProgramGlobal.TheOrNone?.OfflineMapWindow?.Show(window)).GameObject, 30, 40, 110, 110);
 
         window.TextWarningTestServer = Label(root, "TextWarningTestServer", LEFT, 340, WIDTH, 60, "Layout.Login.TestServerWarning", SMALL_FONT_SIZE, colour: Source.ErrorColor, bold: true).GameObject;
         InputField testServer = Field(root, "TestServerUrlInputField", LEFT, 400, WIDTH, "Layout.Login.TestServerUrl");

@@ -1,0 +1,49 @@
+using Karvel.Client.MapView.Location;
+using Karvel.Client.MapView.Offline;
+using Karvel.Client.MapView.Tiles;
+using Karvel.Client.Shell.Root;
+using Karvel.Engine.Diagnostics;
+using Karvel.Engine.Hosting;
+using Karvel.Engine.Scene;
+
+namespace Karvel.Client.Layouts.MapView;
+
+/// <summary>Puts the location service and the map without game into the client's scene.</summary>
+public static class OfflineMapSetup
+{
+    /// <summary>
+    /// Builds the GPS (start-up starts it) and the offline map window with its tile loader under the root object.
+    /// </summary>
+    public static OfflineMapWindow AddTo(ProgramGlobal root, GameObject rootObject, EngineHost host, ClientStartOptions options)
+    {
+        ArgumentNullException.ThrowIfNull(root);
+        ArgumentNullException.ThrowIfNull(host);
+        ArgumentNullException.ThrowIfNull(options);
+        GPS gps = rootObject.CreateChild("GPS").AddComponent<GPS>();
+        gps.IsDebugMode = options.Device.IsDesktop;
+        gps.Provider = options.Location;
+        gps.Compass = options.Compass;
+        gps.MoveSimulatedLocation = options.MoveSimulatedLocation;
+        root.GPS = gps;
+        root.StartLocationServices = gps.StartLocationServices;
+
+        TileSourceOptions tiles = options.MapTiles ?? new TileSourceOptions { AppVersion = options.Device.AppVersion, ContactAddress = root.EmailSupport };
+        string dataFolder = options.Device.PersistentDataPath;
+        TileLoader loader = TileSourceFactory.Create(tiles, options.Transport, dataFolder, host.TextureStreamer, host.Dispatcher, host.Clock,
+            DiagnosticsRegistry.Of(host.Services));
+        OfflineMapWindow window = OfflineMapWindowLayout.Build(rootObject, gps, loader, options.Device, root.FPSController);
+        window.GameObject.AddComponent<TileLoaderOwner>().Loader = loader;
+        root.OfflineMapWindow = window;
+        return window;
+    }
+
+    /// <summary>Shows the map without game over the first window, so the back key returns to it.</summary>
+    public static void Open(ProgramGlobal root)
+    {
+        ArgumentNullException.ThrowIfNull(root);
+        if (root.OfflineMapWindow is OfflineMapWindow map)
+        {
+            map.Show(root.FirstWindow);
+        }
+    }
+}

@@ -1,0 +1,85 @@
+using Karvel.Server.Hosting;
+using Karvel.Server.Testing;
+using Microsoft.AspNetCore.Builder;
+using Microsoft.AspNetCore.Http;
+using Microsoft.Extensions.Logging;
+
+namespace Karvel.Server.Tiles;
+
+/// <summary>
+/// The local base map for play without internet and for tests: GET /tiles/{z}/{x}/{y}.png answers a 256 × 256 PNG
+/// drawn from the open data the server ships; anything that is not a tile of the world is 404.
+/// </summary>
+internal static class TileRoutes
+{
+    public const string PATH = "/tiles/{z}/{x}/{y}.png";
+
+    /// <summary>The credit line clients show for these tiles.</summary>
+    public const string ATTRIBUTION = "Offline base map · Natural Earth";
+
+    /// <summary>Whether a request path is one of the tile route's.</summary>
+    public static bool IsTilePath(string path) => path.StartsWith("/tiles/", StringComparison.OrdinalIgnoreCase);
+
+    public static void Map(WebApplication app, GameServices services)
+    {
+        var tiles = new BaseMapTiles(new BaseMapRenderer(BaseMapData.Shared), services.DataFolder, services.Logger);
+        app.MapGet(PATH, (HttpContext http, string z, string x, string y) => Serve(http, services, tiles, z, x, y));
+    }
+
+    private static async Task Serve(HttpContext http, GameServices services, BaseMapTiles tiles, string z, string x, string y)
+    {
+        if (services.TestMode && services.Faults.Take(http.Request.Path.Value ?? string.Empty) is FaultKind fault && await Fault(http, fault).ConfigureAwait(false))
+        {
+            return;
+        }
+        if (!int.TryParse(z, out int zoom) || !int.TryParse(x, out int column) || !int.TryParse(y, out int row) || !BaseMapRenderer.IsTile(zoom, column, row))
+        {
+            http.Response.StatusCode = StatusCodes.Status404NotFound;
+            return;
+        }
+        byte[] png;
+        try
+        {
+            png = await Task.Run(() => tiles.Get(zoom, column, row), http.RequestAborted).ConfigureAwait(false);
+        }
+        catch (OperationCanceledException)
+        {
+            return;
+        }
+        http.Response.ContentType = "image/png";
+        http.Response.Headers.CacheControl = "public, max-age=604800";
+        http.Response.ContentLength = png.Length;
+        await http.Response.Body.WriteAsync(png, http.RequestAborted).ConfigureAwait(false);
+    }
+
+    /// <summary>Answers a test fault; false when the fault only delays the real answer.</summary>
+    private static async Task<bool> Fault(HttpContext http, FaultKind fault)
+    {
+        switch (fault)
+        {
+            case FaultKind.Http500 or FaultKind.ServerError or FaultKind.Dos:
+                http.Response.StatusCode = StatusCodes.Status500InternalServerError;
+                return true;
+            case FaultKind.Empty:
+                http.Response.StatusCode = StatusCodes.Status200OK;
+                http.Response.ContentType = "image/png";
+                return true;
+            case FaultKind.Garbage:
+                http.Response.StatusCode = StatusCodes.Status200OK;
+                http.Response.ContentType = "text/html";
+                await http.Response.WriteAsync("<html><body>Sign in to the guest network</body></html>", http.RequestAborted).ConfigureAwait(false);
+                return true;
+            default:
+                // Longer than a tile download may take.
+                try
+                {
+                    await Task.Delay(TimeSpan.FromSeconds(12), http.RequestAborted).ConfigureAwait(false);
+                }
+                catch (OperationCanceledException)
+                {
+                    return true;
+                }
+                return false;
+        }
+    }
+}
