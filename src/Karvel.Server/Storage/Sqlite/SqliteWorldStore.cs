@@ -9,7 +9,7 @@ public sealed class SqliteWorldStore : IWorldStore
     public const string FILE_NAME = "karvel.db";
 
     private readonly string connectionString;
-    private readonly SemaphoreSlim writeGate = new(1, 1);
+    private readonly SqliteCommitGroups writers;
     private readonly Timer checkpointTimer;
     private int checkpointing;
 
@@ -18,7 +18,10 @@ public sealed class SqliteWorldStore : IWorldStore
 
     private readonly long logLimitBytes;
 
-    public SqliteWorldStore(string filePath, long logLimitBytes = DEFAULT_LOG_LIMIT_BYTES)
+    /// <param name="filePath">The database file.</param>
+    /// <param name="logLimitBytes">The log size past which it is emptied.</param>
+    /// <param name="groupMaxAge">How long a commit group may stay open while writers keep coming (default 10 ms).</param>
+    public SqliteWorldStore(string filePath, long logLimitBytes = DEFAULT_LOG_LIMIT_BYTES, TimeSpan? groupMaxAge = null)
     {
         FilePath = filePath;
         this.logLimitBytes = logLimitBytes;
@@ -33,6 +36,7 @@ public sealed class SqliteWorldStore : IWorldStore
         using SqliteConnection connection = Open();
         Execute(connection, null, "PRAGMA journal_mode=WAL;");
         Migrations.Apply(connection);
+        writers = new SqliteCommitGroups(Open, groupMaxAge ?? SqliteCommitGroups.DEFAULT_MAX_AGE);
         checkpointTimer = new Timer(_ => KeepLogSmall(), null, CHECKPOINT_INTERVAL, CHECKPOINT_INTERVAL);
     }
 
@@ -42,8 +46,11 @@ public sealed class SqliteWorldStore : IWorldStore
 
     public string FilePath { get; }
 
+    /// <summary>Write transactions committed so far; each holds the writes of one or more requests.</summary>
+    internal int GroupCommits => writers.Commits;
+
     /// <summary>A connection for reading; WAL lets it read a consistent snapshot while a writer works.</summary>
-    public IWorldTransaction OpenRead() => new SqliteWorldTransaction(Open(), null, null);
+    public IWorldTransaction OpenRead() => new SqliteWorldTransaction(Open());
 
     private SqliteConnection Open()
     {
@@ -54,22 +61,12 @@ public sealed class SqliteWorldStore : IWorldStore
         return connection;
     }
 
-    /// <summary>Starts the one write transaction of a changing request; writers run one at a time.</summary>
-    public async Task<IWorldTransaction> BeginWriteAsync(CancellationToken cancellationToken = default)
-    {
-        await writeGate.WaitAsync(cancellationToken).ConfigureAwait(false);
-        try
-        {
-            SqliteConnection connection = Open();
-            SqliteTransaction transaction = connection.BeginTransaction(deferred: false);
-            return new SqliteWorldTransaction(connection, transaction, writeGate);
-        }
-        catch
-        {
-            writeGate.Release();
-            throw;
-        }
-    }
+    /// <summary>
+    /// Starts the one unit of work of a changing request; writers run one at a time, and the writes of writers that
+    /// follow each other closely are committed together (see <see cref="SqliteCommitGroups"/>).
+    /// </summary>
+    public async Task<IWorldTransaction> BeginWriteAsync(CancellationToken cancellationToken = default) =>
+        new SqliteWorldTransaction(await writers.JoinAsync(cancellationToken).ConfigureAwait(false));
 
     internal static int Execute(SqliteConnection connection, SqliteTransaction? transaction, string sql, params (string Name, object? Value)[] parameters)
     {
@@ -100,8 +97,8 @@ public sealed class SqliteWorldStore : IWorldStore
     }
 
     /// <summary>
-    /// Copies the log into the database beside the writers; once the log has grown past its limit, empties it, which
-    /// waits for the writer gate so that no writer spins on a busy database meanwhile.
+    /// Copies the log into the database beside the writers; once the log has grown past its limit, empties it between
+    /// two commit groups, so that no writer spins on a busy database meanwhile.
     /// </summary>
     internal void KeepLogSmall()
     {
@@ -110,25 +107,7 @@ public sealed class SqliteWorldStore : IWorldStore
             Checkpoint("PASSIVE");
             return;
         }
-        try
-        {
-            if (!writeGate.Wait(TimeSpan.FromSeconds(5)))
-            {
-                return;
-            }
-        }
-        catch (ObjectDisposedException)
-        {
-            return;
-        }
-        try
-        {
-            Checkpoint("TRUNCATE");
-        }
-        finally
-        {
-            writeGate.Release();
-        }
+        writers.RunBetweenGroups(TimeSpan.FromSeconds(5), () => Checkpoint("TRUNCATE"));
     }
 
     private void Checkpoint(string mode)
@@ -163,8 +142,8 @@ public sealed class SqliteWorldStore : IWorldStore
                 stopped.WaitOne(TimeSpan.FromSeconds(10));
             }
         }
+        writers.Dispose();
         Checkpoint("TRUNCATE");
         SqliteConnection.ClearAllPools();
-        writeGate.Dispose();
     }
 }

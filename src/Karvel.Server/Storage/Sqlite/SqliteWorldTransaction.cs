@@ -3,8 +3,9 @@ using Microsoft.Data.Sqlite;
 namespace Karvel.Server.Storage.Sqlite;
 
 /// <summary>
-/// One connection with its write transaction (or none, for a snapshot read). A writer is committed by
-/// <see cref="Commit"/> and rolled back when disposed without it; disposing lets the next writer in.
+/// A snapshot read on its own connection, or a writer's savepoint in the current commit group. A writer is committed
+/// by <see cref="Commit"/> (which returns once its group is committed) and rolled back when disposed without it;
+/// either lets the next writer in.
 /// </summary>
 internal sealed class SqliteWorldTransaction : IWorldTransaction
 {
@@ -16,15 +17,19 @@ internal sealed class SqliteWorldTransaction : IWorldTransaction
 
     private readonly SqliteConnection connection;
     private readonly SqliteTransaction? transaction;
-    private readonly SemaphoreSlim? writeGate;
-    private bool committed;
+    private readonly SqliteCommitGroups.Unit? unit;
     private bool disposed;
 
-    internal SqliteWorldTransaction(SqliteConnection connection, SqliteTransaction? transaction, SemaphoreSlim? writeGate)
+    /// <summary>A writer's unit in a commit group.</summary>
+    internal SqliteWorldTransaction(SqliteCommitGroups.Unit unit) : this(unit.Connection, unit.Transaction) => this.unit = unit;
+
+    /// <summary>A snapshot read on its own connection.</summary>
+    internal SqliteWorldTransaction(SqliteConnection connection) : this(connection, null) { }
+
+    private SqliteWorldTransaction(SqliteConnection connection, SqliteTransaction? transaction)
     {
         this.connection = connection;
         this.transaction = transaction;
-        this.writeGate = writeGate;
         var db = new Db(connection, transaction);
         Users = new SqliteUserStore(db);
         Kingdoms = new SqliteKingdomStore(db);
@@ -45,12 +50,11 @@ internal sealed class SqliteWorldTransaction : IWorldTransaction
 
     public void Commit()
     {
-        if (transaction == null)
+        if (unit == null)
         {
             throw new InvalidOperationException("A read-only unit of work cannot be committed.");
         }
-        transaction.Commit();
-        committed = true;
+        unit.Commit();
     }
 
     public void ClearWorld()
@@ -70,13 +74,12 @@ internal sealed class SqliteWorldTransaction : IWorldTransaction
             return;
         }
         disposed = true;
-        if (transaction != null && !committed)
+        if (unit != null)
         {
-            try { transaction.Rollback(); } catch (InvalidOperationException) { }
+            unit.Drop();
+            return;
         }
-        transaction?.Dispose();
         connection.Dispose();
-        writeGate?.Release();
     }
 
     public ValueTask DisposeAsync()

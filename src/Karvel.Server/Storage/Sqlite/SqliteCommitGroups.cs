@@ -1,0 +1,249 @@
+using System.Diagnostics;
+using Microsoft.Data.Sqlite;
+
+namespace Karvel.Server.Storage.Sqlite;
+
+/// <summary>
+/// Groups the writes of concurrent requests into one SQLite transaction: writers still run one at a time, each in a
+/// savepoint of the group's transaction on one writer connection, and the group commits when no other writer is
+/// waiting (or it is old or large enough). A request's commit returns only after its group's commit, so it is
+/// answered only once its writes are durable; a request that fails rolls back its savepoint alone.
+/// </summary>
+internal sealed class SqliteCommitGroups : IDisposable
+{
+    /// <summary>By default a group commits once it is this old even while writers keep coming.</summary>
+    public static readonly TimeSpan DEFAULT_MAX_AGE = TimeSpan.FromMilliseconds(10);
+    public const int MAX_UNITS = 64;
+
+    private readonly Func<SqliteConnection> open;
+    private readonly TimeSpan maxAge;
+    private readonly SemaphoreSlim gate = new(1, 1);
+    private SqliteConnection? connection;
+    private Group? group;
+    private int waiting;
+    private int commits;
+    private bool disposed;
+
+    public SqliteCommitGroups(Func<SqliteConnection> open, TimeSpan maxAge)
+    {
+        this.open = open;
+        this.maxAge = maxAge;
+    }
+
+    /// <summary>Waits for the writer's turn and opens its savepoint in the current group (a new one when none is open).</summary>
+    public async Task<Unit> JoinAsync(CancellationToken cancellationToken)
+    {
+        Interlocked.Increment(ref waiting);
+        try
+        {
+            await gate.WaitAsync(cancellationToken).ConfigureAwait(false);
+        }
+        finally
+        {
+            Interlocked.Decrement(ref waiting);
+        }
+        try
+        {
+            ObjectDisposedException.ThrowIf(disposed, this);
+            connection ??= open();
+            if (group == null)
+            {
+                group = new Group(connection.BeginTransaction(deferred: false));
+                Group opened = group;
+                // Should the writers that were waiting give up, the group still commits.
+                _ = Task.Delay(maxAge * 2, CancellationToken.None).ContinueWith(_ => FlushAsync(opened), TaskScheduler.Default);
+            }
+            string savepoint = "u" + (++group.Units).ToString(System.Globalization.CultureInfo.InvariantCulture);
+            group.Transaction.Save(savepoint);
+            return new Unit(this, group, connection, savepoint);
+        }
+        catch
+        {
+            gate.Release();
+            throw;
+        }
+    }
+
+    /// <summary>Ends the writer's turn (the caller holds the gate): keeps or drops its savepoint and commits the group when due.</summary>
+    private Task End(Unit unit, bool keep)
+    {
+        Group current = unit.Group;
+        try
+        {
+            if (keep)
+            {
+                current.Transaction.Release(unit.Savepoint);
+            }
+            else
+            {
+                current.Transaction.Rollback(unit.Savepoint);
+                current.Transaction.Release(unit.Savepoint);
+            }
+            if (Volatile.Read(ref waiting) == 0 || current.Age.Elapsed >= maxAge || current.Units >= MAX_UNITS)
+            {
+                CommitLocked(current);
+            }
+        }
+        catch (Exception failure)
+        {
+            Abandon(current, failure);
+        }
+        finally
+        {
+            gate.Release();
+        }
+        return keep ? current.Committed.Task : Task.CompletedTask;
+    }
+
+    private async Task FlushAsync(Group stale)
+    {
+        await gate.WaitAsync().ConfigureAwait(false);
+        try
+        {
+            if (ReferenceEquals(group, stale))
+            {
+                CommitLocked(stale);
+            }
+        }
+        catch (Exception failure)
+        {
+            Abandon(stale, failure);
+        }
+        finally
+        {
+            gate.Release();
+        }
+    }
+
+    /// <summary>
+    /// Runs the action while no writer works and no group is open (an open group is committed first); gives up when
+    /// the writers' turn does not come within the wait, or the store is closing.
+    /// </summary>
+    public void RunBetweenGroups(TimeSpan wait, Action action)
+    {
+        try
+        {
+            if (!gate.Wait(wait))
+            {
+                return;
+            }
+        }
+        catch (ObjectDisposedException)
+        {
+            return;
+        }
+        try
+        {
+            if (group is Group open)
+            {
+                try
+                {
+                    CommitLocked(open);
+                }
+                catch (Exception failure) when (failure is SqliteException or InvalidOperationException)
+                {
+                    Abandon(open, failure);
+                }
+            }
+            action();
+        }
+        finally
+        {
+            gate.Release();
+        }
+    }
+
+    /// <summary>Groups committed so far, for measurements and tests.</summary>
+    public int Commits => Volatile.Read(ref commits);
+
+    private void CommitLocked(Group current)
+    {
+        group = null;
+        current.Transaction.Commit();
+        Interlocked.Increment(ref commits);
+        current.Transaction.Dispose();
+        current.Committed.TrySetResult();
+    }
+
+    private void Abandon(Group current, Exception failure)
+    {
+        if (ReferenceEquals(group, current))
+        {
+            group = null;
+        }
+        try { current.Transaction.Rollback(); } catch (Exception rollback) when (rollback is SqliteException or InvalidOperationException) { }
+        current.Transaction.Dispose();
+        // A writer connection that failed a commit is not trusted with the next group.
+        connection?.Dispose();
+        connection = null;
+        current.Committed.TrySetException(new InvalidOperationException("The writes could not be committed.", failure));
+    }
+
+    public void Dispose()
+    {
+        gate.Wait();
+        try
+        {
+            disposed = true;
+            if (group != null)
+            {
+                CommitLocked(group);
+            }
+            connection?.Dispose();
+            connection = null;
+        }
+        finally
+        {
+            gate.Release();
+        }
+    }
+
+    internal sealed class Group(SqliteTransaction transaction)
+    {
+        public SqliteTransaction Transaction { get; } = transaction;
+        public Stopwatch Age { get; } = Stopwatch.StartNew();
+        public int Units { get; set; }
+        public TaskCompletionSource Committed { get; } = new(TaskCreationOptions.RunContinuationsAsynchronously);
+    }
+
+    /// <summary>One writer's part of a group: its savepoint, ended once by <see cref="Commit"/> or <see cref="Drop"/>.</summary>
+    internal sealed class Unit
+    {
+        private readonly SqliteCommitGroups owner;
+        private bool ended;
+
+        internal Unit(SqliteCommitGroups owner, Group group, SqliteConnection connection, string savepoint)
+        {
+            this.owner = owner;
+            Group = group;
+            Connection = connection;
+            Savepoint = savepoint;
+        }
+
+        internal Group Group { get; }
+        public SqliteConnection Connection { get; }
+        public SqliteTransaction Transaction => Group.Transaction;
+        internal string Savepoint { get; }
+
+        /// <summary>Keeps the writes and returns once they are committed; throws when the group's commit failed.</summary>
+        public void Commit()
+        {
+            if (ended)
+            {
+                throw new InvalidOperationException("This unit of work has ended.");
+            }
+            ended = true;
+            owner.End(this, keep: true).GetAwaiter().GetResult();
+        }
+
+        /// <summary>Drops the writes (once; after a commit it does nothing).</summary>
+        public void Drop()
+        {
+            if (!ended)
+            {
+                ended = true;
+                owner.End(this, keep: false);
+            }
+        }
+    }
+}
