@@ -9,9 +9,10 @@ using Karvel.Common.Messages;
 namespace Karvel.Benchmarks.Common;
 
 /// <summary>
-/// Reading and writing a territories response of 10,000 territories (about 12 corners each) with WireJson, side by
-/// side with the plain System.Text.Json parser and writer on the same bytes and tree, and with the BCL
-/// data-contract serializer. Goals: WireJson at most 2x the plain parser and the plain writer.
+/// Reading and writing a territories response of 10,000 and 100,000 territories (about 12 corners each) with
+/// WireJson, side by side with the plain System.Text.Json parser and writer on the same bytes and tree, and with the
+/// BCL data-contract serializer. Goals: reading at most 1.3x the plain parser at 10,000 and growing linearly to
+/// 100,000; writing at most 2x the plain writer.
 /// </summary>
 [MemoryDiagnoser]
 public class WireJsonBenchmarks
@@ -23,10 +24,14 @@ public class WireJsonBenchmarks
     private DataContractJsonSerializer bclSerializer = null!;
     private readonly ArrayBufferWriter<byte> buffer = new(1 << 20);
 
+    /// <summary>Territories in the answer: the usual large answer, and ten times that to show the cost grows linearly.</summary>
+    [Params(TerritoryFixtures.TERRITORY_COUNT, 10 * TerritoryFixtures.TERRITORY_COUNT)]
+    public int TerritoryCount { get; set; }
+
     [GlobalSetup]
     public void Setup()
     {
-        response = TerritoryFixtures.Response(TerritoryFixtures.TERRITORY_COUNT, seed: 7);
+        response = TerritoryFixtures.Response(TerritoryCount, seed: 7);
         bytes = WireJson.Serialize(response);
         tree = response.TerritoryChangesPack!.Territories
             .Select(t => new TreeTerritory(t.Values!, t.Coordinates!.StringRepresentation!, t.SymbolInfoData!))

@@ -80,7 +80,11 @@ public sealed class ClientScene : IDisposable
             MapView.OfflineMapSetup.AddTo(root, rootObject, host, options);
             BuildTooltipPanel(rootObject, tooltip);
         });
-        if (options.OpenOfflineMap)
+        if (options.OpenOfflineMap && options.IsDebug && options.OfflineMapTerritoriesLogin is { } login)
+        {
+            MapView.OfflineTerritoriesSetup.LogInAndOpen(root, agent!, host, options, login);
+        }
+        else if (options.OpenOfflineMap)
         {
             MapView.OfflineMapSetup.Open(root);
         }

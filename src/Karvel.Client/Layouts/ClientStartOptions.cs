@@ -30,6 +30,9 @@ public sealed record ClientStartOptions
     /// <summary>Opens the map without game over the login window at start.</summary>
     public bool OpenOfflineMap { get; init; }
 
+    /// <summary>In debug mode: a player logged in at start whose server's territories the map without game shows.</summary>
+    public MapView.OfflineTerritoriesLogin? OfflineMapTerritoriesLogin { get; init; }
+
     /// <summary>Development build: debug mode, logging and the long call time-out.</summary>
     public bool IsDebug { get; init; }
 

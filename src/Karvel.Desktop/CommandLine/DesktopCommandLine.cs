@@ -9,6 +9,9 @@ public static class DesktopCommandLine
     /// <summary>Frames rendered before a screenshot when --frames is not given.</summary>
     public const int DEFAULT_SCREENSHOT_FRAMES = 10;
 
+    /// <summary>The environment variable holding the password of the --territories user, so it is never on the command line.</summary>
+    public const string TERRITORIES_PASSWORD_VARIABLE = "KARVEL_TERRITORIES_PASSWORD";
+
     /// <summary>The usage text printed for --help and after an error.</summary>
     public const string USAGE = """
         Usage: Karvel.Desktop [options]
@@ -26,6 +29,8 @@ public static class DesktopCommandLine
           --tiles SOURCE        map tiles from an address template (https://host/{z}/{x}/{y}.png, {s} for a, b, c)
                                 or an .mbtiles file (default: the public OpenStreetMap service)
           --offline-map         open the map without game at start
+          --territories USER    with --debug: log USER in (password from KARVEL_TERRITORIES_PASSWORD) and show the
+                                server's territories on the map without game
           --help                show this text
         """;
 
@@ -70,7 +75,7 @@ public static class DesktopCommandLine
                     }
                     options = options with { Gallery = true };
                     continue;
-                case "--data" or "--screenshot" or "--frames" or "--server" or "--thumbprint" or "--gpx" or "--gpx-speed" or "--location" or "--tiles":
+                case "--data" or "--screenshot" or "--frames" or "--server" or "--thumbprint" or "--gpx" or "--gpx-speed" or "--location" or "--tiles" or "--territories":
                     var value = inlineValue ?? (i + 1 < args.Count && !args[i + 1].StartsWith("--", StringComparison.Ordinal) ? args[++i] : null);
                     if (string.IsNullOrWhiteSpace(value))
                     {
@@ -95,6 +100,10 @@ public static class DesktopCommandLine
         {
             return Fail("--gallery needs --debug; the gallery is a development window.");
         }
+        if (options.TerritoriesUser is not null && !options.Debug)
+        {
+            return Fail("--territories needs --debug; it logs in without the login window, for development.");
+        }
         if (options.Thumbprint is not null && options.ServerUrl is null)
         {
             return Fail("--thumbprint needs --server; the embedded server pins its own certificate.");
@@ -108,6 +117,7 @@ public static class DesktopCommandLine
             "--data" => (options with { DataFolder = value }, null),
             "--screenshot" => (options with { ScreenshotFile = value }, null),
             "--gpx" => (options with { GpxFile = value }, null),
+            "--territories" => (options with { TerritoriesUser = value, OfflineMap = true }, null),
             "--tiles" => TileSourceFactory.ProblemWith(value) is { } problem
                 ? (options, $"--tiles needs an address template with {{z}}, {{x}} and {{y}} or an .mbtiles file: {problem}.")
                 : (options with { Tiles = value }, null),

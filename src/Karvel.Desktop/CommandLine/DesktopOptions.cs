@@ -39,6 +39,12 @@ public sealed record DesktopOptions
     /// <summary>--offline-map: the map without game opens at start, over the login window.</summary>
     public bool OfflineMap { get; init; }
 
+    /// <summary>
+    /// --territories USER (only with --debug): USER is logged in at start with the password in the environment variable
+    /// <see cref="DesktopCommandLine.TERRITORIES_PASSWORD_VARIABLE"/>, and the map without game shows the server's territories.
+    /// </summary>
+    public string? TerritoriesUser { get; init; }
+
     /// <summary>--location LAT,LON: where the simulated location service starts.</summary>
     public (double Latitude, double Longitude)? StartLocation { get; init; }
 }

@@ -1,4 +1,6 @@
 using Karvel.Client.Layouts;
+using Karvel.Desktop.CommandLine;
+using Karvel.Client.Layouts.MapView;
 using Karvel.Client.Layouts.Widgets;
 using Karvel.Client.MapView.Tiles;
 using Karvel.Client.Net.Endpoints;
@@ -46,6 +48,9 @@ public static class DesktopClient
             MoveSimulatedLocation = at => context.Location.Teleport(at.y, at.x),
             MapTiles = MapTilesFor(context),
             OpenOfflineMap = context.Options.OfflineMap,
+            OfflineMapTerritoriesLogin = context.Options.TerritoriesUser is { } user
+                ? new OfflineTerritoriesLogin(user, Environment.GetEnvironmentVariable(DesktopCommandLine.TERRITORIES_PASSWORD_VARIABLE) ?? string.Empty)
+                : null,
             IsDebug = context.Device.IsDevelopmentBuild,
             FolderOpener = new Platform.SystemFolderOpener(context.Device.PersistentDataPath).Open,
             AgentCreated = agent =>

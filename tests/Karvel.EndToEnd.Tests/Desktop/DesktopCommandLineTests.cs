@@ -72,12 +72,23 @@ public sealed class DesktopCommandLineTests
     [InlineData(new[] { "--location", "47.5,181" }, "--location needs LAT,LON")]
     [InlineData(new[] { "--gpx-speed", "0" }, "--gpx-speed needs a positive number")]
     [InlineData(new[] { "--gpx-speed", "NaN" }, "--gpx-speed needs a positive number")]
+    [InlineData(new[] { "--territories", "king1" }, "--territories needs --debug")]
+    [InlineData(new[] { "--debug", "--territories" }, "--territories needs a value")]
     public void Bad_command_lines_are_refused_with_a_reason(string[] args, string reason)
     {
         var result = DesktopCommandLine.Parse(args);
 
         Assert.False(result.IsValid);
         Assert.Contains(reason, result.Error);
+    }
+
+    [Fact]
+    public void A_territories_user_opens_the_map_without_game()
+    {
+        DesktopOptions? options = DesktopCommandLine.Parse(["--debug", "--territories=king1"]).Options;
+
+        Assert.Equal("king1", options?.TerritoriesUser);
+        Assert.True(options?.OfflineMap);
     }
 
     [Theory]

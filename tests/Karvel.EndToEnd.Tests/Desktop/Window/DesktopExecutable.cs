@@ -33,7 +33,10 @@ public static class DesktopExecutable
     public static Result Run(string display, params string[] arguments) => RunInLocale(display, null, arguments);
 
     /// <summary>Runs the program as <see cref="Run"/> does, on a system whose locale is <paramref name="locale"/> ("hu_HU.UTF-8").</summary>
-    public static Result RunInLocale(string display, string? locale, params string[] arguments)
+    public static Result RunInLocale(string display, string? locale, params string[] arguments) => RunWith(display, locale, null, arguments);
+
+    /// <summary>Runs the program as <see cref="RunInLocale"/> does, with <paramref name="environment"/> added to its environment.</summary>
+    public static Result RunWith(string display, string? locale, IReadOnlyDictionary<string, string>? environment, params string[] arguments)
     {
         var start = new ProcessStartInfo("dotnet")
         {
@@ -48,6 +51,10 @@ public static class DesktopExecutable
         }
         start.Environment["DISPLAY"] = display;
         start.Environment["ALSOFT_DRIVERS"] = "null";
+        foreach (KeyValuePair<string, string> variable in environment ?? new Dictionary<string, string>())
+        {
+            start.Environment[variable.Key] = variable.Value;
+        }
         if (locale is not null)
         {
             start.Environment["LANG"] = locale;

@@ -1,0 +1,87 @@
+using System.Globalization;
+using System.Net;
+using Karvel.Desktop.CommandLine;
+using Karvel.Engine.Imaging;
+using Karvel.Server.Hosting;
+using Karvel.Server.Testing;
+using Xunit;
+
+namespace Karvel.EndToEnd.Tests.Desktop.Window;
+
+/// <summary>
+/// A run of the real program with --debug --territories on the reference server's established world: the king is
+/// logged in at start and the map without game shows the world's territories over the server's base map.
+/// </summary>
+public sealed class OfflineTerritoriesScreenshots : IAsyncLifetime
+{
+    /// <summary>Frames before the picture: the login, the territory query and the tiles all come from loopback.</summary>
+    public const int FRAMES = 300;
+
+    private const string ENGLISH = "<Settings IsFullScreen=\"0\" SkinIndex=\"0\" MusicVolume=\"100\" Language=\"English\" />";
+
+    private readonly ScreenshotRuns runs = new("karvel-offline-territories-");
+    private GameServerHost? server;
+
+    public PixelBuffer? Picture { get; private set; }
+
+    public DesktopExecutable.Result? Run { get; private set; }
+
+    public string? SkipReason => runs.SkipReason;
+
+    public async Task InitializeAsync()
+    {
+        VirtualDisplay? display = runs.OpenDisplay();
+        if (display is null)
+        {
+            return;
+        }
+        server = await GameServerHost.StartAsync(new GameServerOptions
+        {
+            DataFolder = Path.Combine(runs.Folder, "server-world"),
+            Port = 0,
+            TestMode = true,
+            ConsoleLogging = false,
+        });
+        await LoadFixtureAsync("established");
+        using (display)
+        {
+            string data = Path.Combine(runs.Folder, "client");
+            Directory.CreateDirectory(data);
+            File.WriteAllText(Path.Combine(data, "Settings.xml"), ENGLISH);
+            string file = Path.Combine(runs.Folder, "territories.png");
+            string location = string.Create(CultureInfo.InvariantCulture, $"{FixtureAccounts.BASE_Y},{FixtureAccounts.BASE_X + 0.0015}");
+            Run = DesktopExecutable.RunWith(display.Name, null,
+                new Dictionary<string, string> { [DesktopCommandLine.TERRITORIES_PASSWORD_VARIABLE] = FixtureAccounts.PASSWORD },
+                "--debug", "--server", server.Url, "--thumbprint", server.CertificateThumbprint,
+                "--tiles", server.Url + "/tiles/{z}/{x}/{y}.png",
+                "--territories", FixtureAccounts.KING, "--location", location,
+                "--screenshot", file, "--frames", FRAMES.ToString(CultureInfo.InvariantCulture), "--data", data);
+            Picture = File.Exists(file) ? ImageCodec.DecodePng(File.ReadAllBytes(file)) : null;
+        }
+    }
+
+    public void RequireDisplay() => runs.RequireDisplay();
+
+    public async Task DisposeAsync()
+    {
+        if (server is not null)
+        {
+            await server.DisposeAsync();
+        }
+        Microsoft.Data.Sqlite.SqliteConnection.ClearAllPools();
+        runs.Dispose();
+    }
+
+    private async Task LoadFixtureAsync(string name)
+    {
+        string thumbprint = server!.CertificateThumbprint;
+        using var handler = new HttpClientHandler
+        {
+            ServerCertificateCustomValidationCallback = (_, certificate, _, _) =>
+                certificate is not null && string.Equals(certificate.GetCertHashString(), thumbprint, StringComparison.OrdinalIgnoreCase),
+        };
+        using var control = new HttpClient(handler) { BaseAddress = new Uri(server.Url + "/") };
+        using HttpResponseMessage answer = await control.PutAsync("test/fixture/" + name, new ByteArrayContent([]));
+        Assert.Equal(HttpStatusCode.OK, answer.StatusCode);
+    }
+}
