@@ -69,7 +69,8 @@ public sealed class ClientScene : IDisposable
                 ServerHttpsSSLCertificateThumbprint = options.Thumbprint,
             };
             root.UseSettings(settings);
-            tooltip = new ServerTooltip();
+            ServerTooltipPanel panel = BuildTooltipPanel(rootObject);
+            tooltip = panel.Tooltip!;
             agent = new KarvelServiceAgent(options.Transport, host.Dispatcher, host.Clock, settings, options.IsDebug, tooltip, new AccountWindows(), options.Device)
             {
                 ClientOS = ProgramGlobal.ClientOS,
@@ -78,7 +79,8 @@ public sealed class ClientScene : IDisposable
             AddAccountWindows(root, rootObject, options);
             Menus.MenuWindows.AddTo(root, rootObject, options);
             MapView.OfflineMapSetup.AddTo(root, rootObject, host, options);
-            BuildTooltipPanel(rootObject, tooltip);
+            // Messages about server calls are drawn over every window.
+            panel.GameObject.SetAsLastSibling();
         });
         if (options.OpenOfflineMap && options.IsDebug && options.OfflineMapTerritoriesLogin is { } login)
         {
@@ -117,15 +119,13 @@ public sealed class ClientScene : IDisposable
         root.EULAWindow?.GameObject.SetAsLastSibling();
     }
 
-    private static void BuildTooltipPanel(GameObject parent, ServerTooltip tooltip)
+    private static ServerTooltipPanel BuildTooltipPanel(GameObject parent)
     {
         GameObject holder = LayoutKit.Stretch(parent.CreateChild("ServerTooltip"));
         ServerTooltipPanel panel = holder.AddComponent<ServerTooltipPanel>();
         Image background = Panel(holder, "TooltipBackground", 90, 1580, 900, 150, Source.PopupBackgroundColor);
         EngineText text = Label(background.GameObject, "TooltipText", 20, 0, 860, 150, null, SMALL_FONT_SIZE, TextAnchor.MiddleCenter, Source.ButtonTextColor, bold: true);
-        panel.Tooltip = tooltip;
-        panel.TooltipBackground = background;
-        panel.TooltipText = text;
-        background.GameObject.SetActive(false);
+        panel.Bind(background, text);
+        return panel;
     }
 }

@@ -36,10 +36,14 @@ public sealed partial class KarvelGame : Game
     {
         this.options = options;
         this.createHost = createHost;
+        // The platform has started SDL by now, so the screen's usable area can be read before the window shows.
+        (int width, int height) = options.FitToScreen && UsableArea() is { } area
+            ? PortraitWindowSize.LargestFitting(area.Width, area.Height)
+            : (options.Width, options.Height);
         graphics = new GraphicsDeviceManager(this)
         {
-            PreferredBackBufferWidth = options.Width,
-            PreferredBackBufferHeight = options.Height,
+            PreferredBackBufferWidth = width,
+            PreferredBackBufferHeight = height,
             GraphicsProfile = GraphicsProfile.HiDef,
             SynchronizeWithVerticalRetrace = options.ScreenshotFile is null,
             PreferMultiSampling = false,
@@ -50,6 +54,20 @@ public sealed partial class KarvelGame : Game
         IsFixedTimeStep = options.ScreenshotFile is null;
         TargetElapsedTime = TimeSpan.FromSeconds(1.0 / options.FramesPerSecond);
         IsMouseVisible = true;
+    }
+
+    private static (int Width, int Height)? UsableArea()
+    {
+        try
+        {
+            return Platform.SdlNative.IsAvailable && Platform.SdlNative.GetDisplayUsableBounds(0, out Platform.SdlNative.Rect r) == 0 && r.W > 0 && r.H > 0
+                ? (r.W, r.H)
+                : null;
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+        {
+            return null;
+        }
     }
 
     /// <summary>The engine host; exists once the game is initialised.</summary>

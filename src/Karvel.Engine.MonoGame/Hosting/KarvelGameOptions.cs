@@ -12,6 +12,12 @@ public sealed record KarvelGameOptions
     /// <summary>Window height in pixels.</summary>
     public int Height { get; init; } = 960;
 
+    /// <summary>
+    /// When set, <see cref="Width"/> and <see cref="Height"/> give way to the largest 9:16 window that fits the
+    /// screen's usable area (<see cref="PortraitWindowSize"/>); they stay where the area cannot be read.
+    /// </summary>
+    public bool FitToScreen { get; init; }
+
     /// <summary>Engine frames per second (updates); rendering follows the host's render interval.</summary>
     public int FramesPerSecond { get; init; } = 60;
 

@@ -40,6 +40,20 @@ internal static class SdlNative
     [DllImport(LIBRARY, EntryPoint = "SDL_GetDisplayDPI", CallingConvention = CallingConvention.Cdecl)]
     public static extern int GetDisplayDpi(int displayIndex, out float diagonalDpi, out float horizontalDpi, out float verticalDpi);
 
+    /// <summary>SDL_Rect.</summary>
+    [StructLayout(LayoutKind.Sequential)]
+    public struct Rect
+    {
+        public int X;
+        public int Y;
+        public int W;
+        public int H;
+    }
+
+    /// <summary>The display's area less the window manager's panels (its work area on X11).</summary>
+    [DllImport(LIBRARY, EntryPoint = "SDL_GetDisplayUsableBounds", CallingConvention = CallingConvention.Cdecl)]
+    public static extern int GetDisplayUsableBounds(int displayIndex, out Rect rect);
+
     /// <summary>SDL_EventFilter: called for every event SDL queues; the return value is ignored for watches.</summary>
     [UnmanagedFunctionPointer(CallingConvention.Cdecl)]
     public delegate int EventFilter(IntPtr userData, IntPtr sdlEvent);

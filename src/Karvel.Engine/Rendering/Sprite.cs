@@ -1,4 +1,5 @@
 using System.Numerics;
+using Karvel.Engine.Imaging;
 using Karvel.Engine.Mathematics;
 
 namespace Karvel.Engine.Rendering;
@@ -55,6 +56,20 @@ public sealed class Sprite
 
     /// <summary>True when the sprite has any nine-slice border.</summary>
     public bool HasBorder => Border != Vector4.Zero;
+
+    /// <summary>A copy of the sprite's own pixels (rows from the top), cut out of its texture (an atlas page, say).</summary>
+    public PixelBuffer CopyPixels()
+    {
+        PixelBuffer source = Texture.Pixels;
+        int x = (int)Rect.XMin, width = (int)Rect.Width, height = (int)Rect.Height;
+        int top = source.Height - (int)Rect.YMax;
+        var copy = new PixelBuffer(width, height);
+        for (int row = 0; row < height; row++)
+        {
+            source.Pixels.AsSpan(((top + row) * source.Width + x) * PixelBuffer.BYTES_PER_PIXEL, copy.Stride).CopyTo(copy.Pixels.AsSpan(row * copy.Stride));
+        }
+        return copy;
+    }
 
     /// <summary>The region in uv coordinates.</summary>
     public Rect UvRect => Texture.Width == 0 || Texture.Height == 0

@@ -27,7 +27,7 @@ internal static partial class AccountEndpoints
         ClientStat? stat = Wire.Read<ClientStat>(call);
         if (stat == null)
         {
-            return Task.FromResult<BaseServerResponse>(Wire.Error(ErrorCodes.InvalidOperation));
+            return Task.FromResult(Wire.Error(ErrorCodes.InvalidOperation));
         }
         return Handlers.WriteAsync(call, (scope, session) =>
         {

@@ -14,11 +14,11 @@ internal static partial class AccountEndpoints
 {
     private const long ONLINE_WINDOW_SEC = 600;
 
-    public static Task<BaseServerResponse> GetServerInfo(Call call)
+    public static Task<ServerInfoResponse> GetServerInfo(Call call)
     {
         if (!call.TryInt("os", out _))
         {
-            return Task.FromResult<BaseServerResponse>(Wire.Error(ErrorCodes.InvalidOperation));
+            return Task.FromResult(Wire.Error<ServerInfoResponse>(ErrorCodes.InvalidOperation));
         }
         using IWorldTransaction store = call.Services.Store.OpenRead();
         var settings = call.Services.Settings;
@@ -45,10 +45,10 @@ internal static partial class AccountEndpoints
             FuncTreeLevelToCoinsString = settings.TreeLevelToCoins,
             RainFrequencyHours = settings.RainFrequencyHours,
         };
-        return Task.FromResult<BaseServerResponse>(response);
+        return Task.FromResult(response);
     }
 
-    public static async Task<BaseServerResponse> GetPuzzle(Call call)
+    public static async Task<IAmNotRobotPuzzleResponse> GetPuzzle(Call call)
     {
         string answer = PuzzlePicture.NewAnswer();
         byte[] jpeg = PuzzlePicture.Draw(answer);
@@ -65,22 +65,22 @@ internal static partial class AccountEndpoints
         return new IAmNotRobotPuzzleResponse { JpgFileBase64 = Convert.ToBase64String(jpeg), TimeoutSec = timeout };
     }
 
-    public static async Task<BaseServerResponse> Login(Call call)
+    public static async Task<LoginResponse> Login(Call call)
     {
         LoginRequest? request = Wire.Read<LoginRequest>(call);
         if (request == null || string.IsNullOrEmpty(request.UserName))
         {
-            return Wire.Error(ErrorCodes.InvalidOperation);
+            return Wire.Error<LoginResponse>(ErrorCodes.InvalidOperation);
         }
         bool hasPassword = !string.IsNullOrEmpty(request.Password);
         bool hasHash = !string.IsNullOrEmpty(request.PasswordHash);
         if (hasPassword == hasHash)
         {
-            return Wire.Error(ErrorCodes.InvalidOperation);
+            return Wire.Error<LoginResponse>(ErrorCodes.InvalidOperation);
         }
         if (ClientVersions.IsOlderThan(request.ClientVersion, call.Services.Settings.ClientVersionMinimum))
         {
-            return Wire.Error(ErrorCodes.ClientVersionTooOld);
+            return Wire.Error<LoginResponse>(ErrorCodes.ClientVersionTooOld);
         }
         GameSettings settings = call.Services.Settings;
         UserRow? user;
@@ -89,16 +89,12 @@ internal static partial class AccountEndpoints
             user = store.Users.GetByName(request.UserName);
             if (user == null)
             {
-                return Wire.Error(ErrorCodes.UserNotExists);
+                return Wire.Error<LoginResponse>(ErrorCodes.UserNotExists);
             }
             // Checked before the secret, so that a locked account costs no hashing and reveals nothing.
             if (AttemptLimits.IsLocked(store, AttemptLimits.LOGIN, user.Id, settings.LoginMaxFailuresPerAccount, settings.LoginLockoutMinutes, call.NowSlot))
             {
-                return new BaseServerResponse
-                {
-                    ErrorCode = ErrorCodes.DOSAttackDetected,
-                    Message = $"Too many failed logins. Try again in {settings.LoginLockoutMinutes} minutes.",
-                };
+                return Wire.Error<LoginResponse>(ErrorCodes.DOSAttackDetected, $"Too many failed logins. Try again in {settings.LoginLockoutMinutes} minutes.");
             }
             bool temporaryExpired = user.TemporaryPasswordUntilUtc != 0 && call.NowSlot > user.TemporaryPasswordUntilUtc;
             bool valid = hasPassword
@@ -107,7 +103,7 @@ internal static partial class AccountEndpoints
             if (!valid)
             {
                 await RecordLoginFailureAsync(call, user.Id);
-                return Wire.Error(ErrorCodes.AccessDenied);
+                return Wire.Error<LoginResponse>(ErrorCodes.AccessDenied);
             }
         }
         // A password stored with fewer iterations than today's is hashed again while it is at hand.
@@ -118,7 +114,7 @@ internal static partial class AccountEndpoints
         user = scope.Users.Get(user.Id);
         if (user == null)
         {
-            return Wire.Error(ErrorCodes.UserNotExists);
+            return Wire.Error<LoginResponse>(ErrorCodes.UserNotExists);
         }
         if (rehash is { } fresh)
         {
@@ -140,42 +136,42 @@ internal static partial class AccountEndpoints
         scope.Commit();
     }
 
-    public static async Task<BaseServerResponse> RegisterUser(Call call)
+    public static async Task<LoginResponse> RegisterUser(Call call)
     {
         RegisterUserRequest? request = Wire.Read<RegisterUserRequest>(call);
         if (request == null)
         {
-            return Wire.Error(ErrorCodes.InvalidOperation);
+            return Wire.Error<LoginResponse>(ErrorCodes.InvalidOperation);
         }
         if (ClientVersions.IsOlderThan(request.ClientVersion, call.Services.Settings.ClientVersionMinimum))
         {
-            return Wire.Error(ErrorCodes.ClientVersionTooOld);
+            return Wire.Error<LoginResponse>(ErrorCodes.ClientVersionTooOld);
         }
         string solution = request.IAmNotRobotSolution ?? "";
         if (!BasicValidator.CheckIAmNotRobotSolution(solution))
         {
-            return Wire.Error(ErrorCodes.IAmNotRobotSolutionBad);
+            return Wire.Error<LoginResponse>(ErrorCodes.IAmNotRobotSolutionBad);
         }
         string name = request.UserName ?? "";
         string password = request.Password ?? "";
         string email = (request.Email ?? "").Trim();
         if (!BasicValidator.CheckUserName(name))
         {
-            return Wire.Error(ErrorCodes.UserNameBad);
+            return Wire.Error<LoginResponse>(ErrorCodes.UserNameBad);
         }
         if (BasicValidator.GetPasswordStrength(password) != PasswordStrength.Strong)
         {
-            return Wire.Error(ErrorCodes.PasswordNotStrongEnough);
+            return Wire.Error<LoginResponse>(ErrorCodes.PasswordNotStrongEnough);
         }
         if (email.Length > 0 && !BasicValidator.CheckEmail(email))
         {
-            return Wire.Error(ErrorCodes.EmailBad);
+            return Wire.Error<LoginResponse>(ErrorCodes.EmailBad);
         }
         int x = request.RegistrationLocationInt.X;
         int y = request.RegistrationLocationInt.Y;
         if ((x == 0 && y == 0) || x < -180_000_000 || x > 180_000_000 || y < -90_000_000 || y > 90_000_000)
         {
-            return Wire.Error(ErrorCodes.RegistrationLocationBad);
+            return Wire.Error<LoginResponse>(ErrorCodes.RegistrationLocationBad);
         }
         // Everything a refusal can be decided on is checked before the password is hashed, which is the costly part.
         ErrorCodes refusal;
@@ -185,7 +181,7 @@ internal static partial class AccountEndpoints
         }
         if (refusal != ErrorCodes.OK)
         {
-            return Wire.Error(refusal);
+            return Wire.Error<LoginResponse>(refusal);
         }
         (byte[] salt, byte[] hash, int iterations) = call.Services.Passwords.Hash(password);
 
@@ -193,7 +189,7 @@ internal static partial class AccountEndpoints
         refusal = RegistrationRefusal(scope, call, solution, name, email);
         if (refusal != ErrorCodes.OK)
         {
-            return Wire.Error(refusal);
+            return Wire.Error<LoginResponse>(refusal);
         }
         scope.Sessions.TakePuzzle(call.ClientKey, solution, call.NowSlot);
         UserRow user = Players.Create(scope, call, name, email, salt, hash, iterations, (int)request.Language, x, y);

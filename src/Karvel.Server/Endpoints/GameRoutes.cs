@@ -43,11 +43,11 @@ internal static class GameRoutes
         Tiles.TileRoutes.Map(app, services);
     }
 
-    private static void Get(WebApplication app, GameServices services, string pattern, Func<Call, Task<BaseServerResponse>> handler) =>
-        app.MapGet(pattern, (HttpContext http) => Run(http, services, handler, readBody: false));
+    private static void Get<T>(WebApplication app, GameServices services, string pattern, Func<Call, Task<T>> handler) where T : BaseServerResponse =>
+        app.MapGet(pattern, (HttpContext http) => Run(http, services, async call => await handler(call).ConfigureAwait(false), readBody: false));
 
-    private static void Put(WebApplication app, GameServices services, string pattern, Func<Call, Task<BaseServerResponse>> handler) =>
-        app.MapPut(pattern, (HttpContext http) => Run(http, services, handler, readBody: true));
+    private static void Put<T>(WebApplication app, GameServices services, string pattern, Func<Call, Task<T>> handler) where T : BaseServerResponse =>
+        app.MapPut(pattern, (HttpContext http) => Run(http, services, async call => await handler(call).ConfigureAwait(false), readBody: true));
 
     private static async Task Run(HttpContext http, GameServices services, Func<Call, Task<BaseServerResponse>> handler, bool readBody)
     {

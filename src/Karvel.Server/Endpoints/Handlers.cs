@@ -7,16 +7,16 @@ namespace Karvel.Server.Endpoints;
 internal static class Handlers
 {
     /// <summary>Runs a changing call in one transaction; an answer with an error code changes nothing.</summary>
-    public static async Task<BaseServerResponse> WriteAsync(Call call, Func<IWorldTransaction, SessionContext, BaseServerResponse> body)
+    public static async Task<T> WriteAsync<T>(Call call, Func<IWorldTransaction, SessionContext, T> body) where T : BaseServerResponse, new()
     {
         await using IWorldTransaction scope = await call.Services.Store.BeginWriteAsync(call.Aborted);
         SessionContext? session = Sessions.Resolve(scope, call, call.Arg("s"), canWrite: true);
         if (session == null)
         {
             scope.Commit();
-            return Wire.Error(ErrorCodes.AccessDenied);
+            return Wire.Error<T>(ErrorCodes.AccessDenied);
         }
-        BaseServerResponse response = body(scope, session);
+        T response = body(scope, session);
         if (response.ErrorCode == ErrorCodes.OK || session.StoreRefusal)
         {
             scope.Commit();
@@ -25,14 +25,14 @@ internal static class Handlers
     }
 
     /// <summary>Runs a reading call on its own connection, beside any writer.</summary>
-    public static Task<BaseServerResponse> ReadAsync(Call call, Func<IWorldTransaction, SessionContext, BaseServerResponse> body)
+    public static Task<T> ReadAsync<T>(Call call, Func<IWorldTransaction, SessionContext, T> body) where T : BaseServerResponse, new()
     {
         using IWorldTransaction store = call.Services.Store.OpenRead();
         SessionContext? session = Sessions.Resolve(store, call, call.Arg("s"), canWrite: false);
         if (session == null)
         {
-            return Task.FromResult<BaseServerResponse>(Wire.Error(ErrorCodes.AccessDenied));
+            return Task.FromResult(Wire.Error<T>(ErrorCodes.AccessDenied));
         }
-        return Task.FromResult<BaseServerResponse>(body(store, session));
+        return Task.FromResult(body(store, session));
     }
 }

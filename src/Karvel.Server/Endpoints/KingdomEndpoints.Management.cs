@@ -64,28 +64,28 @@ internal static partial class KingdomEndpoints
         });
     }
 
-    public static async Task<BaseServerResponse> KickOutUser(Call call)
+    public static async Task<KickOutUserFromMyKingdomResponse> KickOutUser(Call call)
     {
         StringParameterRequest? request = Wire.Read<StringParameterRequest>(call);
         if (request == null || string.IsNullOrEmpty(request.Value))
         {
-            return Wire.Error(ErrorCodes.InvalidOperation);
+            return Wire.Error<KickOutUserFromMyKingdomResponse>(ErrorCodes.InvalidOperation);
         }
         return await Handlers.WriteAsync(call, (scope, session) =>
         {
             KingdomRow kingdom = scope.Kingdoms.Get(session.User.KingdomId)!;
             if (kingdom.KingUserId != session.User.Id)
             {
-                return Wire.Error(ErrorCodes.KingRightsNeeded);
+                return Wire.Error<KickOutUserFromMyKingdomResponse>(ErrorCodes.KingRightsNeeded);
             }
             UserRow? member = scope.Users.GetByName(request.Value);
             if (member == null || member.KingdomId != kingdom.Id)
             {
-                return Wire.Error(ErrorCodes.UserNotExists);
+                return Wire.Error<KickOutUserFromMyKingdomResponse>(ErrorCodes.UserNotExists);
             }
             if (member.Id == session.User.Id)
             {
-                return Wire.Error(ErrorCodes.InvalidOperation);
+                return Wire.Error<KickOutUserFromMyKingdomResponse>(ErrorCodes.InvalidOperation);
             }
             Players.FoundKingdom(scope, call, member, member.LocX, member.LocY);
             kingdom.Version++;
@@ -99,11 +99,11 @@ internal static partial class KingdomEndpoints
         });
     }
 
-    public static async Task<BaseServerResponse> GetLeaderboard(Call call)
+    public static async Task<LeaderboardResponse> GetLeaderboard(Call call)
     {
         if (Wire.Read<TopNKingdomRequest>(call) == null)
         {
-            return Wire.Error(ErrorCodes.InvalidOperation);
+            return Wire.Error<LeaderboardResponse>(ErrorCodes.InvalidOperation);
         }
         return await Handlers.ReadAsync(call, (store, session) => Leaderboard.Build(store, call.Services.Settings, session.User));
     }

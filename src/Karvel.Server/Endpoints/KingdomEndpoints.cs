@@ -17,29 +17,29 @@ internal static partial class KingdomEndpoints
     private const double TOWER_EDIT_RADIUS_METERS = 15;
     private const int MAX_TOWER_STRENGTH = 1_000_000;
 
-    public static Task<BaseServerResponse> GetKingdom(Call call)
+    public static Task<KingdomResponse> GetKingdom(Call call)
     {
         if (!call.TryInt("id", out int id) || !call.TryInt("f", out int full) || full is < 0 or > 1)
         {
-            return Task.FromResult<BaseServerResponse>(Wire.Error(ErrorCodes.InvalidOperation));
+            return Task.FromResult(Wire.Error<KingdomResponse>(ErrorCodes.InvalidOperation));
         }
         return Handlers.ReadAsync(call, (store, session) =>
         {
             KingdomRow? kingdom = store.Kingdoms.Get(id);
             if (kingdom == null)
             {
-                return Wire.Error(ErrorCodes.InvalidOperation);
+                return Wire.Error<KingdomResponse>(ErrorCodes.InvalidOperation);
             }
             // Always the short form: towers and trees of a kingdom reach only its members, through their profile.
             return new KingdomResponse { Kingdom = Records.Kingdom(store, kingdom, fullForm: false, session.User.Id) };
         });
     }
 
-    public static Task<BaseServerResponse> JoinToKingdom(Call call)
+    public static Task<UserProfileResponse> JoinToKingdom(Call call)
     {
         if (!call.TryInt("id", out int id) || !call.TryInt("code", out int code))
         {
-            return Task.FromResult<BaseServerResponse>(Wire.Error(ErrorCodes.InvalidOperation));
+            return Task.FromResult(Wire.Error<UserProfileResponse>(ErrorCodes.InvalidOperation));
         }
         return Handlers.WriteAsync(call, (scope, session) =>
         {
@@ -47,17 +47,13 @@ internal static partial class KingdomEndpoints
             KingdomRow? target = scope.Kingdoms.Get(id);
             if (target == null || target.Id == user.KingdomId)
             {
-                return Wire.Error(ErrorCodes.InvalidOperation);
+                return Wire.Error<UserProfileResponse>(ErrorCodes.InvalidOperation);
             }
             GameSettings settings = call.Services.Settings;
             if (AttemptLimits.IsLocked(scope, AttemptLimits.JOIN_BY_PLAYER, user.Id, settings.JoinCodeMaxWrongPerPlayer, settings.JoinCodeLockoutMinutes, call.NowSlot)
                 || AttemptLimits.IsLocked(scope, AttemptLimits.JOIN_BY_KINGDOM, target.Id, settings.JoinCodeMaxWrongPerKingdom, settings.JoinCodeLockoutMinutes, call.NowSlot))
             {
-                return new BaseServerResponse
-                {
-                    ErrorCode = ErrorCodes.DOSAttackDetected,
-                    Message = $"Too many wrong join codes. Try again in {settings.JoinCodeLockoutMinutes} minutes.",
-                };
+                return Wire.Error<UserProfileResponse>(ErrorCodes.DOSAttackDetected, $"Too many wrong join codes. Try again in {settings.JoinCodeLockoutMinutes} minutes.");
             }
             if (code != target.JoinCode)
             {
@@ -65,12 +61,12 @@ internal static partial class KingdomEndpoints
                 AttemptLimits.Fail(scope, AttemptLimits.JOIN_BY_PLAYER, user.Id, call.NowSlot);
                 AttemptLimits.Fail(scope, AttemptLimits.JOIN_BY_KINGDOM, target.Id, call.NowSlot);
                 session.StoreRefusal = true;
-                return Wire.Error(ErrorCodes.KingdomJoinCodeBad);
+                return Wire.Error<UserProfileResponse>(ErrorCodes.KingdomJoinCodeBad);
             }
             int others = scope.Users.Members(target.Id).Count - 1;
             if (others >= target.MaxOtherMembers)
             {
-                return Wire.Error(ErrorCodes.KingdomIsFull);
+                return Wire.Error<UserProfileResponse>(ErrorCodes.KingdomIsFull);
             }
             Players.LeaveKingdom(scope, user);
             user.KingdomId = target.Id;
@@ -90,12 +86,12 @@ internal static partial class KingdomEndpoints
         });
     }
 
-    public static Task<BaseServerResponse> SetTower(Call call)
+    public static Task<TowerResponse> SetTower(Call call)
     {
         if (!call.TryInt("x", out int x) || !call.TryInt("y", out int y) || !call.TryInt("st", out int strength)
             || strength < 0 || strength > MAX_TOWER_STRENGTH)
         {
-            return Task.FromResult<BaseServerResponse>(Wire.Error(ErrorCodes.InvalidOperation));
+            return Task.FromResult(Wire.Error<TowerResponse>(ErrorCodes.InvalidOperation));
         }
         return Handlers.WriteAsync(call, (scope, session) =>
         {
@@ -105,19 +101,19 @@ internal static partial class KingdomEndpoints
                 .Any(t => t.KingdomId == kingdom.Id && Shapes.Contains(Land.Ring(t), point));
             if (!onOwnLand)
             {
-                return Wire.Error(ErrorCodes.InvalidOperation);
+                return Wire.Error<TowerResponse>(ErrorCodes.InvalidOperation);
             }
             var towers = kingdom.Towers.ToList();
             int index = TowerIndex(towers, point);
             int old = index >= 0 ? towers[index * 3 + 2] : 0;
             if (index < 0 && strength == 0)
             {
-                return Wire.Error(ErrorCodes.InvalidOperation);
+                return Wire.Error<TowerResponse>(ErrorCodes.InvalidOperation);
             }
             long cost = strength > old ? 2L * (strength - old) : -(long)(old - strength);
             if (cost > kingdom.Coins)
             {
-                return Wire.Error(ErrorCodes.InvalidOperation);
+                return Wire.Error<TowerResponse>(ErrorCodes.InvalidOperation);
             }
             kingdom.Coins -= (int)cost;
             if (index >= 0 && strength == 0)

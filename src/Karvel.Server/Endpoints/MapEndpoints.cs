@@ -16,12 +16,12 @@ internal static class MapEndpoints
     /// <summary>Half the side, in coordinate integers, of the square around the player whose changes a report carries.</summary>
     private const int LOC_CHANGES_HALF_SIDE = 50_000;
 
-    public static Task<BaseServerResponse> Loc(Call call)
+    public static Task<LocResponse> Loc(Call call)
     {
         if (!call.TryInt("x", out int x) || !call.TryInt("y", out int y) || !call.TryInt("h", out int harvest)
             || harvest is < 0 or > 1 || x < -180_000_000 || x > 180_000_000 || y < -90_000_000 || y > 90_000_000)
         {
-            return Task.FromResult<BaseServerResponse>(Wire.Error(ErrorCodes.InvalidOperation));
+            return Task.FromResult(Wire.Error<LocResponse>(ErrorCodes.InvalidOperation));
         }
         return Handlers.WriteAsync(call, (scope, session) =>
         {
@@ -85,12 +85,12 @@ internal static class MapEndpoints
         });
     }
 
-    public static Task<BaseServerResponse> GetTerritories(Call call)
+    public static Task<TerritoriesResponse> GetTerritories(Call call)
     {
         TerritoriesRequest? request = Wire.Read<TerritoriesRequest>(call);
         if (request?.Values == null || request.Values.Length < 5)
         {
-            return Task.FromResult<BaseServerResponse>(Wire.Error(ErrorCodes.InvalidOperation));
+            return Task.FromResult(Wire.Error<TerritoriesResponse>(ErrorCodes.InvalidOperation));
         }
         List<long> except;
         try
@@ -100,7 +100,7 @@ internal static class MapEndpoints
         }
         catch (Exception failure) when (failure is FormatException or OverflowException or ArgumentException or InvalidOperationException)
         {
-            return Task.FromResult<BaseServerResponse>(Wire.Error(ErrorCodes.InvalidOperation));
+            return Task.FromResult(Wire.Error<TerritoriesResponse>(ErrorCodes.InvalidOperation));
         }
         int kingdomId = request.GetInt(4);
         // Most queries only read, so they run beside the writers; only upkeep and session notes take the write path.
@@ -109,14 +109,14 @@ internal static class MapEndpoints
             SessionContext? session = Sessions.Resolve(store, call, call.Arg("s"), canWrite: false);
             if (session == null)
             {
-                return Task.FromResult<BaseServerResponse>(Wire.Error(ErrorCodes.AccessDenied));
+                return Task.FromResult(Wire.Error<TerritoriesResponse>(ErrorCodes.AccessDenied));
             }
             if (!Sessions.NeedsTouch(session.Session, call) && (kingdomId != 0 || !Territories.AreaQueryWrites(store, call.NowSlot, session.Session)))
             {
                 TerritoryChangesPack pack = kingdomId != 0
                     ? Territories.KingdomQuery(store, kingdomId, except)
                     : Territories.AreaQueryReadOnly(store, call.Services.Settings, request.GetInt(0), request.GetInt(1), request.GetInt(2), request.GetInt(3), except, deleteClusters: false);
-                return Task.FromResult<BaseServerResponse>(new TerritoriesResponse { TerritoryChangesPack = pack.HasData ? pack : null });
+                return Task.FromResult(new TerritoriesResponse { TerritoryChangesPack = pack.HasData ? pack : null });
             }
         }
         return Handlers.WriteAsync(call, (scope, session) =>

@@ -11,7 +11,7 @@ internal static class ProfileEndpoints
     {
         if (!call.TryInt("id", out int id))
         {
-            return Task.FromResult<BaseServerResponse>(Wire.Error(ErrorCodes.InvalidOperation));
+            return Task.FromResult(Wire.Error(ErrorCodes.InvalidOperation));
         }
         return Handlers.WriteAsync(call, (scope, session) =>
             scope.PlayerData.DeleteReport(session.User.Id, id) > 0 ? new BaseServerResponse() : Wire.Error(ErrorCodes.InvalidOperation));
@@ -24,7 +24,7 @@ internal static class ProfileEndpoints
             return new BaseServerResponse();
         });
 
-    public static Task<BaseServerResponse> GetAchievementProgresses(Call call) =>
+    public static Task<AchievementProgressesResponse> GetAchievementProgresses(Call call) =>
         Handlers.ReadAsync(call, (store, session) => new AchievementProgressesResponse { List = Achievements.Overview(store, session.User.Id) });
 
     public static Task<BaseServerResponse> ReadNews(Call call) =>
@@ -34,11 +34,11 @@ internal static class ProfileEndpoints
             return new BaseServerResponse();
         });
 
-    public static Task<BaseServerResponse> PressedRateApp(Call call) => Pressed(call, Profiles.FLAG_PRESSED_RATE, AchievementTypes.SumPressedRateAppCount);
+    public static Task<UserProfileResponse> PressedRateApp(Call call) => Pressed(call, Profiles.FLAG_PRESSED_RATE, AchievementTypes.SumPressedRateAppCount);
 
-    public static Task<BaseServerResponse> PressedShareApp(Call call) => Pressed(call, Profiles.FLAG_PRESSED_SHARE, AchievementTypes.SumPressedShareAppCount);
+    public static Task<UserProfileResponse> PressedShareApp(Call call) => Pressed(call, Profiles.FLAG_PRESSED_SHARE, AchievementTypes.SumPressedShareAppCount);
 
-    private static Task<BaseServerResponse> Pressed(Call call, int flag, AchievementTypes type) =>
+    private static Task<UserProfileResponse> Pressed(Call call, int flag, AchievementTypes type) =>
         Handlers.WriteAsync(call, (scope, session) =>
         {
             UserRow user = session.User;

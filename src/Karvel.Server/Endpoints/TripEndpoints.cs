@@ -9,11 +9,11 @@ namespace Karvel.Server.Endpoints;
 /// <summary>Trip points, attacks on enclaves, and removing or deleting the trip.</summary>
 internal static class TripEndpoints
 {
-    public static Task<BaseServerResponse> AppendTrip(Call call)
+    public static Task<AppendTripResponse> AppendTrip(Call call)
     {
         if (!call.TryInt("x", out int x) || !call.TryInt("y", out int y) || !call.TryInt("a", out int strength))
         {
-            return Task.FromResult<BaseServerResponse>(Wire.Error(ErrorCodes.InvalidOperation));
+            return Task.FromResult(Wire.Error<AppendTripResponse>(ErrorCodes.InvalidOperation));
         }
         return Handlers.WriteAsync(call, (scope, session) =>
         {
@@ -22,17 +22,17 @@ internal static class TripEndpoints
             TripOutcome outcome = Trips.Append(scope, call.Services.Settings, user, kingdom, x, y, strength, call.NowSlot);
             if (outcome.Error != ErrorCodes.OK)
             {
-                return Wire.Error(outcome.Error);
+                return Wire.Error<AppendTripResponse>(outcome.Error);
             }
             return Finish(scope, user, kingdom, outcome);
         });
     }
 
-    public static Task<BaseServerResponse> AttackUserOwnTerritory(Call call)
+    public static Task<AppendTripResponse> AttackUserOwnTerritory(Call call)
     {
         if (!call.TryInt("id", out int territoryId) || !call.TryInt("a", out int strength) || strength < 0)
         {
-            return Task.FromResult<BaseServerResponse>(Wire.Error(ErrorCodes.InvalidOperation));
+            return Task.FromResult(Wire.Error<AppendTripResponse>(ErrorCodes.InvalidOperation));
         }
         return Handlers.WriteAsync(call, (scope, session) =>
         {
@@ -41,12 +41,12 @@ internal static class TripEndpoints
             TerritoryRow? territory = scope.Territories.Get(territoryId);
             if (territory == null || territory.IsCluster || territory.KingdomId != kingdom.Id)
             {
-                return Wire.Error(ErrorCodes.InvalidOperation);
+                return Wire.Error<AppendTripResponse>(ErrorCodes.InvalidOperation);
             }
             TripOutcome outcome = Enclaves.Attack(scope, user, kingdom, territory, strength, call.NowSlot);
             if (outcome.Error != ErrorCodes.OK)
             {
-                return Wire.Error(outcome.Error);
+                return Wire.Error<AppendTripResponse>(outcome.Error);
             }
             return Finish(scope, user, kingdom, outcome);
         });

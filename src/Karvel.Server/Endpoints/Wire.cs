@@ -15,11 +15,21 @@ internal static class Wire
     /// <summary>An answer carrying only an error code.</summary>
     public static BaseServerResponse Error(ErrorCodes code) => new() { ErrorCode = code };
 
+    /// <summary>An answer of the call's own type carrying only an error code; on the wire it is just {"E":n}.</summary>
+    public static T Error<T>(ErrorCodes code, string? message = null) where T : BaseServerResponse, new() => new() { ErrorCode = code, Message = message };
+
     public static byte[] ErrorBody(int code) => Encoding.ASCII.GetBytes("{\"E\":" + code + "}");
 
-    /// <summary>Serialises by the answer's own class, so that its members are all written.</summary>
-    public static byte[] Serialize(object response)
+    /// <summary>
+    /// Serialises by the answer's own class, so that its members are all written; a refusal carries only its code
+    /// and message, whatever its class.
+    /// </summary>
+    public static byte[] Serialize(BaseServerResponse response)
     {
+        if (response.ErrorCode != ErrorCodes.OK && response.GetType() != typeof(BaseServerResponse))
+        {
+            response = new BaseServerResponse { ErrorCode = response.ErrorCode, Message = response.Message };
+        }
         Func<object, byte[]> serializer = serializers.GetOrAdd(response.GetType(),
             type => serializeDefinition.MakeGenericMethod(type).CreateDelegate<Func<object, byte[]>>());
         return serializer(response);

@@ -62,6 +62,16 @@ public sealed class LoadAbuseTests
         Assert.Equal("{\"E\":7}", body);
     }
 
+    [Theory]
+    [InlineData("PUT", "Login", "{\"N\":\"nobody\",\"P\":\"Secret-pass1\",\"V\":\"1.0.0\"}", "{\"E\":55}")]
+    [InlineData("GET", "SetTower/bogus/1/2/3", null, "{\"E\":1}")]
+    [InlineData("GET", "AppendTrip/bogus/x/2/0", null, "{\"E\":7}")]
+    public async Task A_refusal_carries_only_its_code_whatever_the_call_answers(string method, string path, string? body, string expected)
+    {
+        await using TestServer server = await TestServer.StartAsync();
+        Assert.Equal(expected, (await server.SendAsync(new HttpMethod(method), path, body)).Body);
+    }
+
     [Fact]
     public async Task A_body_over_the_limit_is_read_and_answered_instead_of_cutting_the_connection()
     {

@@ -33,8 +33,7 @@ public static class HowToPlayIcons
             return null;
         }
 
-        var texture = new Texture2D(Draw(SIZE, SIZE, draw)) { Name = "Icon." + name };
-        return Sprite.FromTexture(texture, name: name);
+        return ClientPictures.Atlas.Add(Draw(SIZE, SIZE, draw), name);
     }
 
     private static void Plus(SKCanvas c)

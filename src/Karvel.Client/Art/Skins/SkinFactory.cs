@@ -104,7 +104,6 @@ public static class SkinFactory
 
     private static Sprite SpriteOf(PixelBuffer pixels, string name, Vector4 border)
     {
-        var texture = new Texture2D(pixels) { Name = name };
-        return Sprite.FromTexture(texture, border, 100f, name);
+        return ClientPictures.Atlas.Add(pixels, name, border);
     }
 }

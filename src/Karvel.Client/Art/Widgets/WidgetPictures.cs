@@ -157,5 +157,5 @@ public static class WidgetPictures
     }
 
     private static Sprite ToSprite(PixelBuffer pixels, string name) =>
-        Sprite.FromTexture(new Texture2D(pixels) { Name = name }, name: name);
+        ClientPictures.Atlas.Add(pixels, name);
 }

@@ -84,6 +84,9 @@ public sealed partial class LoginWindow : EscHandlerWindow
     public string ApplicationVersion => KarvelServiceAgent.The?.ClientVersion ?? ProgramGlobal.TheOrNone?.Device?.AppVersion ?? string.Empty;
 
     /// <summary>Window stack show, then the form afresh and the server figures.</summary>
+    /// <summary>The server tooltip sits over the application name, clear of the fields and buttons.</summary>
+    public override (float Top, float Height)? ServerTooltipBand => (170f, 150f);
+
     public override void Show(EscHandlerWindow? callerWindow)
     {
         base.Show(callerWindow);

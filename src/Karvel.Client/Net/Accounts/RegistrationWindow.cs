@@ -76,6 +76,9 @@ public sealed partial class RegistrationWindow : EscHandlerWindow
     /// </summary>
     public event Action<Common.Messages.LoginResponse>? Registered;
 
+    /// <summary>The server tooltip sits between the register and back buttons.</summary>
+    public override (float Top, float Height)? ServerTooltipBand => (1640f, 115f);
+
     public override void Show(EscHandlerWindow? callerWindow)
     {
         base.Show(callerWindow);

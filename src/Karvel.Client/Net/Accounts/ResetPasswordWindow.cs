@@ -53,6 +53,9 @@ public sealed class ResetPasswordWindow : EscHandlerWindow
 
     private double Now => Scene.Clock.RealtimeSinceStartup;
 
+    /// <summary>The server tooltip sits under the retry note, clear of the buttons.</summary>
+    public override (float Top, float Height)? ServerTooltipBand => (1290f, 150f);
+
     public override void Show(EscHandlerWindow? callerWindow)
     {
         base.Show(callerWindow);

@@ -1,3 +1,4 @@
+using Karvel.Client.Shell.Windows;
 using Karvel.Engine.Scene;
 using Karvel.Engine.UI;
 
@@ -9,6 +10,8 @@ namespace Karvel.Client.Net.Tooltip;
 /// </summary>
 public sealed class ServerTooltipPanel : Component
 {
+    private (float Top, float Height)? defaultBand;
+
     /// <summary>The overlay's state; absent until <see cref="Bind"/>.</summary>
     public ServerTooltip? Tooltip { get; private set; }
 
@@ -46,6 +49,10 @@ public sealed class ServerTooltipPanel : Component
         {
             return;
         }
+        if (Tooltip.IsBackgroundActive)
+        {
+            PlaceInBandOfTopWindow();
+        }
         float alpha = Tooltip.VisibleAlpha;
         if (TooltipBackground.GameObject.ActiveSelf != Tooltip.IsBackgroundActive)
         {
@@ -57,5 +64,31 @@ public sealed class ServerTooltipPanel : Component
             TooltipText.Value = Tooltip.Text;
         }
         TooltipText.Color = TooltipText.Color with { A = alpha };
+    }
+
+    /// <summary>Moves the tooltip into the band the topmost shown window keeps free, so it covers none of its controls.</summary>
+    private void PlaceInBandOfTopWindow()
+    {
+        if (GameObject.Parent is not { } windows || TooltipBackground is null)
+        {
+            return;
+        }
+        defaultBand ??= (-TooltipBackground.Transform.AnchoredPosition.Y, TooltipBackground.Transform.SizeDelta.Y);
+        (float Top, float Height) band = defaultBand.Value;
+        for (int i = windows.Children.Count - 1; i >= 0; i--)
+        {
+            if (windows.Children[i].ActiveInHierarchy && windows.Children[i].GetComponent<EscHandlerWindow>() is { } window)
+            {
+                band = window.ServerTooltipBand ?? band;
+                break;
+            }
+        }
+        RectTransform background = TooltipBackground.Transform;
+        background.AnchoredPosition = new System.Numerics.Vector2(background.AnchoredPosition.X, -band.Top);
+        background.SizeDelta = new System.Numerics.Vector2(background.SizeDelta.X, band.Height);
+        if (TooltipText is not null)
+        {
+            TooltipText.Transform.SizeDelta = new System.Numerics.Vector2(TooltipText.Transform.SizeDelta.X, band.Height);
+        }
     }
 }

@@ -2,6 +2,7 @@ using Karvel.Client.Shell.Configuration;
 using Karvel.Client.Shell.FrameRate;
 using Karvel.Client.Shell.Utilities;
 using Karvel.Client.Shell.Windows;
+using Karvel.Common.Helpers;
 using Karvel.Common.Messages;
 using Karvel.Engine.Audio;
 using Karvel.Engine.Platform;
@@ -40,6 +41,12 @@ public sealed partial class ProgramGlobal : CommonComponent
     public event Action? OnLocalToWorldFactorChanged;
 
     public GameObject? WordServiceAgent { get; set; }
+
+    /// <summary>The highest number whose text <see cref="NumberStringCache"/> keeps.</summary>
+    public const int NUMBER_STRING_CACHE_MAX = 1000;
+
+    /// <summary>Texts of the numbers 0 to <see cref="NUMBER_STRING_CACHE_MAX"/>, shared by the windows that count.</summary>
+    public NumberStringCache NumberStringCache { get; } = new(0, NUMBER_STRING_CACHE_MAX);
 
     public EscHandlerWindow? MainMenu { get; set; }
 

@@ -30,6 +30,12 @@ public class EscHandlerWindow : PauseableCommonComponent
     /// <summary>The window shown again when this one closes.</summary>
     public EscHandlerWindow? Parent => parent;
 
+    /// <summary>
+    /// Where the server tooltip goes while this window is on top, as top and height from the top of the reference
+    /// screen: a band that covers none of its controls. None keeps the tooltip's own place.
+    /// </summary>
+    public virtual (float Top, float Height)? ServerTooltipBand => null;
+
     /// <summary>The window is active in the scene.</summary>
     public bool IsShown => GameObject.ActiveInHierarchy;
 

@@ -1,3 +1,4 @@
+using Karvel.Engine.Input;
 using Karvel.Engine.UI.Controls;
 
 namespace Karvel.Client.Widgets.Inputs;

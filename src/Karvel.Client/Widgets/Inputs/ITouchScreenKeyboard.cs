@@ -1,3 +1,5 @@
+using Karvel.Engine.Input;
+
 namespace Karvel.Client.Widgets.Inputs;
 
 /// <summary>One opening of the platform's touch-screen keyboard.</summary>

@@ -1,3 +1,4 @@
+using Karvel.Engine.Input;
 using Karvel.Client.Shell.Skins;
 using Karvel.Client.Shell.Utilities;
 using Karvel.Engine.Mathematics;

@@ -77,7 +77,7 @@ public sealed class SkinArtTests
         Assert.Equal(SkinShapes.BOX_BORDER, pictures.Button.Border.X);
     }
 
-    private static PixelBuffer Pixels(Sprite sprite) => ((Texture2D)sprite.Texture).Pixels;
+    private static PixelBuffer Pixels(Sprite sprite) => sprite.CopyPixels();
 
     private static double Contrast(string a, string b)
     {

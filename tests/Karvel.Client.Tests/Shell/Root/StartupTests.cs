@@ -107,6 +107,16 @@ public sealed class StartupTests
         Assert.True(shell.Device.FullScreen);
     }
 
+    [Fact]
+    public void TheRootSharesTheTextsOfTheNumbersFromZeroToAThousand()
+    {
+        using StartedShell shell = new StartedShell().Start();
+
+        Assert.Equal("0", shell.Root.NumberStringCache.Get(0));
+        Assert.Equal("1000", shell.Root.NumberStringCache.Get(1000));
+        Assert.Same(shell.Root.NumberStringCache.Get(7), shell.Root.NumberStringCache.Get(7));
+    }
+
     /// <summary>A window without a parent only hides when it closes; the about window once refused to close at all.</summary>
     [Fact]
     public void TheAboutWindowStandingFirstOnlyHidesOnEscape()

@@ -1,3 +1,4 @@
+using Karvel.Engine.Input;
 using Karvel.Client.Widgets.Inputs;
 using Xunit;
 

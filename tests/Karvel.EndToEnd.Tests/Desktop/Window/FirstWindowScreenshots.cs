@@ -34,7 +34,7 @@ public sealed class FirstWindowScreenshots : IDisposable
     /// <summary>The data folder of the default-language run.</summary>
     public string HungarianDataFolder => Path.Combine(runs.Folder, "hu");
 
-    /// <summary>The colour at a point of the 1080 × 1920 reference canvas (y up) of a 540 × 960 picture.</summary>
+    /// <summary>The colour at a point of the 1080 × 1920 reference canvas (y up), scaled to the picture.</summary>
     public static Color32 AtCanvas(PixelBuffer picture, float x, float y) => ScreenshotRuns.AtCanvas(picture, x, y);
 
     public void RequireDisplay() => runs.RequireDisplay();

@@ -22,7 +22,7 @@ public sealed class FirstWindowTests(FirstWindowScreenshots shots) : IClassFixtu
         Assert.True(shots.HungarianRun!.ExitCode == 0, $"exit {shots.HungarianRun.ExitCode}: {shots.HungarianRun.Errors}");
         Assert.True(shots.EnglishRun!.ExitCode == 0, $"exit {shots.EnglishRun.ExitCode}: {shots.EnglishRun.Errors}");
         Assert.NotNull(shots.Hungarian);
-        Assert.Equal((540, 960), (shots.Hungarian.Width, shots.Hungarian.Height));
+        ScreenshotRuns.AssertPortrait(shots.Hungarian);
         byte[] file = File.ReadAllBytes(Path.Combine(shots.HungarianDataFolder, "Settings.xml"));
         Assert.Equal(new byte[] { 0xEF, 0xBB, 0xBF }, file[..3]);
         string settings = System.Text.Encoding.UTF8.GetString(file);

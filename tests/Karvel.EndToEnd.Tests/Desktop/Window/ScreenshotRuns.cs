@@ -48,8 +48,17 @@ public sealed class ScreenshotRuns : IDisposable
     }
 
     /// <summary>
-    /// The colour at a point of the 1080 × 1920 reference canvas (y up); the window is 540 × 960, so the
-    /// canvas scales by a half on both axes.
+    /// The window opens at the largest 9:16 size the screen's usable area holds: a portrait picture of that shape.
+    /// </summary>
+    public static void AssertPortrait(PixelBuffer picture)
+    {
+        ArgumentNullException.ThrowIfNull(picture);
+        Assert.True(Math.Abs(picture.Height * 9 / 16 - picture.Width) <= 2 && picture.Width % 2 == 0,
+            $"{picture.Width} × {picture.Height} is not the 9:16 window");
+    }
+
+    /// <summary>
+    /// The colour at a point of the 1080 × 1920 reference canvas (y up), scaled to the picture's size.
     /// </summary>
     public static Color32 AtCanvas(PixelBuffer? picture, float x, float y)
     {

@@ -17,7 +17,7 @@ public sealed class StartSceneWindowTests(StartSceneScreenshot shot) : IClassFix
 
         Assert.True(shot.Run!.ExitCode == 0, $"exit {shot.Run.ExitCode}: {shot.Run.Errors}");
         Assert.NotNull(shot.Picture);
-        Assert.Equal((540, 960), (shot.Picture.Width, shot.Picture.Height));
+        ScreenshotRuns.AssertPortrait(shot.Picture);
     }
 
     public static TheoryData<string, float, float, Color32> KnownPixels => new()

@@ -10,6 +10,8 @@ public sealed class VirtualDisplay : IDisposable
 {
     private static readonly TimeSpan START_TIME_OUT = TimeSpan.FromSeconds(30);
 
+    private const string DEFAULT_SCREEN = "1280x1024x24";
+
     private readonly Process? server;
 
     private VirtualDisplay(string name, Process? server)
@@ -28,9 +30,15 @@ public sealed class VirtualDisplay : IDisposable
         {
             return (new VirtualDisplay(existing, null), null);
         }
+        return Start(DEFAULT_SCREEN);
+    }
+
+    /// <summary>An Xvfb of its own with a screen of <paramref name="screen"/> ("1366x768x24"), whatever DISPLAY says.</summary>
+    public static (VirtualDisplay? Display, string? Why) Start(string screen)
+    {
         if (FindOnPath("Xvfb") is not { } xvfb)
         {
-            return (null, "no DISPLAY and no Xvfb on PATH");
+            return (null, "no Xvfb on PATH");
         }
         var start = new ProcessStartInfo(xvfb)
         {
@@ -38,7 +46,7 @@ public sealed class VirtualDisplay : IDisposable
             RedirectStandardError = true,
             UseShellExecute = false,
         };
-        foreach (var argument in new[] { "-displayfd", "1", "-screen", "0", "1280x1024x24", "-nolisten", "tcp" })
+        foreach (var argument in new[] { "-displayfd", "1", "-screen", "0", screen, "-nolisten", "tcp" })
         {
             start.ArgumentList.Add(argument);
         }

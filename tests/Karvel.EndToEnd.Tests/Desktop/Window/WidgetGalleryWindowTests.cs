@@ -19,7 +19,7 @@ public sealed class WidgetGalleryWindowTests(WidgetGalleryScreenshot shot) : ICl
 
         Assert.True(shot.Run!.ExitCode == 0, $"exit {shot.Run.ExitCode}: {shot.Run.Errors}");
         Assert.NotNull(shot.Picture);
-        Assert.Equal((540, 960), (shot.Picture.Width, shot.Picture.Height));
+        ScreenshotRuns.AssertPortrait(shot.Picture);
         string log = shot.Run.Output + shot.Run.Errors;
         Assert.DoesNotContain("Building the first scene failed", log, StringComparison.Ordinal);
         Assert.DoesNotMatch(@" on \S+ failed: ", log);

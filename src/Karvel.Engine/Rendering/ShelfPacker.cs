@@ -1,4 +1,4 @@
-namespace Karvel.Engine.Text.Atlas;
+namespace Karvel.Engine.Rendering;
 
 /// <summary>
 /// Packs rectangles into rows ("shelves") of a fixed-width area. Growing the area's height keeps every placed
@@ -9,21 +9,25 @@ internal sealed class ShelfPacker
     private readonly List<(int Y, int Height, int UsedWidth)> shelves = new();
     private int nextShelfY;
 
-    internal ShelfPacker(int width, int height)
+    private readonly int padding;
+
+    /// <summary>Creates a packer; <paramref name="padding"/> pixels stay free to the right of and above each rectangle.</summary>
+    internal ShelfPacker(int width, int height, int padding = 1)
     {
         Width = width;
         Height = height;
+        this.padding = padding;
     }
 
     internal int Width { get; private set; }
 
     internal int Height { get; private set; }
 
-    /// <summary>Finds room for a rectangle with one pixel of padding around it; false when the area is full.</summary>
+    /// <summary>Finds room for a rectangle and its padding; false when the area is full.</summary>
     internal bool TryPlace(int width, int height, out int x, out int y)
     {
-        int paddedWidth = width + 1;
-        int paddedHeight = height + 1;
+        int paddedWidth = width + padding;
+        int paddedHeight = height + padding;
         for (int s = 0; s < shelves.Count; s++)
         {
             (int shelfY, int shelfHeight, int used) = shelves[s];
