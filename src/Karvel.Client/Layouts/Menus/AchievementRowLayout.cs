@@ -51,7 +51,7 @@ public static class AchievementRowLayout
 
         EngineText title = Label(row, "Title", 240, 15, 560, 70, null, 42, TextAnchor.MiddleLeft, Source.AchievementTitleColor, bold: true);
         Fit(title, 26);
-        EngineText description = Label(row, "TextDescription", 240, 85, 560, 90, null, 30, TextAnchor.UpperLeft, Source.AchievementDescriptionColor);
+        EngineText description = Label(row, "TextDescription", 240, 82, 560, 70, null, 30, TextAnchor.UpperLeft, Source.AchievementDescriptionColor);
         Fit(description, 20);
 
         Image badge = Plain(row, "LevelBadge", 820, 20, 120, 120);
@@ -63,8 +63,8 @@ public static class AchievementRowLayout
         medals.IconSprites = AchievementBadges.ForCharacter;
 
         Slider bar = ProgressBar(row);
-        EngineText value = Label(row, "TextProgressValue", 240, 150, 300, 40, null, 28, TextAnchor.MiddleLeft, Source.AchievementValueColor, bold: true);
-        EngineText max = Label(row, "TextProgressMaxValue", 640, 150, 300, 40, null, 28, TextAnchor.MiddleRight, Source.AchievementValueColor);
+        EngineText value = Label(row, "TextProgressValue", 240, 154, 300, 38, null, 28, TextAnchor.MiddleLeft, Source.AchievementValueColor, bold: true);
+        EngineText max = Label(row, "TextProgressMaxValue", 640, 154, 300, 38, null, 28, TextAnchor.MiddleRight, Source.AchievementValueColor);
 
         Toggle toggle = row.AddComponent<Toggle>();
         toggle.Interactable = false;

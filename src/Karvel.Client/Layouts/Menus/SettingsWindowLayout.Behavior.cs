@@ -46,7 +46,31 @@ public static partial class SettingsWindowLayout
         TextButton(page, "ButtonCompassInfo", CONTROL_LEFT + 180, compassTop + 21, 90, 70, "Layout.Settings.Info", window.ButtonCompassInfo_Clicked);
         window.FullScreenToggleSwitch = Switch(page, "FullScreenToggleSwitch", ref top, "Layout.Settings.FullScreen", palette, window.FullScreenToggleSwitch_OnValueChanged);
         window.InstantAppendTripToggleSwitch = Switch(page, "InstantAppendTripToggleSwitch", ref top, "Layout.Settings.InstantAppendTrip", palette, window.InstantAppendTripSwitch_OnValueChanged);
+        window.InstantAppendTripRow = page.Find("InstantAppendTripToggleSwitchLabel");
         window.CompassInfoPopupWindow = DialogPopupWindowLayout.Build(dialogParent, "CompassInfoPopupWindow", "Layout.Settings.CompassInfoTitle", "Layout.Settings.CompassInfo", "Layout.Dialog.ButtonOK", null);
+    }
+
+    /// <summary>The group's colours are the skin's primary colour, strong and faded, in every skin.</summary>
+    private static void FollowSkin(RadioButtonGroup group)
+    {
+        void Recolour()
+        {
+            if (group.IsDestroyed || Skin.Current is null)
+            {
+                return;
+            }
+            Engine.Mathematics.Color primary = WidgetPalette.FromSkin(Skin.Current).PrimaryColor;
+            group.ColorOn = primary;
+            group.ColorOff = primary.WithAlpha(0.35f);
+            if (group.IsActiveAndEnabled)
+            {
+                // Re-enabling repaints the buttons in the new colours.
+                group.Enabled = false;
+                group.Enabled = true;
+            }
+        }
+        Skin.OnSkinCurrentChanged += Recolour;
+        Recolour();
     }
 
     private static void RowLabel(GameObject page, string name, float top, string key)
@@ -93,6 +117,7 @@ public static partial class SettingsWindowLayout
             group.GameObject.Find($"Button {i}/Label")?.AddComponent<TranslatedText>().SetKey(captionKeys[i]);
         }
         group.OnSelectedIndexChanged.AddListener(changed);
+        FollowSkin(group);
         top += ROW;
         return group;
     }

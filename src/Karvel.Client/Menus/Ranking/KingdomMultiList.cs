@@ -21,6 +21,20 @@ public sealed class KingdomMultiList : MultiList<KingdomListItem>
         return item;
     }
 
+    /// <summary>Shows kingdom <paramref name="k"/> in the row at <paramref name="index"/>, made when the list is shorter.</summary>
+    public KingdomListItem SetItem(int index, Kingdom k, int key)
+    {
+        ArgumentNullException.ThrowIfNull(k);
+        if (index >= ItemCount)
+        {
+            return AddItem(k, key);
+        }
+        KingdomListItem item = this[index];
+        item.Key = key;
+        item.Set(k);
+        return item;
+    }
+
     /// <summary>Adds kingdom <paramref name="k"/> keyed by its rank.</summary>
     public KingdomListItem AddItem(Kingdom k) => AddItem(k, k?.RankPositionGlobal ?? throw new ArgumentNullException(nameof(k)));
 

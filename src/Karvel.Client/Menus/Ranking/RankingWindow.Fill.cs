@@ -7,7 +7,7 @@ namespace Karvel.Client.Menus.Ranking;
 public sealed partial class RankingWindow
 {
     /// <summary>
-    /// Fills the list from a leaderboard answer in the server's order, then the player's own kingdom when it
+    /// Fills the list from a leaderboard answer (reusing its rows) in the server's order, then the player's own kingdom when it
     /// is not among the leaders. Missing entries and kingdoms listed twice are left out, and a rank another row
     /// already has gets a key of its own, so that selecting one row never selects two.
     /// </summary>
@@ -18,7 +18,8 @@ public sealed partial class RankingWindow
         {
             return;
         }
-        RankingList.RemoveAllItems();
+        // Rows are reused: opening the ranking again re-fills the rows it already has.
+        RankingList.ClearSelectionSilently();
         var kingdoms = new List<Kingdom>();
         var ids = new HashSet<int>();
         var keys = new HashSet<int>();
@@ -42,8 +43,12 @@ public sealed partial class RankingWindow
                 key = Math.Max(keys.Count == 0 ? 0 : keys.Max(), kingdoms.Count) + 1;
                 keys.Add(key);
             }
-            RankingList.AddItem(k, key);
+            RankingList.SetItem(kingdoms.Count, k, key);
             kingdoms.Add(k);
+        }
+        while (RankingList.ItemCount > kingdoms.Count)
+        {
+            RankingList.RemoveItemAt(RankingList.ItemCount - 1);
         }
         SkippedKingdomCount = skipped;
         AddKingdomsToDicKingdom?.Invoke(kingdoms);

@@ -50,6 +50,9 @@ public sealed partial class SettingsWindow
 
     public DialogPopupWindow? CompassInfoPopupWindow { get; set; }
 
+    /// <summary>The label of the testers' switch, shown and hidden with it.</summary>
+    public Engine.Scene.GameObject? InstantAppendTripRow { get; set; }
+
     /// <summary>A minimum chosen here that the server has not confirmed yet; the profile takes it from an OK answer.</summary>
     public byte? PendingMinTreeCoinsToHarvest => pendingMinTreeCoinsToHarvest;
 
@@ -86,6 +89,10 @@ public sealed partial class SettingsWindow
             AutoScrollMapToggleSwitch?.Set(map.AutoScrollMap, false);
             CompassToggleSwitch?.Set(map.UseCompass, false);
             InstantAppendTripToggleSwitch?.Set(map.InstantAppendTripDEBUG, false);
+            // A testers' switch: shown in development builds only.
+            bool debug = ProgramGlobal.TheOrNone?.IsDebug == true;
+            InstantAppendTripToggleSwitch?.GameObject.SetActive(debug);
+            InstantAppendTripRow?.SetActive(debug);
             if (DistanceWidgetModeRadioButtonGroup is not null)
             {
                 DistanceWidgetModeRadioButtonGroup.SelectedIndex = (int)map.DistanceWidgetMode;
