@@ -50,9 +50,9 @@ public static class AchievementRowLayout
         picture.PreserveAspect = true;
 
         EngineText title = Label(row, "Title", 240, 15, 560, 70, null, 42, TextAnchor.MiddleLeft, Source.AchievementTitleColor, bold: true);
-        Fit(title, 26);
+        MenuKit.Fit(title, 26);
         EngineText description = Label(row, "TextDescription", 240, 82, 560, 70, null, 30, TextAnchor.UpperLeft, Source.AchievementDescriptionColor);
-        Fit(description, 20);
+        MenuKit.Fit(description, 20);
 
         Image badge = Plain(row, "LevelBadge", 820, 20, 120, 120);
         badge.Sprite = AchievementBadges.LevelBadge;
@@ -105,12 +105,5 @@ public static class AchievementRowLayout
         Image image = Box(parent, name, left, top, width, height).AddComponent<Image>();
         image.RaycastTarget = false;
         return image;
-    }
-
-    private static void Fit(EngineText text, int min)
-    {
-        text.ResizeTextForBestFit = true;
-        text.ResizeTextMinSize = min;
-        text.ResizeTextMaxSize = text.FontSize;
     }
 }

@@ -1,5 +1,6 @@
 using Karvel.Client.Shell.Skins;
 using Karvel.Engine.Scene;
+using EngineText = Karvel.Engine.UI.Text;
 
 
 namespace Karvel.Client.Layouts.Menus;
@@ -17,5 +18,15 @@ public static class MenuKit
         // The mapping goes at once: a removed applier would still paint when its object wakes this frame.
         component.GameObject.GetComponent<SkinApplier>()?.Mappings.Items.RemoveAll(m => m.Target == Target.GraphicColor);
         return component;
+    }
+
+    /// <summary>A longer text (a translation, a long name) shrinks down to <paramref name="min"/> rather than lose its end.</summary>
+    public static EngineText Fit(EngineText text, int min)
+    {
+        ArgumentNullException.ThrowIfNull(text);
+        text.ResizeTextForBestFit = true;
+        text.ResizeTextMinSize = min;
+        text.ResizeTextMaxSize = text.FontSize;
+        return text;
     }
 }

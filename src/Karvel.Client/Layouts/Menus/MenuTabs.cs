@@ -19,9 +19,7 @@ public static class MenuTabs
         Image back = Panel(bar, name, left, 0, width, HEIGHT, Source.PrimaryColor);
         back.RaycastTarget = true;
         EngineText caption = Label(back.GameObject, "Caption", 8, 0, width - 16, HEIGHT, key, 34, colour: Source.PrimaryColorI, bold: true);
-        caption.ResizeTextForBestFit = true;
-        caption.ResizeTextMinSize = 18;
-        caption.ResizeTextMaxSize = 34;
+        MenuKit.Fit(caption, 18);
         TabItem tab = back.GameObject.AddComponent<TabItem>();
         tab.RecolorList.Add(back);
         tab.RecolorList.Add(caption);

@@ -27,9 +27,7 @@ public static class NewsPopupWindowLayout
         Text text = Label(panel, "NewsText", null, BODY_SIZE, TextAnchor.UpperCenter, Source.BackgroundColorI);
         Band(text.GameObject, 0, 0.2f, 1, 0.59f, 50);
         text.HorizontalOverflow = HorizontalWrapMode.Wrap;
-        text.ResizeTextForBestFit = true;
-        text.ResizeTextMinSize = 24;
-        text.ResizeTextMaxSize = BODY_SIZE;
+        MenuKit.Fit(text, 24);
         Engine.UI.Controls.Button ok = TextButton(panel, "ButtonOK", "Layout.Dialog.ButtonOK", window.ButtonOK_Clicked);
         Centre(ok.GameObject, 0.5f, 0.1f, new Vector2(400, 130));
         window.IconSpriteAtlasSprite = iconImage;

@@ -39,14 +39,14 @@ public static class ProfileLayout
         float x = 390;
         float w = width - x - 30;
         EngineText kingdomName = Label(root, "TextKingdomName", x, 30, w, 100, null, 56, TextAnchor.MiddleLeft, Source.AchievementTitleColor, bold: true);
-        Shrink(kingdomName, 30);
+        MenuKit.Fit(kingdomName, 30);
         EngineText userName = Label(root, "TextUserName", x, 130, w, 60, null, SMALL_FONT_SIZE, TextAnchor.MiddleLeft, Source.AchievementDescriptionColor);
         EngineText achievements = Label(root, "TextAchievementsAndArea", x, 200, w, 70, null, 44, TextAnchor.MiddleLeft, Source.AchievementValueColor, bold: true);
         achievements.IconSprites = AchievementBadges.ForCharacter;
         EngineText battles = Label(root, "TextBattleWonCount", x, 270, w, 60, null, SMALL_FONT_SIZE, TextAnchor.MiddleLeft, Source.AchievementDescriptionColor);
         battles.IconSprites = AchievementBadges.ForCharacter;
         EngineText members = Label(root, "TextAllMembersUserNames", x, 340, w, 230, null, 32, TextAnchor.UpperLeft, Source.AchievementDescriptionColor);
-        Shrink(members, 20);
+        MenuKit.Fit(members, 20);
 
         Profile profile = root.AddComponent<Profile>();
         profile.TextKingdomName = kingdomName;
@@ -73,12 +73,5 @@ public static class ProfileLayout
         image.Color = new Color(1, 1, 1, 0.35f);
         image.RaycastTarget = false;
         return glow;
-    }
-
-    private static void Shrink(EngineText text, int min)
-    {
-        text.ResizeTextForBestFit = true;
-        text.ResizeTextMinSize = min;
-        text.ResizeTextMaxSize = text.FontSize;
     }
 }

@@ -57,9 +57,7 @@ public static class RankingWindowLayout
         symbolBack.Sprite = WidgetPictures.Circle;
         EngineText symbol = MenuKit.OwnColour(Label(symbolBack.GameObject, "TextSymbol", 0, 0, 100, 100, null, 70, bold: true));
         EngineText name = Label(visual, "TextKingdomName", 280, 0, 420, ROW_HEIGHT, null, 38, TextAnchor.MiddleLeft, Source.InputFieldColorI, bold: true);
-        name.ResizeTextForBestFit = true;
-        name.ResizeTextMinSize = 22;
-        name.ResizeTextMaxSize = 38;
+        MenuKit.Fit(name, 22);
         EngineText achievements = Label(visual, "TextAchievementCount", 700, 10, 240, 60, null, 34, TextAnchor.MiddleRight, Source.InputFieldColorI);
         achievements.IconSprites = AchievementBadges.ForCharacter;
         EngineText area = Label(visual, "TextSumArea", 700, 65, 240, 55, null, 30, TextAnchor.MiddleRight, Source.InputFieldColorI);

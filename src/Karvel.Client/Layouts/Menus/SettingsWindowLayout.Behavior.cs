@@ -76,9 +76,7 @@ public static partial class SettingsWindowLayout
     private static void RowLabel(GameObject page, string name, float top, string key)
     {
         Engine.UI.Text label = Label(page, name, LEFT, top, CONTROL_LEFT - LEFT - 20, ROW, key, 34, TextAnchor.MiddleLeft);
-        label.ResizeTextForBestFit = true;
-        label.ResizeTextMinSize = 20;
-        label.ResizeTextMaxSize = 34;
+        MenuKit.Fit(label, 20);
     }
 
     private static ToggleSwitch Switch(GameObject page, string name, ref float top, string key, WidgetPalette palette, Action<bool> changed)

@@ -18,15 +18,15 @@ public static class ShareWindowLayout
     {
         (ShareWindow window, GameObject panel) = LayoutKit.PopupWindow<ShareWindow>(canvas, "ShareWindow", new System.Numerics.Vector2(980, 1500));
         EngineText title = Label(panel, "Title", 30, 20, W - 60, 110, null, LayoutKit.TITLE_SIZE, colour: Source.PrimaryColor, bold: true);
-        Fit(title, 30);
+        MenuKit.Fit(title, 30);
         RawImage picture = Box(panel, "Picture", (W - 420) / 2, 150, 420, 420).AddComponent<RawImage>();
         picture.RaycastTarget = false;
         EngineText path = Label(panel, "PicturePathText", 30, 585, W - 60, 50, null, 24, colour: Source.BackgroundColorI2);
-        Fit(path, 14);
+        MenuKit.Fit(path, 14);
         EngineText hint = Label(panel, "Hint", 40, 640, W - 80, 110, "Layout.Share.Hint", 30, colour: Source.BackgroundColorI2);
-        Fit(hint, 20);
+        MenuKit.Fit(hint, 20);
         EngineText text = Label(panel, "ShareText", 50, 770, W - 100, 330, null, 34, TextAnchor.UpperLeft);
-        Fit(text, 20);
+        MenuKit.Fit(text, 20);
         TextButton(panel, "ButtonCopyText", 40, 1130, 420, 130, "Layout.Share.CopyText", window.ButtonCopyText_Clicked);
         TextButton(panel, "ButtonOpenFolder", W - 460, 1130, 420, 130, "Layout.Share.OpenFolder", window.ButtonOpenFolder_Clicked);
         TextButton(panel, "ButtonDone", (W - 500) / 2, 1310, 500, 130, "Layout.Share.Done", window.Close);
@@ -35,12 +35,5 @@ public static class ShareWindowLayout
         window.Picture = picture;
         window.PicturePathText = path;
         return window;
-    }
-
-    private static void Fit(EngineText text, int min)
-    {
-        text.ResizeTextForBestFit = true;
-        text.ResizeTextMinSize = min;
-        text.ResizeTextMaxSize = text.FontSize;
     }
 }
