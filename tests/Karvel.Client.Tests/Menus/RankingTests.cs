@@ -26,6 +26,9 @@ public sealed class RankingTests : MenusTestBase
         Assert.False(Ranking.RankingList!.GameObject.ActiveSelf);
 
         await Client.UntilAsync(() => Ranking.RankingList.GameObject.ActiveSelf, "the leaderboard");
+        // The first rows are there at once, the rest come a batch a frame.
+        Client.Frames(3);
+        Assert.False(Ranking.IsFilling);
 
         // The server ranks its first hundred kingdoms.
         Assert.Equal(100, Ranking.RankingList.ItemCount);
@@ -43,6 +46,7 @@ public sealed class RankingTests : MenusTestBase
         await LoginAsync();
         Menu.ButtonRanking_Clicked();
         await Client.UntilAsync(() => Ranking.RankingList!.GameObject.ActiveSelf, "the leaderboard");
+        Client.Frames(3);
         KingdomListItem third = Ranking.RankingList!.Item(2);
         Ranking.RankingList.JumpToItem(third);
         Client.Frames(2);
@@ -52,8 +56,8 @@ public sealed class RankingTests : MenusTestBase
         Assert.True(Ranking.KingdomInfoPopupWindow!.IsShown);
         Assert.Equal(third.Kingdom!.KingdomName, Ranking.KingdomInfoPopupWindow.Profile!.TextKingdomName!.Value);
         Assert.Equal("3rd", Ranking.KingdomInfoPopupWindow.Profile.TextRankPositionGlobal!.Value);
-        // Without the map there is nowhere to jump to yet.
-        Assert.False(Ranking.KingdomInfoPopupWindow.ButtonJump!.ActiveSelf);
+        // The map is there to jump to.
+        Assert.True(Ranking.KingdomInfoPopupWindow.ButtonJump!.ActiveSelf);
 
         Ranking.KingdomInfoPopupWindow.Close();
         Ranking.Close();
@@ -78,6 +82,7 @@ public sealed class RankingTests : MenusTestBase
         await LoginAsync();
         Menu.ButtonRanking_Clicked();
         await Client.UntilAsync(() => Ranking.RankingList!.GameObject.ActiveSelf, "the leaderboard");
+        Client.Frames(3);
         Kingdom own = Session.UserProfile.Kingdom!;
         Kingdom a = Ranked(9001, 1, "Alpha");
         Kingdom b = Ranked(9002, 1, "Beta");
@@ -90,6 +95,27 @@ public sealed class RankingTests : MenusTestBase
         Assert.Equal(3, Ranking.RankingList.AllKeys.Distinct().Count());
         Assert.Equal(1, Ranking.RankingList.SelectionCount);
         Assert.Equal(own.ID, Ranking.RankingList.SelectedItem!.Kingdom!.ID);
+    }
+
+    [Fact]
+    public async Task AThousandKingdomsOpenWithTheFirstRowsAndAreCompleteAFewFramesLater()
+    {
+        await LoginAsync();
+        Menu.ButtonRanking_Clicked();
+        await Client.UntilAsync(() => Ranking.RankingList!.GameObject.ActiveSelf, "the leaderboard");
+        Client.Frames(3);
+        Kingdom own = Session.UserProfile.Kingdom!;
+        var answer = new LeaderboardResponse { LastNDays = 7, Leaderboard = Enumerable.Range(1, 1000).Select(i => Ranked(20_000 + i, i, "Realm " + i)).ToList(), PlusOneItem = own };
+
+        Ranking.Fill(answer);
+        Assert.True(Ranking.IsFilling);
+        Assert.True(Ranking.RankingList!.ItemCount < 1001);
+        Client.Frames((1001 / RankingWindow.ROWS_PER_FRAME) + 1);
+
+        Assert.False(Ranking.IsFilling);
+        Assert.Equal(1001, Ranking.RankingList.ItemCount);
+        Assert.Equal(own.ID, Ranking.RankingList.SelectedItem!.Kingdom!.ID);
+        Assert.False(Ranking.KingdomInfoPopupWindow!.IsShown);
     }
 
     private static Kingdom Ranked(int id, int rank, string name)

@@ -33,6 +33,7 @@ public static class MenuWindows
         root.LanguagePopupWindow?.GameObject.SetAsLastSibling();
         root.EULAWindow?.GameObject.SetAsLastSibling();
         AddSharing(root, rootObject, options);
+        MenuMapLinks.Connect(root);
     }
 
     private static void AddSharing(ProgramGlobal root, GameObject rootObject, ClientStartOptions options)

@@ -6,10 +6,23 @@ namespace Karvel.Client.Menus.Ranking;
 
 public sealed partial class RankingWindow
 {
+    /// <summary>Rows filled in the frame the answer arrives: more than a screen holds.</summary>
+    public const int IMMEDIATE_ROW_COUNT = 40;
+
+    /// <summary>Rows added in each later frame until the list is complete.</summary>
+    public const int ROWS_PER_FRAME = 60;
+
+    private readonly List<(Kingdom Kingdom, int Key)> pendingRows = [];
+    private int pendingRowIndex;
+
+    /// <summary>Whether rows of the last answer are still being added, a batch a frame.</summary>
+    public bool IsFilling => pendingRowIndex < pendingRows.Count;
+
     /// <summary>
-    /// Fills the list from a leaderboard answer (reusing its rows) in the server's order, then the player's own kingdom when it
-    /// is not among the leaders. Missing entries and kingdoms listed twice are left out, and a rank another row
-    /// already has gets a key of its own, so that selecting one row never selects two.
+    /// Fills the list from a leaderboard answer in the server's order, then the player's own kingdom when it is not
+    /// among the leaders. Missing entries and kingdoms listed twice are left out, and a rank another row already has
+    /// gets a key of its own, so that selecting one row never selects two. Rows are reused when the window opens
+    /// again; rows it does not have yet are made a batch a frame, so a long list opens at once.
     /// </summary>
     public void Fill(LeaderboardResponse response)
     {
@@ -18,40 +31,57 @@ public sealed partial class RankingWindow
         {
             return;
         }
-        // Rows are reused: opening the ranking again re-fills the rows it already has.
         RankingList.ClearSelectionSilently();
-        var kingdoms = new List<Kingdom>();
-        var ids = new HashSet<int>();
-        var keys = new HashSet<int>();
-        int skipped = 0;
-        IEnumerable<Kingdom?> all = (response.Leaderboard ?? []).Append(response.PlusOneItem);
-        foreach (Kingdom? k in all)
+        List<(Kingdom Kingdom, int Key)> rows = Rows(response, out int skipped);
+        SkippedKingdomCount = skipped;
+        int now = Math.Min(rows.Count, Math.Max(IMMEDIATE_ROW_COUNT, RankingList.ItemCount));
+        for (int i = 0; i < now; i++)
         {
-            if (k is null)
-            {
-                skipped += ReferenceEquals(k, response.PlusOneItem) ? 0 : 1;
-                continue;
-            }
-            if (!ids.Add(k.ID))
-            {
-                skipped++;
-                continue;
-            }
-            int key = k.RankPositionGlobal;
-            if (key < 0 || !keys.Add(key))
-            {
-                key = Math.Max(keys.Count == 0 ? 0 : keys.Max(), kingdoms.Count) + 1;
-                keys.Add(key);
-            }
-            RankingList.SetItem(kingdoms.Count, k, key);
-            kingdoms.Add(k);
+            RankingList.SetItem(i, rows[i].Kingdom, rows[i].Key);
         }
-        while (RankingList.ItemCount > kingdoms.Count)
+        while (RankingList.ItemCount > rows.Count)
         {
             RankingList.RemoveItemAt(RankingList.ItemCount - 1);
         }
-        SkippedKingdomCount = skipped;
-        AddKingdomsToDicKingdom?.Invoke(kingdoms);
+        pendingRows.Clear();
+        pendingRows.AddRange(rows);
+        pendingRowIndex = now;
+        AddKingdomsToDicKingdom?.Invoke(rows.ConvertAll(r => r.Kingdom));
+        RankingList.GameObject.SetActive(true);
+        if (LastNDaysText is not null)
+        {
+            LastNDaysText.GameObject.SetActive(true);
+            LastNDaysText.SetStringFormatParameters(response.LastNDays);
+        }
+        if (!IsFilling)
+        {
+            FinishFilling();
+        }
+    }
+
+    /// <summary>Adds the next batch of rows; the own kingdom is selected once every row is there.</summary>
+    private void ContinueFilling()
+    {
+        if (!IsFilling || RankingList is null)
+        {
+            return;
+        }
+        int end = Math.Min(pendingRows.Count, pendingRowIndex + ROWS_PER_FRAME);
+        for (; pendingRowIndex < end; pendingRowIndex++)
+        {
+            RankingList.SetItem(pendingRowIndex, pendingRows[pendingRowIndex].Kingdom, pendingRows[pendingRowIndex].Key);
+        }
+        if (!IsFilling)
+        {
+            FinishFilling();
+        }
+    }
+
+    /// <summary>The window opens with the own kingdom selected and no card shown.</summary>
+    private void FinishFilling()
+    {
+        pendingRows.Clear();
+        pendingRowIndex = 0;
         if (Session.UserProfile.Kingdom is Kingdom own)
         {
             FindAndSelect(own.ID);
@@ -60,11 +90,37 @@ public sealed partial class RankingWindow
         {
             popup.Close();
         }
-        RankingList.GameObject.SetActive(true);
-        if (LastNDaysText is not null)
+    }
+
+    private static List<(Kingdom Kingdom, int Key)> Rows(LeaderboardResponse response, out int skipped)
+    {
+        var rows = new List<(Kingdom Kingdom, int Key)>();
+        var ids = new HashSet<int>();
+        var keys = new HashSet<int>();
+        int maxKey = 0;
+        skipped = 0;
+        var all = new List<Kingdom?>(response.Leaderboard ?? []);
+        skipped += all.RemoveAll(k => k is null);
+        if (response.PlusOneItem is not null)
         {
-            LastNDaysText.GameObject.SetActive(true);
-            LastNDaysText.SetStringFormatParameters(response.LastNDays);
+            all.Add(response.PlusOneItem);
         }
+        foreach (Kingdom k in all!)
+        {
+            if (!ids.Add(k.ID))
+            {
+                skipped++;
+                continue;
+            }
+            int key = k.RankPositionGlobal;
+            if (key < 0 || !keys.Add(key))
+            {
+                key = Math.Max(maxKey, rows.Count) + 1;
+                keys.Add(key);
+            }
+            maxKey = Math.Max(maxKey, key);
+            rows.Add((k, key));
+        }
+        return rows;
     }
 }

@@ -130,6 +130,7 @@ public sealed partial class RankingWindow : EscHandlerWindow
     protected override void Update()
     {
         base.Update();
+        ContinueFilling();
         if (RankingList?.ScrollRectEx is { } scroll && scroll.IsDragging && KingdomInfoPopupWindow is { IsShown: true } popup)
         {
             popup.Close();
