@@ -96,6 +96,7 @@ public sealed class ClientScene : IDisposable
             PlayLoginStarter starter = root.GameObject.AddComponent<PlayLoginStarter>();
             starter.Login = loginWindow;
             starter.Account = player;
+            starter.Menu = root.MainMenu as Client.Menus.MainMenu;
         }
         if (options.OpenOfflineMap && options.IsDebug && options.OfflineMapTerritoriesLogin is { } login)
         {
