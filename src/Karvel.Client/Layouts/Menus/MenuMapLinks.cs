@@ -10,7 +10,8 @@ namespace Karvel.Client.Layouts.Menus;
 
 /// <summary>
 /// What the menu windows ask of the map once both exist: its store of territories and kingdoms, the jump to a
-/// kingdom's land, the battle reports deleted at logout and the own territories redrawn after a symbol change.
+/// kingdom's land, the battle reports deleted at logout, the own territories redrawn after a symbol change, and the
+/// tree popup's harvest minimum sent to the server.
 /// </summary>
 public static class MenuMapLinks
 {
@@ -34,6 +35,8 @@ public static class MenuMapLinks
         if (root.SettingsWindow is SettingsWindow settings)
         {
             settings.RefreshMyKingdomTerritoriesSymbol = () => map.Store?.RefreshMyKingdomTerritoriesSymbol();
+            // The tree popup's minimum goes to the server the way the behaviour tab sends it.
+            map.SaveUserToServer = settings.SaveUserToServer2;
         }
     }
 
