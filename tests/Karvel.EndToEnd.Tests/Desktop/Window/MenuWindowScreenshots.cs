@@ -76,46 +76,65 @@ public sealed class MenuWindowScreenshots : IAsyncLifetime
         using MenuWindowDriver game = MenuWindowDriver.Start(display.Name, "--data", data, "--server", server!.Url, "--thumbprint", server.CertificateThumbprint);
         game.TypeAt(540, 750, FixtureAccounts.KING);
         game.TypeAt(540, 935, FixtureAccounts.PASSWORD);
-        game.ClickAt(540, 1240);
-        MenuWindowDriver.Pause(5);
-        Keep(game, run, "menu");
+        PixelBuffer? last = Step(game, run, "login", null, 540, 1240, keep: false);
+        last = Step(game, run, "menu", last, null, 0);
 
-        game.ClickAt(295, 1265);
-        MenuWindowDriver.Pause(1.5);
+        last = Step(game, run, "settings", last, 295, 1265, keep: false);
         string[] tabs = ["symbol", "members", "behavior", "password"];
         for (int i = 0; i < tabs.Length; i++)
         {
-            game.ClickAt(177 + (i * 242), 225);
-            MenuWindowDriver.Pause(1);
-            Keep(game, run, tabs[i]);
+            // The symbol tab is the one the window opens on; the others are pressed.
+            last = i == 0 ? Step(game, run, tabs[i], null, null, 0) : Step(game, run, tabs[i], last, 177 + (i * 242), 225);
         }
-        game.ClickAt(260, 1815);
-        MenuWindowDriver.Pause(1.5);
-
-        game.ClickAt(295, 1100);
-        MenuWindowDriver.Pause(3);
-        Keep(game, run, "ranking");
-        game.ClickAt(260, 1805);
-        MenuWindowDriver.Pause(1.5);
-
-        game.ClickAt(825, 1100);
-        MenuWindowDriver.Pause(3);
-        Keep(game, run, "achievements");
+        last = Step(game, run, "back", last, 260, 1815, keep: false);
+        last = Step(game, run, "ranking", last, 295, 1100);
+        last = Step(game, run, "back2", last, 260, 1805, keep: false);
+        Step(game, run, "achievements", last, 825, 1100);
     }
 
-    private void Keep(MenuWindowDriver game, string run, string screen)
+    /// <summary>
+    /// Presses (x, top) when given and waits, on a busy machine too, until the window shows something else than
+    /// <paramref name="before"/> and has settled; a press the program missed is given once more.
+    /// </summary>
+    private PixelBuffer? Step(MenuWindowDriver game, string run, string screen, PixelBuffer? before, float? x, float top, bool keep = true)
     {
-        string file = game.Shoot(Path.Combine(runs.Folder, $"{run}-{screen}.png"));
-        if (!File.Exists(file))
+        if (x is { } px)
         {
-            return;
+            game.ClickAt(px, top);
         }
-        Pictures[(run, screen)] = ImageCodec.DecodePng(File.ReadAllBytes(file));
-        if (Environment.GetEnvironmentVariable("KARVEL_SCREENSHOTS") is { Length: > 0 } keep)
+        PixelBuffer? picture = null;
+        for (int attempt = 0; attempt < 20; attempt++)
         {
-            Directory.CreateDirectory(keep);
-            File.Copy(file, Path.Combine(keep, Path.GetFileName(file)), overwrite: true);
+            MenuWindowDriver.Pause(0.8);
+            PixelBuffer? now = Picture(game, $"{run}-{screen}.png");
+            bool changed = before is null || (now is not null && MenuWindowTests.DifferingShare(before, now) > 0.02);
+            bool settled = picture is not null && now is not null && MenuWindowTests.DifferingShare(picture, now) < 0.01;
+            picture = now;
+            if (changed && settled)
+            {
+                break;
+            }
+            if (attempt == 8 && !changed && x is { } again)
+            {
+                game.ClickAt(again, top);
+            }
         }
+        if (keep && picture is not null)
+        {
+            Pictures[(run, screen)] = picture;
+            if (Environment.GetEnvironmentVariable("KARVEL_SCREENSHOTS") is { Length: > 0 } folder)
+            {
+                Directory.CreateDirectory(folder);
+                File.Copy(Path.Combine(runs.Folder, $"{run}-{screen}.png"), Path.Combine(folder, $"{run}-{screen}.png"), overwrite: true);
+            }
+        }
+        return picture;
+    }
+
+    private PixelBuffer? Picture(MenuWindowDriver game, string name)
+    {
+        string file = game.Shoot(Path.Combine(runs.Folder, name));
+        return File.Exists(file) ? ImageCodec.DecodePng(File.ReadAllBytes(file)) : null;
     }
 
     private Task LoadFixtureAsync(string name) => TestWorlds.LoadAsync(server!, name);

@@ -44,7 +44,8 @@ public sealed class MenuWindowTests(MenuWindowScreenshots shots) : IClassFixture
         }
     }
 
-    private static double DifferingShare(PixelBuffer a, PixelBuffer b)
+    /// <summary>The share of sampled pixels that differ clearly between two pictures of the same size.</summary>
+    public static double DifferingShare(PixelBuffer a, PixelBuffer b)
     {
         Assert.Equal((a.Width, a.Height), (b.Width, b.Height));
         int differing = 0;
