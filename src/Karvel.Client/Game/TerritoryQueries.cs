@@ -137,10 +137,10 @@ public sealed partial class TerritoryQueries
     {
         double minArea = DistanceCalculator.GetMinTerritoryAreaWhichIsStillVisibleAtView(mapArea);
         Vector2d shift = Session.LocationShift;
-        if (!TryToInt(mapArea.x, out int ownMinX) || !TryToInt(mapArea.x + mapArea.width, out int ownMaxX)
-            || !TryToInt(mapArea.y, out int ownMinY) || !TryToInt(mapArea.y + mapArea.height, out int ownMaxY)
-            || !TryToInt(mapArea.x + shift.x, out int minx) || !TryToInt(mapArea.x + mapArea.width + shift.x, out int maxx)
-            || !TryToInt(mapArea.y + shift.y, out int miny) || !TryToInt(mapArea.y + mapArea.height + shift.y, out int maxy))
+        if (!CoordinatesStringCodec.TryToInt(mapArea.x, out int ownMinX) || !CoordinatesStringCodec.TryToInt(mapArea.x + mapArea.width, out int ownMaxX)
+            || !CoordinatesStringCodec.TryToInt(mapArea.y, out int ownMinY) || !CoordinatesStringCodec.TryToInt(mapArea.y + mapArea.height, out int ownMaxY)
+            || !CoordinatesStringCodec.TryToInt(mapArea.x + shift.x, out int minx) || !CoordinatesStringCodec.TryToInt(mapArea.x + mapArea.width + shift.x, out int maxx)
+            || !CoordinatesStringCodec.TryToInt(mapArea.y + shift.y, out int miny) || !CoordinatesStringCodec.TryToInt(mapArea.y + mapArea.height + shift.y, out int maxy))
         {
             Mydebug.LogWarning(this, $"No territory query for an area beyond the coordinate range: {mapArea}.");
             return;
@@ -181,15 +181,4 @@ public sealed partial class TerritoryQueries
     }
 
     private static Vector2d ToClientShift => new(-Session.LocationShift.x, -Session.LocationShift.y);
-
-    private static bool TryToInt(double degrees, out int value)
-    {
-        value = 0;
-        if (!(Math.Abs(degrees) < int.MaxValue / 1_000_000.0))
-        {
-            return false;
-        }
-        value = CoordinatesStringCodec.ToInt(degrees);
-        return true;
-    }
 }

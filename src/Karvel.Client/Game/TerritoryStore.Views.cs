@@ -115,7 +115,7 @@ public sealed partial class TerritoryStore
             {
                 view.Refresh();
             }
-            else if (territory.Area >= minArea && territory.IsBoundingBoxOverlaping(minx, maxx, miny, maxy) && !undrawableTerritoryIDs.Contains(id))
+            else if (territory.Area >= minArea && territory.IsBoundingBoxOverlaping(minx, maxx, miny, maxy) && IsDrawable(territory))
             {
                 CreateNewTerritoryUI(id);
             }
@@ -200,17 +200,7 @@ public sealed partial class TerritoryStore
 
     private static bool TryToIntBounds(Rectd bounds, out int minx, out int maxx, out int miny, out int maxy)
     {
-        minx = maxx = miny = maxy = 0;
-        if (!IsCoordinate(bounds.x) || !IsCoordinate(bounds.x + bounds.width) || !IsCoordinate(bounds.y) || !IsCoordinate(bounds.y + bounds.height))
-        {
-            return false;
-        }
-        minx = CoordinatesStringCodec.ToInt(bounds.x);
-        maxx = CoordinatesStringCodec.ToInt(bounds.x + bounds.width);
-        miny = CoordinatesStringCodec.ToInt(bounds.y);
-        maxy = CoordinatesStringCodec.ToInt(bounds.y + bounds.height);
-        return true;
+        return CoordinatesStringCodec.TryToInt(bounds.x, out minx) & CoordinatesStringCodec.TryToInt(bounds.x + bounds.width, out maxx)
+            & CoordinatesStringCodec.TryToInt(bounds.y, out miny) & CoordinatesStringCodec.TryToInt(bounds.y + bounds.height, out maxy);
     }
-
-    private static bool IsCoordinate(double degrees) => Math.Abs(degrees) < int.MaxValue / 1_000_000.0;
 }

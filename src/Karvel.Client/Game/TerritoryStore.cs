@@ -15,10 +15,11 @@ namespace Karvel.Client.Game;
 /// visible in the current view and big enough to be seen at its zoom. Released views are parked and reused.
 /// </summary>
 /// <remarks>
-/// Territories are checked before they are stored: one whose point text cannot be read is logged and left out (the
-/// rest of its pack still applies). One with fewer than three points, a polygon of no area, a point off the earth or
-/// more than <see cref="MAX_DRAWN_POINTS"/> points is stored (its owner's counts and the hashes sent to the server
-/// stay true) but gets no view, so it never draws a broken shape.
+/// A received point text that cannot be read fails its whole answer before anything reaches the store; a territory
+/// without its values, or whose points cannot be moved into the client's space, is logged and left out while the
+/// rest of its pack applies. One with fewer than three points, a polygon of no area, a point off the earth or more
+/// than <see cref="MAX_DRAWN_POINTS"/> points is stored (its owner's counts and the hashes sent to the server stay
+/// true) but gets no view, with one warning when it first comes into view, so it never draws a broken shape.
 /// </remarks>
 public sealed partial class TerritoryStore
 {
@@ -31,7 +32,9 @@ public sealed partial class TerritoryStore
     private readonly TerritoryDictionary dicTerritory = new();
     private readonly Dictionary<int, TerritoryUI> dicTerritoryUI = [];
     private readonly Dictionary<int, Kingdom> dicKingdom = [];
-    private readonly HashSet<int> undrawableTerritoryIDs = [];
+    // Whether a stored territory can be drawn, worked out when it first comes into view: its points are decoded then,
+    // not when it arrives (most territories of an answer are never drawn).
+    private readonly Dictionary<int, bool> drawableTerritoryIDs = [];
     private readonly HashSet<int> requestedKingdomIDs = [];
     private readonly IMapViewport tileScroller;
     private readonly Func<int, bool> isKingdomKnown;
@@ -182,7 +185,7 @@ public sealed partial class TerritoryStore
         }
         dicTerritoryUI.Remove(territoryID);
         dicTerritory.Remove(territoryID);
-        undrawableTerritoryIDs.Remove(territoryID);
+        drawableTerritoryIDs.Remove(territoryID);
     }
 
     /// <summary>Parks the views of every cluster territory, then forgets every cluster territory.</summary>
@@ -214,7 +217,7 @@ public sealed partial class TerritoryStore
             foreach (int id in clusters)
             {
                 dicTerritory.Remove(id);
-                undrawableTerritoryIDs.Remove(id);
+                drawableTerritoryIDs.Remove(id);
             }
         }
         finally
@@ -271,7 +274,25 @@ public sealed partial class TerritoryStore
     }
 
     /// <summary>Whether the territory is held but never drawn (too few points, no area, off the earth or too many points).</summary>
-    public bool IsUndrawable(int territoryID) => undrawableTerritoryIDs.Contains(territoryID);
+    public bool IsUndrawable(int territoryID) =>
+        dicTerritory.TryGetValue(territoryID, out Territory? territory) && !IsDrawable(territory);
+
+    /// <summary>Whether the stored territory can be drawn; the first answer for a copy is kept (and a refusal logged once).</summary>
+    private bool IsDrawable(Territory territory)
+    {
+        int id = territory.ID;
+        if (drawableTerritoryIDs.TryGetValue(id, out bool drawable))
+        {
+            return drawable;
+        }
+        drawable = IsDrawable(territory.Coordinates, out string? reason);
+        if (!drawable)
+        {
+            Mydebug.LogWarning(this, $"Territory {id} is kept but not drawn: {reason}.");
+        }
+        drawableTerritoryIDs[id] = drawable;
+        return drawable;
+    }
 
     private bool IsKingdomKnown(int kingdomID)
     {
@@ -293,7 +314,7 @@ public sealed partial class TerritoryStore
         int id = territory.ID;
         try
         {
-            territory.Coordinates?.Init();
+            // A received point text was checked when it was read; moving the points is what may still fail here.
             if (shiftToClient != default)
             {
                 territory.ShiftCoordinates2D(shiftToClient);
@@ -305,14 +326,7 @@ public sealed partial class TerritoryStore
             return;
         }
         dicTerritory.Set(id, territory);
-        if (IsDrawable(territory.Coordinates, out string? reason))
-        {
-            undrawableTerritoryIDs.Remove(id);
-        }
-        else if (undrawableTerritoryIDs.Add(id))
-        {
-            Mydebug.LogWarning(this, $"Territory {id} is kept but not drawn: {reason}.");
-        }
+        drawableTerritoryIDs.Remove(id);
         if (territory.KingdomID is { } kingdomID && !IsKingdomKnown(kingdomID) && requestedKingdomIDs.Add(kingdomID))
         {
             FetchUnknownKingdom?.Invoke(kingdomID);

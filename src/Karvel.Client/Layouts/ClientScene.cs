@@ -1,4 +1,10 @@
+using Karvel.Client.Game;
+using Karvel.Client.MapView;
+using Karvel.Client.MapView.Location;
+using Karvel.Client.MapView.Offline;
+using Karvel.Client.MapView.Tiles;
 using Karvel.Client.Layouts.Accounts;
+using Karvel.Client.Layouts.Game;
 using Karvel.Client.Net;
 using Karvel.Client.Net.Accounts;
 using Karvel.Client.Net.Tooltip;
@@ -43,6 +49,8 @@ public sealed class ClientScene : IDisposable
 
     public EULAWindow Terms => (EULAWindow)Root.EULAWindow!;
 
+    public MapWindow Map => (MapWindow)Root.MapWindow!;
+
     /// <summary>Builds the client under the host's canvas and starts it; the host's services hold the device.</summary>
     public static ClientScene Build(EngineHost host, ClientStartOptions options)
     {
@@ -66,8 +74,9 @@ public sealed class ClientScene : IDisposable
                 ClientOS = ProgramGlobal.ClientOS,
             };
             options.AgentCreated?.Invoke(agent);
+            OfflineMapWindow offline = MapView.OfflineMapSetup.AddTo(root, rootObject, host, options);
+            AddMapWindow(root, rootObject, options, offline);
             AddAccountWindows(root, rootObject, options);
-            MapView.OfflineMapSetup.AddTo(root, rootObject, host, options);
             // Messages about server calls are drawn over every window.
             panel.GameObject.SetAsLastSibling();
         });
@@ -96,13 +105,37 @@ public sealed class ClientScene : IDisposable
         }
     }
 
+    /// <summary>The map is drawn first, under every other window and popup.</summary>
+    private static void AddMapWindow(ProgramGlobal root, GameObject rootObject, ClientStartOptions options, OfflineMapWindow offline)
+    {
+        // One tile loader serves both maps; only one of them is shown at a time.
+        ITileImageSupply? tiles = offline.GameObject.GetComponent<TileLoaderOwner>()?.Loader;
+        MapWindow map = MapWindowLayout.Build(rootObject, root.GPS as GPS, tiles, options.Device, root.FPSController);
+        root.MapWindow = map;
+    }
+
     private static void AddAccountWindows(ProgramGlobal root, GameObject rootObject, ClientStartOptions options)
     {
         LoginWindow login = LoginWindowLayout.Build(rootObject);
+        login.LoggedIn += response =>
+        {
+            if (root.MapWindow is MapWindow map)
+            {
+                map.InitAfterLogin(response.KingdomTerritoryList);
+            }
+        };
         login.DefaultServerUrl = options.ServerUrl;
         login.DefaultServerThumbprint = options.Thumbprint;
         root.LoginWindow = login;
-        root.RegistrationWindow = RegistrationWindowLayout.Build(rootObject, root.EULAWindow, options.Location);
+        RegistrationWindow registration = RegistrationWindowLayout.Build(rootObject, root.EULAWindow, options.Location);
+        registration.Registered += response =>
+        {
+            if (root.MapWindow is MapWindow map)
+            {
+                map.InitAfterLogin(response.KingdomTerritoryList);
+            }
+        };
+        root.RegistrationWindow = registration;
         root.ResetPasswordWindow = ResetPasswordWindowLayout.Build(rootObject);
         // The terms open over the registration, so they are drawn after it.
         root.EULAWindow?.GameObject.SetAsLastSibling();

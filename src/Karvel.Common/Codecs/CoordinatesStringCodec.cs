@@ -39,16 +39,24 @@ public static class CoordinatesStringCodec
     /// millionths (and possibly shifted and shifted back) encodes to N again.
     /// </summary>
     /// <exception cref="OverflowException">The value is not a number or lies beyond the 32-bit range.</exception>
-    public static int ToInt(double earthCoordinate)
+    public static int ToInt(double earthCoordinate) =>
+        TryToInt(earthCoordinate, out int value)
+            ? value
+            : throw new OverflowException($"The coordinate {earthCoordinate} does not fit in a coordinate integer.");
+
+    /// <summary>As <see cref="ToInt"/>, for values that may not fit: false (and 0) for one that is not a number or lies beyond the 32-bit range.</summary>
+    public static bool TryToInt(double earthCoordinate, out int value)
     {
         double scaled = earthCoordinate * COORDINATE_SCALE;
         double nearest = Math.Round(scaled);
         double count = Math.Abs(scaled - nearest) < SNAP_TOLERANCE_COUNTS ? nearest : Math.Truncate(scaled);
         if (!(count >= int.MinValue && count <= int.MaxValue))
         {
-            throw new OverflowException($"The coordinate {earthCoordinate} does not fit in a coordinate integer.");
+            value = 0;
+            return false;
         }
-        return (int)count;
+        value = (int)count;
+        return true;
     }
 
     /// <summary>A coordinate integer to degrees.</summary>

@@ -85,6 +85,8 @@ public sealed class LoginDeadEndTests : AccountsTestBase
 
     private async Task LoginAsync()
     {
+        // These are the dead ends of a client without the game's windows.
+        Client.WithoutGameWindows();
         Client.Type(Window.UserNameInputField!, FixtureAccounts.NEWCOMER);
         Client.Type(Window.PasswordInputField!, FixtureAccounts.PASSWORD);
         Window.ButtonLogin_Clicked();

@@ -26,7 +26,7 @@ public sealed class LoginWindowTests : AccountsTestBase
     }
 
     [Fact]
-    public async Task ATypedPasswordLogsInFillsTheSessionAndGoesOnToTheMissingMainMenu()
+    public async Task ATypedPasswordLogsInFillsTheSessionAndGoesOnToTheMapWhileThereIsNoMainMenu()
     {
         Client.Type(Window.UserNameInputField!, FixtureAccounts.NEWCOMER);
         Client.Type(Window.PasswordInputField!, FixtureAccounts.PASSWORD);
@@ -37,9 +37,9 @@ public sealed class LoginWindowTests : AccountsTestBase
 
         Assert.Equal(FixtureAccounts.NEWCOMER, Session.UserProfile.UserName);
         Assert.False(string.IsNullOrEmpty(Session.PasswordHash));
-        Assert.Contains(Client.LogLines, l => l.Contains("main menu is missing", StringComparison.Ordinal));
-        // A kingdom without a symbol goes on to the about window and the symbol tab.
+        // A kingdom without a symbol goes on to the about window (over the map) and the symbol tab.
         Assert.True(Client.Scene.Root.AboutWindow!.IsShown);
+        Assert.Same(Client.Scene.Map, Client.Scene.Root.AboutWindow.Parent);
         Assert.Contains(Client.LogLines, l => l.Contains("settings window (symbol tab) is missing", StringComparison.Ordinal));
         Assert.DoesNotContain(Client.LogLines, l => l.Contains(FixtureAccounts.PASSWORD, StringComparison.Ordinal));
     }

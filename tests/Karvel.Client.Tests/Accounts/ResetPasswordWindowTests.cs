@@ -48,6 +48,8 @@ public sealed class ResetPasswordWindowTests : AccountsTestBase
     [Fact]
     public async Task AfterAResetTheOldSavedHashIsNotOfferedAgainAfterARestart()
     {
+        // The login stays on the login window, whose reset button the user then presses.
+        Client.WithoutGameWindows();
         Client.Login.UserNameInputField!.SetTextWithoutNotify(FixtureAccounts.NEWCOMER);
         Client.Login.PasswordInputField!.SetTextWithoutNotify(FixtureAccounts.PASSWORD);
         Client.Login.ButtonLogin_Clicked();

@@ -69,6 +69,34 @@ public sealed class TerritoryLayerDriverTests(LoopbackServer server) : IDisposab
         Assert.Contains(driver.Store!.DicTerritory.Values, t => t.Symbol == "R" && t.Area > 30);
     }
 
+    [Fact]
+    public async Task Zooming_out_over_the_clusters_world_parks_its_small_territories_and_zooming_back_draws_them_again()
+    {
+        await server.LoadFixtureAsync("clusters");
+        await client.LoginAsync("cluster0");
+        var map = new MapFixture();
+        Karvel.Common.Geometry.MathDouble.Vector2d field = FixturePlaces.At(3380, 3280);
+        map.Map.JumpTo(field, 16);
+        TerritoryLayerDriver driver = map.Widgets.Root.CreateChild("Territories").AddComponent<TerritoryLayerDriver>();
+        driver.Init(map.Map, client.Endpoints, client.Host.Clock, 1080, 1920, isDebug: false);
+        await client.WaitForRequestsAsync(1);
+        TerritoryStore store = driver.Store!;
+        int drawnClose = SmallOnesDrawn(store);
+        int made = store.CreatedTerritoryUICount;
+
+        map.Map.JumpTo(field, 13);
+        int drawnFar = SmallOnesDrawn(store);
+        map.Map.JumpTo(field, 16);
+
+        Assert.True(drawnClose > 100, $"{drawnClose} drawn close up");
+        Assert.Equal(0, drawnFar);
+        Assert.Equal(drawnClose, SmallOnesDrawn(store));
+        Assert.Equal(made, store.CreatedTerritoryUICount);
+    }
+
+    private static int SmallOnesDrawn(TerritoryStore store) =>
+        store.DicTerritoryUI.Values.Count(v => v.GameObject.ActiveInHierarchy && v.GetTerritory() is { IsCluster: false, Area: < 1 });
+
     private readonly record struct ColorXProbe(string Hexa)
     {
         public Color Colour => new Karvel.Client.Shell.Utilities.ColorX(Hexa).ToColor();

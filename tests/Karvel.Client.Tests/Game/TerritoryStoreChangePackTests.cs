@@ -99,15 +99,28 @@ public sealed class TerritoryStoreChangePackTests : IDisposable
         Assert.Equal(new[] { 12 }, fixture.DrawnIDs);
     }
 
-    [Fact]
-    public void A_territory_with_a_point_off_the_earth_is_kept_but_not_drawn()
+    public static TheoryData<string, Karvel.Common.Geometry.MathDouble.Vector2d[]> BrokenShapes => new()
     {
-        fixture.With(Territories.Make(13, 1, [new(0, 0), new(0, 95), new(1, 95), new(1, 0)]));
+        { "a point off the earth", [new(0, 0), new(0, 95), new(1, 95), new(1, 0)] },
+        { "a point that is not a number", [new(0, 0), new(0, double.NaN), new(1, 1), new(1, 0)] },
+        {
+            "a hundred thousand points",
+            Enumerable.Range(0, 100_000).Select(i => -2 * Math.PI * i / 100_000).Select(a => new Karvel.Common.Geometry.MathDouble.Vector2d(Math.Cos(a), Math.Sin(a))).ToArray()
+        },
+    };
+
+    [Theory]
+    [MemberData(nameof(BrokenShapes))]
+    public void A_territory_that_would_draw_garbage_or_stall_is_kept_but_not_drawn_and_the_rest_still_draws(string why, Karvel.Common.Geometry.MathDouble.Vector2d[] points)
+    {
+        fixture.With(Territories.Make(13, 1, points), Territories.Square(14, 1, 3, 3));
 
         fixture.Store.RefreshVisibleTerritoryUIsInCurrentViewEarthBounds();
+        fixture.Store.RefreshVisibleTerritoryUIsInCurrentViewEarthBounds();
 
-        Assert.True(fixture.Store.IsUndrawable(13));
-        Assert.Empty(fixture.DrawnIDs);
+        Assert.True(fixture.Store.IsUndrawable(13), why);
+        Assert.Equal(new[] { 14 }, fixture.DrawnIDs);
+        Assert.Single(fixture.Map.Warnings, w => w.Contains("Territory 13 is kept but not drawn", StringComparison.Ordinal));
     }
 
     [Fact]

@@ -20,6 +20,13 @@ public sealed class GameGps
         Teleport = teleport;
     }
 
+    /// <summary>The map's reading of the application's location component.</summary>
+    public static GameGps Of(Karvel.Client.MapView.Location.GPS gps)
+    {
+        ArgumentNullException.ThrowIfNull(gps);
+        return new GameGps(gps.Provider, gps.MoveSimulatedLocation);
+    }
+
     /// <summary>Moves the simulated location; absent where the location is real.</summary>
     public Action<Vector2d>? Teleport { get; }
 

@@ -162,9 +162,15 @@ public sealed partial class LoginWindow
         EscHandlerWindow? mainMenu = root?.MainMenu;
         if (mainMenu is null)
         {
-            Mydebug.LogWarning(this, "The main menu is missing: the game cannot go on past the login yet.");
-            if (root?.MapWindow is null)
+            if (root?.MapWindow is { } map)
             {
+                // Until there is a main menu, the game goes on straight on the map.
+                map.Show(this);
+                mainMenu = map;
+            }
+            else
+            {
+                Mydebug.LogWarning(this, "The main menu is missing: the game cannot go on past the login yet.");
                 SayLoggedInWithoutGame(LOGGED_IN_NO_GAME_YET_KEY);
             }
         }

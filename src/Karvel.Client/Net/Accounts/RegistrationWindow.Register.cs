@@ -152,10 +152,15 @@ public sealed partial class RegistrationWindow
         {
             mainMenu.Show(this, login);
         }
+        else if (root?.MapWindow is { } map)
+        {
+            // Until there is a main menu, the new player goes straight to the map; back from it is the login.
+            map.Show(this, login);
+        }
         else
         {
             Mydebug.LogWarning(this, "The main menu is missing: the game cannot go on past the registration yet.");
-            if (root?.MapWindow is null && login is LoginWindow loginWindow)
+            if (login is LoginWindow loginWindow)
             {
                 // Back on the login window with the new name filled in, rather than on a filled form that leads nowhere.
                 Close();
@@ -165,7 +170,7 @@ public sealed partial class RegistrationWindow
         }
         if (root?.SettingsWindow is EscHandlerWindow settings)
         {
-            settings.ShowPopup(root.MainMenu ?? this);
+            settings.ShowPopup(root.MainMenu ?? root.MapWindow ?? this);
         }
         else
         {

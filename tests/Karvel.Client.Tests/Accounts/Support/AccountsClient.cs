@@ -153,6 +153,9 @@ public sealed class AccountsClient : IDisposable
         Assert.Equal(text, field.Text);
     }
 
+    /// <summary>Takes the map window out of the root, as in a client that has no game windows yet.</summary>
+    public void WithoutGameWindows() => Scene.Root.MapWindow = null;
+
     public void PressKey(Key key) => Host.Step(Idle().WithKeysPressed(key));
 
     public void Dispose()

@@ -77,7 +77,8 @@ public sealed class LocationReportTests : IDisposable
         await LoginAsync("fast");
         client.StandAt(-300, -300);
         client.Trip.ButtonAppendTrip_Clicked();
-        client.Net.Host.StepSeconds(10);
+        // No frame runs until the answer is awaited, so the call stays in flight; the interval is long over.
+        Session.LocationLastTimeSentToServer = -100;
         client.StandAt(-250, -300);
 
         client.Reporter.UpdateLocation();

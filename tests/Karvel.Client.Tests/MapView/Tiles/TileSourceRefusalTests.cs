@@ -81,6 +81,32 @@ public sealed class TileSourceRefusalTests
         Assert.False(loader.PrimaryRefused);
     }
 
+    public static TheoryData<string, byte[]> BadBodies => new()
+    {
+        { "a captive portal's page", System.Text.Encoding.UTF8.GetBytes("<html><body>Accept our terms</body></html>") },
+        { "an empty body", [] },
+        { "half a picture", PNG[..(PNG.Length / 2)] },
+        { "a body far too big to be a tile", new byte[HttpTileSource.MAX_TILE_BYTES + 1] },
+    };
+
+    [Theory]
+    [MemberData(nameof(BadBodies))]
+    public void ABodyThatIsNoTileShowsNothingAndIsAskedAgainLater(string what, byte[] body)
+    {
+        TileLoader loader = Loader(withFallback: false);
+        publicServer.Responder = _ => HttpTransportResult.Answer(200, body);
+
+        Texture2DOrNull(loader);
+        Assert.Null(Texture2DOrNull(loader));
+        Assert.True(loader.Counters.Failed == 1, what);
+        Assert.Single(publicServer.Requests);
+
+        publicServer.Responder = _ => HttpTransportResult.Answer(200, PNG);
+        clock.Advance(2.5);
+        Texture2DOrNull(loader);
+        Assert.NotNull(Texture2DOrNull(loader));
+    }
+
     [Fact]
     public void ASourceWithoutAnIdentifyingUserAgentCannotBeMade() =>
         Assert.Throws<ArgumentException>(() => new HttpTileSource(publicServer, TileUrlTemplate.TryParse("https://{s}.example/{z}/{x}/{y}.png", out _)!, "", "x", null, null));
@@ -107,6 +133,17 @@ public sealed class TileSourceRefusalTests
         HttpTileSource Source(IHttpTransport transport, string host) =>
             new(transport, TileUrlTemplate.TryParse($"https://{host}/{{z}}/{{x}}/{{y}}.png", out _)!, "Karvel/1.0.0 (+t@example)", host, null, null);
         return new TileLoader(Source(publicServer, "tiles.example"), withFallback ? Source(localServer, "127.0.0.1") : null, null, host.TextureStreamer, host.Dispatcher, clock);
+    }
+
+    private Karvel.Engine.Rendering.Texture2D? Texture2DOrNull(TileLoader loader)
+    {
+        loader.BeginFrame();
+        Karvel.Engine.Rendering.Texture2D? texture = loader.Request(TILE, 0);
+        loader.EndFrame();
+        host.Dispatcher.RunPending();
+        decoder.RunAll();
+        host.Dispatcher.RunPending();
+        return texture;
     }
 
     private void Round(TileLoader loader, params Int3[] keys)
