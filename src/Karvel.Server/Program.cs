@@ -24,6 +24,13 @@ public static class Program
             return 0;
         }
         options.HandleConsoleSignals = true;
+        if (options.Database != null)
+        {
+            // Each PostgreSQL statement holds a pool thread while it waits on the network; with threads ready for the
+            // calls in flight, a burst does not wait for the pool to grow one thread at a time.
+            ThreadPool.GetMinThreads(out int workers, out int completions);
+            ThreadPool.SetMinThreads(Math.Max(workers, 256), completions);
+        }
         GameServerHost host;
         try
         {

@@ -71,8 +71,16 @@ internal sealed class ServerProcess : IAsyncDisposable
                 url = line[LISTENING_LINE.Length..].Split(',')[0].Trim();
             }
         }
-        // Keep reading so that a full pipe never stalls the server.
-        _ = Task.Run(async () => { while (await process.StandardOutput.ReadLineAsync() != null) { } });
+        // Keep reading so that a full pipe never stalls the server; KARVEL_SERVER_LOG names a file that keeps the lines.
+        string? keep = Environment.GetEnvironmentVariable("KARVEL_SERVER_LOG");
+        _ = Task.Run(async () =>
+        {
+            using StreamWriter? log = keep == null ? null : new StreamWriter(keep + "." + process.Id, append: false);
+            while (await process.StandardOutput.ReadLineAsync() is string line)
+            {
+                log?.WriteLine(line);
+            }
+        });
         return new ServerProcess(process, folder, owns, url, thumbprint);
     }
 

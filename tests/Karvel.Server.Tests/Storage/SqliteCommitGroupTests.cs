@@ -12,7 +12,7 @@ public sealed class SqliteCommitGroupTests
     public async Task Concurrent_writers_share_commits_and_a_dropped_writer_takes_only_its_own_writes_away()
     {
         string folder = TestServer.NewFolder();
-        // Groups close when no writer waits; the age limit is set beyond the test so that a slow machine changes nothing.
+        // Groups close when no writer waits or they are full; the age limit is set beyond the test so that a slow machine changes nothing.
         using (var store = new SqliteWorldStore(Path.Combine(folder, SqliteWorldStore.FILE_NAME), groupMaxAge: TimeSpan.FromMinutes(5)))
         {
             int before = store.GroupCommits;
@@ -23,7 +23,8 @@ public sealed class SqliteCommitGroupTests
             first.Commit();
             first.Dispose();
             await Task.WhenAll(others);
-            Assert.Equal(1, store.GroupCommits - before);
+            // One group per sixteen writers at most, the last closed when nobody waits.
+            Assert.Equal((40 + SqliteCommitGroups.MAX_UNITS - 1) / SqliteCommitGroups.MAX_UNITS, store.GroupCommits - before);
 
             async Task WriteAsync(int i)
             {

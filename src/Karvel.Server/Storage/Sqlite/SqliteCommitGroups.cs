@@ -12,8 +12,8 @@ namespace Karvel.Server.Storage.Sqlite;
 internal sealed class SqliteCommitGroups : IDisposable
 {
     /// <summary>By default a group commits once it is this old even while writers keep coming.</summary>
-    public static readonly TimeSpan DEFAULT_MAX_AGE = TimeSpan.FromMilliseconds(10);
-    public const int MAX_UNITS = 64;
+    public static readonly TimeSpan DEFAULT_MAX_AGE = TimeSpan.FromMilliseconds(2);
+    public const int MAX_UNITS = 16;
 
     private readonly Func<SqliteConnection> open;
     private readonly TimeSpan maxAge;
