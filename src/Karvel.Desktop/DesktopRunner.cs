@@ -63,19 +63,23 @@ public static class DesktopRunner
             return 1;
         }
         var embeddedServer = new EmbeddedServer();
+        // The server starts beside the window: opening the window and its graphics device takes about as long,
+        // and the scene waits for the server's address only when it is built.
+        Task<GameServerAddress> server = Task.Run(() => EmbeddedServerStarter.Choose(options, dataFolder, embeddedServer, log));
         try
         {
-            var server = EmbeddedServerStarter.Choose(options, dataFolder, embeddedServer, log);
             return RunWindow(options, buildScene, log, dataFolder, server, track);
         }
         finally
         {
+            // A window that could not open leaves a server still starting: it is stopped once it stands.
+            server.ContinueWith(_ => { }, TaskScheduler.Default).Wait();
             embeddedServer.StopAsync().GetAwaiter().GetResult();
         }
     }
 
     private static int RunWindow(
-        DesktopOptions options, DesktopSceneFactory buildScene, IEngineLog log, string dataFolder, GameServerAddress server,
+        DesktopOptions options, DesktopSceneFactory buildScene, IEngineLog log, string dataFolder, Task<GameServerAddress> server,
         IReadOnlyList<TrackPoint>? track)
     {
         // Screenshots step time by exact frames, so the same command gives the same picture.
@@ -105,7 +109,7 @@ public static class DesktopRunner
                 LayoutRebuilder.AttachTo(host);
                 try
                 {
-                    buildScene(new DesktopContext(host, g, options, device, location, dataFolder, server));
+                    buildScene(new DesktopContext(host, g, options, device, location, dataFolder, server.GetAwaiter().GetResult()));
                 }
                 catch (Exception ex)
                 {

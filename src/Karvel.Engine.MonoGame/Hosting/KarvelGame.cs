@@ -167,7 +167,7 @@ public sealed partial class KarvelGame : Game
         {
             try
             {
-                SaveBackBuffer(file);
+                SaveFrame(file, host?.LastDrawList);
                 WrittenScreenshot = file;
             }
             catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)

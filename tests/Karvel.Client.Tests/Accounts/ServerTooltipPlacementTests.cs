@@ -15,12 +15,14 @@ public sealed class ServerTooltipPlacementTests : AccountsTestBase
     [InlineData("LoginWindow")]
     [InlineData("RegistrationWindow")]
     [InlineData("ResetPasswordWindow")]
+    [InlineData("AboutWindow")]
     public void AMessageCoversNoControlOfTheWindowOnTop(string windowName)
     {
         EscHandlerWindow window = windowName switch
         {
             "RegistrationWindow" => Client.Scene.Registration,
             "ResetPasswordWindow" => Client.Scene.ResetPassword,
+            "AboutWindow" => Client.Scene.Root.AboutWindow!,
             _ => Client.Login,
         };
         if (window != Client.Login)

@@ -13,6 +13,9 @@ public sealed class AboutWindow : EscHandlerWindow
     /// <summary>Shown only when there is a window to go back to.</summary>
     public Engine.Scene.GameObject? ButtonBack { get; set; }
 
+    /// <summary>The server tooltip sits between the how-to-play panel and the buttons.</summary>
+    public override (float Top, float Height)? ServerTooltipBand => (1300f, 135f);
+
     public override void Show(EscHandlerWindow? callerWindow)
     {
         RefreshTexts();

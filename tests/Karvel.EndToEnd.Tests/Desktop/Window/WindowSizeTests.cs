@@ -48,4 +48,29 @@ public sealed class WindowSizeTests : IDisposable
         Color32 quit = ScreenshotRuns.AtCanvas(picture, 150, 1920 - 1810);
         Assert.True(quit.R > quit.G + 40, $"the quit button is not drawn at the bottom: {quit}");
     }
+
+    /// <summary>The first frame's picture once held only the rows of the window's first, smaller size.</summary>
+    [SkippableFact]
+    public void The_first_frames_screenshot_is_complete()
+    {
+        var (display, why) = VirtualDisplay.Start("1366x768x24");
+        if (display is null)
+        {
+            Assert.True(string.IsNullOrEmpty(Environment.GetEnvironmentVariable("CI")), $"CI has no Xvfb for window tests: {why}");
+            Skip.If(true, why);
+        }
+        string shot = Path.Combine(folder, "first.png");
+        DesktopExecutable.Result run;
+        using (display)
+        {
+            run = DesktopExecutable.Run(display!.Name, "--screenshot", shot, "--frames", "1", "--data", Path.Combine(folder, "data"));
+        }
+
+        Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}: {run.Errors}");
+        PixelBuffer picture = ImageCodec.DecodePng(File.ReadAllBytes(shot));
+        Color32 top = ScreenshotRuns.AtCanvas(picture, 540, 1900);
+        Color32 bottom = ScreenshotRuns.AtCanvas(picture, 540, 20);
+        Assert.True(top.R + top.G + top.B > 30, $"the top of the first frame is empty: {top}");
+        Assert.True(Math.Abs(top.R - bottom.R) + Math.Abs(top.G - bottom.G) + Math.Abs(top.B - bottom.B) < 60, $"top {top} and bottom {bottom} are not the same background");
+    }
 }
