@@ -79,10 +79,8 @@ public sealed partial class MapWindow
             HeaderUserNameText.Value = (profile.AmIKing ? "♛" : string.Empty) + profile.UserName;
         }
         RefreshMapModeThings();
-        if (Gps.Teleport is { } teleport && !Session.IsLocationZero && Gps.IsLocationZero)
-        {
-            teleport(Session.Location);
-        }
+        // The desktop's simulated location is not moved to the session's here: it starts where --location says or
+        // follows a --gpx track, and moving it would end the replay.
         RefreshCoinsText();
         RefreshTripUI();
         if (SpeedLimitSignText is not null)

@@ -80,6 +80,12 @@ public sealed class ClientScene : IDisposable
             // Messages about server calls are drawn over every window.
             panel.GameObject.SetAsLastSibling();
         });
+        if (options.IsDebug && options.PlayLogin is { } player && root.LoginWindow is LoginWindow loginWindow)
+        {
+            PlayLoginStarter starter = root.GameObject.AddComponent<PlayLoginStarter>();
+            starter.Login = loginWindow;
+            starter.Account = player;
+        }
         if (options.OpenOfflineMap && options.IsDebug && options.OfflineMapTerritoriesLogin is { } login)
         {
             MapView.OfflineTerritoriesSetup.LogInAndOpen(root, agent!, host, options, login);

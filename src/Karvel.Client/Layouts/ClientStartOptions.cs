@@ -33,6 +33,9 @@ public sealed record ClientStartOptions
     /// <summary>In debug mode: a player logged in at start whose server's territories the map without game shows.</summary>
     public MapView.OfflineTerritoriesLogin? OfflineMapTerritoriesLogin { get; init; }
 
+    /// <summary>In debug mode: the login window logs this user in as soon as the server's figures came, as if typed.</summary>
+    public MapView.OfflineTerritoriesLogin? PlayLogin { get; init; }
+
     /// <summary>Development build: debug mode, logging and the long call time-out.</summary>
     public bool IsDebug { get; init; }
 

@@ -31,6 +31,8 @@ public static class DesktopCommandLine
           --offline-map         open the map without game at start
           --territories USER    with --debug: log USER in (password from KARVEL_TERRITORIES_PASSWORD) and show the
                                 server's territories on the map without game
+          --play USER           with --debug: log USER in through the login window at start (password from
+                                KARVEL_TERRITORIES_PASSWORD) and play on the map
           --help                show this text
         """;
 
@@ -75,7 +77,7 @@ public static class DesktopCommandLine
                     }
                     options = options with { Gallery = true };
                     continue;
-                case "--data" or "--screenshot" or "--frames" or "--server" or "--thumbprint" or "--gpx" or "--gpx-speed" or "--location" or "--tiles" or "--territories":
+                case "--data" or "--screenshot" or "--frames" or "--server" or "--thumbprint" or "--gpx" or "--gpx-speed" or "--location" or "--tiles" or "--territories" or "--play":
                     var value = inlineValue ?? (i + 1 < args.Count && !args[i + 1].StartsWith("--", StringComparison.Ordinal) ? args[++i] : null);
                     if (string.IsNullOrWhiteSpace(value))
                     {
@@ -104,6 +106,14 @@ public static class DesktopCommandLine
         {
             return Fail("--territories needs --debug; it logs in without the login window, for development.");
         }
+        if (options.PlayUser is not null && !options.Debug)
+        {
+            return Fail("--play needs --debug; it logs in from the command line, for development and window tests.");
+        }
+        if (options.PlayUser is not null && options.TerritoriesUser is not null)
+        {
+            return Fail("--play and --territories each log in at start: choose one.");
+        }
         if (options.Thumbprint is not null && options.ServerUrl is null)
         {
             return Fail("--thumbprint needs --server; the embedded server pins its own certificate.");
@@ -118,6 +128,7 @@ public static class DesktopCommandLine
             "--screenshot" => (options with { ScreenshotFile = value }, null),
             "--gpx" => (options with { GpxFile = value }, null),
             "--territories" => (options with { TerritoriesUser = value, OfflineMap = true }, null),
+            "--play" => (options with { PlayUser = value }, null),
             "--tiles" => TileSourceFactory.ProblemWith(value) is { } problem
                 ? (options, $"--tiles needs an address template with {{z}}, {{x}} and {{y}} or an .mbtiles file: {problem}.")
                 : (options with { Tiles = value }, null),

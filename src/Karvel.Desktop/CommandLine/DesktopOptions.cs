@@ -45,6 +45,12 @@ public sealed record DesktopOptions
     /// </summary>
     public string? TerritoriesUser { get; init; }
 
+    /// <summary>
+    /// --play USER (only with --debug): the login window logs USER in at start with the password in the environment
+    /// variable <see cref="DesktopCommandLine.TERRITORIES_PASSWORD_VARIABLE"/>, and the game goes on as after a typed login.
+    /// </summary>
+    public string? PlayUser { get; init; }
+
     /// <summary>--location LAT,LON: where the simulated location service starts.</summary>
     public (double Latitude, double Longitude)? StartLocation { get; init; }
 }

@@ -48,6 +48,9 @@ public static class DesktopClient
             MoveSimulatedLocation = at => context.Location.Teleport(at.y, at.x),
             MapTiles = MapTilesFor(context),
             OpenOfflineMap = context.Options.OfflineMap,
+            PlayLogin = context.Options.PlayUser is { } player
+                ? new OfflineTerritoriesLogin(player, Environment.GetEnvironmentVariable(DesktopCommandLine.TERRITORIES_PASSWORD_VARIABLE) ?? string.Empty)
+                : null,
             OfflineMapTerritoriesLogin = context.Options.TerritoriesUser is { } user
                 ? new OfflineTerritoriesLogin(user, Environment.GetEnvironmentVariable(DesktopCommandLine.TERRITORIES_PASSWORD_VARIABLE) ?? string.Empty)
                 : null,

@@ -20,6 +20,10 @@ public static class FixtureAccounts
     /// <summary>Join code of the full kingdom of the "full" world.</summary>
     public const int FULL_JOIN_CODE = 1234;
 
+    /// <summary>Where the walker world's king stands with his trip's first point, metres east and north of the centre.</summary>
+    public const double WALKER_START_EAST_METERS = -300;
+    public const double WALKER_START_NORTH_METERS = -300;
+
     /// <summary>The centre of every fixture world, in degrees.</summary>
     public const double BASE_X = 19.04;
     public const double BASE_Y = 47.50;

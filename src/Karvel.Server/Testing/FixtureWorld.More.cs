@@ -1,3 +1,4 @@
+using Karvel.Common.Geometry.MathDouble;
 using Karvel.Common.Messages;
 using Karvel.Server.Game;
 using Karvel.Server.Storage;
@@ -31,6 +32,27 @@ internal sealed partial class FixtureWorld
                 at += 60;
             }
         }
+    }
+
+    /// <summary>
+    /// The established king has just started a trip off his land (its one point where he stands, appended now), so a
+    /// client that logs in walks on from there and appends points automatically.
+    /// </summary>
+    public void Walker()
+    {
+        UserRow king = store.Users.GetByName(FixtureAccounts.KING) ?? throw new InvalidOperationException("The walker needs the established king.");
+        Vector2d start = Fixtures.At(FixtureAccounts.WALKER_START_EAST_METERS, FixtureAccounts.WALKER_START_NORTH_METERS);
+        int x = Shapes.ToInt(start.x);
+        int y = Shapes.ToInt(start.y);
+        king.Trip = [x, y];
+        king.TripAnchor = [x, y];
+        king.LastAppendUtc = now;
+        king.TripBudgetMeters = Movement.NOISE_ALLOWANCE_METERS;
+        king.LocX = x;
+        king.LocY = y;
+        // Near enough to see the trip's points apart.
+        king.Zoom = 17;
+        store.Users.Save(king);
     }
 
     /// <summary>A kingdom whose member places are all taken.</summary>

@@ -12,7 +12,7 @@ internal static partial class Fixtures
 {
     public static readonly IReadOnlySet<string> Names = new HashSet<string>(StringComparer.Ordinal)
     {
-        "empty", "newcomer", "established", "hostile", "enclaves", "reports", "full", "clusters", "shifted", "news", "leaderboard", "fast", "oldclient",
+        "empty", "newcomer", "established", "hostile", "enclaves", "reports", "full", "clusters", "shifted", "news", "leaderboard", "fast", "walker", "oldclient",
     };
 
     public static async Task LoadAsync(GameServices services, string name, CancellationToken cancellationToken)
@@ -43,6 +43,12 @@ internal static partial class Fixtures
                 services.Settings.RainIntervalSecOverride = 60;
                 world.EstablishedKingdom();
                 scope.Users.SetSpeedLimitForAll(1000);
+                break;
+            case "walker":
+                services.Settings.SpeedLimitKmph = 1000;
+                world.EstablishedKingdom();
+                scope.Users.SetSpeedLimitForAll(1000);
+                world.Walker();
                 break;
             case "hostile":
                 world.EstablishedKingdom();

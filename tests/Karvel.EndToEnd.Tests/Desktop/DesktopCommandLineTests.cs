@@ -74,12 +74,24 @@ public sealed class DesktopCommandLineTests
     [InlineData(new[] { "--gpx-speed", "NaN" }, "--gpx-speed needs a positive number")]
     [InlineData(new[] { "--territories", "king1" }, "--territories needs --debug")]
     [InlineData(new[] { "--debug", "--territories" }, "--territories needs a value")]
+    [InlineData(new[] { "--play", "king1" }, "--play needs --debug")]
+    [InlineData(new[] { "--debug", "--play", "king1", "--territories", "king1" }, "--play and --territories each log in at start")]
     public void Bad_command_lines_are_refused_with_a_reason(string[] args, string reason)
     {
         var result = DesktopCommandLine.Parse(args);
 
         Assert.False(result.IsValid);
         Assert.Contains(reason, result.Error);
+    }
+
+    [Fact]
+    public void A_play_user_is_logged_in_for_the_game_and_not_for_the_map_without_game()
+    {
+        DesktopOptions? options = DesktopCommandLine.Parse(["--debug", "--play", "king1"]).Options;
+
+        Assert.NotNull(options);
+        Assert.Equal("king1", options.PlayUser);
+        Assert.False(options.OfflineMap);
     }
 
     [Fact]

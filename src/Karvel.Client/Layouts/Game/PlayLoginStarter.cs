@@ -1,0 +1,29 @@
+using Karvel.Client.Layouts.MapView;
+using Karvel.Client.Net.Accounts;
+using Karvel.Engine.Scene;
+
+namespace Karvel.Client.Layouts.Game;
+
+/// <summary>
+/// Development and window tests: once the login window shows the server's figures, fills in the account and
+/// presses Log in, once, so the game goes on exactly as after a typed login.
+/// </summary>
+public sealed class PlayLoginStarter : Component
+{
+    public LoginWindow? Login { get; set; }
+
+    public OfflineTerritoriesLogin? Account { get; set; }
+
+    protected override void Update()
+    {
+        if (Login is not { } login || Account is not { } account || !login.IsShown || login.ServerInfoText?.GameObject.ActiveInHierarchy != true)
+        {
+            return;
+        }
+        Account = null;
+        FieldText.Put(login.UserNameInputField, account.UserName);
+        FieldText.Put(login.PasswordInputField, account.Password);
+        login.ButtonLogin_Clicked();
+        Enabled = false;
+    }
+}
