@@ -82,6 +82,30 @@ public sealed class FormKeyboardTests : AccountsTestBase
         Assert.Equal(limit, field.Text.Length);
     }
 
+    /// <summary>A long address once wrapped over the field's label; now it stays on one line and slides with the caret.</summary>
+    [Fact]
+    public void ALongAddressStaysOnOneLineAndSlidesToKeepTheCaretInView()
+    {
+        GameObject window = Open("RegistrationWindow");
+        InputField field = window.Find("EmailInputField")!.GetComponent<InputField>()!;
+        var scroller = field.GameObject.GetComponent<SingleLineTextScroller>()!;
+        Select(field.GameObject);
+
+        Client.Host.Step(Idle().WithText(new string('w', 120) + "@example.org"));
+        Client.Frames(1);
+
+        Engine.Text.Layout.TextLayout layout = scroller.Label!.GetLayout();
+        Assert.Single(layout.Lines);
+        Assert.NotNull(scroller.Viewport!.GameObject.GetComponent<Engine.UI.RectMask>());
+        float caret = Engine.UI.Controls.TextCaretGeometry.PlaceOf(layout, field.DisplayCaretPosition).X - scroller.Offset;
+        Assert.True(scroller.Offset > 0, "the text did not slide");
+        Assert.InRange(caret, 0f, scroller.Viewport.Rect.Width);
+
+        Client.PressKey(Key.Tab);
+        Client.Frames(1);
+        Assert.Equal(0f, scroller.Offset);
+    }
+
     [Fact]
     public void TheLoginFormShowsNoStrengthBarButTheRegistrationFormDoes()
     {

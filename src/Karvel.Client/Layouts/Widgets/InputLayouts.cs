@@ -34,7 +34,14 @@ public static class InputLayouts
         GameObject textArea = WidgetBuild.Stretch(root, "Text");
         textArea.Transform.OffsetMin = new Vector2(20, 6);
         textArea.Transform.OffsetMax = new Vector2(-2 * SIGN_SIZE - 20, -30);
-        field.TextComponent = WidgetBuild.Skinned(WidgetBuild.Label(textArea, string.Empty, 36, palette.InputFieldColorI), Source.InputFieldColorI);
+        textArea.AddComponent<RectMask>();
+        Text line = WidgetBuild.Skinned(WidgetBuild.LabelChild(textArea, "Line", string.Empty, 36, palette.InputFieldColorI), Source.InputFieldColorI);
+        field.TextComponent = line;
+        SingleLineTextScroller scroller = root.AddComponent<SingleLineTextScroller>();
+        scroller.Field = field;
+        scroller.Viewport = textArea.Transform;
+        scroller.Label = line;
+        line.HorizontalOverflow = Engine.Text.HorizontalWrapMode.Overflow;
         GameObject placeholderArea = WidgetBuild.Stretch(root, "Placeholder");
         placeholderArea.Transform.OffsetMin = textArea.Transform.OffsetMin;
         placeholderArea.Transform.OffsetMax = textArea.Transform.OffsetMax;
