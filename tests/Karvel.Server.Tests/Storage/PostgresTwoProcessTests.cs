@@ -1,5 +1,6 @@
 using Karvel.Common.Messages;
 using Karvel.Server.Storage;
+using Karvel.Server.Testing;
 using Karvel.Server.Tests.Support;
 using Xunit;
 
@@ -99,5 +100,33 @@ public sealed class PostgresTwoProcessTests
         Assert.Equal(1, answers.Count(a => a == ErrorCodes.OK));
         Assert.Equal(7, answers.Count(a => a == ErrorCodes.KingdomIsFull));
         Assert.Equal(2, Invariants.Scalar(first, $"SELECT COUNT(*) FROM users WHERE kingdom_id = {club}"));
+    }
+
+    [PostgresFact]
+    public async Task Rain_that_falls_due_in_both_processes_at_once_falls_once()
+    {
+        await using SharedWorld world = await SharedWorld.CreateAsync(StorageEngine.Postgres, (fixture, scope) =>
+        {
+            var (_, farm) = fixture.Player("farmer0", 0, 0, "T", "3A3");
+            farm.Trees = FixtureWorld.Triple([], 20, 20, 1);
+            fixture.Save(farm);
+            for (int i = 1; i < 8; i++)
+            {
+                fixture.Player("farmer" + i, i * 300, 0, "T", "3A3");
+            }
+            // The last rain fell long ago, so every location report finds one due.
+            scope.Meta.Set(MetaKeys.LAST_RAIN_UTC, 1);
+        });
+        TestServer first = await world.StartProcessAsync();
+        TestServer second = await world.StartProcessAsync();
+        var farmers = new List<GameClient>();
+        for (int i = 0; i < 8; i++)
+        {
+            farmers.Add(await GameClient.LoginAsync(i % 2 == 0 ? first : second, "farmer" + i));
+        }
+        LocResponse[] answers = await Task.WhenAll(farmers.Select((f, i) => f.LocAsync(i * 300, 0)));
+        Assert.All(answers, a => Assert.Equal(ErrorCodes.OK, a.ErrorCode));
+        // The level is the third little-endian number of the tree triple.
+        Assert.Equal(2, Invariants.Scalar(first, "SELECT get_byte(trees, 8) FROM kingdoms WHERE id = (SELECT kingdom_id FROM users WHERE name = 'farmer0')"));
     }
 }

@@ -23,8 +23,11 @@ internal sealed class PgDb(NpgsqlConnection connection, NpgsqlTransaction transa
     /// <summary>Counters read by this transaction, and the value each had.</summary>
     public Dictionary<string, long> MetaRead { get; } = new(StringComparer.Ordinal);
 
-    /// <summary>Counters set without being read; written at commit, last writer wins.</summary>
-    public Dictionary<string, long> MetaPending { get; } = new(StringComparer.Ordinal);
+    /// <summary>
+    /// Counters set by this transaction, written at commit: with the value it had read, a counter is written only if
+    /// it still holds that value (else the transaction conflicts); without one, the last writer wins.
+    /// </summary>
+    public Dictionary<string, (long Value, long? Seen)> MetaPending { get; } = new(StringComparer.Ordinal);
 
     /// <summary>Territories inserted or changed, and deletions, that receive the next change sequence number at commit.</summary>
     public HashSet<long> ChangedTerritories { get; } = [];

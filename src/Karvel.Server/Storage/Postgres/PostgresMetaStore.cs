@@ -1,17 +1,18 @@
 namespace Karvel.Server.Storage.Postgres;
 
 /// <summary>
-/// Named counters. A counter that a write transaction read and then sets is set only if nobody changed it since
-/// (rain and regrouping decide by them); one set without being read is written at commit, so that a busy counter
-/// such as "clusters need regrouping" is locked only for the commit itself.
+/// Named counters. Every set is written at commit, so that a counter row is locked only for the commit itself (a
+/// regrouping that runs for a while must not hold up every capture that marks the clusters dirty). A counter that
+/// the transaction read before setting it is written only if it still holds the value read, else the transaction
+/// conflicts and runs again: rain and regrouping run once however many processes decide they are due.
 /// </summary>
 internal sealed class PostgresMetaStore(PgDb db) : IMetaStore
 {
     public long Get(string key)
     {
-        if (db.MetaPending.TryGetValue(key, out long pending))
+        if (db.MetaPending.TryGetValue(key, out (long Value, long? Seen) pending))
         {
-            return pending;
+            return pending.Value;
         }
         long value = db.Scalar("SELECT value FROM meta WHERE key = @k", ("k", key));
         if (db.Writes)
@@ -23,13 +24,44 @@ internal sealed class PostgresMetaStore(PgDb db) : IMetaStore
 
     public void Set(string key, long value)
     {
-        if (!db.MetaRead.TryGetValue(key, out long seen))
+        long? seen = db.MetaPending.TryGetValue(key, out (long Value, long? Seen) pending) ? pending.Seen
+            : db.MetaRead.TryGetValue(key, out long read) ? read : null;
+        db.MetaPending[key] = (value, seen);
+    }
+
+    public long Increment(string key)
+    {
+        if (db.MetaPending.ContainsKey(key))
         {
-            db.MetaPending[key] = value;
+            // Rare (the counters that are incremented are not also set): the pending value goes first.
+            WritePending(db, key);
+        }
+        long value = db.Scalar(
+            "INSERT INTO meta(key, value) VALUES(@k, 1) ON CONFLICT(key) DO UPDATE SET value = meta.value + 1 RETURNING value", ("k", key));
+        db.MetaRead[key] = value;
+        return value;
+    }
+
+    /// <summary>Writes the counters this transaction set, in one order; part of the commit.</summary>
+    internal static void WritePending(PgDb db)
+    {
+        foreach (string key in db.MetaPending.Keys.Order(StringComparer.Ordinal).ToList())
+        {
+            WritePending(db, key);
+        }
+    }
+
+    private static void WritePending(PgDb db, string key)
+    {
+        (long value, long? seen) = db.MetaPending[key];
+        db.MetaPending.Remove(key);
+        if (seen is not long expected)
+        {
+            db.Execute("INSERT INTO meta(key, value) VALUES(@k, @v) ON CONFLICT(key) DO UPDATE SET value = excluded.value", ("k", key), ("v", value));
             return;
         }
-        int changed = db.Execute("UPDATE meta SET value = @v WHERE key = @k AND value = @seen", ("k", key), ("v", value), ("seen", seen));
-        if (changed == 0 && seen == 0)
+        int changed = db.Execute("UPDATE meta SET value = @v WHERE key = @k AND value = @seen", ("k", key), ("v", value), ("seen", expected));
+        if (changed == 0 && expected == 0)
         {
             changed = db.Execute("INSERT INTO meta(key, value) VALUES(@k, @v) ON CONFLICT(key) DO NOTHING", ("k", key), ("v", value));
         }
@@ -38,23 +70,5 @@ internal sealed class PostgresMetaStore(PgDb db) : IMetaStore
             throw new WorldConflictException($"The counter {key} changed since it was read.");
         }
         db.MetaRead[key] = value;
-    }
-
-    public long Increment(string key)
-    {
-        long value = db.Scalar(
-            "INSERT INTO meta(key, value) VALUES(@k, 1) ON CONFLICT(key) DO UPDATE SET value = meta.value + 1 RETURNING value", ("k", key));
-        db.MetaRead[key] = value;
-        db.MetaPending.Remove(key);
-        return value;
-    }
-
-    /// <summary>Writes the counters set without being read; part of the commit.</summary>
-    internal static void WritePending(PgDb db)
-    {
-        foreach ((string key, long value) in db.MetaPending.OrderBy(p => p.Key, StringComparer.Ordinal))
-        {
-            db.Execute("INSERT INTO meta(key, value) VALUES(@k, @v) ON CONFLICT(key) DO UPDATE SET value = excluded.value", ("k", key), ("v", value));
-        }
     }
 }
