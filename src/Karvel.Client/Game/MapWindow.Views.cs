@@ -201,18 +201,24 @@ public sealed partial class MapWindow
         {
             return;
         }
-        foreach (GameObject? folder in new[] { MyKingdomTowersFolder, MyKingdomTreesFolder, MyKingdomBattleReportsFolder })
+        RepositionMarksIn(MyKingdomTowersFolder, map);
+        RepositionMarksIn(MyKingdomTreesFolder, map);
+        RepositionMarksIn(MyKingdomBattleReportsFolder, map);
+    }
+
+    private static void RepositionMarksIn(GameObject? folder, MapView.TileScroller map)
+    {
+        if (folder is null || !folder.ActiveSelf)
         {
-            if (folder is null || !folder.ActiveSelf)
+            return;
+        }
+        IReadOnlyList<GameObject> children = folder.Children;
+        for (int i = 0; i < children.Count; i++)
+        {
+            GameObject child = children[i];
+            if (child.ActiveSelf && child.GetComponent<MapMark>() is { } mark)
             {
-                continue;
-            }
-            foreach (GameObject child in folder.Children)
-            {
-                if (child.ActiveSelf && child.GetComponent<MapMark>() is { } mark)
-                {
-                    mark.Transform.Position = new Vector3(ToVector(map.GetScreenPositionOfCoordinate(mark.EarthCoordinate)), 0);
-                }
+                mark.Transform.Position = new Vector3(ToVector(map.GetScreenPositionOfCoordinate(mark.EarthCoordinate)), 0);
             }
         }
     }
