@@ -95,8 +95,9 @@ public static class OfflineMapWindowLayout
         t.AnchorMin = new Vector2(0.5f, 1);
         t.AnchorMax = new Vector2(0.5f, 1);
         t.Pivot = new Vector2(0.5f, 1);
-        t.SizeDelta = new Vector2(760, 130);
-        t.AnchoredPosition = new Vector2(0, -(MARGIN + 40 + BUTTON_SIZE + 30));
+        // Between the back button's column and the zoom panel's, so it covers neither.
+        t.SizeDelta = new Vector2(620, 130);
+        t.AnchoredPosition = new Vector2(-20, -(MARGIN + 40 + BUTTON_SIZE + 30));
         Image background = go.AddComponent<Image>();
         background.Color = new Color(0.25f, 0.25f, 0.25f, 1);
         background.RaycastTarget = false;

@@ -98,6 +98,10 @@ public sealed partial class OfflineMapWindow : EscHandlerWindow
     /// <summary>Opens the map at the session location and zoom, or at the fallback point at zoom 16.</summary>
     public override void Show(EscHandlerWindow? callerWindow)
     {
+        if (Session.IsLocationZero && GPS is { Status: LocationServiceStatus.Running, IsLocationZero: false })
+        {
+            Session.Location = GPS.Location;
+        }
         if (Session.IsLocationZero)
         {
             Show(callerWindow, FALLBACK_LOCATION, DEFAULT_ZOOM);
