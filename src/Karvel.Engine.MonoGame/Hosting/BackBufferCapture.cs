@@ -43,6 +43,13 @@ public sealed class BackBufferCapture : IScreenCapture
         int width = device.PresentationParameters.BackBufferWidth, height = device.PresentationParameters.BackBufferHeight;
         var colors = new XnaColor[width * height];
         device.GetBackBufferData(colors);
+        return ToPicture(colors, width, height);
+    }
+
+    /// <summary>Read-back colours (rows from the top) as a fully opaque picture.</summary>
+    public static PixelBuffer ToPicture(XnaColor[] colors, int width, int height)
+    {
+        ArgumentNullException.ThrowIfNull(colors);
         var picture = new PixelBuffer(width, height);
         byte[] rgba = picture.Pixels;
         for (int i = 0; i < colors.Length; i++)

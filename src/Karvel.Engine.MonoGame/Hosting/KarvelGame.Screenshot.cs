@@ -40,14 +40,6 @@ public sealed partial class KarvelGame
         }
         var colors = new Microsoft.Xna.Framework.Color[width * height];
         target.GetData(colors);
-        var picture = new PixelBuffer(width, height);
-        for (int i = 0; i < colors.Length; i++)
-        {
-            picture.Pixels[i * 4] = colors[i].R;
-            picture.Pixels[i * 4 + 1] = colors[i].G;
-            picture.Pixels[i * 4 + 2] = colors[i].B;
-            picture.Pixels[i * 4 + 3] = 255;
-        }
-        return picture;
+        return BackBufferCapture.ToPicture(colors, width, height);
     }
 }

@@ -1,6 +1,7 @@
 using Karvel.Client.Art.Skins;
 using Karvel.Client.Layouts;
 using Karvel.Client.Shell.Skins;
+using Karvel.Client.Tests.Art.Skins;
 using Karvel.Client.Tests.Shell.Scenes;
 using Karvel.Engine.Imaging;
 using Karvel.Engine.Mathematics;
@@ -31,18 +32,8 @@ public sealed class CheckBoxPictureTests : IDisposable
 
     public void Dispose() => scene.Dispose();
 
-    public static TheoryData<SkinName> Skins()
-    {
-        var data = new TheoryData<SkinName>();
-        foreach (SkinName name in Enum.GetValues<SkinName>())
-        {
-            data.Add(name);
-        }
-        return data;
-    }
-
     [Theory]
-    [MemberData(nameof(Skins))]
+    [MemberData(nameof(WcagContrast.AllSkins), MemberType = typeof(WcagContrast))]
     public void TheBoxStandsOutAndOnlyOnShowsATick(SkinName skin)
     {
         Skin.SetCurrentSkin(skin);
@@ -56,7 +47,7 @@ public sealed class CheckBoxPictureTests : IDisposable
         Rect frame = box.GameObject.Find("Frame")!.Transform.GetWorldRect();
         Color32 outside = At(off, frame.XMin - 10, frame.Center.Y);
         Color32 edge = At(off, frame.XMin + 2, frame.Center.Y);
-        Assert.True(Contrast(edge, outside) >= 3.0, $"{skin}: the box's frame {edge} is lost on {outside}");
+        Assert.True(WcagContrast.Ratio(edge, outside) >= 3.0, $"{skin}: the box's frame {edge} is lost on {outside}");
         Rect inner = box.GameObject.Find("Frame/Box")!.Transform.GetWorldRect();
         int tickPixels = 0;
         for (float x = inner.XMin + 2; x < inner.XMax - 2; x++)
@@ -64,7 +55,7 @@ public sealed class CheckBoxPictureTests : IDisposable
             for (float y = inner.YMin + 2; y < inner.YMax - 2; y++)
             {
                 Assert.Equal(At(off, inner.Center.X, inner.Center.Y), At(off, x, y));
-                if (Contrast(At(on, x, y), At(off, x, y)) >= 3.0)
+                if (WcagContrast.Ratio(At(on, x, y), At(off, x, y)) >= 3.0)
                 {
                     tickPixels++;
                 }
@@ -81,19 +72,4 @@ public sealed class CheckBoxPictureTests : IDisposable
     }
 
     private static Color32 At(PixelBuffer picture, float x, float y) => picture.GetPixel((int)x, picture.Height - 1 - (int)y);
-
-    private static double Contrast(Color32 a, Color32 b)
-    {
-        double la = Luminance(a);
-        double lb = Luminance(b);
-        return (Math.Max(la, lb) + 0.05) / (Math.Min(la, lb) + 0.05);
-    }
-
-    private static double Luminance(Color32 c) => (0.2126 * Linear(c.R)) + (0.7152 * Linear(c.G)) + (0.0722 * Linear(c.B));
-
-    private static double Linear(byte channel)
-    {
-        double c = channel / 255.0;
-        return c <= 0.04045 ? c / 12.92 : Math.Pow((c + 0.055) / 1.055, 2.4);
-    }
 }

@@ -39,18 +39,8 @@ public sealed class SkinContrastTests
         ("achievement value", p => p.AchievementValue, p => [p.AchievementBackground, p.Background], SMALL),
     ];
 
-    public static TheoryData<SkinName> Skins()
-    {
-        var data = new TheoryData<SkinName>();
-        foreach (SkinName name in Enum.GetValues<SkinName>())
-        {
-            data.Add(name);
-        }
-        return data;
-    }
-
     [Theory]
-    [MemberData(nameof(Skins))]
+    [MemberData(nameof(WcagContrast.AllSkins), MemberType = typeof(WcagContrast))]
     public void EveryTextReachesAaContrast(SkinName skin)
     {
         SkinPalette palette = SkinPalettes.All[skin];
@@ -59,7 +49,7 @@ public sealed class SkinContrastTests
         {
             Color background = Flatten(under(palette));
             Color foreground = Over(Parse(text(palette)), background);
-            double contrast = ContrastRatio(foreground, background);
+            double contrast = WcagContrast.Ratio(foreground, background);
             if (contrast < ratio)
             {
                 failures.Add($"{what}: {contrast.ToString("0.00", CultureInfo.InvariantCulture)}:1, needs {ratio}:1");
@@ -75,7 +65,7 @@ public sealed class SkinContrastTests
     [InlineData("777777", "FFFFFF", 4.48)]
     public void TheRatioIsTheWcagOne(string a, string b, double expected)
     {
-        Assert.Equal(expected, ContrastRatio(Parse(a), Parse(b)), 2);
+        Assert.Equal(expected, WcagContrast.Ratio(Parse(a), Parse(b)), 2);
     }
 
     private static Color Flatten(string[] layersTopFirst)
@@ -99,15 +89,4 @@ public sealed class SkinContrastTests
         float alpha = parts.Length > 1 ? float.Parse(parts[1], CultureInfo.InvariantCulture) : 1f;
         return new ColorX(parts[0], alpha);
     }
-
-    private static double ContrastRatio(Color a, Color b)
-    {
-        double la = Luminance(a);
-        double lb = Luminance(b);
-        return (Math.Max(la, lb) + 0.05) / (Math.Min(la, lb) + 0.05);
-    }
-
-    private static double Luminance(Color c) => (0.2126 * Linear(c.R)) + (0.7152 * Linear(c.G)) + (0.0722 * Linear(c.B));
-
-    private static double Linear(float channel) => channel <= 0.04045 ? channel / 12.92 : Math.Pow((channel + 0.055) / 1.055, 2.4);
 }
