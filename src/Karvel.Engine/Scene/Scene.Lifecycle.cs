@@ -119,6 +119,10 @@ public sealed partial class Scene
         }
 
         go.SetActiveInHierarchy(active);
+        if (!frameWorkOrderStale && HasOwnFrameWork(go))
+        {
+            frameWorkOrderStale = true;
+        }
         if (active)
         {
             go.WasEverActive = true;
@@ -156,6 +160,19 @@ public sealed partial class Scene
                 RefreshActivation(child, go.ActiveInHierarchy);
             }
         }
+    }
+
+    private static bool HasOwnFrameWork(GameObject go)
+    {
+        List<Component> components = go.ComponentList;
+        for (int i = 0; i < components.Count; i++)
+        {
+            if (components[i].Hooks.HasFrameWork)
+            {
+                return true;
+            }
+        }
+        return false;
     }
 
     internal void NotifyChildrenChanged(GameObject? parent)

@@ -259,7 +259,7 @@ public sealed partial class Scene
         var all = new List<Component>();
         foreach (GameObject root in roots)
         {
-            CollectTreeOrder(root, all, frameWorkOnly: false);
+            CollectTreeOrder(root, all);
         }
 
         foreach (Component c in all)
@@ -278,7 +278,7 @@ public sealed partial class Scene
             frameWorkScratch.Clear();
             foreach (GameObject root in roots)
             {
-                CollectTreeOrder(root, frameWorkScratch, frameWorkOnly: true);
+                CollectActiveFrameWork(root, frameWorkScratch);
             }
 
             if (frameWorkInUse || frameWorkOrder.Length < frameWorkScratch.Count)
@@ -296,18 +296,37 @@ public sealed partial class Scene
         return frameWorkOrder;
     }
 
-    private static void CollectTreeOrder(GameObject go, List<Component> into, bool frameWorkOnly)
+    /// <summary>
+    /// The components with per-frame hooks of the active objects, in tree order. Hidden subtrees (a list's parked
+    /// rows, a closed window) add nothing, so a frame walks what is shown; activating one marks the list stale.
+    /// </summary>
+    private static void CollectActiveFrameWork(GameObject go, List<Component> into)
     {
-        foreach (Component c in go.ComponentList)
+        if (!go.ActiveInHierarchy)
         {
-            if (!frameWorkOnly || c.Hooks.HasFrameWork)
+            return;
+        }
+        List<Component> components = go.ComponentList;
+        for (int i = 0; i < components.Count; i++)
+        {
+            if (components[i].Hooks.HasFrameWork)
             {
-                into.Add(c);
+                into.Add(components[i]);
             }
         }
+        List<GameObject> children = go.ChildList;
+        for (int i = 0; i < children.Count; i++)
+        {
+            CollectActiveFrameWork(children[i], into);
+        }
+    }
+
+    private static void CollectTreeOrder(GameObject go, List<Component> into)
+    {
+        into.AddRange(go.ComponentList);
         foreach (GameObject child in go.ChildList)
         {
-            CollectTreeOrder(child, into, frameWorkOnly);
+            CollectTreeOrder(child, into);
         }
     }
 

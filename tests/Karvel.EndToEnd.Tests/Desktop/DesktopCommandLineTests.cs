@@ -42,6 +42,16 @@ public sealed class DesktopCommandLineTests
         Assert.Equal(expected, joined.Options);
     }
 
+    [Fact]
+    public void The_map_options_are_read()
+    {
+        CommandLineParseResult parsed = DesktopCommandLine.Parse(["--tiles", "https://{s}.tiles.example/{z}/{x}/{y}.png", "--offline-map"]);
+
+        Assert.True(parsed.IsValid, parsed.Error);
+        Assert.Equal("https://{s}.tiles.example/{z}/{x}/{y}.png", parsed.Options!.Tiles);
+        Assert.True(parsed.Options.OfflineMap);
+    }
+
     [Theory]
     [InlineData("AB:CD:EF:01:23:45:67:89:AB:CD:EF:01:23:45:67:89:AB:CD:EF:01", "ABCDEF0123456789ABCDEF0123456789ABCDEF01")]
     [InlineData("ab cd ef 01 23 45 67 89 ab cd ef 01 23 45 67 89 ab cd ef 01", "ABCDEF0123456789ABCDEF0123456789ABCDEF01")]
@@ -72,6 +82,10 @@ public sealed class DesktopCommandLineTests
     [InlineData(new[] { "--location", "47.5,181" }, "--location needs LAT,LON")]
     [InlineData(new[] { "--gpx-speed", "0" }, "--gpx-speed needs a positive number")]
     [InlineData(new[] { "--gpx-speed", "NaN" }, "--gpx-speed needs a positive number")]
+    [InlineData(new[] { "--tiles", "https://tiles.example/{z}/{x}.png" }, "--tiles needs an address template")]
+    [InlineData(new[] { "--tiles", "ftp://tiles.example/{z}/{x}/{y}.png" }, "--tiles needs an address template")]
+    [InlineData(new[] { "--tiles", "/no/such/alps.mbtiles" }, "does not exist")]
+    [InlineData(new[] { "--offline-map=yes" }, "--offline-map takes no value")]
     [InlineData(new[] { "--territories", "king1" }, "--territories needs --debug")]
     [InlineData(new[] { "--debug", "--territories" }, "--territories needs a value")]
     [InlineData(new[] { "--play", "king1" }, "--play needs --debug")]

@@ -3,8 +3,9 @@ using Npgsql;
 namespace Karvel.Server.Storage.Postgres;
 
 /// <summary>
-/// Kingdoms. In a write transaction a kingdom read by id is locked (coins, towers and membership change through it);
-/// kingdoms read in bulk are not, but a write to one of them checks that its row is still the version that was read.
+/// Kingdoms. A write transaction reads kingdoms without locks; a write to one checks that its row is still the
+/// version first read (coins spent twice, towers bought against the same coins, become a conflict and run again).
+/// Membership changes lock the kingdom's row instead (see <see cref="LockRow"/>).
 /// </summary>
 internal sealed class PostgresKingdomStore(PgDb db) : IKingdomStore
 {
@@ -12,21 +13,14 @@ internal sealed class PostgresKingdomStore(PgDb db) : IKingdomStore
 
     public KingdomRow? Get(long id)
     {
-        if (!db.Writes || db.LockedKingdoms.Contains(id))
+        // No lock: most reads of a kingdom only show it (symbols and colours of the land in an answer), and a lock
+        // on every such read queued whole crowds behind a few busy kingdoms. A write checks the version read instead.
+        (KingdomRow? kingdom, string? version) = db.Query($"SELECT {COLUMNS} FROM kingdoms WHERE id = @id", Read, ("id", id)).FirstOrDefault();
+        if (db.Writes && kingdom != null && !db.LockedKingdoms.Contains(id))
         {
-            return db.Query($"SELECT {COLUMNS} FROM kingdoms WHERE id = @id", Read, ("id", id)).FirstOrDefault().Row;
+            // The first copy read is the one a later write must match.
+            db.KingdomVersions.TryAdd(id, version!);
         }
-        (KingdomRow? kingdom, string? version) = db.Query($"SELECT {COLUMNS} FROM kingdoms WHERE id = @id FOR UPDATE", Read, ("id", id)).FirstOrDefault();
-        if (kingdom == null)
-        {
-            return null;
-        }
-        // A copy read earlier in bulk may be written later: it must still be what the lock now holds.
-        if (db.KingdomVersions.TryGetValue(id, out string? seen) && seen != version)
-        {
-            throw new WorldConflictException($"Kingdom {id} changed since it was read.");
-        }
-        db.LockedKingdoms.Add(id);
         return kingdom;
     }
 
