@@ -1,6 +1,9 @@
+using Karvel.Client.Game;
+using Karvel.Client.MapView;
 using Karvel.Client.Net.Accounts;
 using Karvel.Client.Net.State;
 using Karvel.Client.Shell.Windows;
+using Karvel.Common.Geometry.MathDouble;
 using Karvel.Client.Tests.Accounts.Support;
 using Karvel.Engine.Mathematics;
 using Karvel.Engine.Platform;
@@ -36,6 +39,27 @@ public sealed class RegistrationWindowTests : AccountsTestBase
         Assert.True(Client.Scene.Map.IsShown);
         Assert.Same(Client.Scene.Login, Client.Scene.Map.Parent);
         Assert.DoesNotContain(Client.LogLines, l => l.Contains(STRONG_PASSWORD, StringComparison.Ordinal));
+    }
+
+    /// <summary>
+    /// The map used to open after a registration without jumping to a place: no tile was asked for and the
+    /// newcomer's first map was an empty grey field until the next login.
+    /// </summary>
+    [Fact]
+    public async Task TheNewcomersFirstMapOpensAtTheirPlaceAndAsksForItsTiles()
+    {
+        await OpenAsync();
+        FillValid(await Server.LastPuzzleAnswerAsync());
+
+        Window.ButtonRegisterUser_Clicked();
+        await Client.UntilAsync(() => Session.IsLoggedIn, "the registration");
+        Client.Frames(2);
+
+        TileScroller tiles = Client.Scene.Map.TileScroller!;
+        Assert.True(Client.Scene.Map.IsShown);
+        Assert.Equal(MapWindow.DEFAULT_ZOOM, tiles.Zoom);
+        var place = new Vector2d(Client.Location.LastFix.Longitude, Client.Location.LastFix.Latitude);
+        Assert.True(tiles.CurrentViewEarthBounds.Contains(place, considerEdgesInside: true));
     }
 
     [Fact]
