@@ -18,6 +18,7 @@ public sealed class MapGame
         Clock = clock ?? throw new ArgumentNullException(nameof(clock));
         Settings = settings ?? throw new ArgumentNullException(nameof(settings));
         CallerWindow = callerWindow;
+        Calls = new GameCallTracker(() => clock.TimeAsDouble);
     }
 
     public GameServerEndpoints Endpoints { get; }
@@ -34,7 +35,7 @@ public sealed class MapGame
     /// <summary>The window the calls are made for.</summary>
     public object? CallerWindow { get; }
 
-    public GameCallTracker Calls { get; } = new();
+    public GameCallTracker Calls { get; }
 
     /// <summary>The signed-in user's kingdom; absent before a login.</summary>
     public static Kingdom? OwnKingdom => Session.UserProfile.Kingdom;

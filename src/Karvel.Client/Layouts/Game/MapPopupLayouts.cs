@@ -136,9 +136,15 @@ public static class MapPopupLayouts
         MapLayoutKit.At(own.GameObject, 0.7f, 0.74f, 0, 0, 200, 140);
         window.DefendingKingdomSymbolText = own;
         Button delete = TextButton(panel, "ButtonDelete", KEY + "ButtonDelete", window.ButtonDeleteBattleEvent_Clicked);
-        MapLayoutKit.At(delete.GameObject, 0.27f, 0.12f, 0, 0, 360, 120);
+        MapLayoutKit.At(delete.GameObject, 0.18f, 0.12f, 0, 0, 270, 120);
+        Button deleteAll = TextButton(panel, "ButtonDeleteAll", KEY + "ButtonDeleteAll", () =>
+        {
+            window.Close();
+            map.ButtonDeleteAllBattleReports_Clicked();
+        });
+        MapLayoutKit.At(deleteAll.GameObject, 0.5f, 0.12f, 0, 0, 270, 120);
         Button close = TextButton(panel, "ButtonClose", KEY + "ButtonClose", window.Close);
-        MapLayoutKit.At(close.GameObject, 0.73f, 0.12f, 0, 0, 360, 120);
+        MapLayoutKit.At(close.GameObject, 0.82f, 0.12f, 0, 0, 270, 120);
         window.DeleteAction = map.BattleReportPopupWindow_ButtonDelete_Clicked;
         window.ClosedAction = map.BattleReportPopupWindow_ButtonClose_Clicked;
         return window;

@@ -91,6 +91,27 @@ public sealed class LocationReportTests : IDisposable
     }
 
     [Fact]
+    public async Task A_report_the_agent_never_completes_stops_blocking_the_next_one_after_a_while()
+    {
+        await LoginAsync("established");
+        await server.AddFaultAsync("servererror", "Loc");
+        client.Net.Host.StepSeconds(10);
+        client.StandAt(0, 0);
+        client.Reporter.UpdateLocation();
+        await client.Net.WaitForRequestsAsync(1);
+        // The agent showed the server error itself and called nobody back.
+        Assert.True(client.Game.Calls.IsLocInFlight);
+
+        client.Net.Host.StepSeconds(client.Game.Calls.StaleAfterSec + 1);
+        var moved = FixturePlaces.At(20, 0);
+        client.Location.SetFix(moved.y, moved.x, 5);
+        client.Reporter.UpdateLocation();
+
+        Assert.Equal(2, client.Reporter.SentCount);
+        await client.Net.WaitForRequestsAsync(1);
+    }
+
+    [Fact]
     public async Task Harvesting_in_trees_mode_flies_the_new_coins_and_then_shows_achievements()
     {
         await LoginAsync("established");
