@@ -23,6 +23,13 @@ public static class EmbeddedServerStarter
     /// default address is returned, so the game opens and reports the unreachable server itself.
     /// </summary>
     public static GameServerAddress Choose(DesktopOptions options, string dataFolder, EmbeddedServer server, IEngineLog log)
+        => Choose(options, dataFolder, server, log, DEFAULT_PORT);
+
+    /// <summary>
+    /// As <see cref="Choose(DesktopOptions, string, EmbeddedServer, IEngineLog)"/> with another preferred port,
+    /// so a test can hold a port of its own instead of racing other programs for the default one.
+    /// </summary>
+    public static GameServerAddress Choose(DesktopOptions options, string dataFolder, EmbeddedServer server, IEngineLog log, int preferredPort)
     {
         if (options.ServerUrl is { } url)
         {
@@ -31,11 +38,11 @@ public static class EmbeddedServerStarter
         var folder = Path.Combine(dataFolder, SERVER_FOLDER);
         try
         {
-            return Start(server, folder, DEFAULT_PORT);
+            return Start(server, folder, preferredPort);
         }
         catch (IOException busy)
         {
-            log.Write(EngineLogLevel.Warning, $"Port {DEFAULT_PORT} is taken ({busy.Message}); the embedded server takes a free port.");
+            log.Write(EngineLogLevel.Warning, $"Port {preferredPort} is taken ({busy.Message}); the embedded server takes a free port.");
             try
             {
                 return Start(server, folder, 0);

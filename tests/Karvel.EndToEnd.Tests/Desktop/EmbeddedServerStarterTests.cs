@@ -32,12 +32,15 @@ public sealed class EmbeddedServerStarterTests : IAsyncDisposable
     [Fact]
     public async Task With_its_port_taken_the_embedded_server_takes_a_free_one_and_answers_under_its_pinned_certificate()
     {
-        using var holder = HoldDefaultPort();
+        // A port of the test's own: the default one comes and goes with the window tests' games running beside it.
+        using var holder = new TcpListener(IPAddress.Loopback, 0);
+        holder.Start();
+        int taken = ((IPEndPoint)holder.LocalEndpoint).Port;
 
-        var address = EmbeddedServerStarter.Choose(new DesktopOptions(), folder, server, log);
+        var address = EmbeddedServerStarter.Choose(new DesktopOptions(), folder, server, log, taken);
 
         Assert.True(address.IsEmbedded);
-        Assert.NotEqual($"https://127.0.0.1:{EmbeddedServerStarter.DEFAULT_PORT}", address.Url);
+        Assert.NotEqual($"https://127.0.0.1:{taken}", address.Url);
         Assert.Matches("^[0-9A-F]{40}$", address.Thumbprint);
         Assert.True(File.Exists(Path.Combine(folder, EmbeddedServerStarter.SERVER_FOLDER, "karvel.db")));
         Assert.Contains(log.OfLevel(EngineLogLevel.Warning), e => e.Message.Contains("taken", StringComparison.Ordinal));
@@ -51,21 +54,6 @@ public sealed class EmbeddedServerStarterTests : IAsyncDisposable
         Assert.True(answer.IsSuccess, answer.Error);
         Assert.Equal(200, answer.StatusCode);
         Assert.Equal(HttpTransportResultKind.TlsFailure, refused.Kind);
-    }
-
-    /// <summary>Holds the default port for the test, unless another program already holds it, which serves as well.</summary>
-    private static TcpListener? HoldDefaultPort()
-    {
-        var listener = new TcpListener(IPAddress.Loopback, EmbeddedServerStarter.DEFAULT_PORT);
-        try
-        {
-            listener.Start();
-            return listener;
-        }
-        catch (SocketException)
-        {
-            return null;
-        }
     }
 
     public async ValueTask DisposeAsync()
