@@ -16,6 +16,8 @@ internal static partial class KingdomEndpoints
 {
     private const double TOWER_EDIT_RADIUS_METERS = 15;
     private const int MAX_TOWER_STRENGTH = 1_000_000;
+    /// <summary>The most towers a kingdom may stand; the client refuses a new one past it too.</summary>
+    internal const int MAX_TOWER_COUNT = 1000;
 
     public static Task<KingdomResponse> GetKingdom(Call call)
     {
@@ -106,7 +108,7 @@ internal static partial class KingdomEndpoints
             var towers = kingdom.Towers.ToList();
             int index = TowerIndex(towers, point);
             int old = index >= 0 ? towers[index * 3 + 2] : 0;
-            if (index < 0 && strength == 0)
+            if (index < 0 && (strength == 0 || towers.Count / 3 >= MAX_TOWER_COUNT))
             {
                 return Wire.Error<TowerResponse>(ErrorCodes.InvalidOperation);
             }

@@ -1,4 +1,7 @@
+using Karvel.Common.Domain;
 using Karvel.Common.Messages;
+using Karvel.Server.Endpoints;
+using Karvel.Server.Storage;
 using Karvel.Server.Tests.Support;
 using Karvel.Server.Testing;
 using Xunit;
@@ -44,5 +47,22 @@ public sealed class TowerTests
         string session = await server.SessionAsync(FixtureAccounts.KING);
         Assert.Equal(ErrorCodes.InvalidOperation, (await SetAsync(server, session, east, north, strength)).ErrorCode);
         Assert.Equal(200, (await server.LoginAsync(FixtureAccounts.KING)).UserProfile!.Kingdom!.CoinCount);
+    }
+
+    [Fact]
+    public async Task A_kingdom_with_the_most_towers_gets_no_new_one_and_keeps_its_coins()
+    {
+        await using TestServer server = await TestServer.StartAsync();
+        await server.LoadFixtureAsync("established");
+        string session = await server.SessionAsync(FixtureAccounts.KING);
+        // Far from the point asked for, so the request cannot edit one of them.
+        var full = Enumerable.Range(0, KingdomEndpoints.MAX_TOWER_COUNT).SelectMany(i => new[] { 1_000_000 + i * 1000, 1_000_000, 1 }).ToArray();
+        Invariants.Execute(server, "UPDATE kingdoms SET towers = @t WHERE id = (SELECT kingdom_id FROM users WHERE name = @n)",
+            ("t", IntBlob.Encode(full)), ("n", FixtureAccounts.KING));
+
+        Assert.Equal(ErrorCodes.InvalidOperation, (await SetAsync(server, session, -50, -50, 1)).ErrorCode);
+        Kingdom kingdom = (await server.LoginAsync(FixtureAccounts.KING)).UserProfile!.Kingdom!;
+        Assert.Equal(200, kingdom.CoinCount);
+        Assert.Equal(KingdomEndpoints.MAX_TOWER_COUNT, kingdom.Towers!.Count);
     }
 }
