@@ -290,7 +290,11 @@ public sealed partial class MapWindow
 
     private void OpenBehaviorSettings()
     {
-        if (ProgramGlobal.TheOrNone?.SettingsWindow is { } settings)
+        if (ProgramGlobal.TheOrNone?.SettingsWindow is Menus.SettingsWindows.SettingsWindow behaviour)
+        {
+            behaviour.ShowBehaviorTab(this);
+        }
+        else if (ProgramGlobal.TheOrNone?.SettingsWindow is { } settings)
         {
             settings.Show(this);
         }

@@ -49,6 +49,16 @@ public sealed class ClientScene : IDisposable
 
     public EULAWindow Terms => (EULAWindow)Root.EULAWindow!;
 
+    public Client.Menus.MainMenu MainMenu => (Client.Menus.MainMenu)Root.MainMenu!;
+
+    public Client.Menus.SettingsWindows.SettingsWindow Settings => (Client.Menus.SettingsWindows.SettingsWindow)Root.SettingsWindow!;
+
+    public Client.Menus.Ranking.RankingWindow Ranking => (Client.Menus.Ranking.RankingWindow)Root.RankingWindow!;
+
+    public Client.Menus.Achievements.AchievementWindow Achievements => (Client.Menus.Achievements.AchievementWindow)Root.AchievementWindow!;
+
+    public Client.Menus.Achievements.NewAchivementPopupWindow NewAchievements => (Client.Menus.Achievements.NewAchivementPopupWindow)Root.NewlyCompletedAchievementsPopupWindow!;
+
     public MapWindow Map => (MapWindow)Root.MapWindow!;
 
     /// <summary>Builds the client under the host's canvas and starts it; the host's services hold the device.</summary>
@@ -77,6 +87,7 @@ public sealed class ClientScene : IDisposable
             OfflineMapWindow offline = MapView.OfflineMapSetup.AddTo(root, rootObject, host, options);
             AddMapWindow(root, rootObject, options, offline);
             AddAccountWindows(root, rootObject, options);
+            Menus.MenuWindows.AddTo(root, rootObject, options);
             // Messages about server calls are drawn over every window.
             panel.GameObject.SetAsLastSibling();
         });
@@ -85,6 +96,7 @@ public sealed class ClientScene : IDisposable
             PlayLoginStarter starter = root.GameObject.AddComponent<PlayLoginStarter>();
             starter.Login = loginWindow;
             starter.Account = player;
+            starter.Menu = root.MainMenu as Client.Menus.MainMenu;
         }
         if (options.OpenOfflineMap && options.IsDebug && options.OfflineMapTerritoriesLogin is { } login)
         {
@@ -102,7 +114,7 @@ public sealed class ClientScene : IDisposable
         Agent.Dispose();
         Tooltip.Dispose();
         GameObject? canvas = Root.IsDestroyed ? null : Root.GameObject.Parent;
-        foreach (string part in new[] { "ProgramGlobal", "Services" })
+        foreach (string part in new[] { "ProgramGlobal", "Services", "ShareWindow" })
         {
             if (canvas?.Find(part) is GameObject go)
             {

@@ -39,6 +39,12 @@ public sealed record ClientStartOptions
     /// <summary>Development build: debug mode, logging and the long call time-out.</summary>
     public bool IsDebug { get; init; }
 
+    /// <summary>Opens a folder of the game's own in the system's file manager (the share window's folder button); absent where there is none.</summary>
+    public Action<string>? FolderOpener { get; init; }
+
+    /// <summary>The platform's share sheet; absent for the share window of our own.</summary>
+    public global::Karvel.Client.Menus.Sharing.IShareSheet? ShareSheet { get; init; }
+
     /// <summary>Runs when the service agent exists, before the first window sends anything.</summary>
     public Action<Net.KarvelServiceAgent>? AgentCreated { get; init; }
 }

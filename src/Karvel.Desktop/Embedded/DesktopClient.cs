@@ -55,6 +55,7 @@ public static class DesktopClient
                 ? new OfflineTerritoriesLogin(user, Environment.GetEnvironmentVariable(DesktopCommandLine.TERRITORIES_PASSWORD_VARIABLE) ?? string.Empty)
                 : null,
             IsDebug = context.Device.IsDevelopmentBuild,
+            FolderOpener = new Platform.SystemFolderOpener(context.Device.PersistentDataPath).Open,
             AgentCreated = agent =>
             {
                 if (screenshot)

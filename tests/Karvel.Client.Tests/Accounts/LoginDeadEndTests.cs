@@ -66,7 +66,7 @@ public sealed class LoginDeadEndTests : AccountsTestBase
     }
 
     [Fact]
-    public async Task ALoginWithoutTheGamesWindowsSaysSoResetsTheFormAndHandsOnTheAnswer()
+    public async Task ALoginHandsOnTheAnswerAndLeadsIntoTheMainMenu()
     {
         LoginResponse? handedOn = null;
         Window.LoggedIn += answer => handedOn = answer;
@@ -75,12 +75,10 @@ public sealed class LoginDeadEndTests : AccountsTestBase
 
         Assert.NotNull(handedOn);
         Assert.Equal(Session.ID, handedOn.SessionID);
-        string expected = Trans.SafeFormat(Trans.Get(LoginWindow.LOGGED_IN_NO_GAME_YET_KEY), FixtureAccounts.NEWCOMER);
-        Assert.Equal(expected, Client.Scene.Tooltip.Text);
-        Assert.True(Client.Scene.Tooltip.IsBackgroundActive);
-        // The resting form: the name of the account and the saved hash's stand-in, not the typed password.
-        Assert.Equal(FixtureAccounts.NEWCOMER, Window.UserNameInputField!.Text);
-        Assert.Equal(LoginWindow.DUMMY_PASSWORD, Window.PasswordInputField!.Text);
+        Assert.True(Client.Scene.MainMenu.IsShown);
+        Assert.False(Window.IsShown);
+        string deadEnd = Trans.SafeFormat(Trans.Get(LoginWindow.LOGGED_IN_NO_GAME_YET_KEY), FixtureAccounts.NEWCOMER);
+        Assert.NotEqual(deadEnd, Client.Scene.Tooltip.Text);
     }
 
     private async Task LoginAsync()

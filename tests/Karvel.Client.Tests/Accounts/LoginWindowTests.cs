@@ -26,7 +26,7 @@ public sealed class LoginWindowTests : AccountsTestBase
     }
 
     [Fact]
-    public async Task ATypedPasswordLogsInFillsTheSessionAndGoesOnToTheMapWhileThereIsNoMainMenu()
+    public async Task ATypedPasswordLogsInFillsTheSessionAndGoesOnToTheMainMenu()
     {
         Client.Type(Window.UserNameInputField!, FixtureAccounts.NEWCOMER);
         Client.Type(Window.PasswordInputField!, FixtureAccounts.PASSWORD);
@@ -37,10 +37,14 @@ public sealed class LoginWindowTests : AccountsTestBase
 
         Assert.Equal(FixtureAccounts.NEWCOMER, Session.UserProfile.UserName);
         Assert.False(string.IsNullOrEmpty(Session.PasswordHash));
-        // A kingdom without a symbol goes on to the about window (over the map) and the symbol tab.
+        Assert.True(Client.Scene.MainMenu.IsShown);
+        Assert.False(Window.IsShown);
+        // A kingdom without a symbol goes on to the about window and the symbol tab over it, with the symbols open.
         Assert.True(Client.Scene.Root.AboutWindow!.IsShown);
-        Assert.Same(Client.Scene.Map, Client.Scene.Root.AboutWindow.Parent);
-        Assert.Contains(Client.LogLines, l => l.Contains("settings window (symbol tab) is missing", StringComparison.Ordinal));
+        Assert.True(Client.Scene.Settings.IsShown);
+        Assert.True(Client.Scene.Settings.TabItemSymbol!.IsActive);
+        Assert.True(Client.Scene.Settings.SymbolSelectorPanel!.ActiveSelf);
+        Assert.Same(Client.Scene.Root.AboutWindow, Client.Scene.Settings.Parent);
         Assert.DoesNotContain(Client.LogLines, l => l.Contains(FixtureAccounts.PASSWORD, StringComparison.Ordinal));
     }
 

@@ -36,8 +36,8 @@ public sealed class RegistrationWindowTests : AccountsTestBase
         Assert.Equal(NEW_NAME, Session.UserProfile.UserName);
         Assert.Equal(LoginWindow.NO_SYMBOL_YET, Session.UserProfile.Kingdom!.Symbol);
         Assert.Equal(string.Empty, Session.UserProfile.Email ?? string.Empty);
-        Assert.True(Client.Scene.Map.IsShown);
-        Assert.Same(Client.Scene.Login, Client.Scene.Map.Parent);
+        Assert.True(Client.Scene.MainMenu.IsShown);
+        Assert.Same(Client.Scene.Login, Client.Scene.MainMenu.Parent);
         Assert.DoesNotContain(Client.LogLines, l => l.Contains(STRONG_PASSWORD, StringComparison.Ordinal));
     }
 

@@ -42,7 +42,12 @@ public sealed class ResetPasswordWindowTests : AccountsTestBase
         await Client.UntilAsync(() => Session.IsLoggedIn, "the login with the mailed password");
         Assert.True(Session.UserProfile.PasswordMustChange);
         Assert.Equal(temporary, login.PendingTemporaryPassword);
-        Assert.Contains(Client.LogLines, l => l.Contains("settings window (password tab) is missing", StringComparison.Ordinal));
+        // The settings window takes over on its password tab, the temporary password already typed as the old one.
+        Assert.True(Client.Scene.Settings.IsShown);
+        Assert.True(Client.Scene.Settings.TabItemPassword!.IsActive);
+        Assert.True(Client.Scene.Settings.HasTemporaryOldPassword);
+        Assert.Equal(temporary, Client.Scene.Settings.OldPasswordInputField!.Text);
+        Assert.True(Client.Scene.Settings.NewPasswordFolder!.ActiveSelf);
     }
 
     [Fact]
@@ -54,8 +59,11 @@ public sealed class ResetPasswordWindowTests : AccountsTestBase
         Client.Login.PasswordInputField!.SetTextWithoutNotify(FixtureAccounts.PASSWORD);
         Client.Login.ButtonLogin_Clicked();
         await Client.UntilAsync(() => Session.IsLoggedIn, "the login");
-        // The fresh kingdom's about window opens over the login window; the player closes it first.
+        // The newcomer has no symbol yet: the symbol choice and the about window stand over the menu.
+        Client.Scene.Settings.Close();
         Client.Scene.Root.AboutWindow!.Close();
+        Client.Scene.MainMenu.LogoutAndClose();
+        await Client.UntilAsync(() => !Session.IsLoggedIn && Client.Login.IsShown, "the logout");
         await OpenAsync();
         Window.EmailInputField!.SetTextWithoutNotify(NEWCOMER_EMAIL);
         Window.IAmNotRobotSolutionInputField!.SetTextWithoutNotify(await Server.LastPuzzleAnswerAsync());

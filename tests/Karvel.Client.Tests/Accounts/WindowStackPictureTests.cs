@@ -52,11 +52,18 @@ public sealed class WindowStackPictureTests : AccountsTestBase
 
         Assert.Equal("Karvel", about.TextAppName!.Value);
         Assert.Equal(about.TextHowToPlay!.Color, about.TextHowToPlay.InlineSpriteColor);
-        AssertDrawnOnTop(about.GameObject, Client.Login.GameObject);
+        // The symbol choice stands over the about window, which stands over the main menu.
+        EscHandlerWindow settings = Client.Scene.Root.SettingsWindow!;
+        Assert.True(settings.IsShown);
         Client.Frames(2);
         Client.PressKey(Engine.Input.Key.Escape);
+        Assert.False(settings.IsShown);
+        Assert.True(about.IsShown);
+        AssertDrawnOnTop(about.GameObject, Client.Scene.MainMenu.GameObject);
+        Client.Frames(4);
+        Client.PressKey(Engine.Input.Key.Escape);
         Assert.False(about.IsShown);
-        Assert.True(Client.Login.IsShown);
+        Assert.True(Client.Scene.MainMenu.IsShown);
     }
 
     /// <summary>Inside <paramref name="top"/>'s rectangle (clear of its rounded corners) the picture is the same with and without <paramref name="below"/>.</summary>

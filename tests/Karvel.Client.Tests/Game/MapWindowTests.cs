@@ -23,7 +23,7 @@ public sealed class MapWindowTests : AccountsTestBase
     private MapWindow Map => Client.Scene.Map;
 
     [Fact]
-    public async Task A_login_opens_the_map_with_the_kings_header_coins_and_own_land()
+    public async Task The_map_from_the_main_menu_shows_the_kings_header_coins_and_own_land()
     {
         await LoginAsync();
 
@@ -69,7 +69,7 @@ public sealed class MapWindowTests : AccountsTestBase
     }
 
     [Fact]
-    public async Task The_back_key_leaves_the_map_for_the_window_it_came_from()
+    public async Task The_back_key_leaves_the_map_for_the_main_menu_it_came_from()
     {
         await LoginAsync();
         Client.Frames(5);
@@ -78,7 +78,7 @@ public sealed class MapWindowTests : AccountsTestBase
         Client.Frames(1);
 
         Assert.False(Map.IsShown);
-        Assert.True(Client.Login.IsShown);
+        Assert.True(Client.Scene.MainMenu.IsShown);
     }
 
     [Fact]
@@ -111,7 +111,10 @@ public sealed class MapWindowTests : AccountsTestBase
         Client.Type(Client.Login.UserNameInputField!, FixtureAccounts.KING);
         Client.Type(Client.Login.PasswordInputField!, FixtureAccounts.PASSWORD);
         Client.Login.ButtonLogin_Clicked();
-        await Client.UntilAsync(() => Session.IsLoggedIn && Map.IsShown, "the map after the login");
+        await Client.UntilAsync(() => Session.IsLoggedIn && Client.Scene.MainMenu.IsShown, "the main menu after the login");
+        // The player goes on from the main menu to the map.
+        Client.Scene.MainMenu.ButtonMap_Clicked();
+        await Client.UntilAsync(() => Map.IsShown, "the map");
         Client.Frames(2);
     }
 }

@@ -182,12 +182,26 @@ public sealed partial class LoginWindow
         {
             // The typed password is the temporary one; the settings window takes it as the old password.
             PendingTemporaryPassword = typedPassword;
-            ShowMissingOrOver(root?.SettingsWindow, mainMenu, "The settings window (password tab) is missing.");
+            if (root?.SettingsWindow is Menus.SettingsWindows.SettingsWindow settings)
+            {
+                settings.ShowPasswordTab(mainMenu, mainMenu, typedPassword);
+            }
+            else
+            {
+                ShowMissingOrOver(root?.SettingsWindow, mainMenu, "The settings window (password tab) is missing.");
+            }
         }
         else if (Session.UserProfile.Kingdom?.Symbol == NO_SYMBOL_YET)
         {
             ShowMissingOrOver(root?.AboutWindow, mainMenu, "The about window is missing.");
-            ShowMissingOrOver(root?.SettingsWindow, root?.AboutWindow, "The settings window (symbol tab) is missing.");
+            if (root?.SettingsWindow is Menus.SettingsWindows.SettingsWindow settings)
+            {
+                settings.ShowSymbolTab(root.AboutWindow ?? mainMenu);
+            }
+            else
+            {
+                ShowMissingOrOver(root?.SettingsWindow, root?.AboutWindow, "The settings window (symbol tab) is missing.");
+            }
         }
     }
 

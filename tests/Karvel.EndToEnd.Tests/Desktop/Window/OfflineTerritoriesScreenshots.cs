@@ -72,16 +72,5 @@ public sealed class OfflineTerritoriesScreenshots : IAsyncLifetime
         runs.Dispose();
     }
 
-    private async Task LoadFixtureAsync(string name)
-    {
-        string thumbprint = server!.CertificateThumbprint;
-        using var handler = new HttpClientHandler
-        {
-            ServerCertificateCustomValidationCallback = (_, certificate, _, _) =>
-                certificate is not null && string.Equals(certificate.GetCertHashString(), thumbprint, StringComparison.OrdinalIgnoreCase),
-        };
-        using var control = new HttpClient(handler) { BaseAddress = new Uri(server.Url + "/") };
-        using HttpResponseMessage answer = await control.PutAsync("test/fixture/" + name, new ByteArrayContent([]));
-        Assert.Equal(HttpStatusCode.OK, answer.StatusCode);
-    }
+    private Task LoadFixtureAsync(string name) => TestWorlds.LoadAsync(server!, name);
 }

@@ -69,18 +69,7 @@ public sealed class OtherServerScreenshots : IAsyncLifetime
         return new Shot(run, picture, data);
     }
 
-    private async Task LoadFixtureAsync(string name)
-    {
-        string thumbprint = server!.CertificateThumbprint;
-        using var handler = new HttpClientHandler
-        {
-            ServerCertificateCustomValidationCallback = (_, certificate, _, _) =>
-                certificate is not null && string.Equals(certificate.GetCertHashString(), thumbprint, StringComparison.OrdinalIgnoreCase),
-        };
-        using var control = new HttpClient(handler) { BaseAddress = new Uri(server.Url + "/") };
-        using HttpResponseMessage answer = await control.PutAsync("test/fixture/" + name, new ByteArrayContent([]));
-        Assert.Equal(HttpStatusCode.OK, answer.StatusCode);
-    }
+    private Task LoadFixtureAsync(string name) => TestWorlds.LoadAsync(server!, name);
 
     /// <summary>One run: how it ended, its picture and its data folder.</summary>
     public sealed record Shot(DesktopExecutable.Result Run, PixelBuffer? Picture, string DataFolder);

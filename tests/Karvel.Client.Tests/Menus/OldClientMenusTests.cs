@@ -1,0 +1,28 @@
+using Karvel.Client.Menus.SettingsWindows;
+using Karvel.Client.Net.State;
+using Karvel.Client.Tests.Accounts.Support;
+using Karvel.Client.Tests.Menus.Support;
+using Karvel.Server.Testing;
+using Xunit;
+
+namespace Karvel.Client.Tests.Menus;
+
+/// <summary>A client older than the server accepts never reaches the menus.</summary>
+[Collection(AccountsCollection.NAME)]
+public sealed class OldClientMenusTests : MenusTestBase
+{
+    protected override string Fixture => "oldclient";
+
+    [Fact]
+    public async Task TheLoginIsRefusedAndNoMenuWindowOpens()
+    {
+        Client.Login.UserNameInputField!.SetTextWithoutNotify(FixtureAccounts.NEWCOMER);
+        Client.Login.PasswordInputField!.SetTextWithoutNotify(FixtureAccounts.PASSWORD);
+        Client.Login.ButtonLogin_Clicked();
+        await Client.UntilAsync(() => Client.Login.ErrorMessageClientVersionTooOld!.GameObject.ActiveSelf, "the refusal");
+
+        Assert.False(Menu.IsShown);
+        Assert.False(Client.Scene.Settings.IsShown);
+        Assert.False(Session.IsLoggedIn);
+    }
+}
