@@ -42,21 +42,32 @@ public sealed class RegistrationWindowTests : AccountsTestBase
     }
 
     /// <summary>
-    /// The map used to open after a registration without jumping to a place: no tile was asked for and the
-    /// newcomer's first map was an empty grey field until the next login.
+    /// The map used to open after a registration without jumping to a place when it was shown with a window to go
+    /// back to: no tile was asked for and the newcomer's first map was an empty grey field until the next login.
     /// </summary>
-    [Fact]
-    public async Task TheNewcomersFirstMapOpensAtTheirPlaceAndAsksForItsTiles()
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public async Task TheNewcomersFirstMapOpensAtTheirPlaceAndAsksForItsTiles(bool throughMainMenu)
     {
+        if (!throughMainMenu)
+        {
+            // A client without the menus goes from the registration straight to the map.
+            Client.Scene.Root.MainMenu = null;
+        }
         await OpenAsync();
         FillValid(await Server.LastPuzzleAnswerAsync());
 
         Window.ButtonRegisterUser_Clicked();
         await Client.UntilAsync(() => Session.IsLoggedIn, "the registration");
+        if (throughMainMenu)
+        {
+            Client.Scene.MainMenu.ButtonMap_Clicked();
+        }
+        await Client.UntilAsync(() => Client.Scene.Map.IsShown, "the map");
         Client.Frames(2);
 
         TileScroller tiles = Client.Scene.Map.TileScroller!;
-        Assert.True(Client.Scene.Map.IsShown);
         Assert.Equal(MapWindow.DEFAULT_ZOOM, tiles.Zoom);
         var place = new Vector2d(Client.Location.LastFix.Longitude, Client.Location.LastFix.Latitude);
         Assert.True(tiles.CurrentViewEarthBounds.Contains(place, considerEdgesInside: true));
