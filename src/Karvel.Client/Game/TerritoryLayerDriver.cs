@@ -1,7 +1,9 @@
 using Karvel.Client.Art.Map;
+using Karvel.Client.Art.Sounds;
 using Karvel.Client.MapView;
 using Karvel.Client.Net.Endpoints;
 using Karvel.Client.Net.State;
+using Karvel.Client.Shell.Sound;
 using Karvel.Engine.Core;
 using Karvel.Engine.Scene;
 using Karvel.Engine.Text;
@@ -53,7 +55,11 @@ public sealed class TerritoryLayerDriver : Component
             SymbolFontAsset = FontLibrary.Shared.Default,
         };
         Store.AddKingdom(Session.UserProfile.Kingdom);
-        Queries = new TerritoryQueries(Store, endpoints, clock, viewport, null) { IsDebug = isDebug };
+        Queries = new TerritoryQueries(Store, endpoints, clock, viewport, null)
+        {
+            IsDebug = isDebug,
+            PlayDebugAudio = () => SoundManager.The?.Play(SoundLibrary.Get(SoundName.DebugTick), 1f, 0f, 1f, 0f),
+        };
         scroller.CurrentViewEarthBoundsRefreshed += TileScroller_CurrentEarthBoundsRefreshed;
         TileScroller_CurrentEarthBoundsRefreshed();
     }

@@ -93,19 +93,32 @@ public sealed class MeshBuilder
     public void Prepend(MeshBuilder other)
     {
         ArgumentNullException.ThrowIfNull(other);
-        Vertex[] oldVertices = vertices[..VertexCount];
-        int[] oldIndices = indices[..IndexCount];
-        Clear();
-        Append(other);
-        int offset = VertexCount;
-        foreach (Vertex v in oldVertices)
+        // Shifted in place: shadows prepend a copy of every mesh they sit on at each rebuild, and a map redraws
+        // thousands of shadowed borders at once.
+        int addedVertices = other.VertexCount;
+        int addedIndices = other.IndexCount;
+        EnsureCapacity(VertexCount + addedVertices, IndexCount + addedIndices);
+        Array.Copy(vertices, 0, vertices, addedVertices, VertexCount);
+        other.Vertices.CopyTo(vertices);
+        Array.Copy(indices, 0, indices, addedIndices, IndexCount);
+        for (int i = addedIndices; i < addedIndices + IndexCount; i++)
         {
-            AddVert(v);
+            indices[i] += addedVertices;
         }
+        other.Indices.CopyTo(indices);
+        VertexCount += addedVertices;
+        IndexCount += addedIndices;
+    }
 
-        for (int i = 0; i < oldIndices.Length; i += 3)
+    private void EnsureCapacity(int vertexCount, int indexCount)
+    {
+        if (vertexCount > vertices.Length)
         {
-            AddTriangle(oldIndices[i] + offset, oldIndices[i + 1] + offset, oldIndices[i + 2] + offset);
+            Array.Resize(ref vertices, Math.Max(vertexCount, vertices.Length * 2));
+        }
+        if (indexCount > indices.Length)
+        {
+            Array.Resize(ref indices, Math.Max(indexCount, indices.Length * 2));
         }
     }
 

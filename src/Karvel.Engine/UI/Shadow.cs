@@ -12,6 +12,9 @@ public sealed class Shadow : Component, IMeshModifier
     private Vector2 effectDistance = new(1, -1);
     private bool useGraphicAlpha = true;
 
+    // Reused at every rebuild, so a shadowed graphic that is rebuilt often allocates nothing once it has grown.
+    private MeshBuilder? scratch;
+
     /// <summary>The shadow's colour.</summary>
     public Color EffectColor
     {
@@ -41,7 +44,8 @@ public sealed class Shadow : Component, IMeshModifier
             return;
         }
 
-        var shadow = new MeshBuilder(mesh.VertexCount, mesh.IndexCount);
+        MeshBuilder shadow = scratch ??= new MeshBuilder(mesh.VertexCount, mesh.IndexCount);
+        shadow.Clear();
         foreach (Vertex v in mesh.Vertices)
         {
             Color c = effectColor;
