@@ -1,5 +1,6 @@
 using Karvel.Client.Game.Popups;
 using Karvel.Client.Game.Views;
+using Karvel.Client.MapView;
 using Karvel.Client.Shell.Effects;
 using Karvel.Client.Shell.Windows;
 using Karvel.Client.Widgets.Controls;
@@ -50,6 +51,9 @@ public sealed partial class MapWindow
     public GameObject? LocationMark { get; set; }
 
     public TripLine? TripUI { get; set; }
+
+    /// <summary>The tile service's credit line along the bottom; a tap opens its copyright page.</summary>
+    public MapAttribution? Attribution { get; set; }
 
     /// <summary>The overlay over the map that holds the marks drawn at earth coordinates.</summary>
     public GameObject? MarksLayer { get; set; }
