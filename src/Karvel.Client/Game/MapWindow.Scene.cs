@@ -49,7 +49,8 @@ public sealed partial class MapWindow
     /// <summary>The user's position on the map.</summary>
     public GameObject? LocationMark { get; set; }
 
-    public TripLine? TripUI { get; set; }
+    /// <summary>The trip line, drawn like a territory border with the kingdom's trip picture.</summary>
+    public MapView.Border? TripUI { get; set; }
 
     /// <summary>The overlay over the map that holds the marks drawn at earth coordinates.</summary>
     public GameObject? MarksLayer { get; set; }

@@ -176,6 +176,7 @@ public sealed partial class MapWindow : EscHandlerWindow
         TripRecorder.UpdateTripLastSegment();
         UpdateButtonsRefreshButtons();
         UpdateTripLine();
+        UpdateTripTextureRotate();
         UpdateCoinAnimation();
         if (IsAutoscrollEnabled)
         {
