@@ -1,5 +1,6 @@
 using Karvel.Client.Game.Popups;
 using Karvel.Client.Game.Views;
+using Karvel.Client.MapView;
 using Karvel.Client.Shell.Effects;
 using Karvel.Client.Shell.Windows;
 using Karvel.Client.Widgets.Controls;
@@ -51,6 +52,9 @@ public sealed partial class MapWindow
 
     /// <summary>The trip line, drawn like a territory border with the kingdom's trip picture.</summary>
     public MapView.Border? TripUI { get; set; }
+
+    /// <summary>The tile service's credit line along the bottom; a tap opens its copyright page.</summary>
+    public MapAttribution? Attribution { get; set; }
 
     /// <summary>The overlay over the map that holds the marks drawn at earth coordinates.</summary>
     public GameObject? MarksLayer { get; set; }

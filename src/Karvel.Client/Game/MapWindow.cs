@@ -105,24 +105,32 @@ public sealed partial class MapWindow : EscHandlerWindow
     }
 
     /// <summary>Opens the map at the session's location and zoom (a default place before the first fix).</summary>
-    public override void Show(EscHandlerWindow? callerWindow)
+    public override void Show(EscHandlerWindow? callerWindow) => Show(callerWindow, newParentWindow: null);
+
+    /// <summary>
+    /// Opens the map at the session's place with another window to go back to. Every way in must jump to a place:
+    /// without the jump no tile is asked for and the map stays an empty field.
+    /// </summary>
+    public override void Show(EscHandlerWindow? callerWindow, EscHandlerWindow? newParentWindow)
     {
         if (Session.IsLocationZero)
         {
-            Show(callerWindow, DEFAULT_LOCATION, DEFAULT_ZOOM);
+            Open(callerWindow, newParentWindow, DEFAULT_LOCATION, DEFAULT_ZOOM);
         }
         else
         {
-            Show(callerWindow, Session.Location, Session.Zoom > 0 ? Session.Zoom : DEFAULT_ZOOM);
+            Open(callerWindow, newParentWindow, Session.Location, Session.Zoom > 0 ? Session.Zoom : DEFAULT_ZOOM);
         }
     }
 
     public void Show(EscHandlerWindow? callerWindow, Vector2d location) => Show(callerWindow, location, DEFAULT_ZOOM);
 
-    public void Show(EscHandlerWindow? callerWindow, Vector2d location, int zoom)
+    public void Show(EscHandlerWindow? callerWindow, Vector2d location, int zoom) => Open(callerWindow, null, location, zoom);
+
+    private void Open(EscHandlerWindow? callerWindow, EscHandlerWindow? newParentWindow, Vector2d location, int zoom)
     {
         EnsureGame();
-        base.Show(callerWindow);
+        base.Show(callerWindow, newParentWindow);
         TileScroller?.JumpTo(location, zoom);
         WarnAboutLocationServices();
         IsTutorialOn = OwnTerritoryCount() == 0;

@@ -4,8 +4,8 @@ using SkiaSharp;
 namespace Karvel.Server.Tiles;
 
 /// <summary>
-/// Draws one 256 × 256 web-Mercator tile of the base map: water, land, country borders and a graticule whose lines
-/// are labelled with their degrees, in a muted palette unlike a street map's so it reads as the offline map.
+/// Draws one 256 × 256 web-Mercator tile of the base map: water, land, country borders and a graticule whose coarser
+/// lines are labelled with their degrees, in a muted palette unlike a street map's so it reads as the offline map.
 /// </summary>
 internal sealed class BaseMapRenderer
 {
@@ -88,33 +88,111 @@ internal sealed class BaseMapRenderer
     private void DrawGraticule(SKCanvas canvas, TileView view)
     {
         double step = GraticuleStep(view.East - view.West);
-        int decimals = Math.Max(0, (int)Math.Ceiling(-Math.Log10(step) - 1e-9));
         using var pen = new SKPaint { Color = GRATICULE, IsAntialias = true, Style = SKPaintStyle.Stroke, StrokeWidth = 1f };
-        using var font = new SKFont(typeface ?? SKTypeface.Default, 11f);
-        using var ink = new SKPaint { Color = LABEL, IsAntialias = true };
         for (double lon = Math.Ceiling(view.West / step) * step; lon <= view.East; lon += step)
         {
             float px = (float)view.X(lon);
             canvas.DrawLine(px, 0, px, TILE_SIZE, pen);
-            DrawLabel(canvas, Degrees(lon, decimals, "E", "W"), px + 3, TILE_SIZE - 4, font, ink);
         }
         for (double lat = Math.Ceiling(view.South / step) * step; lat <= view.North; lat += step)
         {
             float py = (float)view.Y(lat);
             canvas.DrawLine(0, py, TILE_SIZE, py, pen);
-            DrawLabel(canvas, Degrees(lat, decimals, "N", "S"), 3, py - 3, font, ink);
+        }
+        using var font = new SKFont(typeface ?? SKTypeface.Default, 11f);
+        using var ink = new SKPaint { Color = LABEL, IsAntialias = true };
+        foreach (GraticuleLabel label in Labels(view, step, font))
+        {
+            canvas.DrawText(label.Text, label.X, label.Y, SKTextAlign.Left, font, ink);
         }
     }
 
-    private static void DrawLabel(SKCanvas canvas, string text, float x, float y, SKFont font, SKPaint ink)
+    /// <summary>The degree labels of tile (z, x, y) as they are drawn.</summary>
+    public IReadOnlyList<GraticuleLabel> GraticuleLabels(int z, int x, int y)
     {
-        // A label that would run over the tile's edge is left out rather than cut; the neighbouring lines carry theirs.
+        var view = new TileView(z, x, y);
+        using var font = new SKFont(typeface ?? SKTypeface.Default, 11f);
+        return Labels(view, GraticuleStep(view.East - view.West), font);
+    }
+
+    /// <summary>
+    /// Only the lines on a coarser round step carry their degrees, once per tile: labelling every line put a
+    /// dozen figures on each screen and hid the map under them.
+    /// </summary>
+    private static List<GraticuleLabel> Labels(TileView view, double step, SKFont font)
+    {
+        var labels = new List<GraticuleLabel>();
+        double lonStep = LabelStep(step, view.Width);
+        int lonDecimals = Decimals(lonStep);
+        for (double lon = Math.Ceiling(view.West / lonStep) * lonStep; lon <= view.East; lon += lonStep)
+        {
+            AddLabel(labels, Degrees(lon, lonDecimals, "E", "W"), true, lon, (float)view.X(lon) + 3, TILE_SIZE - 4, font);
+        }
+        double latStep = LabelStep(step, view.Height);
+        int latDecimals = Decimals(latStep);
+        for (double lat = Math.Ceiling(view.South / latStep) * latStep; lat <= view.North; lat += latStep)
+        {
+            AddLabel(labels, Degrees(lat, latDecimals, "N", "S"), false, lat, 3, (float)view.Y(lat) - 3, font);
+        }
+        return labels;
+    }
+
+    private static void AddLabel(List<GraticuleLabel> labels, string text, bool isLongitude, double value, float x, float y, SKFont font)
+    {
+        // A label that would run over the tile's edge is left out rather than cut; the neighbouring tile carries it.
         float width = font.MeasureText(text);
         if (x >= 0 && x + width <= TILE_SIZE - 2 && y - font.Size >= 0 && y <= TILE_SIZE)
         {
-            canvas.DrawText(text, x, y, SKTextAlign.Left, font, ink);
+            labels.Add(new GraticuleLabel(text, isLongitude, value, x, y));
         }
     }
+
+    /// <summary>
+    /// The spacing of the labelled lines: the smallest round multiple of the line step (1, 2 or 5 times a power of ten,
+    /// or 30°, 60°, 90° and 180° on the widest tiles) that is at least the tile's span, so a tile carries at most one.
+    /// </summary>
+    public static double LabelStep(double lineStep, double tileDegrees)
+    {
+        double chosen = lineStep;
+        foreach (double candidate in LabelStepCandidates(lineStep))
+        {
+            chosen = candidate;
+            if (candidate >= tileDegrees * (1 - 1e-9))
+            {
+                break;
+            }
+        }
+        return chosen;
+    }
+
+    private static IEnumerable<double> LabelStepCandidates(double lineStep)
+    {
+        if (lineStep >= 30 - 1e-9)
+        {
+            foreach (double wide in new[] { 30.0, 60, 90, 180 })
+            {
+                if (wide >= lineStep - 1e-9)
+                {
+                    yield return wide;
+                }
+            }
+            yield break;
+        }
+        for (double decade = Math.Pow(10, Math.Floor(Math.Log10(lineStep) + 1e-9)); decade < 100; decade *= 10)
+        {
+            foreach (double factor in new[] { 1.0, 2, 5 })
+            {
+                double candidate = decade * factor;
+                double times = candidate / lineStep;
+                if (candidate >= lineStep * (1 - 1e-9) && Math.Abs(times - Math.Round(times)) < 1e-6)
+                {
+                    yield return candidate;
+                }
+            }
+        }
+    }
+
+    private static int Decimals(double step) => Math.Max(0, (int)Math.Ceiling(-Math.Log10(step) - 1e-9));
 
     /// <summary>The widest round spacing (1, 2 or 5 times a power of ten, at most 30°) that puts at least two graticule lines across a tile.</summary>
     public static double GraticuleStep(double tileDegrees)
@@ -202,6 +280,12 @@ internal sealed class BaseMapRenderer
         public double North { get; }
 
         public double South { get; }
+
+        /// <summary>The tile's own span of longitude, without the margin.</summary>
+        public double Width => (East - West) / 1.1;
+
+        /// <summary>The tile's own span of latitude, without the margin.</summary>
+        public double Height => (North - South) / 1.1;
 
         public double X(double longitude) => ((longitude + 180) / 360 * worldPixels) - originX;
 

@@ -1,6 +1,9 @@
+using Karvel.Client.Game;
+using Karvel.Client.MapView;
 using Karvel.Client.Net.Accounts;
 using Karvel.Client.Net.State;
 using Karvel.Client.Shell.Windows;
+using Karvel.Common.Geometry.MathDouble;
 using Karvel.Client.Tests.Accounts.Support;
 using Karvel.Engine.Mathematics;
 using Karvel.Engine.Platform;
@@ -36,6 +39,38 @@ public sealed class RegistrationWindowTests : AccountsTestBase
         Assert.True(Client.Scene.MainMenu.IsShown);
         Assert.Same(Client.Scene.Login, Client.Scene.MainMenu.Parent);
         Assert.DoesNotContain(Client.LogLines, l => l.Contains(STRONG_PASSWORD, StringComparison.Ordinal));
+    }
+
+    /// <summary>
+    /// The map used to open after a registration without jumping to a place when it was shown with a window to go
+    /// back to: no tile was asked for and the newcomer's first map was an empty grey field until the next login.
+    /// </summary>
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public async Task TheNewcomersFirstMapOpensAtTheirPlaceAndAsksForItsTiles(bool throughMainMenu)
+    {
+        if (!throughMainMenu)
+        {
+            // A client without the menus goes from the registration straight to the map.
+            Client.Scene.Root.MainMenu = null;
+        }
+        await OpenAsync();
+        FillValid(await Server.LastPuzzleAnswerAsync());
+
+        Window.ButtonRegisterUser_Clicked();
+        await Client.UntilAsync(() => Session.IsLoggedIn, "the registration");
+        if (throughMainMenu)
+        {
+            Client.Scene.MainMenu.ButtonMap_Clicked();
+        }
+        await Client.UntilAsync(() => Client.Scene.Map.IsShown, "the map");
+        Client.Frames(2);
+
+        TileScroller tiles = Client.Scene.Map.TileScroller!;
+        Assert.Equal(MapWindow.DEFAULT_ZOOM, tiles.Zoom);
+        var place = new Vector2d(Client.Location.LastFix.Longitude, Client.Location.LastFix.Latitude);
+        Assert.True(tiles.CurrentViewEarthBounds.Contains(place, considerEdgesInside: true));
     }
 
     [Fact]

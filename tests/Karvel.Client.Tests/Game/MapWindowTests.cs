@@ -1,12 +1,17 @@
 using System.Numerics;
 using Karvel.Client.Game;
 using Karvel.Client.MapView;
+using Karvel.Client.MapView.Tiles;
 using Karvel.Client.Net.State;
+using Karvel.Client.Shell.Windows;
 using Karvel.Client.Shell.Translations;
 using Karvel.Client.Tests.Accounts.Support;
 using Karvel.Common.Geometry.MathDouble;
 using Karvel.Engine.Input;
 using Karvel.Engine.Rendering;
+using Karvel.Engine.Mathematics;
+using Karvel.Engine.UI;
+using Karvel.Engine.UI.Controls;
 using Karvel.Server.Testing;
 using Xunit;
 
@@ -126,6 +131,31 @@ public sealed class MapWindowTests : AccountsTestBase
 
     private static void AssertNear(Vector2 expected, Vector2 actual) =>
         Assert.True(Vector2.Distance(expected, actual) < 0.01f, $"expected {expected}, was {actual}");
+
+    [Fact]
+    public async Task The_tile_services_credit_runs_along_the_bottom_covers_no_button_and_opens_the_copyright_page()
+    {
+        await LoginAsync();
+
+        MapAttribution credit = Map.Attribution!;
+        Assert.True(credit.GameObject.ActiveInHierarchy);
+        Assert.Equal(TileSourceOptions.OPENSTREETMAP_ATTRIBUTION, credit.GameObject.Find("AttributionText")!.GetComponent<Text>()!.Value);
+        Rect line = credit.Transform.GetWorldRect();
+        Rect screen = Map.Transform.GetWorldRect();
+        Assert.Equal(screen.Width, line.Width, 1);
+        Assert.Equal(screen.YMin, line.YMin, 1);
+        // Every button of the window itself, shown now or in another mode; the popups cover the map anyway.
+        Button[] buttons = Map.GameObject.GetComponentsInChildren<Button>(includeInactive: true)
+            .Where(b => ReferenceEquals(b.GameObject.GetComponentInParent<EscHandlerWindow>(includeInactive: true), Map))
+            .ToArray();
+        Assert.Contains(buttons, b => b.GameObject.Name == "ButtonModeTrees");
+        Assert.All(buttons, b => Assert.False(b.Transform.GetWorldRect().Overlaps(line), $"The credit line covers {b.GameObject.Name}."));
+
+        Client.Click(credit);
+
+        Assert.Equal([TileSourceOptions.OPENSTREETMAP_COPYRIGHT_URL], Client.Device.UrlOpener.Opened);
+        Assert.True(Map.IsShown);
+    }
 
     private async Task LoginAsync()
     {

@@ -6,6 +6,7 @@ using Karvel.Client.Game.Views;
 using Karvel.Client.Layouts.MapView;
 using Karvel.Client.MapView;
 using Karvel.Client.MapView.Location;
+using Karvel.Client.MapView.Tiles;
 using Karvel.Client.Shell.Effects;
 using Karvel.Client.Shell.FrameRate;
 using Karvel.Client.Shell.Skins;
@@ -28,6 +29,9 @@ namespace Karvel.Client.Layouts.Game;
 public static class MapWindowLayout
 {
     private static readonly Color HEADER_COLOR = new(0, 0, 0, 0.55f);
+
+    /// <summary>Centre height of the mode buttons: their lower edge clears the credit line along the bottom.</summary>
+    private const float MODE_BUTTON_Y = MapWidgetsLayout.ATTRIBUTION_HEIGHT + 20 + 75;
 
     public static MapWindow Build(GameObject parent, GPS? gps, ITileImageSupply? tiles, IDevice? device, FPSController? fps)
     {
@@ -54,6 +58,8 @@ public static class MapWindowLayout
         }
         BuildHeader(go, window);
         BuildButtonBar(go, window);
+        // The tile service's credit, drawn over the marks and under the tooltip and popups.
+        window.Attribution = MapWidgetsLayout.BuildAttribution(go, tiles as TileLoader);
         BuildTooltip(go, window);
         MapPopupLayouts.Build(go, window);
         return window;
@@ -151,9 +157,9 @@ public static class MapWindowLayout
         Button attack = IconButton(go, "ButtonModeAttack", GamePictures.Swords, 150, () => { });
         Button towers = IconButton(go, "ButtonModeTowers", GamePictures.Tower, 150, () => { });
         Button trees = IconButton(go, "ButtonModeTrees", GamePictures.Tree, 150, () => { });
-        At(attack.GameObject, 0.5f, 0, -250, 110, 150, 150);
-        At(towers.GameObject, 0.5f, 0, 0, 110, 150, 150);
-        At(trees.GameObject, 0.5f, 0, 250, 110, 150, 150);
+        At(attack.GameObject, 0.5f, 0, -250, MODE_BUTTON_Y, 150, 150);
+        At(towers.GameObject, 0.5f, 0, 0, MODE_BUTTON_Y, 150, 150);
+        At(trees.GameObject, 0.5f, 0, 250, MODE_BUTTON_Y, 150, 150);
         RadioButtonGroup group = go.AddComponent<RadioButtonGroup>();
         group.ColorOn = Color.White;
         group.ColorOff = new Color(1, 1, 1, 0.45f);

@@ -38,8 +38,10 @@ public static class MapWidgetsLayout
         return attribution;
     }
 
-    private static MapAttribution BuildAttribution(GameObject overlay, TileLoader? loader)
+    /// <summary>The credit line alone, along the bottom of <paramref name="overlay"/>: every map that shows the loader's tiles needs it.</summary>
+    public static MapAttribution BuildAttribution(GameObject overlay, TileLoader? loader)
     {
+        ArgumentNullException.ThrowIfNull(overlay);
         Image strip = Panel(overlay, "Attribution");
         RectTransform t = strip.Transform;
         t.AnchorMin = new Vector2(0, 0);
