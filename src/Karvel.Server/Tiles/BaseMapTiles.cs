@@ -6,7 +6,7 @@ namespace Karvel.Server.Tiles;
 
 /// <summary>
 /// The base map's tiles, drawn once and kept: in memory (a bounded number) and as files under the data folder's
-/// "BaseMapTiles" folder, written through a temporary file and a rename. A storage failure only stops the saving.
+/// "BaseMapTiles" folder (one subfolder per drawing style), written through a temporary file and a rename. A storage failure only stops the saving.
 /// </summary>
 internal sealed class BaseMapTiles
 {
@@ -15,6 +15,12 @@ internal sealed class BaseMapTiles
     /// <summary>Tiles up to this zoom are kept as files; deeper ones are cheap to draw and far too many to store.</summary>
     public const int MAX_STORED_ZOOM = 8;
     public const string FOLDER_NAME = "BaseMapTiles";
+
+    /// <summary>
+    /// The drawing style the stored files were made with. Raise it whenever the renderer draws differently, so
+    /// a server that kept tiles of an older style draws them anew instead of serving both styles side by side.
+    /// </summary>
+    public const string STYLE_FOLDER = "style2";
 
     private readonly BaseMapRenderer renderer;
     private readonly string? folder;
@@ -26,7 +32,7 @@ internal sealed class BaseMapTiles
     {
         this.renderer = renderer;
         this.logger = logger;
-        folder = dataFolder is null ? null : Path.Combine(dataFolder, FOLDER_NAME);
+        folder = dataFolder is null ? null : Path.Combine(dataFolder, FOLDER_NAME, STYLE_FOLDER);
     }
 
     /// <summary>Tiles drawn since start (not read from memory or storage).</summary>

@@ -64,8 +64,41 @@ public sealed class BaseMapTileRouteTests
         byte[] second = await server.Http.GetByteArrayAsync("tiles/4/8/5.png");
 
         Assert.Equal(first, second);
-        Assert.Equal(first, await File.ReadAllBytesAsync(Path.Combine(server.DataFolder, BaseMapTiles.FOLDER_NAME, "4", "8_5.png")));
+        Assert.Equal(first, await File.ReadAllBytesAsync(Path.Combine(server.DataFolder, BaseMapTiles.FOLDER_NAME, BaseMapTiles.STYLE_FOLDER, "4", "8_5.png")));
         Assert.Empty(Directory.GetFiles(server.DataFolder, "*.tmp", SearchOption.AllDirectories));
+    }
+
+    [Fact]
+    public async Task A_tile_kept_in_an_older_drawing_style_is_drawn_anew_instead_of_served()
+    {
+        string folder = TestServer.NewFolder();
+        string old = Path.Combine(folder, BaseMapTiles.FOLDER_NAME, "4", "8_5.png");
+        Directory.CreateDirectory(Path.GetDirectoryName(old)!);
+        string staleFile = await DrawnElsewhereAsync(4, 8, 6);
+        byte[] stale = await File.ReadAllBytesAsync(staleFile);
+        File.Delete(staleFile);
+        await File.WriteAllBytesAsync(old, stale);
+        try
+        {
+            await using TestServer server = await TestServer.StartAsync(folder);
+
+            byte[] served = await server.Http.GetByteArrayAsync("tiles/4/8/5.png");
+
+            Assert.NotEqual(stale, served);
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+
+    private static async Task<string> DrawnElsewhereAsync(int z, int x, int y)
+    {
+        await using TestServer other = await TestServer.StartAsync();
+        await other.Http.GetByteArrayAsync($"tiles/{z}/{x}/{y}.png");
+        string file = Path.Combine(Path.GetTempPath(), "karvel-stale-" + Guid.NewGuid().ToString("N") + ".png");
+        File.Copy(Path.Combine(other.DataFolder, BaseMapTiles.FOLDER_NAME, BaseMapTiles.STYLE_FOLDER, z.ToString(), $"{x}_{y}.png"), file);
+        return file;
     }
 
     [Theory]
