@@ -82,6 +82,7 @@ public sealed partial class MapWindow
         // The desktop's simulated location is not moved to the session's here: it starts where --location says or
         // follows a --gpx track, and moving it would end the replay.
         RefreshCoinsText();
+        InitTripUI();
         RefreshTripUI();
         if (SpeedLimitSignText is not null)
         {

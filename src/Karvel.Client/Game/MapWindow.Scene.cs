@@ -50,7 +50,8 @@ public sealed partial class MapWindow
     /// <summary>The user's position on the map.</summary>
     public GameObject? LocationMark { get; set; }
 
-    public TripLine? TripUI { get; set; }
+    /// <summary>The trip line, drawn like a territory border with the kingdom's trip picture.</summary>
+    public MapView.Border? TripUI { get; set; }
 
     /// <summary>The tile service's credit line along the bottom; a tap opens its copyright page.</summary>
     public MapAttribution? Attribution { get; set; }

@@ -56,7 +56,14 @@ public sealed partial class MapWindow
     /// <summary>The trip line shows in Attack mode; the delete button counts the accepted points.</summary>
     public void RefreshTripUI()
     {
-        TripUI?.GameObject.SetActive(MapMode == MapModes.Attack);
+        if (TripUI is { } line)
+        {
+            line.GameObject.SetActive(MapMode == MapModes.Attack);
+            if (MapMode == MapModes.Attack)
+            {
+                line.Refresh();
+            }
+        }
         UpdateTripLine();
         if (ButtonDeleteTripText is not null)
         {
@@ -155,9 +162,10 @@ public sealed partial class MapWindow
         {
             return;
         }
-        if (TripUI is { } line && line.GameObject.ActiveSelf)
+        if (TripUI is { } line && MapMode == MapModes.Attack)
         {
-            line.Draw(Session.TripPoints, p => ToVector(map.GetScreenPositionOfCoordinate(p)), MapGame.OwnKingdom?.ColorHexa3);
+            // The refresh hides a line without points, so it is judged by the mode rather than by its own state.
+            line.Refresh();
         }
         if (LocationMark is not null && LocationMark.GetComponent<MapView.Location.LocationMark>() is null)
         {

@@ -184,6 +184,7 @@ public sealed partial class MapWindow : EscHandlerWindow
         TripRecorder.UpdateTripLastSegment();
         UpdateButtonsRefreshButtons();
         UpdateTripLine();
+        UpdateTripTextureRotate();
         UpdateCoinAnimation();
         if (IsAutoscrollEnabled)
         {

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Karvel.Client.Game;
 using Karvel.Client.MapView;
 using Karvel.Client.MapView.Tiles;
@@ -5,7 +6,9 @@ using Karvel.Client.Net.State;
 using Karvel.Client.Shell.Windows;
 using Karvel.Client.Shell.Translations;
 using Karvel.Client.Tests.Accounts.Support;
+using Karvel.Common.Geometry.MathDouble;
 using Karvel.Engine.Input;
+using Karvel.Engine.Rendering;
 using Karvel.Engine.Mathematics;
 using Karvel.Engine.UI;
 using Karvel.Engine.UI.Controls;
@@ -80,6 +83,54 @@ public sealed class MapWindowTests : AccountsTestBase
         Assert.False(Map.IsShown);
         Assert.True(Client.Scene.MainMenu.IsShown);
     }
+
+    [Fact]
+    public async Task The_trip_line_runs_through_the_trip_points_and_its_chevrons_move_with_the_clock()
+    {
+        await LoginAsync();
+        Vector2d here = Session.Location;
+        Session.TripPoints.Clear();
+        Session.TripPoints.AddRange([here + new Vector2d(-0.002, 0.001), here + new Vector2d(0.001, 0.002), here]);
+        Client.Frames(1);
+
+        MapPolygonLine line = Map.TripUI!.Line;
+        Assert.True(line.GameObject.ActiveInHierarchy);
+        Vertex[] first = OwnVertices(line);
+        float firstU = first[0].Uv.X;
+        double firstX = Map.TripUI.LineTextureUV.x;
+        // Each segment's quad starts across its start point and ends across its end point.
+        Vector2[] centres = Session.TripPoints.Select(p => ToLocal(line, Map.TileScroller!.GetScreenPositionOfCoordinate(p))).ToArray();
+        for (int i = 0; i + 1 < centres.Length; i++)
+        {
+            AssertNear(centres[i], (first[i * 4].Position + first[(i * 4) + 1].Position) / 2);
+            AssertNear(centres[i + 1], (first[(i * 4) + 2].Position + first[(i * 4) + 3].Position) / 2);
+        }
+
+        Client.Frames(3);
+
+        double step = Map.TripTextureUVRotateSpeed.x * Client.Host.ManualClock.FrameStep * 3;
+        Assert.Equal(firstX + step, Map.TripUI.LineTextureUV.x, 3);
+        Vertex[] later = OwnVertices(line);
+        Assert.Equal(first[0].Position, later[0].Position);
+        Assert.Equal(firstU + (step / Map.TripTextureSize.x), later[0].Uv.X, 3);
+    }
+
+    /// <summary>The line's own vertices: its drop shadow's copy of them comes first.</summary>
+    private static Vertex[] OwnVertices(MapPolygonLine line)
+    {
+        Vertex[] all = line.GetMesh().Vertices.ToArray();
+        return all[(all.Length / 2)..];
+    }
+
+    private static Vector2 ToLocal(MapPolygonLine line, Vector2d screen)
+    {
+        System.Numerics.Vector3 origin = line.Transform.Position;
+        Vector2 scale = line.Transform.LossyScale;
+        return new Vector2((float)((screen.x - origin.X) / scale.X), (float)((screen.y - origin.Y) / scale.Y));
+    }
+
+    private static void AssertNear(Vector2 expected, Vector2 actual) =>
+        Assert.True(Vector2.Distance(expected, actual) < 0.01f, $"expected {expected}, was {actual}");
 
     [Fact]
     public async Task The_tile_services_credit_runs_along_the_bottom_covers_no_button_and_opens_the_copyright_page()

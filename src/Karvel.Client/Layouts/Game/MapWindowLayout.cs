@@ -70,9 +70,7 @@ public static class MapWindowLayout
         GameObject marks = LayoutKit.Stretch(go.CreateChild("Marks"));
         window.MarksLayer = marks;
         GameObject line = LayoutKit.Stretch(marks.CreateChild("TripUI"));
-        TripLine trip = line.AddComponent<TripLine>();
-        trip.RaycastTarget = false;
-        window.TripUI = trip;
+        window.TripUI = line.AddComponent<Border>();
         window.MyKingdomBattleReportsFolder = LayoutKit.Stretch(marks.CreateChild("MyKingdomBattleReportsFolder"));
         window.MyKingdomTowersFolder = LayoutKit.Stretch(marks.CreateChild("MyKingdomTowersFolder"));
         window.MyKingdomTreesFolder = LayoutKit.Stretch(marks.CreateChild("MyKingdomTreesFolder"));
