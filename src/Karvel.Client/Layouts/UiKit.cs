@@ -3,6 +3,7 @@ using Karvel.Client.Layouts.Widgets;
 using Karvel.Client.Shell.Skins;
 using Karvel.Client.Shell.Translations;
 using Karvel.Client.Shell.Windows;
+using Karvel.Client.Widgets.Controls;
 using Karvel.Client.Widgets.Inputs;
 using Karvel.Engine.Mathematics;
 using Karvel.Engine.Scene;
@@ -142,6 +143,9 @@ public static class UiKit
         GameObject go = Box(parent, name, left, top, width, 90);
         Image hit = go.AddComponent<Image>();
         hit.Color = new Color(0, 0, 0, 0);
+        // A ring round the box in the link colour while the box has the keyboard focus.
+        Image focus = Panel(go, "FocusMark", -8, 2, 86, 86, Source.PrimaryColor);
+        focus.GameObject.SetActive(false);
         Image frame = Panel(go, "Frame", 0, 10, 70, 70, Source.BackgroundColorI);
         Image box = Panel(frame.GameObject, "Box", 5, 5, 60, 60, Source.InputFieldColor);
         Image check = Panel(box.GameObject, "Check", 4, 4, 52, 52, Source.InputFieldColorI);
@@ -150,6 +154,7 @@ public static class UiKit
         Toggle toggle = go.AddComponent<Toggle>();
         toggle.TargetGraphic = box;
         toggle.Graphic = check;
+        go.AddComponent<ToggleFocus>().FocusMark = focus.GameObject;
         return toggle;
     }
 }

@@ -38,6 +38,42 @@ public sealed class FormKeyboardTests : AccountsTestBase
         }
     }
 
+    [Theory]
+    [InlineData("LoginWindow", "PasswordInputField", "SavePasswordToggle")]
+    [InlineData("RegistrationWindow", "IAmNotRobotSolutionInputField", "EULAToggle")]
+    public void ACheckBoxReachedWithTabShowsItsFocusMarkUntilTabLeavesIt(string windowName, string before, string toggleName)
+    {
+        GameObject window = Open(windowName);
+        GameObject mark = window.Find(toggleName)!.Find("FocusMark")!;
+        Select(window.Find(before)!);
+        Assert.False(mark.ActiveInHierarchy);
+
+        Client.PressKey(Key.Tab);
+        Assert.Equal(toggleName, Selected()?.Name);
+        Assert.True(mark.ActiveInHierarchy);
+
+        Client.PressKey(Key.Tab);
+        Assert.NotEqual(toggleName, Selected()?.Name);
+        Assert.False(mark.ActiveInHierarchy);
+    }
+
+    [Fact]
+    public void SpaceTicksAndUnticksTheFocusedCheckBox()
+    {
+        GameObject window = Open("LoginWindow");
+        Toggle toggle = window.Find("SavePasswordToggle")!.GetComponent<Toggle>()!;
+        bool wasOn = toggle.IsOn;
+        Select(window.Find("PasswordInputField")!);
+        Client.PressKey(Key.Tab);
+
+        Client.PressKey(Key.Space);
+        Assert.Equal(!wasOn, toggle.IsOn);
+        Client.Host.Step(Idle());
+        Assert.Equal(!wasOn, toggle.IsOn);
+        Client.PressKey(Key.Space);
+        Assert.Equal(wasOn, toggle.IsOn);
+    }
+
     [Fact]
     public void ReturnInTheUserNameMovesToThePassword()
     {
