@@ -1,3 +1,5 @@
+using System.Data.Common;
+
 namespace Karvel.Server.Storage;
 
 /// <summary>One member's copy of a battle report of the defending kingdom.</summary>
@@ -14,4 +16,19 @@ public sealed class BattleReportRow
     public long Utc { get; set; }
     public int[] Towers { get; set; } = [];
     public bool Delivered { get; set; }
+
+    /// <summary>Reads a battle report from a row whose columns come in the order every engine's SELECT lists them.</summary>
+    public static BattleReportRow Read(DbDataReader r) => new()
+    {
+        Id = r.GetInt64(0),
+        UserId = r.GetInt64(1),
+        DefendingSymbol = r.GetInt32(2),
+        DefendingStrength = r.GetInt32(3),
+        SumStrength = r.GetInt32(4),
+        AttackingSymbol = r.GetInt32(5),
+        AttackStrength = r.GetInt32(6),
+        Utc = r.GetInt64(7),
+        Towers = IntBlob.Decode(r.IsDBNull(8) ? null : (byte[])r[8]),
+        Delivered = r.GetInt32(9) != 0,
+    };
 }

@@ -1,3 +1,5 @@
+using System.Data.Common;
+
 namespace Karvel.Server.Storage;
 
 /// <summary>One kingdom as stored. Towers and trees are x, y, value triples in coordinate integers.</summary>
@@ -20,4 +22,25 @@ public sealed class KingdomRow
     public long Version { get; set; } = 1;
     public int[] Towers { get; set; } = [];
     public int[] Trees { get; set; } = [];
+
+    /// <summary>Reads a kingdom from a row whose columns come in the order every engine's SELECT lists them.</summary>
+    public static KingdomRow Read(DbDataReader r) => new()
+    {
+        Id = r.GetInt64(0),
+        Name = r.GetString(1),
+        KingUserId = r.GetInt64(2),
+        Symbol = r.GetString(3),
+        Color = r.GetString(4),
+        Coins = r.GetInt32(5),
+        HomeX = r.GetInt32(6),
+        HomeY = r.GetInt32(7),
+        JoinCode = r.GetInt32(8),
+        MaxOtherMembers = r.GetInt32(9),
+        CompletedAchievements = r.GetInt32(10),
+        BattleWon = r.GetInt32(11),
+        BattleCount = r.GetInt32(12),
+        Version = r.GetInt64(13),
+        Towers = IntBlob.Decode(r.IsDBNull(14) ? null : (byte[])r[14]),
+        Trees = IntBlob.Decode(r.IsDBNull(15) ? null : (byte[])r[15]),
+    };
 }

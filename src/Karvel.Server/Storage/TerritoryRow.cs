@@ -1,3 +1,5 @@
+using System.Data.Common;
+
 namespace Karvel.Server.Storage;
 
 /// <summary>One territory as stored; the polygon is x, y pairs in coordinate integers, clockwise.</summary>
@@ -25,4 +27,24 @@ public sealed class TerritoryRow
 
     public bool BoxOverlaps(int minX, int maxX, int minY, int maxY) =>
         MinX < maxX && minX < MaxX && MinY < maxY && minY < MaxY;
+
+    /// <summary>Reads a territory from a row whose columns come in the order every engine's SELECT lists them.</summary>
+    public static TerritoryRow Read(DbDataReader r) => new()
+    {
+        Id = r.GetInt64(0),
+        KingdomId = r.GetInt64(1),
+        Version = r.GetInt32(2),
+        Area = r.GetInt64(3),
+        MinX = r.GetInt32(4),
+        MaxX = r.GetInt32(5),
+        MinY = r.GetInt32(6),
+        MaxY = r.GetInt32(7),
+        LabelX = r.GetInt32(8),
+        LabelY = r.GetInt32(9),
+        LabelSize = r.GetInt32(10),
+        IsCluster = r.GetInt32(11) != 0,
+        ParentCluster = r.GetInt64(12),
+        Coords = IntBlob.Decode((byte[])r[13]),
+        ChangeSeq = r.GetInt64(14),
+    };
 }

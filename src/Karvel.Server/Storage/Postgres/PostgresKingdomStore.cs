@@ -104,24 +104,5 @@ internal sealed class PostgresKingdomStore(PgDb db) : IKingdomStore
         ("won", k.BattleWon), ("battles", k.BattleCount), ("version", k.Version), ("towers", IntBlob.Encode(k.Towers)), ("trees", IntBlob.Encode(k.Trees)),
     ];
 
-    private static (KingdomRow Row, string Version) Read(NpgsqlDataReader r) =>
-        (new KingdomRow
-        {
-            Id = r.GetInt64(0),
-            Name = r.GetString(1),
-            KingUserId = r.GetInt64(2),
-            Symbol = r.GetString(3),
-            Color = r.GetString(4),
-            Coins = r.GetInt32(5),
-            HomeX = r.GetInt32(6),
-            HomeY = r.GetInt32(7),
-            JoinCode = r.GetInt32(8),
-            MaxOtherMembers = r.GetInt32(9),
-            CompletedAchievements = r.GetInt32(10),
-            BattleWon = r.GetInt32(11),
-            BattleCount = r.GetInt32(12),
-            Version = r.GetInt64(13),
-            Towers = IntBlob.Decode(r.IsDBNull(14) ? null : (byte[])r[14]),
-            Trees = IntBlob.Decode(r.IsDBNull(15) ? null : (byte[])r[15]),
-        }, r.GetString(16));
+    private static (KingdomRow Row, string Version) Read(NpgsqlDataReader r) => (KingdomRow.Read(r), r.GetString(16));
 }

@@ -69,17 +69,5 @@ internal sealed class PostgresPlayerDataStore(PgDb db) : IPlayerDataStore
             "INSERT INTO client_stats(user_id, round_trip_ms, zoom, skin, utc) VALUES(@u, @r, @z, @s, @t) ON CONFLICT(user_id) DO UPDATE SET round_trip_ms = excluded.round_trip_ms, zoom = excluded.zoom, skin = excluded.skin, utc = excluded.utc",
             ("u", userId), ("r", roundTripMs), ("z", zoom), ("s", skin), ("t", nowUtc));
 
-    private static BattleReportRow ReadReport(NpgsqlDataReader r) => new()
-    {
-        Id = r.GetInt64(0),
-        UserId = r.GetInt64(1),
-        DefendingSymbol = r.GetInt32(2),
-        DefendingStrength = r.GetInt32(3),
-        SumStrength = r.GetInt32(4),
-        AttackingSymbol = r.GetInt32(5),
-        AttackStrength = r.GetInt32(6),
-        Utc = r.GetInt64(7),
-        Towers = IntBlob.Decode(r.IsDBNull(8) ? null : (byte[])r[8]),
-        Delivered = r.GetInt32(9) != 0,
-    };
+    private static BattleReportRow ReadReport(NpgsqlDataReader r) => BattleReportRow.Read(r);
 }

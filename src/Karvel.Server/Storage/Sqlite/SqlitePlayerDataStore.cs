@@ -27,19 +27,7 @@ internal sealed class SqlitePlayerDataStore(Db db) : IPlayerDataStore
 
     public int DeleteAllReports(long userId) => db.Execute("DELETE FROM battle_reports WHERE user_id = $u", ("$u", userId));
 
-    private static BattleReportRow ReadReport(SqliteDataReader r) => new()
-    {
-        Id = r.GetInt64(0),
-        UserId = r.GetInt64(1),
-        DefendingSymbol = r.GetInt32(2),
-        DefendingStrength = r.GetInt32(3),
-        SumStrength = r.GetInt32(4),
-        AttackingSymbol = r.GetInt32(5),
-        AttackStrength = r.GetInt32(6),
-        Utc = r.GetInt64(7),
-        Towers = IntBlob.Decode(r.IsDBNull(8) ? null : (byte[])r[8]),
-        Delivered = r.GetInt32(9) != 0,
-    };
+    private static BattleReportRow ReadReport(SqliteDataReader r) => BattleReportRow.Read(r);
 
     /// <summary>A news item for one player, or for everybody when userId is null.</summary>
     public long AddNews(long? userId, string sprite, string text, long nowUtc) =>

@@ -128,22 +128,5 @@ internal sealed class SqliteTerritoryStore(Db db) : ITerritoryStore
         ("$coords", IntBlob.Encode(t.Coords)), ("$seq", t.ChangeSeq),
     ];
 
-    private static TerritoryRow Read(SqliteDataReader r) => new()
-    {
-        Id = r.GetInt64(0),
-        KingdomId = r.GetInt64(1),
-        Version = r.GetInt32(2),
-        Area = r.GetInt64(3),
-        MinX = r.GetInt32(4),
-        MaxX = r.GetInt32(5),
-        MinY = r.GetInt32(6),
-        MaxY = r.GetInt32(7),
-        LabelX = r.GetInt32(8),
-        LabelY = r.GetInt32(9),
-        LabelSize = r.GetInt32(10),
-        IsCluster = r.GetInt32(11) != 0,
-        ParentCluster = r.GetInt64(12),
-        Coords = IntBlob.Decode((byte[])r[13]),
-        ChangeSeq = r.GetInt64(14),
-    };
+    private static TerritoryRow Read(SqliteDataReader r) => TerritoryRow.Read(r);
 }

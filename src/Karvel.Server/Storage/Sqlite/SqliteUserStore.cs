@@ -59,37 +59,5 @@ internal sealed class SqliteUserStore(Db db) : IUserStore
         ("$locAnchorUtc", u.LocAnchorUtc), ("$locBudget", u.LocBudgetMeters), ("$tempUntil", u.TemporaryPasswordUntilUtc),
     ];
 
-    private static UserRow Read(SqliteDataReader r) => new()
-    {
-        Id = r.GetInt64(0),
-        Name = r.GetString(1),
-        Email = r.GetString(2),
-        PasswordSalt = (byte[])r[3],
-        PasswordHash = (byte[])r[4],
-        PasswordIterations = r.GetInt32(5),
-        Flags = r.GetInt32(6),
-        KingdomId = r.GetInt64(7),
-        JoinedSeq = r.GetInt64(8),
-        SpeedLimit = r.GetInt32(9),
-        HarvestRadius = r.GetInt32(10),
-        MinTreeCoins = r.GetInt32(11),
-        MaxOtherMembers = r.GetInt32(12),
-        Language = r.GetInt32(13),
-        CreatedUtc = r.GetInt64(14),
-        LastActiveUtc = r.GetInt64(15),
-        LocX = r.GetInt32(16),
-        LocY = r.GetInt32(17),
-        ShiftX = r.GetInt32(18),
-        ShiftY = r.GetInt32(19),
-        Zoom = r.GetInt32(20),
-        Trip = IntBlob.Decode(r.IsDBNull(21) ? null : (byte[])r[21]),
-        LastAppendUtc = r.GetInt64(22),
-        PendingAttack = r.GetInt32(23) != 0,
-        TripAnchor = IntBlob.Decode(r.IsDBNull(24) ? null : (byte[])r[24]),
-        TripBudgetMeters = r.GetDouble(25),
-        LocAnchor = IntBlob.Decode(r.IsDBNull(26) ? null : (byte[])r[26]),
-        LocAnchorUtc = r.GetInt64(27),
-        LocBudgetMeters = r.GetDouble(28),
-        TemporaryPasswordUntilUtc = r.GetInt64(29),
-    };
+    private static UserRow Read(SqliteDataReader r) => UserRow.Read(r);
 }
