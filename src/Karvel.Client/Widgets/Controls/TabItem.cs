@@ -22,6 +22,9 @@ public sealed class TabItem : Component, IPointerClickHandler
     /// <summary>Alpha of the recoloured graphics while inactive.</summary>
     public float InactiveColorAlpha { get; set; } = 0.5f;
 
+    /// <summary>Raised with the new state whenever <see cref="IsActive"/> is set, before the siblings are deactivated.</summary>
+    public UIEvent<bool> OnActiveChanged { get; } = new();
+
     /// <summary>Raised with the tab after it became active.</summary>
     public UIEvent<TabItem> OnActivated { get; } = new();
 
@@ -40,6 +43,7 @@ public sealed class TabItem : Component, IPointerClickHandler
             {
                 graphic.Color = graphic.Color.WithAlpha(value ? ActiveColorAlpha : InactiveColorAlpha);
             }
+            OnActiveChanged.Invoke(value);
             if (!value)
             {
                 return;
