@@ -127,7 +127,7 @@ public sealed class LayoutRebuilder : ILayoutPhase
         var controllers = ActiveComponents<ILayoutController>(go);
         if (controllers.Count == 0)
         {
-            ListPool<ILayoutController>.Return(controllers);
+            LayoutListPool<ILayoutController>.Return(controllers);
             return;
         }
         foreach (var controller in controllers)
@@ -144,15 +144,15 @@ public sealed class LayoutRebuilder : ILayoutPhase
                 action(controller);
             }
         }
-        ListPool<ILayoutController>.Return(controllers);
+        LayoutListPool<ILayoutController>.Return(controllers);
         // A controller may reparent or create children while it lays them out; walk the children it started with.
-        var children = ListPool<GameObject>.Rent();
+        var children = LayoutListPool<GameObject>.Rent();
         children.AddRange(go.ChildList);
         foreach (var child in children)
         {
             PerformLayoutControl(child.Transform, action);
         }
-        ListPool<GameObject>.Return(children);
+        LayoutListPool<GameObject>.Return(children);
     }
 
     private static void PerformLayoutCalculation(RectTransform rect, Action<ILayoutElement> action)
@@ -165,7 +165,7 @@ public sealed class LayoutRebuilder : ILayoutPhase
         var elements = ActiveComponents<ILayoutElement>(go);
         if (elements.Count == 0 && !HasActive<ILayoutGroup>(go))
         {
-            ListPool<ILayoutElement>.Return(elements);
+            LayoutListPool<ILayoutElement>.Return(elements);
             return;
         }
         foreach (var child in go.ChildList)
@@ -176,12 +176,12 @@ public sealed class LayoutRebuilder : ILayoutPhase
         {
             action(element);
         }
-        ListPool<ILayoutElement>.Return(elements);
+        LayoutListPool<ILayoutElement>.Return(elements);
     }
 
     private static List<T> ActiveComponents<T>(GameObject go) where T : class
     {
-        var result = ListPool<T>.Rent();
+        var result = LayoutListPool<T>.Rent();
         foreach (var component in go.ComponentList)
         {
             if (component is T typed && component.IsActiveAndEnabled)
