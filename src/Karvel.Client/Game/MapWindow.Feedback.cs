@@ -200,7 +200,7 @@ public sealed partial class MapWindow : IMapFeedback
         if (KingdomById?.Invoke(id) is { } held)
         {
             Queries?.EnsureAllTerritoriesOfKingdomDownloadedFromServer(id, null);
-            popup.ShowPopup(this, held, territory, screenPosition, positionAutomatic: !popup.IsShown);
+            ShowKingdomInfoPopupWindow(held, territory, screenPosition);
             return;
         }
         FetchKingdom?.Invoke(id, fetched =>
@@ -208,7 +208,7 @@ public sealed partial class MapWindow : IMapFeedback
             // A kingdom that could not be fetched shows no popup.
             if (fetched is not null && KingdomById?.Invoke(id) is { } kingdom)
             {
-                popup.ShowPopup(this, kingdom, territory, screenPosition, positionAutomatic: !popup.IsShown);
+                ShowKingdomInfoPopupWindow(kingdom, territory, screenPosition);
             }
         });
     }

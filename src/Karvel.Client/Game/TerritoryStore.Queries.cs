@@ -5,8 +5,8 @@ namespace Karvel.Client.Game;
 
 public sealed partial class TerritoryStore
 {
-    /// <summary>The index the next-territory walk stands at.</summary>
-    public int CurrentTerritoryIndex => currentTerritoryIndex;
+    /// <summary>The index the next-territory walk stands at; set to a tapped territory's index to walk on from it.</summary>
+    public int CurrentTerritoryIndex { get => currentTerritoryIndex; set => currentTerritoryIndex = value; }
 
     /// <summary>How many stored territories belong to the kingdom (null: to no kingdom).</summary>
     public int GetKingdomTerritoryCountFromDicTerritory(int? kingdomID)

@@ -1,11 +1,13 @@
 using System.Numerics;
 using Karvel.Client.Game;
+using Karvel.Client.Game.Popups;
 using Karvel.Client.MapView;
 using Karvel.Client.MapView.Tiles;
 using Karvel.Client.Net.State;
 using Karvel.Client.Shell.Windows;
 using Karvel.Client.Shell.Translations;
 using Karvel.Client.Tests.Accounts.Support;
+using Karvel.Common.Domain;
 using Karvel.Common.Geometry.MathDouble;
 using Karvel.Engine.Input;
 using Karvel.Engine.Rendering;
@@ -113,6 +115,46 @@ public sealed class MapWindowTests : AccountsTestBase
         Vertex[] later = OwnVertices(line);
         Assert.Equal(first[0].Position, later[0].Position);
         Assert.Equal(firstU + (step / Map.TripTextureSize.x), later[0].Uv.X, 3);
+    }
+
+    [Fact]
+    public async Task The_kingdom_popup_steps_through_the_kingdoms_territories_lighting_its_dot_and_moving_the_map_there()
+    {
+        await LoginAsync();
+        var own = new List<Territory>();
+        Map.Store!.GetKingdomTerritoriesFromDicTerritory(Session.UserProfile.Kingdom!.ID, own);
+        Assert.Equal(2, own.Count);
+        Map.JumpToTerritory(own[0], autoZoom: false);
+        Client.Frames(2);
+
+        Client.ClickAt(LabelOnScreen(own[0]));
+        Client.Frames(60);
+
+        KingdomInfoPopupWindow popup = Map.KingdomInfoPopupWindow!;
+        Assert.True(popup.GameObject.ActiveSelf);
+        Assert.Same(own[0], popup.Territory);
+        Assert.Equal(2, popup.FooterDotsClickedTerritory!.DotCount);
+        Assert.Equal(1, popup.FooterDotsClickedTerritory.Value);
+
+        // Next from the first, next again wraps back; previous from the first wraps to the last.
+        (string button, int shown)[] steps = [("ButtonNextTerritory", 1), ("ButtonNextTerritory", 0), ("ButtonPrevTerritory", 1)];
+        foreach ((string button, int shown) in steps)
+        {
+            Client.Click(popup.GameObject.GetComponentsInChildren<Button>(includeInactive: false).Single(b => b.GameObject.Name == button));
+            Client.Frames(2);
+
+            Assert.True(popup.GameObject.ActiveSelf, $"{button} closed the popup");
+            Assert.Same(own[shown], popup.Territory);
+            Assert.Equal(shown + 1, popup.FooterDotsClickedTerritory.Value);
+            Vector2 centre = Map.TileScroller!.Transform.GetWorldRect().Center;
+            Assert.True(Vector2.Distance(centre, LabelOnScreen(own[shown])) < 2, $"the map centre {centre} is not on territory {own[shown].ID}");
+        }
+    }
+
+    private Vector2 LabelOnScreen(Territory territory)
+    {
+        Vector2d p = Map.TileScroller!.GetScreenPositionOfCoordinate(new Vector2d(territory.LabelX, territory.LabelY));
+        return new Vector2((float)p.x, (float)p.y);
     }
 
     /// <summary>The line's own vertices: its drop shadow's copy of them comes first.</summary>

@@ -3,6 +3,7 @@ using Karvel.Client.Net.State;
 using Karvel.Client.Shell.Effects;
 using Karvel.Client.Shell.Root;
 using Karvel.Client.Shell.Windows;
+using Karvel.Client.Widgets.Controls;
 using Karvel.Common.Domain;
 using Karvel.Engine.Input;
 using Karvel.Engine.Mathematics;
@@ -37,11 +38,18 @@ public sealed class KingdomInfoPopupWindow : EscHandlerWindow, IPointerClickHand
 
     public Button? ButtonAttackUserOwnTerritory { get; set; }
 
+    /// <summary>One dot per territory of the kingdom, the shown one lit.</summary>
+    public FooterDots? FooterDotsClickedTerritory { get; set; }
+
     public Kingdom? Kingdom { get; private set; }
 
     public Territory? Territory { get; private set; }
 
-    public void ShowPopup(EscHandlerWindow? callerWindow, Kingdom kingdom, Territory? territory, Vector2 anchor, bool positionAutomatic)
+    /// <summary>
+    /// Shows the kingdom with the territory at <paramref name="index"/> of its <paramref name="count"/> territories;
+    /// <paramref name="anchor"/> is where the popup appears when <paramref name="positionAutomatic"/>.
+    /// </summary>
+    public void ShowPopup(EscHandlerWindow? callerWindow, Kingdom kingdom, int count, int index, Territory? territory, Vector2 anchor, bool positionAutomatic)
     {
         Kingdom = kingdom;
         Territory = territory;
@@ -70,6 +78,13 @@ public sealed class KingdomInfoPopupWindow : EscHandlerWindow, IPointerClickHand
             TextClickedTerritoryArea.Value = territory is null ? string.Empty
                 : ProgramGlobal.TheOrNone?.IsDebug == true ? $"<size=60%>ID: {territory.ID}, </size>▀ {AreaText.Of(territory.Area)}"
                 : $"▀ {AreaText.Of(territory.Area)}";
+        }
+        if (FooterDotsClickedTerritory is { } dots)
+        {
+            int c = Math.Max(1, count);
+            dots.DotCount = c;
+            // The remainder keeps the index's sign, so a territory not found (-1) lights no dot.
+            dots.Value = (index % c) + 1;
         }
         base.ShowPopup(callerWindow);
     }

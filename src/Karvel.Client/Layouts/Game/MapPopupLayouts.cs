@@ -1,9 +1,12 @@
 using System.Numerics;
 using Karvel.Client.Game;
 using Karvel.Client.Game.Popups;
+using Karvel.Client.Layouts.Widgets;
 using Karvel.Client.Shell.Skins;
 using Karvel.Client.Shell.Translations;
 using Karvel.Client.Shell.Windows;
+using Karvel.Client.Widgets;
+using Karvel.Client.Widgets.Controls;
 using Karvel.Engine.Scene;
 using Karvel.Engine.Text;
 using Karvel.Engine.UI;
@@ -195,6 +198,14 @@ public static class MapPopupLayouts
         Button attack = TextButton(panel.GameObject, "ButtonAttackUserOwnTerritory", KEY + "ButtonAttackOwnTerritory", map.ButtonAttackUserOwnTerritory_Clicked);
         MapLayoutKit.At(attack.GameObject, 0.5f, 0.2f, 0, 0, 620, 120);
         window.ButtonAttackUserOwnTerritory = attack;
+        Button previous = FixedTextButton(panel.GameObject, "ButtonPrevTerritory", "<", () => map.ButtonJumpToNextTerritoryOfKingdomInfoPopupWindow_Clicked(-1));
+        MapLayoutKit.At(previous.GameObject, 0.08f, 0.55f, 0, 0, 100, 110);
+        Button next = FixedTextButton(panel.GameObject, "ButtonNextTerritory", ">", () => map.ButtonJumpToNextTerritoryOfKingdomInfoPopupWindow_Clicked(1));
+        MapLayoutKit.At(next.GameObject, 0.92f, 0.55f, 0, 0, 100, 110);
+        FooterDots dots = ControlLayouts.BuildFooterDots(panel.GameObject, "FooterDotsClickedTerritory", Vector2.Zero, new Vector2(560, 22),
+            WidgetPalette.FromSkin(Skin.Current), 1);
+        MapLayoutKit.At(dots.GameObject, 0.5f, 0.4f, 0, 0, 560, 22);
+        window.FooterDotsClickedTerritory = dots;
         return window;
     }
 

@@ -123,11 +123,13 @@ public sealed class AccountsClient : IDisposable
     public void Click(Component target) => Click(target.GameObject);
 
     /// <summary>A press and a release over the centre of <paramref name="target"/>.</summary>
-    public void Click(GameObject target)
+    public void Click(GameObject target) => ClickAt(target.Transform.GetWorldRect().Center);
+
+    /// <summary>A press and a release at a screen point.</summary>
+    public void ClickAt(Vector2 point)
     {
-        Vector2 centre = target.Transform.GetWorldRect().Center;
-        Host.Step(new InputFrame().WithMouse(centre, PointerButton.Left));
-        Host.Step(new InputFrame().WithMouse(centre));
+        Host.Step(new InputFrame().WithMouse(point, PointerButton.Left));
+        Host.Step(new InputFrame().WithMouse(point));
     }
 
     /// <summary>Holds the pointer down on <paramref name="target"/> for <paramref name="seconds"/>.</summary>
