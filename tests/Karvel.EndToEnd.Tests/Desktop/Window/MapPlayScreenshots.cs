@@ -50,13 +50,7 @@ public sealed class MapPlayScreenshots : IAsyncLifetime
             display.Dispose();
             return;
         }
-        server = await GameServerHost.StartAsync(new GameServerOptions
-        {
-            DataFolder = Path.Combine(runs.Folder, "server-world"),
-            Port = 0,
-            TestMode = true,
-            ConsoleLogging = false,
-        });
+        server = await runs.StartTestServerAsync();
         await LoadFixtureAsync("walker");
         using (display)
         {
@@ -91,9 +85,7 @@ public sealed class MapPlayScreenshots : IAsyncLifetime
 
     private void Play(string display)
     {
-        string data = Path.Combine(runs.Folder, "client");
-        Directory.CreateDirectory(data);
-        File.WriteAllText(Path.Combine(data, "Settings.xml"), SETTINGS);
+        string data = runs.ClientFolder("client", SETTINGS);
         string gpx = Path.Combine(runs.Folder, "loop.gpx");
         File.WriteAllText(gpx, LoopTrack());
         var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };

@@ -32,13 +32,7 @@ public sealed class MenuWindowScreenshots : IAsyncLifetime
         {
             return;
         }
-        server = await GameServerHost.StartAsync(new GameServerOptions
-        {
-            DataFolder = Path.Combine(runs.Folder, "server-world"),
-            Port = 0,
-            TestMode = true,
-            ConsoleLogging = false,
-        });
+        server = await runs.StartTestServerAsync();
         using (display)
         {
             await LoadFixtureAsync("leaderboard");
@@ -69,10 +63,7 @@ public sealed class MenuWindowScreenshots : IAsyncLifetime
 
     private void WalkThrough(VirtualDisplay display, string run, string language, int skin)
     {
-        string data = Path.Combine(runs.Folder, run);
-        Directory.CreateDirectory(data);
-        File.WriteAllText(Path.Combine(data, "Settings.xml"),
-            $"<Settings IsFullScreen=\"0\" SkinIndex=\"{skin}\" MusicVolume=\"100\" Language=\"{language}\" SavePassword=\"0\" ButtonAboutClicked=\"1\" />");
+        string data = runs.ClientFolder(run, $"<Settings IsFullScreen=\"0\" SkinIndex=\"{skin}\" MusicVolume=\"100\" Language=\"{language}\" SavePassword=\"0\" ButtonAboutClicked=\"1\" />");
         using MenuWindowDriver game = MenuWindowDriver.Start(display.Name, "--data", data, "--server", server!.Url, "--thumbprint", server.CertificateThumbprint);
         game.TypeAt(540, 750, FixtureAccounts.KING);
         game.TypeAt(540, 935, FixtureAccounts.PASSWORD);

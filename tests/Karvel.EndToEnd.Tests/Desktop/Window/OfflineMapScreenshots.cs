@@ -34,18 +34,10 @@ public sealed class OfflineMapScreenshots : IAsyncLifetime
         {
             return;
         }
-        server = await GameServerHost.StartAsync(new GameServerOptions
-        {
-            DataFolder = Path.Combine(runs.Folder, "server-world"),
-            Port = 0,
-            TestMode = true,
-            ConsoleLogging = false,
-        });
+        server = await runs.StartTestServerAsync();
         using (display)
         {
-            string data = Path.Combine(runs.Folder, "client");
-            Directory.CreateDirectory(data);
-            File.WriteAllText(Path.Combine(data, "Settings.xml"), ENGLISH);
+            string data = runs.ClientFolder("client", ENGLISH);
             string file = Path.Combine(runs.Folder, "offline-map.png");
             Run = DesktopExecutable.Run(display.Name,
                 "--server", server.Url, "--thumbprint", server.CertificateThumbprint,

@@ -35,19 +35,11 @@ public sealed class OfflineTerritoriesScreenshots : IAsyncLifetime
         {
             return;
         }
-        server = await GameServerHost.StartAsync(new GameServerOptions
-        {
-            DataFolder = Path.Combine(runs.Folder, "server-world"),
-            Port = 0,
-            TestMode = true,
-            ConsoleLogging = false,
-        });
+        server = await runs.StartTestServerAsync();
         await LoadFixtureAsync("established");
         using (display)
         {
-            string data = Path.Combine(runs.Folder, "client");
-            Directory.CreateDirectory(data);
-            File.WriteAllText(Path.Combine(data, "Settings.xml"), ENGLISH);
+            string data = runs.ClientFolder("client", ENGLISH);
             string file = Path.Combine(runs.Folder, "territories.png");
             string location = string.Create(CultureInfo.InvariantCulture, $"{FixtureAccounts.BASE_Y},{FixtureAccounts.BASE_X + 0.0015}");
             Run = DesktopExecutable.RunWith(display.Name, null,

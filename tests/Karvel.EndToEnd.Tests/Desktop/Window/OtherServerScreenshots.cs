@@ -31,13 +31,7 @@ public sealed class OtherServerScreenshots : IAsyncLifetime
         {
             return;
         }
-        server = await GameServerHost.StartAsync(new GameServerOptions
-        {
-            DataFolder = Path.Combine(runs.Folder, "server-world"),
-            Port = 0,
-            TestMode = true,
-            ConsoleLogging = false,
-        });
+        server = await runs.StartTestServerAsync();
         using (display)
         {
             await LoadFixtureAsync("newcomer");
@@ -62,9 +56,7 @@ public sealed class OtherServerScreenshots : IAsyncLifetime
 
     private Shot Shoot(VirtualDisplay display, string name, string thumbprint)
     {
-        string data = Path.Combine(runs.Folder, name);
-        Directory.CreateDirectory(data);
-        File.WriteAllText(Path.Combine(data, "Settings.xml"), ENGLISH);
+        string data = runs.ClientFolder(name, ENGLISH);
         var (picture, run) = runs.Shoot(display, name, data, null, "--server", server!.Url, "--thumbprint", thumbprint);
         return new Shot(run, picture, data);
     }

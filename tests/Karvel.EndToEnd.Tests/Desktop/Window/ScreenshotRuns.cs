@@ -1,4 +1,5 @@
 using Karvel.Engine.Imaging;
+using Karvel.Server.Hosting;
 using Karvel.Engine.Mathematics;
 using Xunit;
 
@@ -32,6 +33,24 @@ public sealed class ScreenshotRuns : IDisposable
         var (display, why) = VirtualDisplay.Open();
         SkipReason = why;
         return display;
+    }
+
+    /// <summary>A test-mode reference server on a free loopback port, keeping its world in this run's folder.</summary>
+    public Task<GameServerHost> StartTestServerAsync() => GameServerHost.StartAsync(new GameServerOptions
+    {
+        DataFolder = Path.Combine(Folder, "server-world"),
+        Port = 0,
+        TestMode = true,
+        ConsoleLogging = false,
+    });
+
+    /// <summary>A client data folder named <paramref name="name"/> in this run's folder, its settings file holding <paramref name="settingsXml"/>.</summary>
+    public string ClientFolder(string name, string settingsXml)
+    {
+        string data = Path.Combine(Folder, name);
+        Directory.CreateDirectory(data);
+        File.WriteAllText(Path.Combine(data, "Settings.xml"), settingsXml);
+        return data;
     }
 
     /// <summary>
