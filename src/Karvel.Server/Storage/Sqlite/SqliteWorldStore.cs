@@ -107,6 +107,8 @@ public sealed class SqliteWorldStore : IWorldStore
             Checkpoint("PASSIVE");
             return;
         }
+        // Most of the log is copied beside the writers first, so that the writers wait only for the rest.
+        Checkpoint("PASSIVE");
         writers.RunBetweenGroups(TimeSpan.FromSeconds(5), () => Checkpoint("TRUNCATE"));
     }
 
