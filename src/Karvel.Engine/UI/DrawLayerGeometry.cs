@@ -57,6 +57,9 @@ internal sealed class DrawLayerGeometry
 
     public int BuildCount { get; private set; }
 
+    /// <summary>Whether a batch-by-texture gathering keeps one group per texture whatever overlaps (see <see cref="DrawLayer.OneBatchPerTexture"/>).</summary>
+    public bool OneBatchPerTexture { get; set; }
+
     public void Invalidate() => invalid = true;
 
     public bool Matches(List<DrawLayerEntry> now)
@@ -95,13 +98,24 @@ internal sealed class DrawLayerGeometry
             {
                 // Joining the group of the same texture draws the graphic earlier, below the groups started since;
                 // it may only when it overlaps none of them, so the picture stays the same.
-                Rect box = BoxInLayer(entry);
-                if (!groupOf.TryGetValue(key, out current) || OverlapsLaterGroups(current, used, box))
+                if (OneBatchPerTexture)
                 {
-                    current = StartGroup(ref used, key);
-                    groupOf[key] = current;
+                    if (!groupOf.TryGetValue(key, out current))
+                    {
+                        current = StartGroup(ref used, key);
+                        groupOf[key] = current;
+                    }
                 }
-                groupBoxes[current] = groupBoxes[current] is Rect b ? Union(b, box) : box;
+                else
+                {
+                    Rect box = BoxInLayer(entry);
+                    if (!groupOf.TryGetValue(key, out current) || OverlapsLaterGroups(current, used, box))
+                    {
+                        current = StartGroup(ref used, key);
+                        groupOf[key] = current;
+                    }
+                    groupBoxes[current] = groupBoxes[current] is Rect b ? Union(b, box) : box;
+                }
             }
             else if (current < 0 || !KeysEqual(key, previousKey))
             {
