@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Karvel.Engine.Mathematics;
 using Karvel.Engine.Rendering;
 
@@ -186,16 +187,29 @@ internal sealed class DrawLayerGeometry
         int baseIndex = vertices.Count;
         bool scaleAlpha = entry.Alpha < 1f;
         bool moved = !entry.ToLayer.IsIdentity;
-        for (int i = 0; i < local.Length; i++)
+        // Written in place rather than added one by one: a map layer gathers hundreds of thousands of vertices.
+        CollectionsMarshal.SetCount(vertices, baseIndex + local.Length);
+        Span<Vertex> to = CollectionsMarshal.AsSpan(vertices)[baseIndex..];
+        if (!moved && !scaleAlpha)
         {
-            Vertex v = local[i];
-            Vector2 p = moved ? Vector2.Transform(v.Position, entry.ToLayer) : v.Position;
-            Color32 color = scaleAlpha ? v.Color with { A = (byte)(v.Color.A * entry.Alpha + 0.5f) } : v.Color;
-            vertices.Add(new Vertex(p, color, v.Uv));
+            local.CopyTo(to);
         }
+        else
+        {
+            for (int i = 0; i < local.Length; i++)
+            {
+                Vertex v = local[i];
+                Vector2 p = moved ? Vector2.Transform(v.Position, entry.ToLayer) : v.Position;
+                Color32 color = scaleAlpha ? v.Color with { A = (byte)(v.Color.A * entry.Alpha + 0.5f) } : v.Color;
+                to[i] = new Vertex(p, color, v.Uv);
+            }
+        }
+        int indexStart = indices.Count;
+        CollectionsMarshal.SetCount(indices, indexStart + localIndices.Length);
+        Span<int> toIndices = CollectionsMarshal.AsSpan(indices)[indexStart..];
         for (int i = 0; i < localIndices.Length; i++)
         {
-            indices.Add(localIndices[i] + baseIndex);
+            toIndices[i] = localIndices[i] + baseIndex;
         }
     }
 }
