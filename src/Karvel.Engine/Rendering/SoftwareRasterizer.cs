@@ -30,8 +30,10 @@ public sealed class SoftwareRasterizer
             throw new ArgumentException($"The target is {target.Width} × {target.Height}, the list {list.ScreenWidth} × {list.ScreenHeight}.", nameof(target));
         }
 
-        foreach (DrawBatch batch in list.Batches)
+        IReadOnlyList<DrawBatch> batches = list.Batches;
+        for (int n = 0; n < batches.Count; n++)
         {
+            DrawBatch batch = batches[n];
             ReadOnlySpan<Vertex> v = batch.Vertices.Span;
             ReadOnlySpan<int> idx = batch.Indices.Span;
             Matrix3x2 m = batch.Transform;
