@@ -22,7 +22,7 @@ internal sealed class DrawLayerGeometry
     private readonly List<Rect?> groupBoxes = [];
     private bool invalid = true;
 
-    public IReadOnlyList<DrawLayerGroup> Groups => groups;
+    public List<DrawLayerGroup> Groups => groups;
 
     /// <summary>The graphics of the last gathering whose meshes can go stale without a change under the layer (labels).</summary>
     public List<Graphic> MayGoStale { get; } = [];
