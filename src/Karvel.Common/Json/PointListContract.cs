@@ -32,7 +32,11 @@ internal sealed class PointListContract : WireContract<Vector2dList?>
         return general.Read(ref reader);
     }
 
-    private static bool TryReadPlainText(ref Utf8JsonReader reader, out ReadOnlySpan<byte> text)
+    /// <summary>
+    /// Reads a point list of the plain form, leaving the reader on its end; false (with the reader anywhere inside)
+    /// for any other form.
+    /// </summary>
+    internal static bool TryReadPlainText(ref Utf8JsonReader reader, out ReadOnlySpan<byte> text)
     {
         text = default;
         if (reader.TokenType != JsonTokenType.StartObject
