@@ -272,16 +272,16 @@ public sealed partial class DrawListBuilder
             // A batch is copied out of the shared arrays every frame it changes; past this size its copy would go to
             // the large object heap and every changing label would cost a full collection, so it is split instead.
             bool full = held > 0 && held + addedVertices > MAX_BATCH_VERTICES;
-            if (!full && last.Prebuilt is null && last.Texture == texture && last.Clip == clip && last.Wrap == wrap)
+            if (!full && last.Kept is null && last.Texture == texture && last.Clip == clip && last.Wrap == wrap)
             {
                 return;
             }
         }
-        batchStarts.Add(new PendingBatch(texture, clip, wrap, vertexCount, indexCount, null));
+        batchStarts.Add(new PendingBatch(texture, clip, wrap, vertexCount, indexCount, null, default));
     }
 
-    /// <summary>A batch of the list as it is being built: a range of the shared arrays, or a batch a draw layer kept.</summary>
-    private readonly record struct PendingBatch(ITexture? Texture, Rect? Clip, TextureWrap Wrap, int VertexStart, int IndexStart, DrawBatch? Prebuilt);
+    /// <summary>A batch of the list as it is being built: a range of the shared arrays, or a draw layer's kept group placed on the screen.</summary>
+    private readonly record struct PendingBatch(ITexture? Texture, Rect? Clip, TextureWrap Wrap, int VertexStart, int IndexStart, DrawLayerGroup? Kept, Matrix3x2 ToScreen);
 
     private void EnsureVertexRoom(int extra)
     {
