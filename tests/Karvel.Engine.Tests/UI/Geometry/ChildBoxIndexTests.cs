@@ -67,7 +67,6 @@ public sealed class ChildBoxIndexTests
     private readonly World indexed = new(grouped: false);
     private readonly World walked = new(grouped: true);
     private readonly List<(GameObject Indexed, GameObject Walked)> items = [];
-    private string DEBUGLAST = "";
     private int itemsMade;
 
     [Theory]
@@ -87,14 +86,13 @@ public sealed class ChildBoxIndexTests
             Change(random);
             indexed.Host.Step();
             walked.Host.Step();
-            try {
+
             AssertSameGeometry(walked.Host.LastDrawList!, indexed.Host.LastDrawList!);
             for (int p = 0; p < 25; p++)
             {
                 Vector2 point = new(random.Next(-10, SIZE + 10) + 0.5f, random.Next(-10, SIZE + 10) + 0.5f);
                 Assert.Equal(Hits(walked, point), Hits(indexed, point));
             }
-            } catch (Exception ex) { throw new Exception($"step {step} after {DEBUGLAST}: {ex.Message}"); }
         }
     }
 
@@ -196,7 +194,6 @@ public sealed class ChildBoxIndexTests
     {
         int kind = random.Next(10);
         var (a, b) = items[random.Next(items.Count)];
-        DEBUGLAST = $"{kind} on {a.Name}";
         switch (kind)
         {
             case 0:
