@@ -66,6 +66,8 @@ public sealed class SoftwareRasterizer
         }
 
         area = MathF.Abs(area);
+        // A disposed texture draws as plain white, as on the GPU backend; its pixels may already serve another picture.
+        PixelBuffer? texels = batch.Texture is { IsDisposed: false } texture ? texture.Pixels : null;
         int h = target.Height;
         float minX = MathF.Min(a.Position.X, MathF.Min(b.Position.X, c.Position.X));
         float maxX = MathF.Max(a.Position.X, MathF.Max(b.Position.X, c.Position.X));
@@ -102,10 +104,10 @@ public sealed class SoftwareRasterizer
                 wb /= area;
                 wc /= area;
                 Vector4 color = ToVector(a.Color) * wa + ToVector(b.Color) * wb + ToVector(c.Color) * wc;
-                if (batch.Texture is ITexture texture)
+                if (texels is not null)
                 {
                     Vector2 uv = a.Uv * wa + b.Uv * wb + c.Uv * wc;
-                    color *= Sample(texture.Pixels, uv, batch.WrapMode);
+                    color *= Sample(texels, uv, batch.WrapMode);
                 }
                 Blend(target, sx, h - 1 - sy, color);
             }
