@@ -67,7 +67,7 @@ public static class TileScrollerLayout
     /// <summary>Below the top buttons on the left, small, letting every touch through to the map.</summary>
     private static MapDeveloperReadout BuildDeveloperReadout(GameObject view, TileScroller scroller)
     {
-        GameObject box = MapButtonKit.AtCorner(view.CreateChild("DeveloperReadout"), new Vector2(0, 1), new Vector2(16, 260), new Vector2(1048, 250));
+        GameObject box = MapButtonKit.AtCorner(view.CreateChild("DeveloperReadout"), new Vector2(0, 1), new Vector2(16, 420), new Vector2(1048, 170));
         Image panel = box.AddComponent<Image>();
         panel.Color = new Color(0, 0, 0, 0.45f);
         panel.RaycastTarget = false;
