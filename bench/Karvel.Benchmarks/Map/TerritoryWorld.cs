@@ -26,9 +26,8 @@ internal sealed class TerritoryWorld
     {
         Host = new HeadlessHost(SCREEN_WIDTH, SCREEN_HEIGHT);
         Viewport = new LinearMap { PixelsPerDegree = 1000, Zoom = zoom };
-        GameObject folder = Host.Canvas.GameObject.CreateChild("Territories");
+        GameObject folder = TerritoryLayerDriver.CreateViewsFolder(Host.Canvas.GameObject);
         folder.Transform.Position = System.Numerics.Vector3.Zero;
-        folder.AddComponent<DrawLayer>().BatchByTexture = true;
         Store = new TerritoryStore(Viewport, folder, SCREEN_WIDTH, SCREEN_HEIGHT)
         {
             TerritoryFillTexture = TerritoryPictures.Fill,

@@ -44,8 +44,7 @@ public sealed class TerritoryLayerDriver : Component
         }
         tileScroller = scroller;
         GameObject layer = scroller.TerritoryLayer?.GameObject ?? GameObject;
-        GameObject folder = layer.CreateChild(FOLDER_NAME);
-        folder.AddComponent<DrawLayer>().BatchByTexture = true;
+        GameObject folder = CreateViewsFolder(layer);
         var viewport = new TileScrollerViewport(scroller);
         Store = new TerritoryStore(viewport, folder, screenWidth, screenHeight)
         {
@@ -62,6 +61,21 @@ public sealed class TerritoryLayerDriver : Component
         };
         scroller.CurrentViewEarthBoundsRefreshed += TileScroller_CurrentEarthBoundsRefreshed;
         TileScroller_CurrentEarthBoundsRefreshed();
+    }
+
+    /// <summary>
+    /// The object the territory views live under: one draw layer with one batch per texture, so every fill lies below
+    /// every border, every border below every pole and every pole below every symbol, and the whole map of territories
+    /// draws in a handful of batches however many neighbours overlap.
+    /// </summary>
+    public static GameObject CreateViewsFolder(GameObject parent)
+    {
+        ArgumentNullException.ThrowIfNull(parent);
+        GameObject folder = parent.CreateChild(FOLDER_NAME);
+        DrawLayer layer = folder.AddComponent<DrawLayer>();
+        layer.BatchByTexture = true;
+        layer.OneBatchPerTexture = true;
+        return folder;
     }
 
     /// <inheritdoc />

@@ -23,8 +23,8 @@ public sealed class Border : Component
     /// <summary>Widths and pole sizes below this are not drawn.</summary>
     public const float MIN_VISIBLE_SIZE = 0.0012f;
 
-    /// <summary>Name of the pole objects under the border.</summary>
-    public const string POLE_NAME = "pole";
+    /// <summary>Name of the object under the border that draws its poles.</summary>
+    public const string POLES_NAME = "poles";
 
     private static readonly Color SHADOW_COLOR = new(0.2f, 0.2f, 0.2f, 1f);
 
@@ -34,12 +34,16 @@ public sealed class Border : Component
     private bool showShadow;
     private Canvas? canvas;
     private MapPolygonLine? line;
+    private MapPolygonPoles? poles;
 
     /// <summary>The earth coordinates of the outline, read at every refresh.</summary>
     public Func<IList<Vector2d>?>? GetCoordinates { get; private set; }
 
     /// <summary>The line the border draws with.</summary>
     public MapPolygonLine Line => line ??= GameObject.GetComponent<MapPolygonLine>() ?? GameObject.AddComponent<MapPolygonLine>();
+
+    /// <summary>The poles, drawn as one mesh on a child object (so the line's shadow does not fall on them); null until a pole texture is set.</summary>
+    public MapPolygonPoles? Poles => poles;
 
     /// <summary>The drop shadow effect (every border has one; only with a shadow wanted is its offset set).</summary>
     public Shadow? Shadow => GameObject.GetComponent<Shadow>();
@@ -89,7 +93,18 @@ public sealed class Border : Component
         if (!ReferenceEquals(PoleTexture, poleTexture))
         {
             PoleTexture = poleTexture;
-            poleSprite = poleTexture is null ? null : Sprite.FromTexture(poleTexture, name: POLE_NAME);
+            poleSprite = poleTexture is null ? null : Sprite.FromTexture(poleTexture, name: POLES_NAME);
+        }
+        if (poleSprite is not null && poles is null)
+        {
+            poles = GameObject.CreateChild(POLES_NAME).AddComponent<MapPolygonPoles>();
+        }
+        if (poles is not null)
+        {
+            poles.Init(getCoordinates, tileScroller.GetScreenPositionOfCoordinate, Color.White, null, new Rectd(0, 0, 1, 1), false,
+                tooSmallTriangleAreaPixels, 0);
+            poles.PoleSprite = poleSprite;
+            poles.Enabled = poleSprite is not null;
         }
         MapPolygonLine line = Line;
         line.Enabled = true;
@@ -128,65 +143,29 @@ public sealed class Border : Component
             float w = line.LineWidth;
             shadow.EffectDistance = new Vector2((float)(w / BORDER_PER_SHADOW), (float)(-w / BORDER_PER_SHADOW));
         }
-        RefreshPoles(coordinates, localWidth);
+        RefreshPoles(localWidth);
     }
 
     private float LocalToWorldFactor => canvas?.ScaleFactor ?? 1f;
 
-    private void RefreshPoles(IList<Vector2d> coordinates, float localWidth)
+    private void RefreshPoles(float localWidth)
     {
-        float size = 1.5f * localWidth;
-        // Too small to see at this zoom: no pole is shown, so none is placed (or made).
-        int n = poleSprite is null || size < MIN_VISIBLE_SIZE ? 0 : coordinates.Count;
-        for (int i = 0; i < n; i++)
-        {
-            RefreshPole(coordinates, i, size);
-        }
-        IReadOnlyList<GameObject> children = GameObject.Children;
-        for (int i = n; i < children.Count; i++)
-        {
-            if (children[i].ActiveSelf)
-            {
-                children[i].SetActive(false);
-            }
-        }
-    }
-
-    private void RefreshPole(IList<Vector2d> coordinates, int i, float size)
-    {
-        int n = coordinates.Count;
-        Func<Vector2d, Vector2d> toScreen = tileScroller!.GetScreenPositionOfCoordinate;
-        Vector2d here = toScreen(coordinates[i]);
-        Vector2d next = toScreen(coordinates[(i + 1) % n]);
-        Vector2d previous = toScreen(coordinates[(i - 1 + n) % n]);
-        bool show = Geometry.GetTriangleAreaUnsigned(here, next, previous) >= TooSmallTriangleAreaPixels;
-        IReadOnlyList<GameObject> children = GameObject.Children;
-        GameObject pole;
-        if (i < children.Count)
-        {
-            pole = children[i];
-        }
-        else
-        {
-            // Pole i is child i, so a hidden corner still holds its place.
-            pole = GameObject.CreateChild(POLE_NAME);
-            pole.AddComponent<Image>();
-            pole.SetActive(show);
-        }
-        if (pole.ActiveSelf != show)
-        {
-            pole.SetActive(show);
-        }
-        if (!show)
+        if (poles is null)
         {
             return;
         }
-        Image image = pole.GetComponent<Image>() ?? pole.AddComponent<Image>();
-        pole.Transform.SizeDelta = new Vector2(size, size);
-        pole.Transform.Position = new Vector3((float)here.x, (float)here.y, 0);
-        image.Sprite = poleSprite;
-        image.Color = Color.White;
-        image.RaycastTarget = false;
+        float size = 1.5f * localWidth;
+        // Too small to see at this zoom: no pole is shown.
+        bool shown = poleSprite is not null && size >= MIN_VISIBLE_SIZE;
+        if (poles.Enabled != shown)
+        {
+            poles.Enabled = shown;
+        }
+        if (shown)
+        {
+            poles.PoleSize = size;
+            poles.Refresh();
+        }
     }
 
     private static FunctionFloat WidthFunction(float minZoomWhereStillVisible) =>

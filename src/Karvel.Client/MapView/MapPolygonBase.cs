@@ -117,17 +117,12 @@ public abstract class MapPolygonBase : Graphic
     {
         DebugRelevantPointCount = 0;
         if (!IsActiveAndEnabled || polygonPoints is null || polygonPoints.Count < 2 || GetCoordinates is null
-            || GetScreenPositionOfCoordinate is not { } toScreen)
+            || GetScreenPositionOfCoordinate is null)
         {
             return 0;
         }
-        screenPositions.Clear();
-        TakeWorldPlacement();
+        ToScreenPoints(polygonPoints);
         int n = polygonPoints.Count;
-        for (int i = 0; i < n; i++)
-        {
-            screenPositions.Add(toScreen(polygonPoints[i]));
-        }
         Vector2d anchor = screenPositions[n - 1];
         int kept = 0;
         for (int i = 0; i < n; i++)
@@ -156,11 +151,33 @@ public abstract class MapPolygonBase : Graphic
     /// <remarks>The graphic's world placement is the one taken by the last thinning, so one rebuild reads it once.</remarks>
     protected Vertex CreateUIVertex(Color32 color, Vector2d screenPosition)
     {
-        var position = new Vector2(
-            (float)((screenPosition.x - worldOrigin.x) / worldScale.x), (float)((screenPosition.y - worldOrigin.y) / worldScale.y));
+        Vector2 position = ToLocal(screenPosition);
         var uv = new Vector2((float)((screenPosition.x + uvRect.x) / uvRect.width), (float)((screenPosition.y + uvRect.y) / uvRect.height));
         return new Vertex(position, color, uv);
     }
+
+    /// <summary>
+    /// Every point converted to the screen, in a list the graphic reuses (valid until the next call); also takes the
+    /// graphic's world placement that <see cref="ToLocal"/> and <see cref="CreateUIVertex"/> read.
+    /// </summary>
+    protected List<Vector2d> ToScreenPoints(IList<Vector2d> points)
+    {
+        screenPositions.Clear();
+        if (GetScreenPositionOfCoordinate is not { } toScreen)
+        {
+            return screenPositions;
+        }
+        TakeWorldPlacement();
+        for (int i = 0; i < points.Count; i++)
+        {
+            screenPositions.Add(toScreen(points[i]));
+        }
+        return screenPositions;
+    }
+
+    /// <summary>A screen point in the graphic's local units, by the placement the last conversion took.</summary>
+    protected Vector2 ToLocal(Vector2d screenPosition) =>
+        new((float)((screenPosition.x - worldOrigin.x) / worldScale.x), (float)((screenPosition.y - worldOrigin.y) / worldScale.y));
 
     private void TakeWorldPlacement()
     {

@@ -27,7 +27,8 @@ public static class DesktopCommandLine
           --gpx-speed X         replay the track X times faster than recorded (default 1)
           --location LAT,LON    where the simulated location starts
           --tiles SOURCE        map tiles from an address template (https://host/{z}/{x}/{y}.png, {s} for a, b, c)
-                                or an .mbtiles file (default: the public OpenStreetMap service)
+                                or an .mbtiles file, for this run (default: "Tiles" in DesktopSettings.json in
+                                the data folder, else the public OpenStreetMap service)
           --offline-map         open the map without game at start
           --territories USER    with --debug: log USER in (password from KARVEL_TERRITORIES_PASSWORD) and show the
                                 server's territories on the map without game

@@ -1,5 +1,8 @@
 using Karvel.Client.Layouts;
 using Karvel.Desktop.CommandLine;
+using Karvel.Desktop.GameServer;
+using Karvel.Desktop.Settings;
+using Karvel.Engine.Core;
 using Karvel.Client.Layouts.MapView;
 using Karvel.Client.Layouts.Widgets;
 using Karvel.Client.MapView.Tiles;
@@ -14,9 +17,6 @@ public static class DesktopClient
 {
     /// <summary>How long a screenshot run waits for the server's first answers before it draws anyway.</summary>
     public static readonly TimeSpan SCREENSHOT_ANSWER_WAIT = TimeSpan.FromSeconds(20);
-
-    /// <summary>Who the tile service can reach about this client (in every tile request's User-Agent).</summary>
-    public const string TILE_CONTACT_ADDRESS = "support@karvel.example";
 
     /// <summary>Builds the client's scene; the scene factory of the executable.</summary>
     public static ClientScene Build(DesktopContext context)
@@ -73,19 +73,39 @@ public static class DesktopClient
     }
 
     /// <summary>
-    /// The map's tiles: what --tiles names, or the public map, with the game server's base map behind it for tiles the
-    /// public map cannot deliver (no connection, refused), so a machine without internet still shows a map.
+    /// The map's tiles from the desktop's settings file, which a bad file cannot break (the player is told what is
+    /// wrong with it and the defaults are used); see <see cref="MapTilesFor(DesktopOptions, DesktopSettings, IDevice, GameServerAddress)"/>.
     /// </summary>
     public static TileSourceOptions MapTilesFor(DesktopContext context)
     {
         ArgumentNullException.ThrowIfNull(context);
+        DesktopSettingsLoad settings = DesktopSettingsFile.Load(context.DataFolder);
+        if (settings.Problem is { } problem)
+        {
+            Console.Error.WriteLine(problem);
+            context.Host.Log.Write(EngineLogLevel.Warning, problem);
+        }
+        return MapTilesFor(context.Options, settings.Settings, context.Device, context.Server);
+    }
+
+    /// <summary>
+    /// The map's tiles: what --tiles names, else what the settings name, else the public map; with the game server's
+    /// base map behind for tiles the source cannot deliver (no connection, refused), so a machine without internet
+    /// still shows a map. Every tile request carries the settings' contact address.
+    /// </summary>
+    public static TileSourceOptions MapTilesFor(DesktopOptions options, DesktopSettings settings, IDevice device, GameServerAddress server)
+    {
+        ArgumentNullException.ThrowIfNull(options);
+        ArgumentNullException.ThrowIfNull(settings);
+        ArgumentNullException.ThrowIfNull(device);
+        ArgumentNullException.ThrowIfNull(server);
         return new TileSourceOptions
         {
-            Tiles = context.Options.Tiles,
-            AppVersion = context.Device.AppVersion,
-            ContactAddress = TILE_CONTACT_ADDRESS,
-            BaseMapTemplate = context.Server.Url + "/tiles/{z}/{x}/{y}.png",
-            BaseMapCertificateValidator = CertificatePinning.PinnedOrStandard(context.Server.Thumbprint),
+            Tiles = options.Tiles ?? settings.Tiles,
+            AppVersion = device.AppVersion,
+            ContactAddress = settings.TileContactAddress,
+            BaseMapTemplate = server.Url + "/tiles/{z}/{x}/{y}.png",
+            BaseMapCertificateValidator = CertificatePinning.PinnedOrStandard(server.Thumbprint),
         };
     }
 }

@@ -91,8 +91,10 @@ public sealed class DrawListRenderer : IDisposable
         device.BlendState = BlendState.NonPremultiplied;
         device.DepthStencilState = DepthStencilState.None;
 
-        foreach (var batch in list.Batches)
+        IReadOnlyList<DrawBatch> batches = list.Batches;
+        for (int b = 0; b < batches.Count; b++)
         {
+            DrawBatch batch = batches[b];
             if (batch.Indices.Length == 0 || batch.Vertices.Length == 0)
             {
                 continue;

@@ -1,5 +1,6 @@
 using Karvel.Engine.Core;
 using Karvel.Engine.Diagnostics;
+using Karvel.Engine.Imaging;
 using Karvel.Engine.Rendering;
 using Karvel.Engine.Scene;
 using Karvel.Engine.UI;
@@ -30,7 +31,7 @@ public partial class EngineHost
         Canvas = canvasObject.AddComponent<Canvas>();
         Canvas.SetScreenSize(screenWidth, screenHeight);
         drawListBuilder.OnGraphicFailed = (g, ex) => Scene.ReportFailureOf(g, "OnPopulateMesh", ex);
-        TextureStreamer = new TextureStreamer(Dispatcher, Services.TryGet<IWorkScheduler>());
+        TextureStreamer = new TextureStreamer(Dispatcher, Services.TryGet<IWorkScheduler>(), Services.TryGet<PixelBufferPool>());
         Services.Set(Dispatcher);
         Services.Set(TextureStreamer);
         Services.Set<IEngineClock>(clock);

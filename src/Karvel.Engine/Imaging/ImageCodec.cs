@@ -26,7 +26,14 @@ public static class ImageCodec
 
     /// <summary>Decodes a PNG or JPEG picture.</summary>
     /// <exception cref="ImageDecodeException">The bytes are not a complete PNG or JPEG picture.</exception>
-    public static PixelBuffer Decode(ReadOnlySpan<byte> data)
+    public static PixelBuffer Decode(ReadOnlySpan<byte> data) => Decode(data, null);
+
+    /// <summary>
+    /// Decodes a PNG or JPEG picture into a picture rented from <paramref name="pool"/> (a new one when it is null);
+    /// the caller owns the result and gives it back to the pool when done. Nothing stays rented when decoding fails.
+    /// </summary>
+    /// <exception cref="ImageDecodeException">The bytes are not a complete PNG or JPEG picture.</exception>
+    public static PixelBuffer Decode(ReadOnlySpan<byte> data, PixelBufferPool? pool)
     {
         ImageFormat format = DetectFormat(data);
         if (format == ImageFormat.Unknown)
@@ -36,7 +43,7 @@ public static class ImageCodec
                 : $"The {data.Length} bytes are neither a PNG nor a JPEG picture (their signature is not one of those).");
         }
 
-        return DecodeAs(data, format);
+        return DecodeAs(data, format, pool);
     }
 
     /// <summary>Decodes a PNG picture.</summary>
@@ -68,34 +75,46 @@ public static class ImageCodec
                 : $"The {data.Length} bytes are not a {expected.ToString().ToUpperInvariant()} picture (found {Describe(format)}).");
         }
 
-        return DecodeAs(data, format);
+        return DecodeAs(data, format, null);
     }
 
-    private static PixelBuffer DecodeAs(ReadOnlySpan<byte> data, ImageFormat format)
+    private static unsafe PixelBuffer DecodeAs(ReadOnlySpan<byte> data, ImageFormat format, PixelBufferPool? pool)
     {
         string name = format.ToString().ToUpperInvariant();
-        using SKData skData = SKData.CreateCopy(data);
-        using SKCodec? codec = SKCodec.Create(skData);
-        if (codec is null)
+        // The codec reads the caller's bytes where they lie (pinned for the call) instead of a native copy of them.
+        fixed (byte* encoded = data)
         {
-            throw new ImageDecodeException($"The {name} picture ({data.Length} bytes) is damaged: its header cannot be read.");
-        }
+            using SKData skData = SKData.Create((IntPtr)encoded, data.Length);
+            using SKCodec? codec = SKCodec.Create(skData);
+            if (codec is null)
+            {
+                throw new ImageDecodeException($"The {name} picture ({data.Length} bytes) is damaged: its header cannot be read.");
+            }
 
-        SKImageInfo source = codec.Info;
-        if (source.Width <= 0 || source.Height <= 0 || source.Width > MAX_SIDE || source.Height > MAX_SIDE)
-        {
-            throw new ImageDecodeException($"The {name} picture claims a size of {source.Width} × {source.Height}, outside 1..{MAX_SIDE}.");
-        }
+            SKImageInfo source = codec.Info;
+            if (source.Width <= 0 || source.Height <= 0 || source.Width > MAX_SIDE || source.Height > MAX_SIDE)
+            {
+                throw new ImageDecodeException($"The {name} picture claims a size of {source.Width} × {source.Height}, outside 1..{MAX_SIDE}.");
+            }
 
-        var info = new SKImageInfo(source.Width, source.Height, SKColorType.Rgba8888, SKAlphaType.Unpremul);
-        var rgba = new byte[info.BytesSize];
-        SKCodecResult result = codec.GetPixels(info, rgba);
-        if (result != SKCodecResult.Success)
-        {
-            throw new ImageDecodeException($"The {name} picture ({source.Width} × {source.Height}, {data.Length} bytes) could not be decoded: {Explain(result)}.");
-        }
+            // Straight-alpha RGBA is what PNG stores and what the engine's pictures hold, so the codec writes the
+            // final pixels into the destination in one pass, with no premultiplied or BGRA intermediate.
+            var info = new SKImageInfo(source.Width, source.Height, SKColorType.Rgba8888, SKAlphaType.Unpremul);
+            PixelBuffer target = pool?.Rent(source.Width, source.Height)
+                ?? new PixelBuffer(source.Width, source.Height, GC.AllocateUninitializedArray<byte>(PixelBuffer.LengthOf(source.Width, source.Height)));
+            SKCodecResult result;
+            fixed (byte* destination = target.Pixels)
+            {
+                result = codec.GetPixels(info, (IntPtr)destination);
+            }
+            if (result != SKCodecResult.Success)
+            {
+                pool?.Return(target);
+                throw new ImageDecodeException($"The {name} picture ({source.Width} × {source.Height}, {data.Length} bytes) could not be decoded: {Explain(result)}.");
+            }
 
-        return new PixelBuffer(source.Width, source.Height, rgba);
+            return target;
+        }
     }
 
     private static byte[] Encode(PixelBuffer pixels, SKEncodedImageFormat format, int quality)

@@ -11,19 +11,14 @@ public sealed class PixelBuffer
     /// <summary>Bytes per pixel.</summary>
     public const int BYTES_PER_PIXEL = 4;
 
+    private byte[]? pixels;
+
     /// <summary>Creates a transparent picture.</summary>
     public PixelBuffer(int width, int height)
     {
-        ArgumentOutOfRangeException.ThrowIfNegative(width);
-        ArgumentOutOfRangeException.ThrowIfNegative(height);
-        if ((long)width * height * BYTES_PER_PIXEL > Array.MaxLength)
-        {
-            throw new ArgumentOutOfRangeException(nameof(width), $"A {width} × {height} picture is too large.");
-        }
-
         Width = width;
         Height = height;
-        Pixels = new byte[width * height * BYTES_PER_PIXEL];
+        pixels = new byte[LengthOf(width, height)];
     }
 
     /// <summary>Wraps existing RGBA bytes (not copied); their length must be width × height × 4.</summary>
@@ -39,7 +34,13 @@ public sealed class PixelBuffer
 
         Width = width;
         Height = height;
-        Pixels = rgba;
+        pixels = rgba;
+    }
+
+    internal PixelBuffer(int width, int height, byte[] rgba, PixelBufferPool pool)
+        : this(width, height, rgba)
+    {
+        Pool = pool;
     }
 
     /// <summary>Width in pixels.</summary>
@@ -49,7 +50,17 @@ public sealed class PixelBuffer
     public int Height { get; }
 
     /// <summary>The RGBA bytes, row after row from the top.</summary>
-    public byte[] Pixels { get; }
+    /// <exception cref="InvalidOperationException">The picture was rented from a pool and has been given back.</exception>
+    public byte[] Pixels => pixels ?? throw new InvalidOperationException(
+        $"This {Width} × {Height} picture was given back to its pool; its pixels belong to another picture now.");
+
+    /// <summary>True when the picture was rented from a <see cref="PixelBufferPool"/> and goes back there when its owner lets go.</summary>
+    public bool IsPooled => Pool is not null;
+
+    /// <summary>True once a pooled picture was given back; it cannot be used any more.</summary>
+    public bool IsReturned => pixels is null;
+
+    internal PixelBufferPool? Pool { get; }
 
     /// <summary>Bytes per row.</summary>
     public int Stride => Width * BYTES_PER_PIXEL;
@@ -58,17 +69,19 @@ public sealed class PixelBuffer
     public Color32 GetPixel(int x, int y)
     {
         int i = IndexOf(x, y);
-        return new Color32(Pixels[i], Pixels[i + 1], Pixels[i + 2], Pixels[i + 3]);
+        byte[] rgba = Pixels;
+        return new Color32(rgba[i], rgba[i + 1], rgba[i + 2], rgba[i + 3]);
     }
 
     /// <summary>Sets the pixel at column x, row y (from the top).</summary>
     public void SetPixel(int x, int y, Color32 color)
     {
         int i = IndexOf(x, y);
-        Pixels[i] = color.R;
-        Pixels[i + 1] = color.G;
-        Pixels[i + 2] = color.B;
-        Pixels[i + 3] = color.A;
+        byte[] rgba = Pixels;
+        rgba[i] = color.R;
+        rgba[i + 1] = color.G;
+        rgba[i + 2] = color.B;
+        rgba[i + 3] = color.A;
     }
 
     /// <summary>Sets every pixel to one colour.</summary>
@@ -90,6 +103,26 @@ public sealed class PixelBuffer
 
     /// <summary>A deep copy.</summary>
     public PixelBuffer Clone() => new(Width, Height, (byte[])Pixels.Clone());
+
+    /// <summary>The byte length of a picture of the given size.</summary>
+    /// <exception cref="ArgumentOutOfRangeException">A side is negative, or the picture would not fit one array.</exception>
+    public static int LengthOf(int width, int height)
+    {
+        ArgumentOutOfRangeException.ThrowIfNegative(width);
+        ArgumentOutOfRangeException.ThrowIfNegative(height);
+        if ((long)width * height * BYTES_PER_PIXEL > Array.MaxLength)
+        {
+            throw new ArgumentOutOfRangeException(nameof(width), $"A {width} × {height} picture is too large.");
+        }
+        return width * height * BYTES_PER_PIXEL;
+    }
+
+    internal byte[] TakeBackForPool()
+    {
+        byte[] rgba = pixels ?? throw new InvalidOperationException($"This {Width} × {Height} picture was already given back to its pool.");
+        pixels = null;
+        return rgba;
+    }
 
     private int IndexOf(int x, int y)
     {

@@ -84,8 +84,17 @@ public sealed class HttpClientTransport : IHttpTransport, IDisposable
             using var response = await current
                 .SendAsync(message, HttpCompletionOption.ResponseHeadersRead, timeout.Token)
                 .ConfigureAwait(false);
-            var body = await ReadBodyAsync(response.Content, received, timeout.Token).ConfigureAwait(false);
             int status = (int)response.StatusCode;
+            long? length = response.Content.Headers.ContentLength;
+            if (request.MaxBodyBytes is long limit && length > limit)
+            {
+                return TooLarge(status, $"the answer's {length} bytes are more than the {limit} accepted", received.Bytes);
+            }
+            var body = await ReadBodyAsync(response.Content, received, request.MaxBodyBytes, timeout.Token).ConfigureAwait(false);
+            if (body is null)
+            {
+                return TooLarge(status, $"the answer passed the {request.MaxBodyBytes} bytes accepted and was not read on", received.Bytes);
+            }
             return new HttpTransportResult
             {
                 Kind = status >= 400 ? HttpTransportResultKind.ProtocolError : HttpTransportResultKind.Success,
@@ -230,7 +239,8 @@ public sealed class HttpClientTransport : IHttpTransport, IDisposable
         return message;
     }
 
-    private static async Task<byte[]> ReadBodyAsync(HttpContent content, ReceivedCounter received, CancellationToken token)
+    /// <summary>The body, or null once it grew past <paramref name="limit"/> (the rest is left unread).</summary>
+    private static async Task<byte[]?> ReadBodyAsync(HttpContent content, ReceivedCounter received, long? limit, CancellationToken token)
     {
         await using var stream = await content.ReadAsStreamAsync(token).ConfigureAwait(false);
         var expected = content.Headers.ContentLength;
@@ -239,11 +249,18 @@ public sealed class HttpClientTransport : IHttpTransport, IDisposable
         int read;
         while ((read = await stream.ReadAsync(chunk, token).ConfigureAwait(false)) > 0)
         {
-            body.Write(chunk, 0, read);
             received.Bytes += read;
+            if (received.Bytes > limit)
+            {
+                return null;
+            }
+            body.Write(chunk, 0, read);
         }
         return body.ToArray();
     }
+
+    private static HttpTransportResult TooLarge(int status, string error, long receivedBytes) =>
+        new() { Kind = HttpTransportResultKind.BodyTooLarge, StatusCode = status, Error = $"Body too large: {error}", ReceivedBytes = receivedBytes };
 
     private static Dictionary<string, string> CollectHeaders(HttpResponseMessage response)
     {

@@ -17,6 +17,13 @@ public sealed class HttpTransportRequest
     /// <summary>The raw body, sent as it stands; null sends no body.</summary>
     public byte[]? Body { get; init; }
 
+    /// <summary>
+    /// The longest answer body accepted; null accepts any. A longer body ends the exchange as
+    /// <see cref="HttpTransportResultKind.BodyTooLarge"/>: at once when its Content-Length says so, otherwise as soon as
+    /// the bytes read pass the limit, so a hostile or broken server cannot make the client read (or hold) it whole.
+    /// </summary>
+    public long? MaxBodyBytes { get; init; }
+
     /// <summary>How long the whole exchange (connect, send, receive the body) may take.</summary>
     public TimeSpan Timeout { get; init; } = TimeSpan.FromSeconds(30);
 

@@ -26,4 +26,7 @@ public enum HttpTransportResultKind
 
     /// <summary>The caller cancelled the request.</summary>
     Cancelled = 7,
+
+    /// <summary>The answer's body is longer than the request's <see cref="HttpTransportRequest.MaxBodyBytes"/>; it was not read on.</summary>
+    BodyTooLarge = 8,
 }

@@ -55,11 +55,11 @@ public sealed class ScriptedHttpTransport : IHttpTransport
         }
         if (queued.TryDequeue(out var next))
         {
-            return Task.FromResult(next);
+            return Task.FromResult(WithinLimit(request, next));
         }
         if (Responder?.Invoke(request) is { } answer)
         {
-            return Task.FromResult(answer);
+            return Task.FromResult(WithinLimit(request, answer));
         }
         var held = new PendingHttpRequest(request, done => pending.Remove(done));
         pending.Add(held);
@@ -69,6 +69,17 @@ public sealed class ScriptedHttpTransport : IHttpTransport
         }
         return held.Task;
     }
+
+    /// <summary>A scripted body longer than the request accepts is refused as the real transport refuses it.</summary>
+    private static HttpTransportResult WithinLimit(HttpTransportRequest request, HttpTransportResult answer) =>
+        request.MaxBodyBytes is long limit && answer.Body.Length > limit
+            ? new HttpTransportResult
+            {
+                Kind = HttpTransportResultKind.BodyTooLarge,
+                StatusCode = answer.StatusCode,
+                Error = $"Body too large: the answer's {answer.Body.Length} bytes are more than the {limit} accepted",
+            }
+            : answer;
 
     private bool IsCertificateAccepted(X509Certificate2 certificate, CertificateValidationCallback? rule) =>
         rule is { } validator

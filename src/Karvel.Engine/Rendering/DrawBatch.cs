@@ -8,8 +8,10 @@ namespace Karvel.Engine.Rendering;
 /// screen pixels, y up, origin bottom-left, after <see cref="Transform"/>; indices count from the batch's first vertex.
 /// A batch with a <see cref="MeshId"/> keeps its vertices from frame to frame (a draw layer's geometry in the layer's
 /// own units): backends may keep it on the GPU under that id, and only the transform changes when the layer moves.
+/// A batch made by a <see cref="UI.DrawListBuilder"/> is reused like the lists it builds: it stays as it is as long
+/// as the list holding it does (see <see cref="DrawList"/>).
 /// </summary>
-public sealed class DrawBatch
+public sealed partial class DrawBatch
 {
     /// <summary>Creates a batch.</summary>
     public DrawBatch(ITexture? texture, ReadOnlyMemory<Vertex> vertices, ReadOnlyMemory<int> indices, Rect? clipRect, TextureWrap wrapMode)
@@ -36,25 +38,25 @@ public sealed class DrawBatch
     }
 
     /// <summary>Where the vertices go on the screen; identity for batches built in screen pixels.</summary>
-    public Matrix3x2 Transform { get; }
+    public Matrix3x2 Transform { get; private set; }
 
     /// <summary>A process-wide number naming these exact vertices and indices (0 for geometry built for this frame only).</summary>
     public long MeshId { get; }
 
     /// <summary>The texture; null draws with plain white.</summary>
-    public ITexture? Texture { get; }
+    public ITexture? Texture { get; private set; }
 
     /// <summary>The vertices (screen pixels).</summary>
-    public ReadOnlyMemory<Vertex> Vertices { get; }
+    public ReadOnlyMemory<Vertex> Vertices { get; private set; }
 
     /// <summary>Triangle indices relative to the first vertex of <see cref="Vertices"/>.</summary>
-    public ReadOnlyMemory<int> Indices { get; }
+    public ReadOnlyMemory<int> Indices { get; private set; }
 
     /// <summary>The scissor rectangle in screen pixels, or null for none.</summary>
-    public Rect? ClipRect { get; }
+    public Rect? ClipRect { get; private set; }
 
     /// <summary>How uvs outside 0..1 are sampled.</summary>
-    public TextureWrap WrapMode { get; }
+    public TextureWrap WrapMode { get; private set; }
 
     /// <summary>Triangles in the batch.</summary>
     public int TriangleCount => Indices.Length / 3;

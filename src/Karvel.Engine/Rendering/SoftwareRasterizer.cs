@@ -30,8 +30,10 @@ public sealed class SoftwareRasterizer
             throw new ArgumentException($"The target is {target.Width} × {target.Height}, the list {list.ScreenWidth} × {list.ScreenHeight}.", nameof(target));
         }
 
-        foreach (DrawBatch batch in list.Batches)
+        IReadOnlyList<DrawBatch> batches = list.Batches;
+        for (int n = 0; n < batches.Count; n++)
         {
+            DrawBatch batch = batches[n];
             ReadOnlySpan<Vertex> v = batch.Vertices.Span;
             ReadOnlySpan<int> idx = batch.Indices.Span;
             Matrix3x2 m = batch.Transform;
@@ -64,6 +66,8 @@ public sealed class SoftwareRasterizer
         }
 
         area = MathF.Abs(area);
+        // A disposed texture draws as plain white, as on the GPU backend; its pixels may already serve another picture.
+        PixelBuffer? texels = batch.Texture is { IsDisposed: false } texture ? texture.Pixels : null;
         int h = target.Height;
         float minX = MathF.Min(a.Position.X, MathF.Min(b.Position.X, c.Position.X));
         float maxX = MathF.Max(a.Position.X, MathF.Max(b.Position.X, c.Position.X));
@@ -100,10 +104,10 @@ public sealed class SoftwareRasterizer
                 wb /= area;
                 wc /= area;
                 Vector4 color = ToVector(a.Color) * wa + ToVector(b.Color) * wb + ToVector(c.Color) * wc;
-                if (batch.Texture is ITexture texture)
+                if (texels is not null)
                 {
                     Vector2 uv = a.Uv * wa + b.Uv * wb + c.Uv * wc;
-                    color *= Sample(texture.Pixels, uv, batch.WrapMode);
+                    color *= Sample(texels, uv, batch.WrapMode);
                 }
                 Blend(target, sx, h - 1 - sy, color);
             }

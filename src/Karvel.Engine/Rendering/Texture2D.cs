@@ -4,7 +4,9 @@ namespace Karvel.Engine.Rendering;
 
 /// <summary>
 /// A headless texture over a <see cref="PixelBuffer"/>. Change pixels, then call <see cref="Apply"/>. A texture made
-/// not readable gives its pixels up once a backend uploaded them, so a big picture is not kept twice.
+/// not readable gives its pixels up once a backend uploaded them, so a big picture is not kept twice. Pixels rented
+/// from a <see cref="PixelBufferPool"/> belong to the texture: they go back to their pool when the texture lets go
+/// of them (released after upload, replaced, or disposed).
 /// </summary>
 public sealed class Texture2D : ITexture, IDisposable
 {
@@ -15,7 +17,7 @@ public sealed class Texture2D : ITexture, IDisposable
     /// <summary>Creates a transparent texture.</summary>
     public Texture2D(int width, int height) : this(new PixelBuffer(width, height)) { }
 
-    /// <summary>Creates a texture that shows <paramref name="pixels"/> (not copied).</summary>
+    /// <summary>Creates a texture that shows <paramref name="pixels"/> (not copied; a pooled picture is owned by the texture from now on).</summary>
     public Texture2D(PixelBuffer pixels)
     {
         this.pixels = pixels ?? throw new ArgumentNullException(nameof(pixels));
@@ -82,7 +84,12 @@ public sealed class Texture2D : ITexture, IDisposable
     public void Replace(PixelBuffer pixels)
     {
         ObjectDisposedException.ThrowIf(IsDisposed, this);
-        this.pixels = pixels ?? throw new ArgumentNullException(nameof(pixels));
+        ArgumentNullException.ThrowIfNull(pixels);
+        if (!ReferenceEquals(pixels, this.pixels))
+        {
+            ReturnPooledPixels();
+        }
+        this.pixels = pixels;
         Width = pixels.Width;
         Height = pixels.Height;
         PixelsReleased = false;
@@ -94,13 +101,35 @@ public sealed class Texture2D : ITexture, IDisposable
     {
         if (!IsReadable && !IsDisposed)
         {
+            ReturnPooledPixels();
             pixels = RELEASED;
             PixelsReleased = true;
         }
     }
 
     /// <inheritdoc />
-    public void Dispose() => IsDisposed = true;
+    public void Dispose()
+    {
+        if (IsDisposed)
+        {
+            return;
+        }
+        IsDisposed = true;
+        if (pixels.IsPooled && !PixelsReleased)
+        {
+            ReturnPooledPixels();
+            pixels = RELEASED;
+            PixelsReleased = true;
+        }
+    }
+
+    private void ReturnPooledPixels()
+    {
+        if (pixels.Pool is { } pool && !pixels.IsReturned)
+        {
+            pool.Return(pixels);
+        }
+    }
 
     /// <inheritdoc />
     public override string ToString() => $"Texture2D#{Id} {Name} {Width}x{Height}";

@@ -7,6 +7,8 @@ namespace Karvel.Engine.Rendering;
 /// Turns encoded pictures (PNG, JPEG) into textures without stalling the frame: reading and decoding run on the
 /// work scheduler, the texture is made on the main thread through the dispatcher, and the backend uploads it within
 /// its per-frame budget. Streamed textures are not readable by default, so their pixels leave memory once on the GPU.
+/// Pictures are decoded into pooled pixel arrays that go back to the pool when the texture releases them, so a
+/// stream of map tiles reuses a few arrays instead of allocating a large one per tile.
 /// </summary>
 public sealed class TextureStreamer
 {
@@ -14,12 +16,20 @@ public sealed class TextureStreamer
     private readonly IWorkScheduler scheduler;
     private int inFlight;
 
-    /// <summary>Creates a streamer that finishes its work through <paramref name="dispatcher"/>; work runs on the thread pool unless <paramref name="scheduler"/> is given.</summary>
-    public TextureStreamer(MainThreadDispatcher dispatcher, IWorkScheduler? scheduler = null)
+    /// <summary>
+    /// Creates a streamer that finishes its work through <paramref name="dispatcher"/>; work runs on the thread pool
+    /// unless <paramref name="scheduler"/> is given, and pictures come from <see cref="PixelBufferPool.Shared"/> unless
+    /// <paramref name="pool"/> is given.
+    /// </summary>
+    public TextureStreamer(MainThreadDispatcher dispatcher, IWorkScheduler? scheduler = null, PixelBufferPool? pool = null)
     {
         this.dispatcher = dispatcher ?? throw new ArgumentNullException(nameof(dispatcher));
         this.scheduler = scheduler ?? ThreadPoolWorkScheduler.INSTANCE;
+        Pool = pool ?? PixelBufferPool.Shared;
     }
+
+    /// <summary>Where decoded pictures are rented from.</summary>
+    public PixelBufferPool Pool { get; }
 
     /// <summary>Pictures still being read or decoded (also those cancelled whose work has not noticed yet).</summary>
     public int InFlight => Volatile.Read(ref inFlight);
@@ -44,14 +54,14 @@ public sealed class TextureStreamer
     public PendingTexture Decode(byte[] encoded, string name, Action<PendingTexture>? completed = null, bool readable = false)
     {
         ArgumentNullException.ThrowIfNull(encoded);
-        return Start(name, completed, readable, () => ImageCodec.Decode(encoded));
+        return Start(name, completed, readable, () => ImageCodec.Decode(encoded, Pool));
     }
 
     /// <summary>Reads and decodes a picture file off the main thread; otherwise as <see cref="Decode"/>.</summary>
     public PendingTexture LoadFile(string path, Action<PendingTexture>? completed = null, bool readable = false)
     {
         ArgumentNullException.ThrowIfNull(path);
-        return Start(path, completed, readable, () => ImageCodec.Decode(File.ReadAllBytes(path)));
+        return Start(path, completed, readable, () => ImageCodec.Decode(File.ReadAllBytes(path), Pool));
     }
 
     private PendingTexture Start(string name, Action<PendingTexture>? completed, bool readable, Func<PixelBuffer> decode)
@@ -86,6 +96,10 @@ public sealed class TextureStreamer
         if (pending.IsCancelled)
         {
             CancelledCount++;
+            if (pixels is not null)
+            {
+                Pool.Return(pixels);
+            }
             return;
         }
         if (pixels is null)

@@ -65,6 +65,12 @@ public sealed partial class GameObject
     internal List<GameObject> ChildList => children;
     internal bool WasEverActive { get; set; }
 
+    /// <summary>What the object keeps about its children's subtrees, or null; see <see cref="Scene.AttachSubtreeCache"/>.</summary>
+    internal ISubtreeCache? SubtreeCache { get; set; }
+
+    /// <summary>Bumped whenever a child is added, removed, reordered or switched on or off.</summary>
+    internal int ChildrenVersion { get; set; }
+
     /// <summary>Sets the object's own active flag; hooks of the affected components run at once.</summary>
     public void SetActive(bool value)
     {
@@ -74,6 +80,10 @@ public sealed partial class GameObject
         }
 
         ActiveSelf = value;
+        if (Parent is not null)
+        {
+            Parent.ChildrenVersion++;
+        }
         if (IsDestroyed)
         {
             return;

@@ -177,6 +177,10 @@ public sealed partial class Scene
 
     internal void NotifyChildrenChanged(GameObject? parent)
     {
+        if (parent is not null)
+        {
+            parent.ChildrenVersion++;
+        }
         NoteSubtreeChanged(parent);
         if (parent is null || !parent.ActiveInHierarchy)
         {

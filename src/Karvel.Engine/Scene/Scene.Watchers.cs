@@ -2,18 +2,27 @@ namespace Karvel.Engine.Scene;
 
 public sealed partial class Scene
 {
-    // Without watchers (no draw layer anywhere) a change costs one comparison.
+    // Without watchers and caches (no draw layer, no object with many children) a change costs one comparison.
     private int subtreeWatchers;
+    private int subtreeCaches;
 
-    /// <summary>Tells the watchers on <paramref name="from"/> and its ancestors that something under them changed.</summary>
-    internal void NoteSubtreeChanged(GameObject? from)
+    /// <summary>
+    /// Tells the watchers and caches on <paramref name="from"/> and its ancestors that something under them changed;
+    /// <paramref name="through"/> is the child of <paramref name="from"/> the change came through, when it is known.
+    /// </summary>
+    internal void NoteSubtreeChanged(GameObject? from, GameObject? through = null)
     {
-        if (subtreeWatchers == 0)
+        if (subtreeWatchers == 0 && subtreeCaches == 0)
         {
             return;
         }
-        for (GameObject? o = from; o is not null; o = o.Parent)
+        for (GameObject? o = from; o is not null; through = o, o = o.Parent)
         {
+            o.SubtreeCache?.Changed(through);
+            if (subtreeWatchers == 0)
+            {
+                continue;
+            }
             List<Component> components = o.ComponentList;
             for (int i = 0; i < components.Count; i++)
             {
@@ -23,6 +32,16 @@ public sealed partial class Scene
                 }
             }
         }
+    }
+
+    /// <summary>Gives <paramref name="go"/> a cache of its children's subtrees, told of every change under it from now on.</summary>
+    internal void AttachSubtreeCache(GameObject go, ISubtreeCache cache)
+    {
+        if (go.SubtreeCache is null)
+        {
+            subtreeCaches++;
+        }
+        go.SubtreeCache = cache;
     }
 
     private void WatcherAdded(Component component)

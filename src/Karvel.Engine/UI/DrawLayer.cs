@@ -27,6 +27,26 @@ public sealed class DrawLayer : Component, ISubtreeWatcher
         }
     }
 
+    /// <summary>
+    /// With <see cref="BatchByTexture"/>: every graphic joins the batch of its texture even where it overlaps batches
+    /// started after that one, so the layer draws exactly one batch per texture, stacked in the order the textures
+    /// first appear. For layers whose pictures stack by kind rather than by owner (every territory's fill below every
+    /// border, every border below every pole), where thousands of overlapping neighbours would otherwise break the
+    /// batches apart.
+    /// </summary>
+    public bool OneBatchPerTexture
+    {
+        get => Geometry.OneBatchPerTexture;
+        set
+        {
+            if (Geometry.OneBatchPerTexture != value)
+            {
+                Geometry.OneBatchPerTexture = value;
+                Geometry.Invalidate();
+            }
+        }
+    }
+
     /// <summary>How many times the layer's geometry was put together again because something under it changed.</summary>
     public int GeometryBuildCount => Geometry.BuildCount;
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Karvel.Engine.Mathematics;
 using Karvel.Engine.Rendering;
 
@@ -21,7 +22,7 @@ internal sealed class DrawLayerGeometry
     private readonly List<Rect?> groupBoxes = [];
     private bool invalid = true;
 
-    public IReadOnlyList<DrawLayerGroup> Groups => groups;
+    public List<DrawLayerGroup> Groups => groups;
 
     /// <summary>The graphics of the last gathering whose meshes can go stale without a change under the layer (labels).</summary>
     public List<Graphic> MayGoStale { get; } = [];
@@ -56,6 +57,9 @@ internal sealed class DrawLayerGeometry
     }
 
     public int BuildCount { get; private set; }
+
+    /// <summary>Whether a batch-by-texture gathering keeps one group per texture whatever overlaps (see <see cref="DrawLayer.OneBatchPerTexture"/>).</summary>
+    public bool OneBatchPerTexture { get; set; }
 
     public void Invalidate() => invalid = true;
 
@@ -95,13 +99,24 @@ internal sealed class DrawLayerGeometry
             {
                 // Joining the group of the same texture draws the graphic earlier, below the groups started since;
                 // it may only when it overlaps none of them, so the picture stays the same.
-                Rect box = BoxInLayer(entry);
-                if (!groupOf.TryGetValue(key, out current) || OverlapsLaterGroups(current, used, box))
+                if (OneBatchPerTexture)
                 {
-                    current = StartGroup(ref used, key);
-                    groupOf[key] = current;
+                    if (!groupOf.TryGetValue(key, out current))
+                    {
+                        current = StartGroup(ref used, key);
+                        groupOf[key] = current;
+                    }
                 }
-                groupBoxes[current] = groupBoxes[current] is Rect b ? Union(b, box) : box;
+                else
+                {
+                    Rect box = BoxInLayer(entry);
+                    if (!groupOf.TryGetValue(key, out current) || OverlapsLaterGroups(current, used, box))
+                    {
+                        current = StartGroup(ref used, key);
+                        groupOf[key] = current;
+                    }
+                    groupBoxes[current] = groupBoxes[current] is Rect b ? Union(b, box) : box;
+                }
             }
             else if (current < 0 || !KeysEqual(key, previousKey))
             {
@@ -172,16 +187,29 @@ internal sealed class DrawLayerGeometry
         int baseIndex = vertices.Count;
         bool scaleAlpha = entry.Alpha < 1f;
         bool moved = !entry.ToLayer.IsIdentity;
-        for (int i = 0; i < local.Length; i++)
+        // Written in place rather than added one by one: a map layer gathers hundreds of thousands of vertices.
+        CollectionsMarshal.SetCount(vertices, baseIndex + local.Length);
+        Span<Vertex> to = CollectionsMarshal.AsSpan(vertices)[baseIndex..];
+        if (!moved && !scaleAlpha)
         {
-            Vertex v = local[i];
-            Vector2 p = moved ? Vector2.Transform(v.Position, entry.ToLayer) : v.Position;
-            Color32 color = scaleAlpha ? v.Color with { A = (byte)(v.Color.A * entry.Alpha + 0.5f) } : v.Color;
-            vertices.Add(new Vertex(p, color, v.Uv));
+            local.CopyTo(to);
         }
+        else
+        {
+            for (int i = 0; i < local.Length; i++)
+            {
+                Vertex v = local[i];
+                Vector2 p = moved ? Vector2.Transform(v.Position, entry.ToLayer) : v.Position;
+                Color32 color = scaleAlpha ? v.Color with { A = (byte)(v.Color.A * entry.Alpha + 0.5f) } : v.Color;
+                to[i] = new Vertex(p, color, v.Uv);
+            }
+        }
+        int indexStart = indices.Count;
+        CollectionsMarshal.SetCount(indices, indexStart + localIndices.Length);
+        Span<int> toIndices = CollectionsMarshal.AsSpan(indices)[indexStart..];
         for (int i = 0; i < localIndices.Length; i++)
         {
-            indices.Add(localIndices[i] + baseIndex);
+            toIndices[i] = localIndices[i] + baseIndex;
         }
     }
 }

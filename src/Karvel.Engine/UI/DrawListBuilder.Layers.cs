@@ -33,21 +33,25 @@ public sealed partial class DrawListBuilder
             geometry.HasInnerMask = gatheredInnerMask;
             geometry.GatheredUnder = (alpha, clip);
             geometry.MayGoStale.Clear();
-            geometry.MayGoStale.AddRange(mayGoStale.GetRange(staleStart, mayGoStale.Count - staleStart));
+            for (int i = staleStart; i < mayGoStale.Count; i++)
+            {
+                geometry.MayGoStale.Add(mayGoStale[i]);
+            }
             if (!geometry.Matches(layerEntries))
             {
                 geometry.Rebuild(layerEntries, layer.BatchByTexture);
             }
         }
         Matrix3x2 toScreen = layer.Transform.LocalToWorldMatrix;
-        foreach (DrawLayerGroup group in geometry.Groups)
+        List<DrawLayerGroup> groups = geometry.Groups;
+        for (int i = 0; i < groups.Count; i++)
         {
+            DrawLayerGroup group = groups[i];
             if (group.Indices.Length == 0)
             {
                 continue;
             }
-            var batch = new DrawBatch(group.Texture, group.Vertices, group.Indices, group.Clip, group.Wrap, toScreen, group.MeshId);
-            batchStarts.Add(new PendingBatch(group.Texture, group.Clip, group.Wrap, vertexCount, indexCount, batch));
+            batchStarts.Add(new PendingBatch(group.Texture, group.Clip, group.Wrap, vertexCount, indexCount, group, toScreen));
         }
     }
 

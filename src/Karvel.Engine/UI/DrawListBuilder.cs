@@ -56,6 +56,7 @@ public sealed partial class DrawListBuilder
     {
         ArgumentNullException.ThrowIfNull(root);
         rebuilt = 0;
+        placeListsInUse = 0;
         for (int pass = 1; ; pass++)
         {
             vertexCount = 0;
@@ -120,11 +121,41 @@ public sealed partial class DrawListBuilder
             }
         }
         List<GameObject> children = go.ChildList;
+        if (clip is Rect visible && children.Count >= ChildBoxIndex.MIN_CHILDREN && ChildBoxIndex.For(go) is { } index)
+        {
+            // Many children under a mask (a long list, a map): only those whose subtree reaches into it are walked.
+            List<int> places = RentPlaces();
+            if (index.TryFindOverlapping(visible, places))
+            {
+                for (int i = 0; i < places.Count; i++)
+                {
+                    Visit(children[places[i]], alpha, clip);
+                }
+                ReturnPlaces();
+                return;
+            }
+            ReturnPlaces();
+        }
         for (int i = 0; i < children.Count; i++)
         {
             Visit(children[i], alpha, clip);
         }
     }
+
+    // One list of child places per level of nested indexed objects being walked.
+    private readonly List<List<int>> placeLists = [];
+    private int placeListsInUse;
+
+    private List<int> RentPlaces()
+    {
+        if (placeListsInUse == placeLists.Count)
+        {
+            placeLists.Add([]);
+        }
+        return placeLists[placeListsInUse++];
+    }
+
+    private void ReturnPlaces() => placeListsInUse--;
 
     private void Emit(Graphic graphic, float alpha, Rect? clip)
     {
@@ -157,7 +188,7 @@ public sealed partial class DrawListBuilder
         }
 
         Matrix3x2 m = graphic.Transform.LocalToWorldMatrix;
-        if (clip is Rect mask && !mask.Overlaps(WorldBoxAround(graphic.MeshBounds, m)))
+        if (clip is Rect mask && !mask.Overlaps(SubtreeBox.Around(graphic.MeshBounds, m)))
         {
             // Wholly outside the mask: the box of the four corners holds every vertex, so no vertex needs moving.
             culled++;
@@ -228,24 +259,6 @@ public sealed partial class DrawListBuilder
         indexCount += localIndices.Length;
     }
 
-    /// <summary>
-    /// The screen box around a local box: the corners' box, widened a little so rounding in the corners' transform
-    /// never makes it smaller than the box of the vertices themselves.
-    /// </summary>
-    private static Rect WorldBoxAround(Rect local, Matrix3x2 m)
-    {
-        Vector2 a = Vector2.Transform(local.Min, m);
-        Vector2 b = Vector2.Transform(new Vector2(local.XMax, local.YMin), m);
-        Vector2 c = Vector2.Transform(local.Max, m);
-        Vector2 d = Vector2.Transform(new Vector2(local.XMin, local.YMax), m);
-        Vector2 min = Vector2.Min(Vector2.Min(a, b), Vector2.Min(c, d));
-        Vector2 max = Vector2.Max(Vector2.Max(a, b), Vector2.Max(c, d));
-        Vector2 slack = new(BOX_SLACK_PIXELS + (max.X - min.X) * 1e-6f, BOX_SLACK_PIXELS + (max.Y - min.Y) * 1e-6f);
-        return Rect.FromMinMax(min - slack, max + slack);
-    }
-
-    private const float BOX_SLACK_PIXELS = 1f / 64f;
-
     /// <summary>Marks every drawn graphic whose mesh went stale during this build dirty; true when there was one.</summary>
     private bool MarkStaleMeshes()
     {
@@ -272,16 +285,16 @@ public sealed partial class DrawListBuilder
             // A batch is copied out of the shared arrays every frame it changes; past this size its copy would go to
             // the large object heap and every changing label would cost a full collection, so it is split instead.
             bool full = held > 0 && held + addedVertices > MAX_BATCH_VERTICES;
-            if (!full && last.Prebuilt is null && last.Texture == texture && last.Clip == clip && last.Wrap == wrap)
+            if (!full && last.Kept is null && last.Texture == texture && last.Clip == clip && last.Wrap == wrap)
             {
                 return;
             }
         }
-        batchStarts.Add(new PendingBatch(texture, clip, wrap, vertexCount, indexCount, null));
+        batchStarts.Add(new PendingBatch(texture, clip, wrap, vertexCount, indexCount, null, default));
     }
 
-    /// <summary>A batch of the list as it is being built: a range of the shared arrays, or a batch a draw layer kept.</summary>
-    private readonly record struct PendingBatch(ITexture? Texture, Rect? Clip, TextureWrap Wrap, int VertexStart, int IndexStart, DrawBatch? Prebuilt);
+    /// <summary>A batch of the list as it is being built: a range of the shared arrays, or a draw layer's kept group placed on the screen.</summary>
+    private readonly record struct PendingBatch(ITexture? Texture, Rect? Clip, TextureWrap Wrap, int VertexStart, int IndexStart, DrawLayerGroup? Kept, Matrix3x2 ToScreen);
 
     private void EnsureVertexRoom(int extra)
     {

@@ -74,9 +74,49 @@ public static class GraphicRaycaster
             }
         }
         var children = node.ChildList;
+        if (children.Count >= ChildBoxIndex.MIN_CHILDREN && ChildBoxIndex.For(node) is { } index)
+        {
+            List<int> places = RentPlaces();
+            try
+            {
+                if (index.TryFindAt(point, places))
+                {
+                    // The children whose box misses the point are not visited; their graphics still count in the
+                    // depth, so every hit keeps the depth the full walk gives it.
+                    int next = 0;
+                    for (int i = 0; i < places.Count; i++)
+                    {
+                        int place = places[i];
+                        depth += index.UnmaskedBetween(next, place);
+                        Visit(children[place], point, blocks, results, ref depth);
+                        next = place + 1;
+                    }
+                    depth += index.UnmaskedBetween(next, children.Count);
+                    return;
+                }
+            }
+            finally
+            {
+                placeListsInUse--;
+            }
+        }
         for (int i = 0; i < children.Count; i++)
         {
             Visit(children[i], point, blocks, results, ref depth);
         }
+    }
+
+    // One list of child places per level of nested indexed objects being walked, per thread.
+    [ThreadStatic] private static List<List<int>>? placeLists;
+    [ThreadStatic] private static int placeListsInUse;
+
+    private static List<int> RentPlaces()
+    {
+        placeLists ??= [];
+        if (placeListsInUse == placeLists.Count)
+        {
+            placeLists.Add([]);
+        }
+        return placeLists[placeListsInUse++];
     }
 }

@@ -60,6 +60,8 @@ internal static partial class KingdomEndpoints
             {
                 scope.Territories.SaveChanged(territory);
             }
+            // Clusters of the kingdom's land show its symbol and colour too: their cells are regrouped.
+            scope.Meta.Set(MetaKeys.CLUSTERS_DIRTY, 1);
             return new BaseServerResponse();
         });
     }

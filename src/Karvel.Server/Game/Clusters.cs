@@ -1,3 +1,4 @@
+using Karvel.Common.Codecs;
 using Karvel.Common.Geometry.MathDouble;
 using Karvel.Server.Storage;
 
@@ -90,6 +91,26 @@ internal static class Clusters
         return cells;
     }
 
+    /// <summary>
+    /// The symbol and colour a cluster shows: those of the kingdom that holds the most of its children's land (on equal
+    /// land the lower kingdom id), so that a cluster looks like the land it stands for; empty when no child has an owner.
+    /// </summary>
+    public static string SymbolInfoOf(IWorldTransaction store, IEnumerable<TerritoryRow> children)
+    {
+        long kingdomId = children.Where(c => c.KingdomId != 0)
+            .GroupBy(c => c.KingdomId)
+            .Select(g => (Id: g.Key, Area: g.Sum(c => c.Area)))
+            .OrderByDescending(k => k.Area).ThenBy(k => k.Id)
+            .Select(k => k.Id)
+            .FirstOrDefault();
+        if (kingdomId == 0 || store.Kingdoms.Get(kingdomId) is not { } kingdom)
+        {
+            return "";
+        }
+        CommonHelper.EncodeSymbolInfo(kingdom.Symbol, kingdom.Color, out string symbolInfo);
+        return symbolInfo;
+    }
+
     /// <summary>Gives the cell's small territories one cluster (two or more of them) or none, and frees large ones.</summary>
     private static void Regroup(IWorldTransaction store, int cx, int cy, HashSet<long> used)
     {
@@ -120,22 +141,25 @@ internal static class Clusters
             return;
         }
         long area = children.Sum(c => c.Area);
+        string symbolInfo = SymbolInfoOf(store, children);
         TerritoryRow? cluster = children.Select(c => c.ParentCluster).Where(id => id != 0 && !used.Contains(id))
             .Select(id => store.Territories.Get(id)).FirstOrDefault(c => c is { IsCluster: true });
         if (cluster != null)
         {
             int[] before = cluster.Coords;
             long areaBefore = cluster.Area;
+            string symbolInfoBefore = cluster.SymbolInfo;
             Land.SetShape(cluster, ring);
             cluster.Area = area;
-            if (!before.SequenceEqual(cluster.Coords) || areaBefore != area)
+            cluster.SymbolInfo = symbolInfo;
+            if (!before.SequenceEqual(cluster.Coords) || areaBefore != area || symbolInfoBefore != symbolInfo)
             {
                 store.Territories.SaveChanged(cluster);
             }
         }
         else
         {
-            cluster = new TerritoryRow { KingdomId = 0, IsCluster = true };
+            cluster = new TerritoryRow { KingdomId = 0, IsCluster = true, SymbolInfo = symbolInfo };
             Land.SetShape(cluster, ring);
             cluster.Area = area;
             store.Territories.Insert(cluster);

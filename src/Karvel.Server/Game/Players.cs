@@ -95,6 +95,7 @@ internal static class Players
                 store.Territories.SaveChanged(territory);
             }
             store.Kingdoms.Delete(kingdom.Id);
+            store.Meta.Set(MetaKeys.CLUSTERS_DIRTY, 1);
             return;
         }
         if (kingdom.KingUserId == user.Id)

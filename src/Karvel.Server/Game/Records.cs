@@ -1,3 +1,4 @@
+using Karvel.Common.Codecs;
 using Karvel.Common.Records;
 using Karvel.Common.Domain;
 using Karvel.Common.Geometry.MathDouble;
@@ -31,13 +32,26 @@ internal static class Records
         return new Vector3dList(points);
     }
 
+    /// <summary>The colour of a cluster whose children have no owner: a grey that shows on the light base map.</summary>
+    public const string OWNERLESS_CLUSTER_COLOR = "888";
+
     public static Territory Territory(TerritoryRow t, KingdomRow? owner)
     {
+        string symbol = owner?.Symbol ?? "", color = owner?.Color ?? "";
+        if (t.IsCluster)
+        {
+            // A cluster has no owner; it shows the kingdom that holds most of the land it stands for.
+            CommonHelper.DecodeSymbolInfo(t.SymbolInfo, out symbol, out color);
+            if (t.SymbolInfo.Length <= 3)
+            {
+                color = OWNERLESS_CLUSTER_COLOR;
+            }
+        }
         var territory = new Territory
         {
             Coordinates = new Vector2dList(ToEarthList(t.Coords)),
-            Symbol = owner?.Symbol ?? "",
-            ColorHexa3 = owner?.Color ?? "",
+            Symbol = symbol,
+            ColorHexa3 = color,
         };
         territory.SetInt(Common.Domain.Territory.SLOT_ID, (int)t.Id);
         territory.SetLong(Common.Domain.Territory.SLOT_VERSION, t.Version & 0xFF);

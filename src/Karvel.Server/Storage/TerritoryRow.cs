@@ -21,12 +21,20 @@ public sealed class TerritoryRow
     public long ParentCluster { get; set; }
     public int[] Coords { get; set; } = [];
     public long ChangeSeq { get; set; }
+    /// <summary>
+    /// The symbol and colour (as a territory's symbol info text) a cluster shows: those of the kingdom holding most of
+    /// its children's land. Empty for ordinary territories, which show their owner's.
+    /// </summary>
+    public string SymbolInfo { get; set; } = "";
 
     /// <summary>The value a client sends back to say which version it holds.</summary>
     public long IdVerHash => (Id << 8) | (uint)(Version & 0xFF);
 
     public bool BoxOverlaps(int minX, int maxX, int minY, int maxY) =>
         MinX < maxX && minX < MaxX && MinY < maxY && minY < MaxY;
+
+    /// <summary>How many columns <see cref="Read"/> reads; an engine's own columns follow them.</summary>
+    public const int COLUMN_COUNT = 16;
 
     /// <summary>Reads a territory from a row whose columns come in the order every engine's SELECT lists them.</summary>
     public static TerritoryRow Read(DbDataReader r) => new()
@@ -46,5 +54,6 @@ public sealed class TerritoryRow
         ParentCluster = r.GetInt64(12),
         Coords = IntBlob.Decode((byte[])r[13]),
         ChangeSeq = r.GetInt64(14),
+        SymbolInfo = r.GetString(15),
     };
 }

@@ -15,6 +15,8 @@ public sealed class FaultInjector
             case "empty": kind = FaultKind.Empty; return true;
             case "garbage": kind = FaultKind.Garbage; return true;
             case "delay": kind = FaultKind.Delay; return true;
+            case "huge": kind = FaultKind.Huge; return true;
+            case "hugestream": kind = FaultKind.HugeStream; return true;
             default: kind = default; return false;
         }
     }

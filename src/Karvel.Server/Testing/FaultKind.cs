@@ -9,4 +9,10 @@ public enum FaultKind
     Empty,
     Garbage,
     Delay,
+
+    /// <summary>A tile answer of 50 MB that says so in its Content-Length (the tile route only).</summary>
+    Huge,
+
+    /// <summary>A tile answer of 50 MB sent without a length, in chunks (the tile route only).</summary>
+    HugeStream,
 }

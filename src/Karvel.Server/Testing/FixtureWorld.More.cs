@@ -71,9 +71,10 @@ internal sealed partial class FixtureWorld
     public void Clusters()
     {
         var owners = new List<KingdomRow>();
+        string[] colors = ["2BB", "E63", "5A3", "A5D"];
         for (int k = 0; k < 4; k++)
         {
-            owners.Add(Player("cluster" + k, 3000, 3000 + k * 10, ((char)('A' + k)).ToString(), "2BB").Kingdom);
+            owners.Add(Player("cluster" + k, 3000, 3000 + k * 10, ((char)('A' + k)).ToString(), colors[k]).Kingdom);
         }
         for (int row = 0; row < 15; row++)
         {

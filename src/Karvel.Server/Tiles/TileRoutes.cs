@@ -52,6 +52,36 @@ internal static class TileRoutes
         await http.Response.Body.WriteAsync(png, http.RequestAborted).ConfigureAwait(false);
     }
 
+    /// <summary>Bytes of the oversized answer: far beyond any tile, so a client that reads it whole is plain to see.</summary>
+    public const int HUGE_BODY_BYTES = 50 * 1024 * 1024;
+
+    /// <summary>
+    /// A PNG signature followed by zeros up to <see cref="HUGE_BODY_BYTES"/>, written in chunks until the client hangs up.
+    /// </summary>
+    private static async Task WriteHugeBody(HttpContext http, bool withLength)
+    {
+        http.Response.StatusCode = StatusCodes.Status200OK;
+        http.Response.ContentType = "image/png";
+        if (withLength)
+        {
+            http.Response.ContentLength = HUGE_BODY_BYTES;
+        }
+        var chunk = new byte[64 * 1024];
+        new byte[] { 0x89, 0x50, 0x4E, 0x47, 0x0D, 0x0A, 0x1A, 0x0A }.CopyTo(chunk, 0);
+        try
+        {
+            for (int sent = 0; sent < HUGE_BODY_BYTES; sent += chunk.Length)
+            {
+                await http.Response.Body.WriteAsync(chunk, http.RequestAborted).ConfigureAwait(false);
+                chunk.AsSpan(0, 8).Clear();
+            }
+        }
+        catch (Exception e) when (e is OperationCanceledException or IOException)
+        {
+            // The client stopped reading, as it should.
+        }
+    }
+
     /// <summary>Answers a test fault; false when the fault only delays the real answer.</summary>
     private static async Task<bool> Fault(HttpContext http, FaultKind fault)
     {
@@ -68,6 +98,9 @@ internal static class TileRoutes
                 http.Response.StatusCode = StatusCodes.Status200OK;
                 http.Response.ContentType = "text/html";
                 await http.Response.WriteAsync("<html><body>Sign in to the guest network</body></html>", http.RequestAborted).ConfigureAwait(false);
+                return true;
+            case FaultKind.Huge or FaultKind.HugeStream:
+                await WriteHugeBody(http, withLength: fault == FaultKind.Huge).ConfigureAwait(false);
                 return true;
             default:
                 // Longer than a tile download may take.

@@ -57,12 +57,35 @@ public sealed class TerritoryViewPartsTests : IDisposable
 
         border.Refresh();
 
-        GameObject[] poles = border.GameObject.Children.Where(c => c.Name == Border.POLE_NAME).ToArray();
-        Assert.Equal(4, poles.Length);
-        Assert.All(poles, p => Assert.True(p.ActiveSelf));
-        Assert.Equal(new System.Numerics.Vector2(15.75f, 15.75f), poles[0].Transform.SizeDelta);
-        Assert.Equal(100f, poles[2].Transform.Position.X, 3);
+        MapPolygonPoles poles = Assert.IsType<MapPolygonPoles>(border.Poles);
+        Assert.Equal(Border.POLES_NAME, poles.GameObject.Name);
+        Assert.Same(texture, poles.Texture);
+        ReadOnlySpan<Vertex> vertices = poles.GetMesh().Vertices;
+        Assert.Equal(4, poles.ShownPoleCount);
+        Assert.Equal(4 * 4, vertices.Length);
+        // The third corner is (1, 1), at (100, 100) on the screen; its pole is 15.75 units square around it.
+        Assert.Equal(new System.Numerics.Vector2(100 - 7.875f, 100 - 7.875f), vertices[8].Position);
+        Assert.Equal(new System.Numerics.Vector2(100 + 7.875f, 100 + 7.875f), vertices[10].Position);
+        Assert.Equal(System.Numerics.Vector2.Zero, vertices[8].Uv);
+        Assert.Equal(System.Numerics.Vector2.One, vertices[10].Uv);
         Assert.False(border.Line.DrawNiceJoints);
+        Assert.Null(poles.GameObject.GetComponent<Shadow>());
+    }
+
+    [Theory]
+    [InlineData(16, 0.0, 5)]
+    [InlineData(16, 1.0, 4)]
+    [InlineData(13, 0.0, 0)]
+    public void A_pole_shows_only_where_the_outline_turns_and_only_where_the_border_is_wide_enough(int zoom, double threshold, int shown)
+    {
+        map.Viewport.Zoom = zoom;
+        map.Viewport.PixelsPerDegree = 100;
+        // (0, 0.5) lies on the square's left edge: the outline does not turn there.
+        Border border = NewBorder(poles: texture, threshold, [new(0, 0), new(0, 0.5), new(0, 1), new(1, 1), new(1, 0)]);
+
+        border.Refresh();
+
+        Assert.Equal(shown, border.Poles!.IsActiveAndEnabled ? border.Poles.GetMesh().VertexCount / 4 : 0);
     }
 
     [Fact]
@@ -119,11 +142,12 @@ public sealed class TerritoryViewPartsTests : IDisposable
         Assert.True(view.TextSymbol.GetMesh().VertexCount > 0);
     }
 
-    private Border NewBorder(ITexture? poles)
+    private Border NewBorder(ITexture? poles, double threshold = 0, List<Vector2d>? outline = null)
     {
         Border border = map.AtScreenOrigin("border").AddComponent<Border>();
-        List<Vector2d> square = [new(0, 0), new(0, 1), new(1, 1), new(1, 0)];
-        border.Init(() => square, map.Viewport, true, Color.White, texture, TextureMappingModes.Local, new Rectd(0, 0, 1, 1), true, poles, 13, 0);
+        List<Vector2d> square = outline ?? [new(0, 0), new(0, 1), new(1, 1), new(1, 0)];
+        border.Init(() => square, map.Viewport, true, Color.White, texture, TextureMappingModes.Local, new Rectd(0, 0, 1, 1), true, poles, 13,
+            threshold);
         return border;
     }
 

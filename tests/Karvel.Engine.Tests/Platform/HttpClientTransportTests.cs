@@ -329,6 +329,39 @@ public sealed class HttpClientTransportTests : IAsyncLifetime
 
     private const int PARTIAL_SENT_BYTES = 400;
 
+    public static TheoryData<string, long?, HttpTransportResultKind, long> BodyLimitCases => new()
+    {
+        // path, limit, outcome, most body bytes read
+        { "/sized/1000", 1000, HttpTransportResultKind.Success, 1000 },
+        { "/sized/1001", 1000, HttpTransportResultKind.BodyTooLarge, 0 },
+        { "/unsized/1000", 1000, HttpTransportResultKind.Success, 1000 },
+        { "/unsized/3000000", 1000, HttpTransportResultKind.BodyTooLarge, 1000 + (16 * 1024) },
+        { "/sized/300000", null, HttpTransportResultKind.Success, 300000 },
+    };
+
+    [Theory]
+    [MemberData(nameof(BodyLimitCases))]
+    public async Task A_body_over_the_limit_is_refused_by_its_length_at_once_or_as_soon_as_reading_passes_it(
+        string path, long? limit, HttpTransportResultKind outcome, long mostRead)
+    {
+        using var transport = PinnedTransport();
+
+        var result = await transport.SendAsync(new HttpTransportRequest { Url = server.Url(path), Timeout = LONG_TIMEOUT, MaxBodyBytes = limit });
+
+        Assert.Equal(outcome, result.Kind);
+        Assert.Equal(200, result.StatusCode);
+        Assert.InRange(result.ReceivedBytes, 0, mostRead);
+        if (outcome == HttpTransportResultKind.Success)
+        {
+            Assert.Equal(mostRead, result.Body.Length);
+        }
+        else
+        {
+            Assert.Empty(result.Body);
+            Assert.Contains("too large", result.Error);
+        }
+    }
+
     private static async Task AnswerByPathAsync(ReceivedRequest request, Stream stream, CancellationToken stopping)
     {
         switch (request.Path)
@@ -349,6 +382,15 @@ public sealed class HttpClientTransportTests : IAsyncLifetime
             case var path when path.StartsWith("/status/", StringComparison.Ordinal):
                 int status = int.Parse(path["/status/".Length..]);
                 await LoopbackHttpsServer.WriteAnswerAsync(stream, status, Encoding.ASCII.GetBytes($"failed with {status}"));
+                break;
+            case var path when path.StartsWith("/sized/", StringComparison.Ordinal):
+                await LoopbackHttpsServer.WriteAnswerAsync(stream, 200, new byte[int.Parse(path["/sized/".Length..])]);
+                break;
+            case var path when path.StartsWith("/unsized/", StringComparison.Ordinal):
+                // No length: the body ends when the connection does.
+                await stream.WriteAsync("HTTP/1.1 200 OK\r\nConnection: close\r\n\r\n"u8.ToArray(), stopping);
+                await stream.WriteAsync(new byte[int.Parse(path["/unsized/".Length..])], stopping);
+                await stream.FlushAsync(stopping);
                 break;
             case "/partial":
                 await stream.WriteAsync(Encoding.ASCII.GetBytes("HTTP/1.1 200 OK\r\nContent-Length: 1000\r\n\r\n"), stopping);

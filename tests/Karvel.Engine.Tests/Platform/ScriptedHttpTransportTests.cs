@@ -25,6 +25,19 @@ public sealed class ScriptedHttpTransportTests
     }
 
     [Fact]
+    public async Task A_scripted_body_longer_than_the_request_accepts_is_refused_like_the_real_transport_refuses_it()
+    {
+        var transport = new ScriptedHttpTransport { Responder = _ => HttpTransportResult.Answer(200, new byte[11]) };
+        transport.Enqueue(200, new byte[10]);
+
+        var atLimit = await transport.SendAsync(new HttpTransportRequest { Url = "https://test.local/a", MaxBodyBytes = 10 });
+        var over = await transport.SendAsync(new HttpTransportRequest { Url = "https://test.local/b", MaxBodyBytes = 10 });
+
+        Assert.Equal((HttpTransportResultKind.Success, 10), (atLimit.Kind, atLimit.Body.Length));
+        Assert.Equal((HttpTransportResultKind.BodyTooLarge, 200, 0), (over.Kind, over.StatusCode, over.Body.Length));
+    }
+
+    [Fact]
     public void Unanswered_requests_wait_until_the_test_completes_them_in_any_order()
     {
         var transport = new ScriptedHttpTransport();

@@ -39,6 +39,7 @@ public sealed class SqliteMigrationTests
         Execute(path, """
             DROP INDEX users_email; CREATE INDEX users_email ON users(email COLLATE NOCASE);
             ALTER TABLE users DROP COLUMN temp_password_until; DROP TABLE failed_attempts; DROP INDEX outbox_created;
+            ALTER TABLE territories DROP COLUMN symbol_info;
             UPDATE users SET email = 'SHARED@example.org' WHERE name = 'second';
             PRAGMA user_version = 3;
             """);

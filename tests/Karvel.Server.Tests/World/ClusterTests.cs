@@ -1,3 +1,4 @@
+using Karvel.Common.Domain;
 using Karvel.Common.Messages;
 using Karvel.Server.Game;
 using Karvel.Server.Tests.Support;
@@ -65,4 +66,47 @@ public sealed class ClusterTests
         Assert.True(after.TerritoryChangesPack!.DeleteAllClusterTerritoriesFlag);
         AssertClustersConsistent(server);
     }
+
+    [Fact]
+    public async Task A_cluster_shows_the_colour_of_the_kingdom_holding_most_of_its_land_and_takes_that_kingdoms_new_colour()
+    {
+        await using TestServer server = await TestServer.StartAsync();
+        await server.LoadFixtureAsync("clusters");
+        GameClient viewer = await GameClient.LoginAsync(server, "cluster0");
+        Dictionary<int, Territory> clusters = ClustersOf(await viewer.AreaTerritoriesAsync(-20_000, -20_000, 30_000, 30_000));
+        Assert.NotEmpty(clusters);
+        foreach (Territory cluster in clusters.Values)
+        {
+            long dominant = Invariants.Scalar(server,
+                $"SELECT kingdom_id FROM territories WHERE parent_cluster = {cluster.ID} AND kingdom_id <> 0 GROUP BY kingdom_id ORDER BY SUM(area) DESC, kingdom_id LIMIT 1");
+            Kingdom owner = await viewer.KingdomAsync((int)dominant);
+            Assert.Null(cluster.KingdomID);
+            Assert.Equal(owner.ColorHexa3, cluster.ColorHexa3);
+            Assert.Equal(owner.Symbol, cluster.Symbol);
+        }
+
+        Territory first = clusters.Values.First();
+        long firstOwner = Invariants.Scalar(server,
+            $"SELECT kingdom_id FROM territories WHERE parent_cluster = {first.ID} AND kingdom_id <> 0 GROUP BY kingdom_id ORDER BY SUM(area) DESC, kingdom_id LIMIT 1");
+        GameClient? king = null;
+        for (int k = 0; k < 4 && king is null; k++)
+        {
+            GameClient player = k == 0 ? viewer : await GameClient.LoginAsync(server, "cluster" + k);
+            king = player.KingdomId == firstOwner ? player : null;
+        }
+        Assert.NotNull(king);
+        BaseServerResponse updated = await server.PutAsync<BaseServerResponse>($"UpdateKingdom/{king.Session}", new UpdateKingdomRequest(null, null, "Q", "C4A"));
+        Assert.Equal(ErrorCodes.OK, updated.ErrorCode);
+        await server.AdvanceClockAsync(31);
+
+        string held = string.Join(",", clusters.Values.Select(c => c.IDVerHash));
+        Dictionary<int, Territory> again = ClustersOf(await viewer.AreaTerritoriesAsync(-20_000, -20_000, 30_000, 30_000, held));
+        Territory recoloured = again[first.ID];
+        Assert.Equal("C4A", recoloured.ColorHexa3);
+        Assert.Equal("Q", recoloured.Symbol);
+        Assert.NotEqual(first.Version, recoloured.Version);
+    }
+
+    private static Dictionary<int, Territory> ClustersOf(TerritoriesResponse answer) =>
+        answer.TerritoryChangesPack!.Territories.Where(t => t.IsCluster).ToDictionary(t => t.ID);
 }

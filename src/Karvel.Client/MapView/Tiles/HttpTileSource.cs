@@ -70,6 +70,7 @@ public sealed class HttpTileSource : ITileSource
             Headers = headers,
             Timeout = Timeout,
             CertificateValidator = certificateValidator,
+            MaxBodyBytes = MAX_TILE_BYTES,
         };
         HttpTransportResult result = await transport.SendAsync(request, cancellationToken).ConfigureAwait(false);
         return Interpret(result);
@@ -100,6 +101,8 @@ public sealed class HttpTileSource : ITileSource
                 return TileFetchResult.Delivered(result.Body, received);
             case HttpTransportResultKind.Success:
                 return TileFetchResult.Failure(TileFetchOutcome.Failed, $"HTTP {result.StatusCode} is not a tile", RetryAfterOf(result), received);
+            case HttpTransportResultKind.BodyTooLarge:
+                return TileFetchResult.Failure(TileFetchOutcome.Failed, $"the answer is more than {MAX_TILE_BYTES} bytes, too big to be a tile", null, received);
             default:
                 return TileFetchResult.Failure(TileFetchOutcome.Failed, result.Error ?? result.Kind.ToString(), RetryAfterOf(result), received);
         }

@@ -17,7 +17,7 @@ public abstract partial class LayoutGroup : Component, ILayoutElement, ILayoutGr
     private readonly float[] totalFlexible = new float[2];
     private RectOffset padding = new();
     private TextAnchor childAlignment = TextAnchor.UpperLeft;
-    private int childSignature;
+    private int childrenVersionSeen = -1;
 
     /// <summary>Space between the group's edges and its children.</summary>
     public RectOffset Padding
@@ -165,15 +165,12 @@ public abstract partial class LayoutGroup : Component, ILayoutElement, ILayoutGr
     /// <summary>Notices children added, removed, reordered, shown or hidden since the last frame.</summary>
     protected internal override void LateUpdate()
     {
-        int signature = 17;
-        var children = GameObject.ChildList;
-        for (int i = 0; i < children.Count; i++)
+        // Children added, removed, reordered or switched on or off bump the version; reading it costs the same for ten
+        // children as for ten thousand.
+        int version = GameObject.ChildrenVersion;
+        if (version != childrenVersionSeen)
         {
-            signature = HashCode.Combine(signature, children[i], children[i].ActiveSelf);
-        }
-        if (signature != childSignature)
-        {
-            childSignature = signature;
+            childrenVersionSeen = version;
             SetDirty();
         }
     }

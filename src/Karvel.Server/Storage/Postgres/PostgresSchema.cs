@@ -150,6 +150,13 @@ public static class PostgresSchema
         CREATE TABLE client_stats(user_id BIGINT PRIMARY KEY, round_trip_ms INTEGER NOT NULL, zoom INTEGER NOT NULL, skin TEXT, utc BIGINT NOT NULL);
         INSERT INTO meta(key, value) VALUES('change_seq', 0);
         """,
+        // A cluster shows the symbol and colour of the kingdom holding most of its children's land; every cell is
+        // regrouped once so that the clusters of an older world take theirs.
+        """
+        ALTER TABLE territories ADD COLUMN symbol_info TEXT NOT NULL DEFAULT '';
+        INSERT INTO meta(key, value) VALUES('clusters_dirty', 1), ('last_cluster_seq', -1)
+            ON CONFLICT(key) DO UPDATE SET value = excluded.value;
+        """,
     ];
 
     /// <summary>How many steps this build knows.</summary>

@@ -11,7 +11,7 @@ namespace Karvel.Server.Storage.Postgres;
 /// </summary>
 internal sealed class PostgresTerritoryStore(PgDb db) : ITerritoryStore
 {
-    private const string COLUMNS = "id, kingdom_id, version, area, min_x, max_x, min_y, max_y, label_x, label_y, label_size, is_cluster, parent_cluster, coords, change_seq";
+    private const string COLUMNS = "id, kingdom_id, version, area, min_x, max_x, min_y, max_y, label_x, label_y, label_size, is_cluster, parent_cluster, coords, change_seq, symbol_info";
     // The index finds candidates by the boxes of the shapes; the strict comparisons keep the edges as the rules draw them.
     private const string IN_BOX = "shape && ST_MakeEnvelope(@minx, @miny, @maxx, @maxy) AND min_x < @maxx AND max_x > @minx AND min_y < @maxy AND max_y > @miny";
 
@@ -82,7 +82,7 @@ internal sealed class PostgresTerritoryStore(PgDb db) : ITerritoryStore
         t.Version = t.Version == 0 ? 1 : t.Version;
         t.ChangeSeq = NextChangeSeq();
         t.Id = db.Scalar(
-            $"INSERT INTO territories({COLUMNS[4..]}, shape) VALUES(@k, @v, @area, @minx, @maxx, @miny, @maxy, @lx, @ly, @ls, @cluster, @parent, @coords, @seq, @shape) RETURNING id",
+            $"INSERT INTO territories({COLUMNS[4..]}, shape) VALUES(@k, @v, @area, @minx, @maxx, @miny, @maxy, @lx, @ly, @ls, @cluster, @parent, @coords, @seq, @info, @shape) RETURNING id",
             Parameters(t));
         db.ChangedTerritories.Add(t.Id);
         return t.Id;
@@ -95,7 +95,7 @@ internal sealed class PostgresTerritoryStore(PgDb db) : ITerritoryStore
         // The version travels as one byte; 0 is skipped so that a wrapped version never looks like a fresh record.
         t.Version = t.Version >= 255 ? 1 : t.Version + 1;
         db.Execute(
-            "UPDATE territories SET kingdom_id=@k, version=@v, area=@area, min_x=@minx, max_x=@maxx, min_y=@miny, max_y=@maxy, label_x=@lx, label_y=@ly, label_size=@ls, is_cluster=@cluster, parent_cluster=@parent, coords=@coords, change_seq=@seq, shape=@shape WHERE id=@id",
+            "UPDATE territories SET kingdom_id=@k, version=@v, area=@area, min_x=@minx, max_x=@maxx, min_y=@miny, max_y=@maxy, label_x=@lx, label_y=@ly, label_size=@ls, is_cluster=@cluster, parent_cluster=@parent, coords=@coords, change_seq=@seq, symbol_info=@info, shape=@shape WHERE id=@id",
             [.. Parameters(t), ("id", t.Id)]);
         db.ChangedTerritories.Add(t.Id);
     }
@@ -172,9 +172,9 @@ internal sealed class PostgresTerritoryStore(PgDb db) : ITerritoryStore
     [
         ("k", t.KingdomId), ("v", t.Version), ("area", t.Area), ("minx", t.MinX), ("maxx", t.MaxX), ("miny", t.MinY), ("maxy", t.MaxY),
         ("lx", t.LabelX), ("ly", t.LabelY), ("ls", t.LabelSize), ("cluster", t.IsCluster ? 1 : 0), ("parent", t.ParentCluster),
-        ("coords", IntBlob.Encode(t.Coords)), ("seq", t.ChangeSeq), ("shape", TerritoryShapes.Of(t)),
+        ("coords", IntBlob.Encode(t.Coords)), ("seq", t.ChangeSeq), ("info", t.SymbolInfo), ("shape", TerritoryShapes.Of(t)),
     ];
 
     private static (TerritoryRow Row, string? Version) Read(NpgsqlDataReader r) =>
-        (TerritoryRow.Read(r), r.FieldCount > 15 ? r.GetString(15) : null);
+        (TerritoryRow.Read(r), r.FieldCount > TerritoryRow.COLUMN_COUNT ? r.GetString(TerritoryRow.COLUMN_COUNT) : null);
 }

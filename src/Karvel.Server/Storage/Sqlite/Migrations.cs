@@ -135,6 +135,12 @@ internal static class Migrations
         CREATE INDEX failed_attempts_utc ON failed_attempts(utc);
         CREATE INDEX outbox_created ON outbox(created_utc);
         """,
+        // A cluster shows the symbol and colour of the kingdom holding most of its children's land; every cell is
+        // regrouped once so that the clusters of an older world take theirs.
+        """
+        ALTER TABLE territories ADD COLUMN symbol_info TEXT NOT NULL DEFAULT '';
+        INSERT OR REPLACE INTO meta(key, value) VALUES('clusters_dirty', 1), ('last_cluster_seq', -1);
+        """,
     ];
 
     /// <summary>How many steps this build knows.</summary>

@@ -7,7 +7,7 @@ internal sealed class SqliteTerritoryStore(Db db) : ITerritoryStore
 {
     /// <summary>The counter of handed-out territory ids; it only grows, so a deleted id never comes back.</summary>
     internal const string ID_SEQUENCE = "territory_id_seq";
-    private const string COLUMNS = "id, kingdom_id, version, area, min_x, max_x, min_y, max_y, label_x, label_y, label_size, is_cluster, parent_cluster, coords, change_seq";
+    private const string COLUMNS = "id, kingdom_id, version, area, min_x, max_x, min_y, max_y, label_x, label_y, label_size, is_cluster, parent_cluster, coords, change_seq, symbol_info";
 
     public TerritoryRow? Get(long id) =>
         db.QuerySingle($"SELECT {COLUMNS} FROM territories WHERE id = $id", Read, ("$id", id));
@@ -66,7 +66,7 @@ internal sealed class SqliteTerritoryStore(Db db) : ITerritoryStore
         t.Version = t.Version == 0 ? 1 : t.Version;
         t.Id = new SqliteMetaStore(db).Increment(ID_SEQUENCE);
         db.Execute(
-            $"INSERT INTO territories({COLUMNS}) VALUES($id, $k, $v, $area, $minx, $maxx, $miny, $maxy, $lx, $ly, $ls, $cluster, $parent, $coords, $seq)",
+            $"INSERT INTO territories({COLUMNS}) VALUES($id, $k, $v, $area, $minx, $maxx, $miny, $maxy, $lx, $ly, $ls, $cluster, $parent, $coords, $seq, $info)",
             Parameters(t).Append(("$id", (object?)t.Id)).ToArray());
         SaveBox(t);
         return t.Id;
@@ -79,7 +79,7 @@ internal sealed class SqliteTerritoryStore(Db db) : ITerritoryStore
         // The version travels as one byte; 0 is skipped so that a wrapped version never looks like a fresh record.
         t.Version = t.Version >= 255 ? 1 : t.Version + 1;
         db.Execute(
-            "UPDATE territories SET kingdom_id=$k, version=$v, area=$area, min_x=$minx, max_x=$maxx, min_y=$miny, max_y=$maxy, label_x=$lx, label_y=$ly, label_size=$ls, is_cluster=$cluster, parent_cluster=$parent, coords=$coords, change_seq=$seq WHERE id=$id",
+            "UPDATE territories SET kingdom_id=$k, version=$v, area=$area, min_x=$minx, max_x=$maxx, min_y=$miny, max_y=$maxy, label_x=$lx, label_y=$ly, label_size=$ls, is_cluster=$cluster, parent_cluster=$parent, coords=$coords, change_seq=$seq, symbol_info=$info WHERE id=$id",
             Parameters(t).Append(("$id", (object?)t.Id)).ToArray());
         SaveBox(t);
     }
@@ -125,7 +125,7 @@ internal sealed class SqliteTerritoryStore(Db db) : ITerritoryStore
     [
         ("$k", t.KingdomId), ("$v", t.Version), ("$area", t.Area), ("$minx", t.MinX), ("$maxx", t.MaxX), ("$miny", t.MinY), ("$maxy", t.MaxY),
         ("$lx", t.LabelX), ("$ly", t.LabelY), ("$ls", t.LabelSize), ("$cluster", t.IsCluster ? 1 : 0), ("$parent", t.ParentCluster),
-        ("$coords", IntBlob.Encode(t.Coords)), ("$seq", t.ChangeSeq),
+        ("$coords", IntBlob.Encode(t.Coords)), ("$seq", t.ChangeSeq), ("$info", t.SymbolInfo),
     ];
 
     private static TerritoryRow Read(SqliteDataReader r) => TerritoryRow.Read(r);

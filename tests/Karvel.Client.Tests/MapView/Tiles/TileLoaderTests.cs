@@ -86,6 +86,27 @@ public sealed class TileLoaderTests(LoopbackServer server) : IClassFixture<Loopb
         Assert.NotNull(f.Cache.FindStat(TILE)!.Bytes);
     }
 
+    [Theory]
+    [InlineData("huge")]
+    [InlineData("hugestream")]
+    public async Task ABodyTooBigToBeATileIsCutOffAtTheLimitInsteadOfReadWhole(string fault)
+    {
+        using var f = new TileLoaderFixture(server, withCache: true);
+        await server.AddFaultAsync(fault, "tiles/4/8/5");
+
+        await f.LoadAllAsync([TILE]);
+
+        Assert.Empty(f.Received);
+        Assert.Null(f.Cache!.FindStat(TILE));
+        Assert.Equal(1, f.Loader.Counters.Failed);
+        long read = f.Loader.Counters.DownloadedBytes;
+        // With a length the answer is refused before its body; without one, reading stops one chunk past the limit.
+        Assert.InRange(read, 0, fault == "huge" ? 0 : HttpTileSource.MAX_TILE_BYTES + (64 * 1024));
+        f.Clock.Advance(2.5);
+        await f.LoadAllAsync([TILE]);
+        Assert.Single(f.Received);
+    }
+
     [Fact]
     public async Task AServerThatHangsTimesOutAndIsAskedAgainLater()
     {

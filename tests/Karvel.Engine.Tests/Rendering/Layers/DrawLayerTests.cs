@@ -101,6 +101,32 @@ public sealed class DrawLayerTests
         Assert.Equal(100 * 2, batch.TriangleCount);
     }
 
+    [Theory]
+    [InlineData(false, 8)]
+    [InlineData(true, 2)]
+    public void OneBatchPerTextureStacksTheLayerByTextureInTheOrderTexturesFirstAppear(bool oneBatchPerTexture, int batches)
+    {
+        // Each cell's fill reaches over the frame of the cell before it, as neighbouring territories do.
+        for (int i = 0; i < 4; i++)
+        {
+            GameObject cell = Box($"cell {i}", layerObject, new Rect(i * 40, 0, 50, 50));
+            Picture("fill", cell, new Rect(0, 0, 50, 50), atlas);
+            Picture("frame", cell, new Rect(40, 0, 10, 50), other);
+        }
+        DrawLayer layer = layerObject.AddComponent<DrawLayer>();
+        layer.BatchByTexture = true;
+        layer.OneBatchPerTexture = oneBatchPerTexture;
+        host.Step();
+
+        Assert.Equal(batches, host.LastDrawList!.Batches.Count);
+        Assert.Same(atlas, host.LastDrawList.Batches[0].Texture);
+        // Where cell 1's fill covers cell 0's frame: the tree order draws the fill on top, the stacking by texture the frame.
+        PixelBuffer picture = Picture();
+        int top = picture.Height - 1 - 25;
+        Color32 expected = oneBatchPerTexture ? new Color32(200, 0, 200, 255) : new Color32(0, 200, 0, 255);
+        Assert.Equal(expected, picture.GetPixel(45, top));
+    }
+
     [Fact]
     public void PanningAndZoomingTheLayerKeepsItsGeometryAndOnlyMovesItsMatrix()
     {
