@@ -200,7 +200,7 @@ public sealed partial class MapWindow
         }
         if (secondsChanged && SpeedLimitSignTimeLeftTooltipText is not null)
         {
-            SpeedLimitSignTimeLeftTooltipText.Value = DurationStringCache.GetStringFor(Math.Max(0, Trip.LastSecValueForSpeedLimitSignTimeLeftTooltip));
+            SpeedLimitSignTimeLeftTooltipText.Value = DurationStringCache.ToString(Math.Max(0, Trip.LastSecValueForSpeedLimitSignTimeLeftTooltip));
         }
     }
 
