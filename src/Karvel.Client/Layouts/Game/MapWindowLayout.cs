@@ -38,8 +38,8 @@ public static class MapWindowLayout
     /// <summary>Centre height of the row above the mode buttons (append, delete, jump, add tower, the territory steps).</summary>
     private const float STEP_BUTTON_Y = 330;
 
-    /// <summary>The territory dots sit between the mode buttons and the row above them.</summary>
-    private const float DOTS_Y = MODE_BUTTON_Y + 75 + 28;
+    /// <summary>The territory dots sit just above the row of the big buttons, clear of the add-tower button.</summary>
+    private const float DOTS_Y = STEP_BUTTON_Y + 95 + 22;
 
     private const float HEADER_HEIGHT = 140;
 
