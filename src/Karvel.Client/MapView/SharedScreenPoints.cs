@@ -7,8 +7,9 @@ namespace Karvel.Client.MapView;
 /// <summary>
 /// The screen points of one outline, converted once and read by every graphic that draws it (a territory's fill, its
 /// border line and its poles), so a map refresh converts each corner once instead of once per graphic. The points
-/// hold until <see cref="Invalidate"/> (every refresh of the view), the next frame, a different point list or
-/// conversion, or a move of the owner's world position (a drag moves the screen points with it).
+/// hold until <see cref="Invalidate"/> (every refresh of the view), the next frame, a different point list, or a
+/// move of the owner's world position (a drag moves the screen points with it). Every graphic sharing one instance
+/// converts with the same map; the owner invalidates the points when it sets a graphic up anew.
 /// </summary>
 public sealed class SharedScreenPoints
 {
@@ -16,7 +17,6 @@ public sealed class SharedScreenPoints
     private readonly RectTransform owner;
     private IList<Vector2d>? convertedPoints;
     private int convertedCount;
-    private Func<Vector2d, Vector2d>? convertedBy;
     private Vector3 convertedAt;
     private int convertedFrame;
     private int convertedGeneration = -1;
@@ -36,7 +36,7 @@ public sealed class SharedScreenPoints
 
     /// <summary>
     /// The screen points of <paramref name="points"/> by <paramref name="toScreen"/>, converted now unless they were
-    /// converted for the same list and conversion since the last <see cref="Invalidate"/> in this frame. The list is
+    /// converted for the same list since the last <see cref="Invalidate"/> in this frame. The list is
     /// reused: valid until the next call that converts.
     /// </summary>
     public List<Vector2d> Get(IList<Vector2d> points, Func<Vector2d, Vector2d> toScreen)
@@ -46,7 +46,7 @@ public sealed class SharedScreenPoints
         int frame = owner.GameObject.Scene.Clock.FrameCount;
         Vector3 at = owner.Position;
         if (convertedGeneration == generation && ReferenceEquals(convertedPoints, points) && convertedCount == points.Count
-            && convertedFrame == frame && convertedAt == at && convertedBy == toScreen)
+            && convertedFrame == frame && convertedAt == at)
         {
             return screenPoints;
         }
@@ -57,7 +57,6 @@ public sealed class SharedScreenPoints
         }
         convertedPoints = points;
         convertedCount = points.Count;
-        convertedBy = toScreen;
         convertedAt = at;
         convertedFrame = frame;
         convertedGeneration = generation;
