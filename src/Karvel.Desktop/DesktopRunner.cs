@@ -52,6 +52,8 @@ public static class DesktopRunner
         var log = new ConsoleEngineLog { MinimumLevel = options.Debug ? EngineLogLevel.Info : EngineLogLevel.Warning };
         // Font load failures belong in the game's own log, next to everything else that went wrong.
         FontLibrary.Shared = new FontLibrary(log);
+        // The font, the first skin's pictures and the sounds are made while the window opens.
+        _ = Karvel.Client.Layouts.ClientWarmUp.Start();
         string dataFolder;
         try
         {
@@ -63,24 +65,45 @@ public static class DesktopRunner
             return 1;
         }
         var embeddedServer = new EmbeddedServer();
-        // The server starts beside the window: opening the window and its graphics device takes about as long,
-        // and the scene waits for the server's address only when it is built.
-        Task<GameServerAddress> server = Task.Run(() => EmbeddedServerStarter.Choose(options, dataFolder, embeddedServer, log));
+        // Only the server's address is waited for (its port and certificate): the server goes on starting beside the
+        // window, and the first calls wait in the transport until it listens.
+        using var closing = new CancellationTokenSource();
+        Task<EmbeddedServerLaunch> launching = Task.Run(() => EmbeddedServerStarter.Launch(options, dataFolder, embeddedServer, log, closing.Token));
+        Task? stopping = null;
+        // The server stops while the window is taken down.
+        void StopServer() => stopping ??= StopServerAsync(closing, launching, embeddedServer);
         try
         {
-            return RunWindow(options, buildScene, log, dataFolder, server, track);
+            return RunWindow(options, buildScene, log, dataFolder, launching, track, StopServer);
         }
         finally
         {
-            // A window that could not open leaves a server still starting: it is stopped once it stands.
-            server.ContinueWith(_ => { }, TaskScheduler.Default).Wait();
-            embeddedServer.StopAsync().GetAwaiter().GetResult();
+            StopServer();
+            stopping!.GetAwaiter().GetResult();
         }
     }
 
+    /// <summary>
+    /// Gives up a start still under way (the window closed first, or could not open); a server that stands by then is
+    /// stopped.
+    /// </summary>
+    private static async Task StopServerAsync(CancellationTokenSource closing, Task<EmbeddedServerLaunch> launching, EmbeddedServer server)
+    {
+        await closing.CancelAsync().ConfigureAwait(false);
+        try
+        {
+            await (await launching.ConfigureAwait(false)).Listening.ConfigureAwait(false);
+        }
+        catch (Exception)
+        {
+            // A start that failed or was given up has nothing to stop; the failure is in the log already.
+        }
+        await server.StopAsync().ConfigureAwait(false);
+    }
+
     private static int RunWindow(
-        DesktopOptions options, DesktopSceneFactory buildScene, IEngineLog log, string dataFolder, Task<GameServerAddress> server,
-        IReadOnlyList<TrackPoint>? track)
+        DesktopOptions options, DesktopSceneFactory buildScene, IEngineLog log, string dataFolder, Task<EmbeddedServerLaunch> launching,
+        IReadOnlyList<TrackPoint>? track, Action windowClosed)
     {
         // Screenshots step time by exact frames, so the same command gives the same picture.
         IEngineClock clock = options.ScreenshotFile is null ? new SystemClock() : new ManualClock(1.0 / 60.0);
@@ -100,7 +123,9 @@ public static class DesktopRunner
                 services.Set<IClipboard>(SdlClipboard.CreateOrFallback());
                 services.Set<ILocationProvider>(location);
                 services.Set<ICompassProvider>(location);
-                services.Set<IHttpTransport>(new CountingHttpTransport(transport, DiagnosticsRegistry.Of(services)));
+                EmbeddedServerLaunch launch = launching.GetAwaiter().GetResult();
+                services.Set<IHttpTransport>(
+                    new ServerStartGate(new CountingHttpTransport(transport, DiagnosticsRegistry.Of(services)), launch.Address.Url, launch.Listening));
                 var audio = SoundEffectAudioBackend.CreateOrSilent(clock, log);
                 services.Set(audio);
                 var host = new EngineHost(clock, log, g.ScreenWidth, g.ScreenHeight, services);
@@ -109,13 +134,14 @@ public static class DesktopRunner
                 LayoutRebuilder.AttachTo(host);
                 try
                 {
-                    buildScene(new DesktopContext(host, g, options, device, location, dataFolder, server.GetAwaiter().GetResult()));
+                    buildScene(new DesktopContext(host, g, options, device, location, dataFolder, launch.Address));
                 }
                 catch (Exception ex)
                 {
                     // What was built stays on screen and the window keeps running, as for any other failing component.
                     log.Write(EngineLogLevel.Error, $"Building the first scene failed: {ex.GetType().Name}: {ex.Message}", ex);
                 }
+
                 if (options.Debug) DebugOverlay.AttachTo(host);
                 return host;
             });
@@ -125,6 +151,7 @@ public static class DesktopRunner
         try
         {
             game.Run();
+            windowClosed();
         }
         catch (Exception ex) when (ex.GetType().Name is "NoSuitableGraphicsDeviceException" or "PlatformNotSupportedException")
         {

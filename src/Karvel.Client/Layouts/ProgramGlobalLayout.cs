@@ -41,8 +41,8 @@ public static class ProgramGlobalLayout
         root.Device = host.Services.TryGet<IDevice>();
         root.IsDebug = root.Device?.IsDevelopmentBuild ?? false;
         root.FPSController = governor;
-        // Every sound is made now, so none is synthesised in the middle of the game.
-        SoundLibrary.All();
+        // Every sound is made beside the first frames, so none is synthesised in the middle of the game.
+        _ = SoundLibrary.PrepareAllInBackground();
         root.ButtonAudio = SoundLibrary.Get(SoundName.ButtonClick);
         root.ButtonCloseAudio = root.ButtonAudio;
         root.ValueChangedAudio = root.ButtonAudio;

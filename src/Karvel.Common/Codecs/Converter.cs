@@ -1,3 +1,5 @@
+using System.Numerics;
+
 namespace Karvel.Common.Codecs;
 
 /// <summary>
@@ -228,20 +230,28 @@ public static class Converter
     private const int SAFE_DIGITS = 18;
 
     [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
-    internal static long ReadNumber(ReadOnlySpan<char> s, ref int pos)
+    internal static long ReadNumber(ReadOnlySpan<char> s, ref int pos) => ReadNumber<char>(s, ref pos);
+
+    /// <summary>
+    /// Reads one number of a UTF-16 text or of its UTF-8 bytes (the two read alike: every character that may appear is
+    /// ASCII), advancing past the number and its terminating comma.
+    /// </summary>
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
+    internal static long ReadNumber<TUnit>(ReadOnlySpan<TUnit> s, ref int pos)
+        where TUnit : unmanaged, IUnsignedNumber<TUnit>, IBinaryInteger<TUnit>
     {
         int start = pos;
         int i = start;
         bool negative = false;
-        if ((uint)i < (uint)s.Length && (s[i] == '-' || s[i] == '+'))
+        if ((uint)i < (uint)s.Length && uint.CreateTruncating(s[i]) is '-' or '+')
         {
-            negative = s[i] == '-';
+            negative = uint.CreateTruncating(s[i]) == '-';
             i++;
         }
         int firstDigit = i;
         ulong magnitude = 0;
         uint digit;
-        while ((uint)i < (uint)s.Length && (digit = (uint)(s[i] - '0')) <= 9)
+        while ((uint)i < (uint)s.Length && (digit = uint.CreateTruncating(s[i]) - (uint)'0') <= 9)
         {
             magnitude = magnitude * 10 + digit;
             i++;
@@ -252,10 +262,10 @@ public static class Converter
         }
         if ((uint)i < (uint)s.Length)
         {
-            if (s[i] != ',')
+            if (uint.CreateTruncating(s[i]) != ',')
             {
                 pos = i + 1;
-                throw new FormatException($"Invalid char: {s[i]} at position: {i + 1}");
+                throw new FormatException($"Invalid char: {UnitText(s[i])} at position: {i + 1}");
             }
             i++;
         }
@@ -264,7 +274,8 @@ public static class Converter
     }
 
     // The careful reader for numbers of many digits: refuses what does not fit in 64 bits.
-    private static long ReadLongNumber(ReadOnlySpan<char> s, ref int pos)
+    private static long ReadLongNumber<TUnit>(ReadOnlySpan<TUnit> s, ref int pos)
+        where TUnit : unmanaged, IUnsignedNumber<TUnit>, IBinaryInteger<TUnit>
     {
         long value = 0;
         bool negative = false;
@@ -272,10 +283,10 @@ public static class Converter
         int i = pos;
         while ((uint)i < (uint)s.Length)
         {
-            char c = s[i++];
-            if (c is >= '0' and <= '9')
+            uint c = uint.CreateTruncating(s[i++]);
+            if (c - (uint)'0' <= 9)
             {
-                int digit = c - '0';
+                int digit = (int)(c - (uint)'0');
                 pos = i;
                 CheckNextDigitFits(value, digit, negative, i);
                 value = negative ? value * 10 - digit : value * 10 + digit;
@@ -286,7 +297,7 @@ public static class Converter
                 pos = i;
                 return value;
             }
-            else if ((c == '-' || c == '+') && !started)
+            else if (c is '-' or '+' && !started)
             {
                 started = true;
                 negative = c == '-';
@@ -294,12 +305,16 @@ public static class Converter
             else
             {
                 pos = i;
-                throw new FormatException($"Invalid char: {c} at position: {i}");
+                throw new FormatException($"Invalid char: {UnitText(s[i - 1])} at position: {i}");
             }
         }
         pos = i;
         return value;
     }
+
+    // A UTF-8 text only reaches the readers once it is known to be ASCII, so one unit is one character either way.
+    private static char UnitText<TUnit>(TUnit unit)
+        where TUnit : unmanaged, IUnsignedNumber<TUnit>, IBinaryInteger<TUnit> => (char)ushort.CreateTruncating(unit);
 
     private static void CheckNextDigitFits(long value, int digit, bool negative, int position)
     {

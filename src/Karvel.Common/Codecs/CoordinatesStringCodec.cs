@@ -1,3 +1,4 @@
+using System.Numerics;
 using System.Runtime.InteropServices;
 using Karvel.Common.Geometry;
 using Karvel.Common.Geometry.MathDouble;
@@ -100,13 +101,21 @@ public static class CoordinatesStringCodec
         {
             return [];
         }
-        string text = commaSeparatedListOfInts;
-        // Points are written straight into a list of the counted size: this runs for every territory received.
-        int capacity = EstimateItems(text, 2);
+        return Decode2D<char>(commaSeparatedListOfInts);
+    }
+
+    /// <summary>A new list of points from the UTF-8 bytes of a 2D point-list text; empty bytes give an empty list.</summary>
+    /// <exception cref="FormatException">The text is malformed or ends after an X without its Y ("ERROR-7700").</exception>
+    internal static List<Vector2d> DecodeToVector2dList(ReadOnlySpan<byte> utf8Text) => Decode2D(utf8Text);
+
+    private static List<Vector2d> Decode2D<TUnit>(ReadOnlySpan<TUnit> chars)
+        where TUnit : unmanaged, IUnsignedNumber<TUnit>, IBinaryInteger<TUnit>
+    {
+        // Points are written straight into a list of the counted size: this runs for every territory drawn.
+        int capacity = (chars.Count(TUnit.CreateTruncating(',')) + 1) / 2;
         var result = new List<Vector2d>(capacity);
         CollectionsMarshal.SetCount(result, capacity);
         Span<Vector2d> points = CollectionsMarshal.AsSpan(result);
-        ReadOnlySpan<char> chars = text;
         int count = 0;
         int pos = 0;
         int x = 0;

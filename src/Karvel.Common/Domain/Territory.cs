@@ -1,6 +1,7 @@
 using System.Runtime.Serialization;
 using Karvel.Common.Codecs;
 using Karvel.Common.Geometry.MathDouble;
+using Karvel.Common.Json;
 using Karvel.Common.Lists;
 using Karvel.Common.Records;
 
@@ -12,7 +13,7 @@ namespace Karvel.Common.Domain;
 /// symbol travel as members.
 /// </summary>
 [DataContract]
-public class Territory : ValueArray
+public class Territory : ValueArray, IPointTextReceiver
 {
     /// <summary>Slots a territory reads.</summary>
     public const int VALUE_ARRAY_SIZE = 13;
@@ -50,9 +51,32 @@ public class Territory : ValueArray
     {
     }
 
+    private Vector2dList? coordinates;
+
+    // A received point text whose list was not asked for yet; the list is made from it on first use.
+    private ReadOnlyMemory<byte> receivedCoordinates;
+
     /// <summary>The polygon's corners, x = longitude, y = latitude, degrees.</summary>
     [DataMember(Name = "C", Order = 2, EmitDefaultValue = true)]
-    public Vector2dList? Coordinates { get; set; }
+    public Vector2dList? Coordinates
+    {
+        get
+        {
+            if (coordinates is null && !receivedCoordinates.IsEmpty)
+            {
+                var received = new Vector2dList();
+                received.ReceiveUtf8Text(receivedCoordinates);
+                coordinates = received;
+                receivedCoordinates = default;
+            }
+            return coordinates;
+        }
+        set
+        {
+            coordinates = value;
+            receivedCoordinates = default;
+        }
+    }
 
     /// <summary>The owning kingdom's symbol and colour as one text, built from <see cref="Symbol"/> and <see cref="ColorHexa3"/> when written.</summary>
     [DataMember(Name = "I", Order = 3, EmitDefaultValue = true)]
@@ -138,6 +162,12 @@ public class Territory : ValueArray
         AddInt(SLOT_MAX_Y, dy);
         AddInt(SLOT_LABEL_Y, dy);
         Coordinates?.ShiftCoordinates2D(shift);
+    }
+
+    void IPointTextReceiver.ReceivePointText(ReadOnlyMemory<byte> utf8Text)
+    {
+        coordinates = null;
+        receivedCoordinates = utf8Text;
     }
 
     [OnSerializing]

@@ -13,7 +13,8 @@ namespace Karvel.Common.Domain;
 /// </remarks>
 internal sealed class TerritoryMap : IReadOnlyCollection<Territory>
 {
-    private const int SHARD_BITS = 4;
+    // Enough shards that each one's arrays stay off the large object heap up to a few hundred thousand territories.
+    private const int SHARD_BITS = 6;
     private const int SHARD_COUNT = 1 << SHARD_BITS;
     private const int CHUNK_BITS = 10;
     private const int CHUNK_SIZE = 1 << CHUNK_BITS;

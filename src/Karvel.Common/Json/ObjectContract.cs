@@ -43,7 +43,10 @@ internal sealed class ObjectContract<T> : WireContract<T>
             MemberDescription description = descriptions[i];
             WireContract valueContract = resolver.Get(description.ValueType);
             Type bindingType = typeof(MemberBinding<,>).MakeGenericType(type, description.ValueType);
-            members[i] = (MemberBinding<T>)Activator.CreateInstance(bindingType, description, valueContract)!;
+            var binding = (MemberBinding<T>)Activator.CreateInstance(bindingType, description, valueContract)!;
+            members[i] = description.ValueType == typeof(Lists.Vector2dList) && typeof(IPointTextReceiver).IsAssignableFrom(type)
+                ? new PointTextMemberBinding<T>(description, binding)
+                : binding;
             hasRequiredMembers |= description.IsRequired;
         }
         ContractHooks hooks = DataContractAttributes.GetHooks(type);

@@ -92,6 +92,10 @@ internal sealed class WireContractResolver
         {
             throw Unsupported(type, "it has no JSON form");
         }
+        if (type == typeof(Lists.Vector2dList))
+        {
+            return new PointListContract();
+        }
         if (DataContractAttributes.IsDataContract(type))
         {
             return Instantiate(typeof(ObjectContract<>), type);

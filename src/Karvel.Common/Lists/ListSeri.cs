@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Runtime.Serialization;
+using System.Text;
 
 namespace Karvel.Common.Lists;
 
@@ -20,6 +21,10 @@ public class ListSeri<T> : IList<T>
 {
     [DataMember(Name = "V", Order = 1, EmitDefaultValue = false)]
     private string? s;
+
+    // A received text kept as the UTF-8 bytes it arrived in, a slice of a buffer shared with other lists, in place of
+    // s until someone asks for the text as a string. Either or both may hold the text; a change drops both.
+    private ReadOnlyMemory<byte> receivedUtf8;
 
     private List<T>? list;
 
@@ -45,6 +50,10 @@ public class ListSeri<T> : IList<T>
             if (!string.IsNullOrEmpty(s))
             {
                 return s;
+            }
+            if (!receivedUtf8.IsEmpty)
+            {
+                return s = Encoding.UTF8.GetString(receivedUtf8.Span);
             }
             EnsureCodecs();
             if (list is not null && actionSerialize is not null)
@@ -80,7 +89,7 @@ public class ListSeri<T> : IList<T>
         {
             Init();
             list![index] = value;
-            s = null;
+            DropText();
         }
     }
 
@@ -93,12 +102,12 @@ public class ListSeri<T> : IList<T>
             return;
         }
         EnsureCodecs();
-        if (string.IsNullOrEmpty(s) || actionDeserialize is null)
+        if (actionDeserialize is null || (string.IsNullOrEmpty(s) && receivedUtf8.IsEmpty))
         {
             list ??= [];
             return;
         }
-        list = actionDeserialize(s);
+        list = string.IsNullOrEmpty(s) ? DecodeUtf8(receivedUtf8.Span) : actionDeserialize(s);
     }
 
     /// <inheritdoc/>
@@ -106,7 +115,7 @@ public class ListSeri<T> : IList<T>
     {
         Init();
         list!.Add(item);
-        s = null;
+        DropText();
     }
 
     /// <summary>Appends every item of the sequence in order.</summary>
@@ -115,7 +124,7 @@ public class ListSeri<T> : IList<T>
         ArgumentNullException.ThrowIfNull(items);
         Init();
         list!.AddRange(items);
-        s = null;
+        DropText();
     }
 
     /// <inheritdoc/>
@@ -123,7 +132,7 @@ public class ListSeri<T> : IList<T>
     {
         Init();
         list!.Clear();
-        s = null;
+        DropText();
     }
 
     /// <inheritdoc/>
@@ -131,7 +140,7 @@ public class ListSeri<T> : IList<T>
     {
         Init();
         list!.Insert(index, item);
-        s = null;
+        DropText();
     }
 
     /// <inheritdoc/>
@@ -139,7 +148,7 @@ public class ListSeri<T> : IList<T>
     {
         Init();
         bool removed = list!.Remove(item);
-        s = null;
+        DropText();
         return removed;
     }
 
@@ -148,7 +157,7 @@ public class ListSeri<T> : IList<T>
     {
         Init();
         list!.RemoveAt(index);
-        s = null;
+        DropText();
     }
 
     /// <inheritdoc/>
@@ -181,7 +190,7 @@ public class ListSeri<T> : IList<T>
         {
             list[i] = action(list[i]);
         }
-        s = null;
+        DropText();
     }
 
     /// <summary>Enumerates the elements (materialising them first).</summary>
@@ -198,6 +207,22 @@ public class ListSeri<T> : IList<T>
     /// <inheritdoc/>
     public override string ToString() => $"Count = {Count}";
 
+    /// <summary>
+    /// Takes a received text as its UTF-8 bytes, in place of any text or elements held. The bytes must stay as they
+    /// are for the list's life: the list reads them when it first materialises or is asked for its text.
+    /// </summary>
+    internal void ReceiveUtf8Text(ReadOnlyMemory<byte> utf8Text)
+    {
+        EnsureCodecs();
+        s = null;
+        list = null;
+        receivedUtf8 = utf8Text;
+    }
+
+    /// <summary>Decodes a text received as UTF-8 bytes; the default reads it as a string with the read codec.</summary>
+    /// <exception cref="FormatException">The text is malformed.</exception>
+    protected virtual List<T> DecodeUtf8(ReadOnlySpan<byte> utf8Text) => actionDeserialize!(Encoding.UTF8.GetString(utf8Text));
+
     /// <summary>Gives a list made by the JSON reader (which runs no constructor) its codec pair.</summary>
     protected virtual void AssignCodecs(out Func<IList<T>?, string>? serialize, out Func<string, List<T>>? deserialize)
     {
@@ -212,7 +237,11 @@ public class ListSeri<T> : IList<T>
     private void OnSerializingBuildText(StreamingContext context)
     {
         EnsureCodecs();
-        if (s is null && actionSerialize is not null)
+        if (s is null && !receivedUtf8.IsEmpty)
+        {
+            s = Encoding.UTF8.GetString(receivedUtf8.Span);
+        }
+        else if (s is null && actionSerialize is not null)
         {
             s = actionSerialize(list);
         }
@@ -245,6 +274,12 @@ public class ListSeri<T> : IList<T>
         }
         CheckReceivedText(s);
         list = null;
+    }
+
+    private void DropText()
+    {
+        s = null;
+        receivedUtf8 = default;
     }
 
     private void EnsureCodecs()

@@ -37,6 +37,9 @@ public class Vector2dList : ListSeri<Vector2d>
     protected override void CheckReceivedText(string text) => CoordinatesStringCodec.CheckVector2dText(text);
 
     /// <inheritdoc/>
+    protected override List<Vector2d> DecodeUtf8(ReadOnlySpan<byte> utf8Text) => CoordinatesStringCodec.DecodeToVector2dList(utf8Text);
+
+    /// <inheritdoc/>
     protected override void AssignCodecs(out Func<IList<Vector2d>?, string>? serialize, out Func<string, List<Vector2d>>? deserialize)
     {
         serialize = write;

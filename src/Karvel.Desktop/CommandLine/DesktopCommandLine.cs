@@ -9,6 +9,9 @@ public static class DesktopCommandLine
     /// <summary>Frames rendered before a screenshot when --frames is not given.</summary>
     public const int DEFAULT_SCREENSHOT_FRAMES = 10;
 
+    /// <summary>Seconds a screenshot run waits for the server's first answer when --answer-wait is not given.</summary>
+    public const double DEFAULT_ANSWER_WAIT_SECONDS = 20;
+
     /// <summary>The environment variable holding the password of the --territories user, so it is never on the command line.</summary>
     public const string TERRITORIES_PASSWORD_VARIABLE = "KARVEL_TERRITORIES_PASSWORD";
 
@@ -21,6 +24,8 @@ public static class DesktopCommandLine
           --gallery             with --debug: open the widget gallery instead of the game (F12 opens it over the game)
           --screenshot FILE     render some frames, write them to FILE as PNG and exit
           --frames N            frames rendered before the screenshot (default 10)
+          --answer-wait S       with --screenshot: wait at most S seconds for the server's first answer before the first
+                                frame (default 20); 0 pictures the first frame as it comes, the login window still waiting
           --server URL          play against this server instead of the embedded one
           --thumbprint HEX      SHA-1 thumbprint the server certificate must have (40 hexadecimal digits)
           --gpx FILE            replay this GPX track as the location
@@ -78,14 +83,14 @@ public static class DesktopCommandLine
                     }
                     options = options with { Gallery = true };
                     continue;
-                case "--data" or "--screenshot" or "--frames" or "--server" or "--thumbprint" or "--gpx" or "--gpx-speed" or "--location" or "--tiles" or "--territories" or "--play":
+                case "--data" or "--screenshot" or "--frames" or "--answer-wait" or "--server" or "--thumbprint" or "--gpx" or "--gpx-speed" or "--location" or "--tiles" or "--territories" or "--play":
                     var value = inlineValue ?? (i + 1 < args.Count && !args[i + 1].StartsWith("--", StringComparison.Ordinal) ? args[++i] : null);
                     if (string.IsNullOrWhiteSpace(value))
                     {
                         return Fail($"{name} needs a value.");
                     }
                     (options, error) = Apply(options, name, value);
-                    framesGiven |= name == "--frames";
+                    framesGiven |= name is "--frames" or "--answer-wait";
                     break;
                 default:
                     return Fail($"Unknown option \"{args[i]}\".");
@@ -97,7 +102,7 @@ public static class DesktopCommandLine
         }
         if (framesGiven && options.ScreenshotFile is null)
         {
-            return Fail("--frames needs --screenshot.");
+            return Fail("--frames and --answer-wait need --screenshot.");
         }
         if (options.Gallery && !options.Debug)
         {
@@ -136,6 +141,9 @@ public static class DesktopCommandLine
             "--frames" => int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out var frames) && frames >= 1
                 ? (options with { Frames = frames }, null)
                 : (options, $"--frames needs a whole number of at least 1, not \"{value}\"."),
+            "--answer-wait" => double.TryParse(value, NumberStyles.Float, CultureInfo.InvariantCulture, out var wait) && wait >= 0 && wait <= 600
+                ? (options with { AnswerWait = TimeSpan.FromSeconds(wait) }, null)
+                : (options, $"--answer-wait needs a number of seconds from 0 to 600, not \"{value}\"."),
             "--gpx-speed" => double.TryParse(value, NumberStyles.Float, CultureInfo.InvariantCulture, out var speed) && speed > 0 && double.IsFinite(speed)
                 ? (options with { GpxSpeed = speed }, null)
                 : (options, $"--gpx-speed needs a positive number, not \"{value}\"."),

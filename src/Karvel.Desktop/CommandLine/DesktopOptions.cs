@@ -21,6 +21,9 @@ public sealed record DesktopOptions
     /// <summary>--frames: how many frames to render before the screenshot.</summary>
     public int Frames { get; init; } = DesktopCommandLine.DEFAULT_SCREENSHOT_FRAMES;
 
+    /// <summary>--answer-wait: how long a screenshot run waits for the server's first answer before its first frame.</summary>
+    public TimeSpan AnswerWait { get; init; } = TimeSpan.FromSeconds(DesktopCommandLine.DEFAULT_ANSWER_WAIT_SECONDS);
+
     /// <summary>--server: the game server's base address; null plays against the embedded server.</summary>
     public string? ServerUrl { get; init; }
 

@@ -15,8 +15,6 @@ namespace Karvel.Desktop.Embedded;
 /// <summary>The desktop's game: the client's scene against the server the runner chose (the embedded one by default).</summary>
 public static class DesktopClient
 {
-    /// <summary>How long a screenshot run waits for the server's first answers before it draws anyway.</summary>
-    public static readonly TimeSpan SCREENSHOT_ANSWER_WAIT = TimeSpan.FromSeconds(20);
 
     /// <summary>Builds the client's scene; the scene factory of the executable.</summary>
     public static ClientScene Build(DesktopContext context)
@@ -33,9 +31,10 @@ public static class DesktopClient
             // The agent refuses every call to it; say why once, where the player started the program.
             Console.Error.WriteLine($"The server address {context.Server.Url} is refused: the game sends passwords to https:// addresses only (plain http:// only to this machine in development builds).");
         }
-        // A screenshot shows the first screen as it settles: the answer to the first call drawn in it.
+        // A screenshot shows the first screen as it settles: the answer to the first call drawn in it (unless asked
+        // not to wait, for the first frame as a player sees it).
         using var firstAnswer = new ManualResetEventSlim(false);
-        bool screenshot = context.Options.ScreenshotFile is not null;
+        bool screenshot = context.Options.ScreenshotFile is not null && context.Options.AnswerWait > TimeSpan.Zero;
         void Signal() => firstAnswer.Set();
         var scene = ClientScene.Build(context.Host, new ClientStartOptions
         {
@@ -66,7 +65,7 @@ public static class DesktopClient
         });
         if (screenshot)
         {
-            firstAnswer.Wait(SCREENSHOT_ANSWER_WAIT);
+            firstAnswer.Wait(context.Options.AnswerWait);
             scene.Agent.CompletionPosted -= Signal;
         }
         return scene;

@@ -1,3 +1,5 @@
+using System.Net;
+using System.Net.Sockets;
 using Karvel.Desktop.CommandLine;
 using Karvel.Engine.Core;
 using Karvel.Engine.Hosting;
@@ -18,55 +20,106 @@ public static class EmbeddedServerStarter
     public const string SERVER_FOLDER = "Server";
 
     /// <summary>
-    /// The server address to play against. The embedded server takes <see cref="DEFAULT_PORT"/>, or a
-    /// free port when another program holds it; when it cannot start at all the error is logged and the
-    /// default address is returned, so the game opens and reports the unreachable server itself.
+    /// The server to play against. For the embedded server only its address is settled before this returns (the
+    /// port, <see cref="DEFAULT_PORT"/> or a free one when another program holds it, and the certificate); it goes on
+    /// starting in the background, and <see cref="EmbeddedServerLaunch.Listening"/> completes once it answers. When it
+    /// cannot start at all the error is logged and the default address is used, so the game opens and reports the
+    /// unreachable server itself.
     /// </summary>
-    public static GameServerAddress Choose(DesktopOptions options, string dataFolder, EmbeddedServer server, IEngineLog log)
-        => Choose(options, dataFolder, server, log, DEFAULT_PORT);
+    public static EmbeddedServerLaunch Launch(DesktopOptions options, string dataFolder, EmbeddedServer server, IEngineLog log, CancellationToken stop = default)
+        => Launch(options, dataFolder, server, log, DEFAULT_PORT, stop);
 
     /// <summary>
-    /// As <see cref="Choose(DesktopOptions, string, EmbeddedServer, IEngineLog)"/> with another preferred port,
-    /// so a test can hold a port of its own instead of racing other programs for the default one.
+    /// As <see cref="Launch(DesktopOptions, string, EmbeddedServer, IEngineLog, CancellationToken)"/> with another preferred
+    /// port, so a test can hold a port of its own instead of racing other programs for the default one. <paramref name="stop"/>
+    /// gives up a start still under way (the window closed first); <see cref="EmbeddedServerLaunch.Listening"/> is then cancelled.
     /// </summary>
-    public static GameServerAddress Choose(DesktopOptions options, string dataFolder, EmbeddedServer server, IEngineLog log, int preferredPort)
+    public static EmbeddedServerLaunch Launch(
+        DesktopOptions options, string dataFolder, EmbeddedServer server, IEngineLog log, int preferredPort, CancellationToken stop = default)
     {
+        ArgumentNullException.ThrowIfNull(options);
+        ArgumentNullException.ThrowIfNull(server);
+        ArgumentNullException.ThrowIfNull(log);
         if (options.ServerUrl is { } url)
         {
-            return new GameServerAddress(url, options.Thumbprint, IsEmbedded: false);
+            return new EmbeddedServerLaunch(new GameServerAddress(url, options.Thumbprint, IsEmbedded: false), Task.CompletedTask);
         }
         var folder = Path.Combine(dataFolder, SERVER_FOLDER);
+        string thumbprint;
+        Socket reservation;
         try
         {
-            return Start(server, folder, preferredPort);
+            thumbprint = EmbeddedServer.PrepareCertificate(folder);
+            reservation = ReservePort(preferredPort, log);
         }
-        catch (IOException busy)
-        {
-            log.Write(EngineLogLevel.Warning, $"Port {preferredPort} is taken ({busy.Message}); the embedded server takes a free port.");
-            try
-            {
-                return Start(server, folder, 0);
-            }
-            catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or InvalidOperationException)
-            {
-                return Unstarted(ex, log);
-            }
-        }
-        catch (Exception ex) when (ex is UnauthorizedAccessException or InvalidOperationException or System.Security.Cryptography.CryptographicException)
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or InvalidOperationException or SocketException
+            or System.Security.Cryptography.CryptographicException)
         {
             return Unstarted(ex, log);
         }
+        int port = ((IPEndPoint)reservation.LocalEndPoint!).Port;
+        var address = new GameServerAddress($"https://127.0.0.1:{port}", thumbprint, IsEmbedded: true);
+        Task listening = Task.Run(() => Start(server, folder, reservation, address, log, stop), CancellationToken.None);
+        return new EmbeddedServerLaunch(address, listening);
     }
 
-    private static GameServerAddress Start(EmbeddedServer server, string folder, int port)
+    /// <summary>
+    /// Holds the port the server will take, the preferred one when nothing listens on it, else one the system hands
+    /// out, until the server binds it itself: the game is pointed at it in the meantime.
+    /// </summary>
+    private static Socket ReservePort(int preferredPort, IEngineLog log)
     {
-        var thumbprint = server.StartAsync(folder, port).GetAwaiter().GetResult();
-        return new GameServerAddress(server.Url!, thumbprint, IsEmbedded: true);
+        try
+        {
+            return Listen(preferredPort);
+        }
+        catch (SocketException busy) when (preferredPort != 0)
+        {
+            log.Write(EngineLogLevel.Warning, $"Port {preferredPort} is taken ({busy.Message}); the embedded server takes a free port.");
+            return Listen(0);
+        }
     }
 
-    private static GameServerAddress Unstarted(Exception ex, IEngineLog log)
+    private static Socket Listen(int port)
+    {
+        var socket = new Socket(AddressFamily.InterNetwork, SocketType.Stream, ProtocolType.Tcp);
+        try
+        {
+            // Listening, not only bound: a bound socket would not keep out programs that reuse addresses.
+            socket.Bind(new IPEndPoint(IPAddress.Loopback, port));
+            socket.Listen(1);
+            return socket;
+        }
+        catch
+        {
+            socket.Dispose();
+            throw;
+        }
+    }
+
+    private static async Task Start(EmbeddedServer server, string folder, Socket reservation, GameServerAddress address, IEngineLog log, CancellationToken stop)
+    {
+        int port = ((IPEndPoint)reservation.LocalEndPoint!).Port;
+        try
+        {
+            string thumbprint = await server.StartAsync(folder, port, reservation, stop).ConfigureAwait(false);
+            if (!string.Equals(thumbprint, address.Thumbprint, StringComparison.Ordinal))
+            {
+                // The game pins the certificate it was told about; another one would be refused on every call.
+                log.Write(EngineLogLevel.Error, $"The embedded server presents the certificate {thumbprint}, not {address.Thumbprint}.");
+            }
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or InvalidOperationException
+            or System.Security.Cryptography.CryptographicException)
+        {
+            log.Write(EngineLogLevel.Error, $"The embedded server could not start on {address.Url}: {ex.Message}", ex);
+            throw;
+        }
+    }
+
+    private static EmbeddedServerLaunch Unstarted(Exception ex, IEngineLog log)
     {
         log.Write(EngineLogLevel.Error, $"The embedded server could not start: {ex.Message}", ex);
-        return new GameServerAddress(GameServerOptions.DEFAULT_URL, null, IsEmbedded: false);
+        return new EmbeddedServerLaunch(new GameServerAddress(GameServerOptions.DEFAULT_URL, null, IsEmbedded: false), Task.CompletedTask);
     }
 }

@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using Karvel.Engine.Imaging;
 using Karvel.Engine.Rendering;
 using Microsoft.Xna.Framework.Graphics;
@@ -51,14 +52,13 @@ public sealed class BackBufferCapture : IScreenCapture
     {
         ArgumentNullException.ThrowIfNull(colors);
         var picture = new PixelBuffer(width, height);
-        byte[] rgba = picture.Pixels;
-        for (int i = 0; i < colors.Length; i++)
+        // The device's colours are R, G, B, A bytes in memory, as the picture's are: copied whole, then made opaque.
+        Span<uint> rgba = MemoryMarshal.Cast<byte, uint>(picture.Pixels.AsSpan())[..Math.Min(colors.Length, width * height)];
+        MemoryMarshal.Cast<XnaColor, uint>(colors.AsSpan(0, rgba.Length)).CopyTo(rgba);
+        uint opaque = BitConverter.IsLittleEndian ? 0xFF000000u : 0x000000FFu;
+        for (int i = 0; i < rgba.Length; i++)
         {
-            XnaColor c = colors[i];
-            rgba[i * 4] = c.R;
-            rgba[i * 4 + 1] = c.G;
-            rgba[i * 4 + 2] = c.B;
-            rgba[i * 4 + 3] = 255;
+            rgba[i] |= opaque;
         }
         return picture;
     }

@@ -13,7 +13,7 @@ public sealed partial class KarvelGame
     private void SaveFrame(string file, Karvel.Engine.Rendering.DrawList? list)
     {
         PixelBuffer picture = list is null ? BackBufferCapture.Read(GraphicsDevice) : DrawOffScreen(list);
-        byte[] png = ImageCodec.EncodePng(picture);
+        byte[] png = ImageCodec.EncodePngFast(picture);
         var folder = Path.GetDirectoryName(Path.GetFullPath(file));
         if (!string.IsNullOrEmpty(folder))
         {

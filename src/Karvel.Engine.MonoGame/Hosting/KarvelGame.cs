@@ -155,15 +155,21 @@ public sealed partial class KarvelGame : Game
     /// <inheritdoc />
     protected override void Draw(GameTime gameTime)
     {
+        bool pictureFrame = options.ScreenshotFile is not null && renderedFrames + 1 >= options.ScreenshotFrames
+            && WrittenScreenshot is null && ScreenshotError is null;
         GraphicsDevice.Clear(Color.Black);
         if (host?.LastDrawList is { } list)
         {
-            Renderer.Draw(list);
-            rendererMeasures?.Record(Renderer);
             renderedFrames++;
-            capture.OnFrameDrawn(GraphicsDevice);
+            // The screenshot's frame is drawn off screen only (SaveFrame): the program ends with it, nobody sees the window.
+            if (!pictureFrame)
+            {
+                Renderer.Draw(list);
+                rendererMeasures?.Record(Renderer);
+                capture.OnFrameDrawn(GraphicsDevice);
+            }
         }
-        if (options.ScreenshotFile is { } file && renderedFrames >= options.ScreenshotFrames && WrittenScreenshot is null && ScreenshotError is null)
+        if (options.ScreenshotFile is { } file && pictureFrame && renderedFrames >= options.ScreenshotFrames)
         {
             try
             {

@@ -57,6 +57,18 @@ public static class ImageCodec
     /// <summary>Encodes a picture as PNG (lossless, alpha kept).</summary>
     public static byte[] EncodePng(PixelBuffer pixels) => Encode(pixels, SKEncodedImageFormat.Png, 100);
 
+    /// <summary>
+    /// Encodes a picture as PNG quickly: one row filter and light compression, for pictures written while the
+    /// program waits (screenshots); the file is larger, the pixels are the same.
+    /// </summary>
+    public static byte[] EncodePngFast(PixelBuffer pixels)
+    {
+        using SKBitmap bitmap = ToBitmap(pixels);
+        using SKPixmap pixmap = bitmap.PeekPixels();
+        using SKData? encoded = pixmap.Encode(new SKPngEncoderOptions(SKPngEncoderFilterFlags.Sub, 1));
+        return encoded?.ToArray() ?? throw new InvalidOperationException($"SkiaSharp could not encode a {pixels.Width} × {pixels.Height} picture as PNG.");
+    }
+
     /// <summary>Encodes a picture as JPEG at <paramref name="quality"/> 1..100 (alpha is dropped).</summary>
     public static byte[] EncodeJpeg(PixelBuffer pixels, int quality = 90)
     {
@@ -119,17 +131,22 @@ public static class ImageCodec
 
     private static byte[] Encode(PixelBuffer pixels, SKEncodedImageFormat format, int quality)
     {
+        using SKBitmap bitmap = ToBitmap(pixels);
+        using SKData? encoded = bitmap.Encode(format, quality);
+        return encoded?.ToArray() ?? throw new InvalidOperationException($"SkiaSharp could not encode a {pixels.Width} × {pixels.Height} picture as {format}.");
+    }
+
+    private static SKBitmap ToBitmap(PixelBuffer pixels)
+    {
         ArgumentNullException.ThrowIfNull(pixels);
         if (pixels.Width == 0 || pixels.Height == 0)
         {
             throw new ArgumentException("An empty picture cannot be encoded.", nameof(pixels));
         }
 
-        var info = new SKImageInfo(pixels.Width, pixels.Height, SKColorType.Rgba8888, SKAlphaType.Unpremul);
-        using var bitmap = new SKBitmap(info);
+        var bitmap = new SKBitmap(new SKImageInfo(pixels.Width, pixels.Height, SKColorType.Rgba8888, SKAlphaType.Unpremul));
         pixels.Pixels.AsSpan().CopyTo(bitmap.GetPixelSpan());
-        using SKData? encoded = bitmap.Encode(format, quality);
-        return encoded?.ToArray() ?? throw new InvalidOperationException($"SkiaSharp could not encode a {pixels.Width} × {pixels.Height} picture as {format}.");
+        return bitmap;
     }
 
     private static string Describe(ImageFormat format) => format == ImageFormat.Unknown ? "an unknown signature" : $"a {format.ToString().ToUpperInvariant()} signature";

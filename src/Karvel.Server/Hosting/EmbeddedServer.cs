@@ -18,19 +18,41 @@ public sealed class EmbeddedServer : IAsyncDisposable
     public bool IsRunning => host != null;
 
     /// <summary>
+    /// Makes <paramref name="dataFolder"/> and its certificate ready without starting anything, and answers the
+    /// thumbprint a later <see cref="StartAsync(string, int, CancellationToken)"/> on that folder presents, so a client can be pointed at the server
+    /// while it is still starting.
+    /// </summary>
+    public static string PrepareCertificate(string dataFolder)
+    {
+        ArgumentException.ThrowIfNullOrWhiteSpace(dataFolder);
+        string folder = Path.GetFullPath(dataFolder);
+        PrivateFiles.CreateFolder(folder);
+        using var certificate = ServerCertificate.LoadOrCreate(folder, DateTime.UtcNow);
+        return ServerCertificate.Thumbprint(certificate);
+    }
+
+    /// <summary>
     /// Starts listening on 127.0.0.1:<paramref name="port"/> (0 picks a free port) with the database and certificate in
     /// <paramref name="dataFolder"/>; answers the certificate thumbprint for pinning.
     /// </summary>
-    public async Task<string> StartAsync(string dataFolder, int port, CancellationToken cancellationToken = default)
+    public Task<string> StartAsync(string dataFolder, int port, CancellationToken cancellationToken = default) =>
+        StartAsync(dataFolder, port, null, cancellationToken);
+
+    /// <summary>
+    /// As <see cref="StartAsync(string, int, CancellationToken)"/> with <paramref name="portReservation"/> holding the port
+    /// until the server binds it, so no other program takes it in between (it is disposed either way).
+    /// </summary>
+    public async Task<string> StartAsync(string dataFolder, int port, IDisposable? portReservation, CancellationToken cancellationToken = default)
     {
         ArgumentException.ThrowIfNullOrWhiteSpace(dataFolder);
         ArgumentOutOfRangeException.ThrowIfNegative(port);
         ArgumentOutOfRangeException.ThrowIfGreaterThan(port, 65535);
         if (host != null)
         {
+            portReservation?.Dispose();
             throw new InvalidOperationException("The embedded server is already running.");
         }
-        host = await GameServerHost.StartAsync(new GameServerOptions { DataFolder = dataFolder, Port = port, ConsoleLogging = false }, cancellationToken)
+        host = await GameServerHost.StartAsync(new GameServerOptions { DataFolder = dataFolder, Port = port, ConsoleLogging = false, PortReservation = portReservation }, cancellationToken)
             .ConfigureAwait(false);
         return host.CertificateThumbprint;
     }

@@ -84,6 +84,18 @@ public sealed class GameServerHost : IAsyncDisposable
     public static async Task<GameServerHost> StartAsync(GameServerOptions options, CancellationToken cancellationToken = default)
     {
         ArgumentNullException.ThrowIfNull(options);
+        try
+        {
+            return await StartHoldingPortAsync(options, cancellationToken).ConfigureAwait(false);
+        }
+        finally
+        {
+            options.PortReservation?.Dispose();
+        }
+    }
+
+    private static async Task<GameServerHost> StartHoldingPortAsync(GameServerOptions options, CancellationToken cancellationToken)
+    {
         string dataFolder = Path.GetFullPath(options.DataFolder ?? DataFolders.GetDefault());
         IReadOnlyList<string> requested = options.ResolveUrls();
         List<IPEndPoint> endPoints = requested.Select(ParseHttpsUrl).ToList();
@@ -168,10 +180,12 @@ public sealed class GameServerHost : IAsyncDisposable
         }
         bool rateLimited = options.RateLimiterEnabled ?? !options.TestMode;
         var services = new GameServices(options.TestMode, dataFolder, clock, settings, store, new RateLimiter(clock, rateLimited), new FaultInjector(), logger);
-        GamePipeline.Configure(app, services);
-
         try
         {
+            // A host that gives up on the start (its window closed first) is spared the routes and the listening.
+            cancellationToken.ThrowIfCancellationRequested();
+            GamePipeline.Configure(app, services);
+            options.PortReservation?.Dispose();
             await app.StartAsync(cancellationToken).ConfigureAwait(false);
         }
         catch

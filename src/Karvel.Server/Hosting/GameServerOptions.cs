@@ -22,6 +22,12 @@ public sealed class GameServerOptions
     /// <summary>A loopback port used when <see cref="Urls"/> is not given; 0 asks the system for a free port.</summary>
     public int? Port { get; set; }
 
+    /// <summary>
+    /// A socket that holds <see cref="Port"/> for this server until it binds the port itself (an embedding program
+    /// that hands out the address before the server starts); the start disposes it just before binding, or when it fails.
+    /// </summary>
+    public IDisposable? PortReservation { get; set; }
+
     /// <summary>Enables the /test control routes, an adjustable clock, long sessions and switches the rate limiter off.</summary>
     public bool TestMode { get; set; }
 

@@ -47,15 +47,17 @@ public static class ServerCertificate
 
     private static byte[] CreatePfx(DateTime utcNow)
     {
-        using RSA key = RSA.Create(2048);
-        var request = new CertificateRequest("CN=Karvel game server", key, HashAlgorithmName.SHA256, RSASignaturePadding.Pkcs1);
+        // An elliptic-curve key is made in a millisecond where an RSA key of the same strength takes a few hundred,
+        // and the first start of the game waits for it. Certificates made earlier with RSA keys stay in use.
+        using ECDsa key = ECDsa.Create(ECCurve.NamedCurves.nistP256);
+        var request = new CertificateRequest("CN=Karvel game server", key, HashAlgorithmName.SHA256);
         var names = new SubjectAlternativeNameBuilder();
         names.AddDnsName("localhost");
         names.AddIpAddress(IPAddress.Loopback);
         names.AddIpAddress(IPAddress.IPv6Loopback);
         request.CertificateExtensions.Add(names.Build());
         request.CertificateExtensions.Add(new X509BasicConstraintsExtension(false, false, 0, true));
-        request.CertificateExtensions.Add(new X509KeyUsageExtension(X509KeyUsageFlags.DigitalSignature | X509KeyUsageFlags.KeyEncipherment, true));
+        request.CertificateExtensions.Add(new X509KeyUsageExtension(X509KeyUsageFlags.DigitalSignature, true));
         request.CertificateExtensions.Add(new X509EnhancedKeyUsageExtension([new Oid("1.3.6.1.5.5.7.3.1")], false));
         using X509Certificate2 certificate = request.CreateSelfSigned(utcNow.AddDays(-1), utcNow.AddYears(10));
         return certificate.Export(X509ContentType.Pkcs12);

@@ -20,10 +20,10 @@ public sealed class DesktopCommandLineTests
     {
         const string PIN = "0123456789ABCDEF0123456789ABCDEF01234567";
         var spaced = DesktopCommandLine.Parse(
-            ["--data", "/tmp/k", "--debug", "--screenshot", "s.png", "--frames", "3", "--server", "https://example.org:8443/",
+            ["--data", "/tmp/k", "--debug", "--screenshot", "s.png", "--frames", "3", "--answer-wait", "0", "--server", "https://example.org:8443/",
              "--thumbprint", PIN.ToLowerInvariant(), "--gpx", "walk.gpx", "--gpx-speed", "4", "--location", "-33.9,18.42"]);
         var joined = DesktopCommandLine.Parse(
-            ["--data=/tmp/k", "--debug", "--screenshot=s.png", "--frames=3", "--server=https://example.org:8443/",
+            ["--data=/tmp/k", "--debug", "--screenshot=s.png", "--frames=3", "--answer-wait=0", "--server=https://example.org:8443/",
              $"--thumbprint={PIN.ToLowerInvariant()}", "--gpx=walk.gpx", "--gpx-speed=4", "--location=-33.9,18.42"]);
 
         var expected = new DesktopOptions
@@ -32,6 +32,7 @@ public sealed class DesktopCommandLineTests
             Debug = true,
             ScreenshotFile = "s.png",
             Frames = 3,
+            AnswerWait = TimeSpan.Zero,
             ServerUrl = "https://example.org:8443",
             Thumbprint = PIN,
             GpxFile = "walk.gpx",
@@ -71,7 +72,10 @@ public sealed class DesktopCommandLineTests
     [InlineData(new[] { "--screenshot", "a.png", "--frames", "0" }, "--frames needs a whole number")]
     [InlineData(new[] { "--screenshot", "a.png", "--frames", "-5" }, "--frames needs a whole number")]
     [InlineData(new[] { "--screenshot", "a.png", "--frames", "2.5" }, "--frames needs a whole number")]
-    [InlineData(new[] { "--frames", "5" }, "--frames needs --screenshot")]
+    [InlineData(new[] { "--frames", "5" }, "--frames and --answer-wait need --screenshot")]
+    [InlineData(new[] { "--answer-wait", "0" }, "--frames and --answer-wait need --screenshot")]
+    [InlineData(new[] { "--screenshot", "a.png", "--answer-wait", "-1" }, "--answer-wait needs a number of seconds")]
+    [InlineData(new[] { "--screenshot", "a.png", "--answer-wait", "NaN" }, "--answer-wait needs a number of seconds")]
     [InlineData(new[] { "--server", "127.0.0.1:7500" }, "--server needs an absolute http or https address")]
     [InlineData(new[] { "--server", "file:///etc/passwd" }, "--server needs an absolute http or https address")]
     [InlineData(new[] { "--server", "https://h", "--thumbprint", "1234" }, "--thumbprint needs 40 hexadecimal digits")]

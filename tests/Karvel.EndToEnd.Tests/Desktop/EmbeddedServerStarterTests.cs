@@ -22,9 +22,10 @@ public sealed class EmbeddedServerStarterTests : IAsyncDisposable
     {
         var options = new DesktopOptions { ServerUrl = "https://game.example:8443", Thumbprint = new string('A', 40) };
 
-        var address = EmbeddedServerStarter.Choose(options, folder, server, log);
+        var launch = EmbeddedServerStarter.Launch(options, folder, server, log);
 
-        Assert.Equal(new GameServerAddress("https://game.example:8443", new string('A', 40), false), address);
+        Assert.Equal(new GameServerAddress("https://game.example:8443", new string('A', 40), false), launch.Address);
+        Assert.True(launch.Listening.IsCompletedSuccessfully);
         Assert.False(server.IsRunning);
         Assert.False(Directory.Exists(Path.Combine(folder, EmbeddedServerStarter.SERVER_FOLDER)));
     }
@@ -37,7 +38,9 @@ public sealed class EmbeddedServerStarterTests : IAsyncDisposable
         holder.Start();
         int taken = ((IPEndPoint)holder.LocalEndpoint).Port;
 
-        var address = EmbeddedServerStarter.Choose(new DesktopOptions(), folder, server, log, taken);
+        var launch = EmbeddedServerStarter.Launch(new DesktopOptions(), folder, server, log, taken);
+        var address = launch.Address;
+        await launch.Listening;
 
         Assert.True(address.IsEmbedded);
         Assert.NotEqual($"https://127.0.0.1:{taken}", address.Url);
@@ -54,6 +57,46 @@ public sealed class EmbeddedServerStarterTests : IAsyncDisposable
         Assert.True(answer.IsSuccess, answer.Error);
         Assert.Equal(200, answer.StatusCode);
         Assert.Equal(HttpTransportResultKind.TlsFailure, refused.Kind);
+    }
+
+    [Fact]
+    public async Task The_address_handed_out_before_the_start_is_the_one_the_server_listens_on_with_that_certificate()
+    {
+        var launch = EmbeddedServerStarter.Launch(new DesktopOptions(), folder, server, log, 0);
+        await launch.Listening;
+
+        Assert.Equal(launch.Address.Url, server.Url);
+        Assert.Equal(launch.Address.Thumbprint, server.CertificateThumbprint);
+        Assert.Empty(log.OfLevel(EngineLogLevel.Error));
+    }
+
+    [Fact]
+    public async Task A_start_given_up_before_the_server_listens_leaves_nothing_running_and_logs_no_error()
+    {
+        using var closing = new CancellationTokenSource();
+        closing.Cancel();
+
+        var launch = EmbeddedServerStarter.Launch(new DesktopOptions(), folder, server, log, 0, closing.Token);
+
+        await Assert.ThrowsAnyAsync<OperationCanceledException>(() => launch.Listening);
+        Assert.True(launch.Listening.IsCanceled);
+        Assert.False(server.IsRunning);
+        Assert.Empty(log.OfLevel(EngineLogLevel.Error));
+    }
+
+    [Fact]
+    public async Task An_unreadable_certificate_leaves_the_server_unstarted_and_the_game_on_the_default_address()
+    {
+        string serverFolder = Path.Combine(folder, EmbeddedServerStarter.SERVER_FOLDER);
+        Directory.CreateDirectory(serverFolder);
+        await File.WriteAllTextAsync(Path.Combine(serverFolder, ServerCertificate.FILE_NAME), "not a certificate");
+
+        var launch = EmbeddedServerStarter.Launch(new DesktopOptions(), folder, server, log, 0);
+
+        Assert.Equal(new GameServerAddress(GameServerOptions.DEFAULT_URL, null, false), launch.Address);
+        Assert.True(launch.Listening.IsCompletedSuccessfully);
+        Assert.False(server.IsRunning);
+        Assert.Contains(log.OfLevel(EngineLogLevel.Error), e => e.Message.Contains("cannot be read", StringComparison.Ordinal));
     }
 
     public async ValueTask DisposeAsync()

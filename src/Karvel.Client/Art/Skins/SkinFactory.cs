@@ -28,7 +28,9 @@ public static class SkinFactory
         foreach (SkinName name in Enum.GetValues<SkinName>())
         {
             Skin skin = folder.CreateChild(name.ToString()).AddComponent<Skin>();
-            Fill(skin, name, SkinPalettes.All[name], PicturesOf(name));
+            Fill(skin, name, SkinPalettes.All[name]);
+            // A skin's pictures are drawn when first shown: the first frame needs only the current skin's.
+            skin.PictureLoader = s => SetPictures(s, PicturesOf(name));
             skins.Add(skin);
         }
 
@@ -41,10 +43,18 @@ public static class SkinFactory
     public static SkinPictures PicturesOf(SkinName name) =>
         pictures.GetOrAdd(name, n => new Lazy<SkinPictures>(() => DrawPictures(n))).Value;
 
-    private static void Fill(Skin skin, SkinName name, SkinPalette p, SkinPictures pics)
+    private static void SetPictures(Skin skin, SkinPictures pics)
+    {
+        skin.BackgroundSprite = pics.Background;
+        skin.ButtonBackgroundSprite = pics.Button;
+        skin.MapCircleButtonBackgroundSprite = pics.CircleButton;
+        skin.MapModeButtonBackgroundSprite = pics.ModeButton;
+        skin.AchievementBackgroundSprite = pics.AchievementBackground;
+    }
+
+    private static void Fill(Skin skin, SkinName name, SkinPalette p)
     {
         skin.Name = name;
-        skin.BackgroundSprite = pics.Background;
         skin.BackgroundColor = C(p.Background);
         skin.BackgroundColorI = C(p.BackgroundI);
         skin.BackgroundColorI2 = C(p.BackgroundI2);
@@ -58,17 +68,13 @@ public static class SkinFactory
         skin.InputFieldColor = C(p.InputField);
         skin.InputFieldColorI = C(p.InputFieldI);
         skin.InputFieldSignColor = C(p.InputFieldSign);
-        skin.ButtonBackgroundSprite = pics.Button;
         skin.ButtonBackgroundColor = C(p.ButtonBackground);
         skin.ButtonTextColor = C(p.ButtonText);
         skin.ButtonShadowEnabled = p.ButtonShadowEnabled;
         skin.ButtonShadowColor = C(p.ButtonShadow);
         skin.ButtonShadowDistance = new Vector2(p.ButtonShadowDistance.X, p.ButtonShadowDistance.Y);
-        skin.MapCircleButtonBackgroundSprite = pics.CircleButton;
         skin.MapButtonBackgroundColor = C(p.MapButtonBackground);
-        skin.MapModeButtonBackgroundSprite = pics.ModeButton;
         skin.MapModeButtonSelectedColor = C(p.MapModeButtonSelected);
-        skin.AchievementBackgroundSprite = pics.AchievementBackground;
         skin.AchievementBackgroundColor = C(p.AchievementBackground);
         skin.AchievementTitleColor = C(p.AchievementTitle);
         skin.AchievementDescriptionColor = C(p.AchievementDescription);

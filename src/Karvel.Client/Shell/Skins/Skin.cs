@@ -16,7 +16,17 @@ public sealed partial class Skin : Component
     /// <summary>Which skin this is (hides the object name on purpose: skins are found by this name).</summary>
     public new SkinName Name { get; set; } = SkinName.DarkCurves;
 
-    public Sprite? BackgroundSprite { get; set; }
+    /// <summary>
+    /// Sets the picture fields when one of them is first read, for pictures that take a while to draw (the game's
+    /// first frame needs only the current skin's); null when the fields are set directly.
+    /// </summary>
+    public Action<Skin>? PictureLoader { get; set; }
+
+    public Sprite? BackgroundSprite
+    {
+        get { LoadPictures(); return field; }
+        set;
+    }
 
     public Color BackgroundColor { get; set; } = new ColorX("FFD5F6");
 
@@ -44,7 +54,11 @@ public sealed partial class Skin : Component
 
     public Color InputFieldSignColor { get; set; } = new ColorX("6A6A6A");
 
-    public Sprite? ButtonBackgroundSprite { get; set; }
+    public Sprite? ButtonBackgroundSprite
+    {
+        get { LoadPictures(); return field; }
+        set;
+    }
 
     public Color ButtonBackgroundColor { get; set; } = new ColorX("660044");
 
@@ -56,15 +70,27 @@ public sealed partial class Skin : Component
 
     public Vector2 ButtonShadowDistance { get; set; } = new(5, -5);
 
-    public Sprite? MapCircleButtonBackgroundSprite { get; set; }
+    public Sprite? MapCircleButtonBackgroundSprite
+    {
+        get { LoadPictures(); return field; }
+        set;
+    }
 
     public Color MapButtonBackgroundColor { get; set; } = new ColorX("000000");
 
-    public Sprite? MapModeButtonBackgroundSprite { get; set; }
+    public Sprite? MapModeButtonBackgroundSprite
+    {
+        get { LoadPictures(); return field; }
+        set;
+    }
 
     public Color MapModeButtonSelectedColor { get; set; } = new ColorX("DDDDDD");
 
-    public Sprite? AchievementBackgroundSprite { get; set; }
+    public Sprite? AchievementBackgroundSprite
+    {
+        get { LoadPictures(); return field; }
+        set;
+    }
 
     public Color AchievementBackgroundColor { get; set; } = new ColorX("FFFFFF");
 
@@ -91,4 +117,13 @@ public sealed partial class Skin : Component
     protected override void Awake() => Register(this);
 
     protected override void OnDestroy() => Unregister(this);
+
+    private void LoadPictures()
+    {
+        if (PictureLoader is { } load)
+        {
+            PictureLoader = null;
+            load(this);
+        }
+    }
 }

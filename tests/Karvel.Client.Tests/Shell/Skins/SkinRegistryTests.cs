@@ -31,6 +31,21 @@ public sealed class SkinRegistryTests : IDisposable
     }
 
     [Fact]
+    public void ASkinsPicturesComeWithTheFirstReadOfAnyOfThem()
+    {
+        Skin skin = Skin.Get(SkinName.Caserta)!;
+        Assert.NotNull(skin.PictureLoader);
+
+        Assert.NotNull(skin.ButtonBackgroundSprite);
+
+        Assert.Null(skin.PictureLoader);
+        Assert.All(
+            new[] { skin.BackgroundSprite, skin.MapCircleButtonBackgroundSprite, skin.MapModeButtonBackgroundSprite, skin.AchievementBackgroundSprite },
+            Assert.NotNull);
+        Assert.Same(SkinFactory.PicturesOf(SkinName.Caserta).Background, skin.BackgroundSprite);
+    }
+
+    [Fact]
     public void NextAfterTheLastIsTheFirst()
     {
         Skin.SetCurrentSkin(SkinName.Caserta);
