@@ -13,7 +13,8 @@ namespace Karvel.Common.Lists;
 /// the text; changing always does. A text the read codec rejects fails the enclosing deserialisation (or the first
 /// access) with the codec's <see cref="FormatException"/> and leaves the list as it was. A list type may check its
 /// received text cheaply and decode it on first use instead (<see cref="DecodesWhenRead"/>); a malformed text still
-/// fails the deserialisation. Not thread-safe.
+/// fails the deserialisation. The wire reader may hand a checked text over as its UTF-8 bytes, which the list keeps
+/// (and writes, and turns into a string only when asked for one) in place of a string. Not thread-safe.
 /// </remarks>
 /// <typeparam name="T">The element type.</typeparam>
 [DataContract]

@@ -14,11 +14,11 @@ internal static partial class AccountEndpoints
         SessionContext? session = Sessions.Resolve(scope, call, call.Arg("s"), canWrite: true);
         if (session == null)
         {
-            scope.Commit();
+            await scope.CommitAsync();
             return Wire.Error(ErrorCodes.AccessDenied);
         }
         scope.Sessions.Delete(session.Session.IdHash);
-        scope.Commit();
+        await scope.CommitAsync();
         return new BaseServerResponse();
     }
 

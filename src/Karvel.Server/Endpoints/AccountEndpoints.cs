@@ -56,7 +56,7 @@ internal static partial class AccountEndpoints
         await using (IWorldTransaction scope = await call.Services.Store.BeginWriteAsync(call.Aborted))
         {
             scope.Sessions.AddPuzzle(call.ClientKey, answer, call.NowSlot + timeout);
-            scope.Commit();
+            await scope.CommitAsync();
         }
         if (call.Services.TestMode)
         {
@@ -125,7 +125,7 @@ internal static partial class AccountEndpoints
         user.LastActiveUtc = call.NowSlot;
         scope.Users.Save(user);
         LoginResponse response = Profiles.StartSession(scope, call, user);
-        scope.Commit();
+        await scope.CommitAsync();
         return response;
     }
 
@@ -133,7 +133,7 @@ internal static partial class AccountEndpoints
     {
         await using IWorldTransaction scope = await call.Services.Store.BeginWriteAsync(call.Aborted);
         AttemptLimits.Fail(scope, AttemptLimits.LOGIN, userId, call.NowSlot);
-        scope.Commit();
+        await scope.CommitAsync();
     }
 
     public static async Task<LoginResponse> RegisterUser(Call call)
@@ -194,7 +194,7 @@ internal static partial class AccountEndpoints
         scope.Sessions.TakePuzzle(call.ClientKey, solution, call.NowSlot);
         UserRow user = Players.Create(scope, call, name, email, salt, hash, iterations, (int)request.Language, x, y);
         LoginResponse response = Profiles.StartSession(scope, call, user);
-        scope.Commit();
+        await scope.CommitAsync();
         call.Services.Logger.LogInformation("Registered player {UserId}", user.Id);
         return response;
     }
@@ -245,13 +245,13 @@ internal static partial class AccountEndpoints
         // From here on the puzzle stays used, so that one solved puzzle cannot probe many addresses.
         if (!BasicValidator.CheckEmail(email))
         {
-            scope.Commit();
+            await scope.CommitAsync();
             return Wire.Error(ErrorCodes.EmailBad);
         }
         UserRow? user = scope.Users.GetByEmail(email);
         if (user == null)
         {
-            scope.Commit();
+            await scope.CommitAsync();
             return Wire.Error(ErrorCodes.EmailNotRegistered);
         }
         long retention = call.Services.Settings.OutboxRetentionHours * 3600L;
@@ -265,7 +265,7 @@ internal static partial class AccountEndpoints
         scope.PlayerData.DeleteMailBefore(call.NowSlot - retention);
         scope.PlayerData.AddMail(user.Email, "Your new Karvel password",
             $"Hello {user.Name},\n\nyour temporary password is: {temporary}\nIt is valid for {call.Services.Settings.OutboxRetentionHours} hours. Please log in with it and choose a new password.\n", call.NowSlot);
-        scope.Commit();
+        await scope.CommitAsync();
         // Never the mail itself: it carries the temporary password.
         call.Services.Logger.LogInformation("Password reset mail written to the outbox for player {UserId}", user.Id);
         return new BaseServerResponse();

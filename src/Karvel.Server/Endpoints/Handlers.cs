@@ -13,13 +13,13 @@ internal static class Handlers
         SessionContext? session = Sessions.Resolve(scope, call, call.Arg("s"), canWrite: true);
         if (session == null)
         {
-            scope.Commit();
+            await scope.CommitAsync();
             return Wire.Error<T>(ErrorCodes.AccessDenied);
         }
         T response = body(scope, session);
         if (response.ErrorCode == ErrorCodes.OK || session.StoreRefusal)
         {
-            scope.Commit();
+            await scope.CommitAsync();
         }
         return response;
     }

@@ -103,7 +103,9 @@ internal static class MapEndpoints
             return Task.FromResult(Wire.Error<TerritoriesResponse>(ErrorCodes.InvalidOperation));
         }
         int kingdomId = request.GetInt(4);
-        // Most queries only read, so they run beside the writers; only upkeep and session notes take the write path.
+        // Most queries only read, so they run beside the writers; only upkeep and session notes take the write path,
+        // and a regrouping of clusters that is due is worked out here, beside the writers, and only written there.
+        ClusterPlan? regrouping = null;
         using (IWorldTransaction store = call.Services.Store.OpenRead())
         {
             SessionContext? session = Sessions.Resolve(store, call, call.Arg("s"), canWrite: false);
@@ -118,13 +120,17 @@ internal static class MapEndpoints
                     : Territories.AreaQueryReadOnly(store, call.Services.Settings, request.GetInt(0), request.GetInt(1), request.GetInt(2), request.GetInt(3), except, deleteClusters: false);
                 return Task.FromResult(new TerritoriesResponse { TerritoryChangesPack = pack.HasData ? pack : null });
             }
+            if (kingdomId == 0 && World.ClustersDue(store, call.NowSlot))
+            {
+                regrouping = Clusters.Plan(store);
+            }
         }
         return Handlers.WriteAsync(call, (scope, session) =>
         {
             TerritoryChangesPack pack = kingdomId != 0
                 ? Territories.KingdomQuery(scope, kingdomId, except)
                 : Territories.AreaQuery(scope, call.Services.Settings, call.NowSlot, session.Session,
-                    request.GetInt(0), request.GetInt(1), request.GetInt(2), request.GetInt(3), except);
+                    request.GetInt(0), request.GetInt(1), request.GetInt(2), request.GetInt(3), except, regrouping);
             return new TerritoriesResponse { TerritoryChangesPack = pack.HasData ? pack : null };
         });
     }

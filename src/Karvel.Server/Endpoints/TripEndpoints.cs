@@ -1,3 +1,4 @@
+using Karvel.Common.Geometry.MathDouble;
 using Karvel.Common.Lists;
 using Karvel.Common.Messages;
 using Karvel.Common.Records;
@@ -9,23 +10,58 @@ namespace Karvel.Server.Endpoints;
 /// <summary>Trip points, attacks on enclaves, and removing or deleting the trip.</summary>
 internal static class TripEndpoints
 {
-    public static Task<AppendTripResponse> AppendTrip(Call call)
+    /// <summary>Times a capture is planned beside the writers before the write works it out itself.</summary>
+    internal const int CAPTURE_PLANS = 3;
+
+    /// <summary>
+    /// Appends a point. A point that closes a loop (or fights a pending battle) has its capture worked out from a
+    /// snapshot first, outside the write, so that other writers do not wait for the geometry; should the land change
+    /// before the write, the capture is planned again, and after a few such turns the write works it out itself.
+    /// </summary>
+    public static async Task<AppendTripResponse> AppendTrip(Call call)
     {
         if (!call.TryInt("x", out int x) || !call.TryInt("y", out int y) || !call.TryInt("a", out int strength))
         {
-            return Task.FromResult(Wire.Error<AppendTripResponse>(ErrorCodes.InvalidOperation));
+            return Wire.Error<AppendTripResponse>(ErrorCodes.InvalidOperation);
         }
-        return Handlers.WriteAsync(call, (scope, session) =>
+        for (int attempt = 1; ; attempt++)
         {
-            UserRow user = session.User;
-            KingdomRow kingdom = scope.Kingdoms.Get(user.KingdomId)!;
-            TripOutcome outcome = Trips.Append(scope, call.Services.Settings, user, kingdom, x, y, strength, call.NowSlot);
-            if (outcome.Error != ErrorCodes.OK)
+            CapturePlan? plan = attempt <= CAPTURE_PLANS ? PlanCapture(call, x, y, strength) : null;
+            if (plan != null && call.Services.CapturePlanned is Func<Task> planned)
             {
-                return Wire.Error<AppendTripResponse>(outcome.Error);
+                await planned();
             }
-            return Finish(scope, user, kingdom, outcome);
-        });
+            try
+            {
+                return await Handlers.WriteAsync(call, (scope, session) =>
+                {
+                    UserRow user = session.User;
+                    KingdomRow kingdom = scope.Kingdoms.Get(user.KingdomId)!;
+                    TripOutcome outcome = Trips.Append(scope, call.Services.Settings, user, kingdom, x, y, strength, call.NowSlot, plan);
+                    if (outcome.Error != ErrorCodes.OK)
+                    {
+                        return Wire.Error<AppendTripResponse>(outcome.Error);
+                    }
+                    return Finish(scope, user, kingdom, outcome);
+                });
+            }
+            catch (StaleCapturePlanException) when (attempt <= CAPTURE_PLANS)
+            {
+                // Nothing was kept; the next turn plans from a newer snapshot.
+            }
+        }
+    }
+
+    /// <summary>The capture this point would make, worked out from a snapshot; null when it makes none (or the session is unknown).</summary>
+    private static CapturePlan? PlanCapture(Call call, int x, int y, int strength)
+    {
+        using IWorldTransaction snapshot = call.Services.Store.OpenRead();
+        SessionContext? session = Sessions.Resolve(snapshot, call, call.Arg("s"), canWrite: false);
+        if (session == null || Trips.LoopToTake(call.Services.Settings, session.User, x, y, strength) is not List<Vector2d> loop)
+        {
+            return null;
+        }
+        return Land.Plan(snapshot, loop);
     }
 
     public static Task<AppendTripResponse> AttackUserOwnTerritory(Call call)

@@ -75,7 +75,7 @@ internal static class Battles
     /// taken), a weaker one loses. Every member of every defending kingdom gets a report.
     /// </summary>
     public static void Fight(IWorldTransaction store, UserRow attacker, KingdomRow kingdom, List<Vector2d> ring, int strength, long nowSlot, TripOutcome outcome,
-        bool captureLand = true)
+        bool captureLand = true, CapturePlan? plan = null)
     {
         long cost = 2L * strength;
         if (cost > kingdom.Coins)
@@ -135,7 +135,7 @@ internal static class Battles
         Achievements.Add(store, attacker, AchievementTypes.BattleWonCount, 1);
         if (captureLand)
         {
-            Land.Capture(store, kingdom, ring, outcome.Changes);
+            Land.Capture(store, kingdom, ring, outcome.Changes, plan);
             Achievements.Add(store, attacker, AchievementTypes.CumulativeCapturedArea, outcome.Changes.CapturedAreaSlots);
             Achievements.Max(store, attacker, AchievementTypes.BiggestCapturedArea, outcome.Changes.CapturedAreaSlots);
         }

@@ -22,31 +22,72 @@ internal static class Clusters
     /// <summary>Regroups the touched cells when the world changed (at most every 30 s, or now when forced); answers the cluster generation.</summary>
     public static long RefreshIfNeeded(IWorldTransaction store, long nowSec, bool force)
     {
-        long generation = store.Meta.Get(MetaKeys.CLUSTER_GENERATION);
         if (!force && !Due(store, nowSec))
+        {
+            return store.Meta.Get(MetaKeys.CLUSTER_GENERATION);
+        }
+        return Apply(store, Plan(store, force), nowSec);
+    }
+
+    /// <summary>
+    /// Works out the regrouping of the touched cells (every cell when forced) from what the store shows; with a
+    /// snapshot this runs beside the writers, and <see cref="Apply"/> then writes it under a short write.
+    /// </summary>
+    public static ClusterPlan Plan(IWorldTransaction store, bool force = false)
+    {
+        long lastSeq = store.Meta.Get(MetaKeys.LAST_CLUSTER_SEQ);
+        long snapshotSeq = store.Territories.LastChangeSeq();
+        HashSet<(int, int)> cells = force ? AllCells(store) : TouchedCells(store, lastSeq);
+        var used = new HashSet<long>();
+        var regroups = new List<CellRegroup>();
+        var losing = new HashSet<long>(store.Territories.OrphanClusterIds());
+        foreach ((int cx, int cy) in cells)
+        {
+            CellRegroup regroup = PlanCell(store, cx, cy, used, losing);
+            if (regroup.Leaving.Count > 0 || regroup.Joining.Count > 0 || regroup.Shape != null)
+            {
+                regroups.Add(regroup);
+            }
+        }
+        return new ClusterPlan(snapshotSeq, lastSeq, store.Meta.Get(MetaKeys.LAST_CLUSTER_UTC), regroups, losing.ToList());
+    }
+
+    /// <summary>
+    /// Writes a planned regrouping; answers the cluster generation. A plan that another regrouping overtook writes
+    /// nothing. A cell whose land changed since the plan's snapshot is left as it is, and the regrouping's mark is
+    /// set so that the next one regroups it with everything else changed since that snapshot.
+    /// </summary>
+    public static long Apply(IWorldTransaction store, ClusterPlan plan, long nowSec)
+    {
+        long generation = store.Meta.Get(MetaKeys.CLUSTER_GENERATION);
+        if (store.Meta.Get(MetaKeys.LAST_CLUSTER_SEQ) != plan.LastClusterSeq || store.Meta.Get(MetaKeys.LAST_CLUSTER_UTC) != plan.LastClusterUtc)
         {
             return generation;
         }
-        store.Meta.Set(MetaKeys.LAST_CLUSTER_UTC, nowSec);
-        store.Meta.Set(MetaKeys.CLUSTERS_DIRTY, 0);
-        long sinceSeq = force ? -1 : store.Meta.Get(MetaKeys.LAST_CLUSTER_SEQ);
-        HashSet<(int, int)> cells = force ? AllCells(store) : TouchedCells(store, sinceSeq);
-        var used = new HashSet<long>();
-        foreach ((int cx, int cy) in cells)
+        bool quiet = store.Territories.LastChangeSeq() == plan.SnapshotSeq;
+        bool skipped = false;
+        var written = new Dictionary<long, long>();
+        foreach (CellRegroup cell in plan.Cells)
         {
-            Regroup(store, cx, cy, used);
+            skipped |= !ApplyCell(store, cell, written);
         }
         bool removedAny = false;
-        foreach (TerritoryRow orphan in store.Territories.OrphanClusterIds().Select(id => store.Territories.Get(id)!).ToList())
+        foreach (long id in plan.OrphanCandidates)
         {
-            store.Territories.Delete(orphan);
-            removedAny = true;
+            if (store.Territories.Get(id) is { IsCluster: true } orphan && store.Territories.LabelPointsOfCluster(id).Count == 0)
+            {
+                store.Territories.Delete(orphan);
+                removedAny = true;
+            }
         }
         if (removedAny)
         {
             generation = store.Meta.Increment(MetaKeys.CLUSTER_GENERATION);
         }
-        store.Meta.Set(MetaKeys.LAST_CLUSTER_SEQ, store.Territories.LastChangeSeq());
+        store.Meta.Set(MetaKeys.LAST_CLUSTER_UTC, nowSec);
+        store.Meta.Set(MetaKeys.CLUSTERS_DIRTY, quiet && !skipped ? 0 : 1);
+        // With nothing else changed since the snapshot, the regrouping's own changes need no regrouping of their own.
+        store.Meta.Set(MetaKeys.LAST_CLUSTER_SEQ, quiet ? store.Territories.LastChangeSeq() : plan.SnapshotSeq);
         return generation;
     }
 
@@ -112,17 +153,13 @@ internal static class Clusters
     }
 
     /// <summary>Gives the cell's small territories one cluster (two or more of them) or none, and frees large ones.</summary>
-    private static void Regroup(IWorldTransaction store, int cx, int cy, HashSet<long> used)
+    private static CellRegroup PlanCell(IWorldTransaction store, int cx, int cy, HashSet<long> used, HashSet<long> losing)
     {
-        int minX = cx * CELL, minY = cy * CELL;
-        List<TerritoryRow> inCell = store.Territories.ByBox(minX - 1, minX + CELL + 1, minY - 1, minY + CELL + 1, includeClusters: false)
-            .Where(t => CellOf(t.LabelX, t.LabelY) == (cx, cy))
-            .ToList();
-        foreach (TerritoryRow large in inCell.Where(t => t.Area >= CHILD_MAX_AREA && t.ParentCluster != 0))
-        {
-            large.ParentCluster = 0;
-            store.Territories.SaveChanged(large);
-        }
+        int minX = cx * CELL - 1, maxX = (cx + 1) * CELL + 1, minY = cy * CELL - 1, maxY = (cy + 1) * CELL + 1;
+        List<TerritoryRow> inBox = store.Territories.ByBox(minX, maxX, minY, maxY, includeClusters: false);
+        Dictionary<long, long> seen = inBox.ToDictionary(t => t.Id, t => t.ChangeSeq);
+        List<TerritoryRow> inCell = inBox.Where(t => CellOf(t.LabelX, t.LabelY) == (cx, cy)).ToList();
+        var leaving = inCell.Where(t => t.Area >= CHILD_MAX_AREA && t.ParentCluster != 0).ToList();
         List<TerritoryRow> children = inCell.Where(t => t.Area < CHILD_MAX_AREA).OrderBy(t => t.Id).ToList();
         List<Vector2d>? ring = null;
         if (children.Count >= 2)
@@ -133,42 +170,81 @@ internal static class Clusters
         }
         if (ring == null)
         {
-            foreach (TerritoryRow alone in children.Where(c => c.ParentCluster != 0))
-            {
-                alone.ParentCluster = 0;
-                store.Territories.SaveChanged(alone);
-            }
-            return;
+            leaving.AddRange(children.Where(c => c.ParentCluster != 0));
+            losing.UnionWith(leaving.Select(t => t.ParentCluster));
+            return new CellRegroup(minX, maxX, minY, maxY, seen, leaving.Select(t => t.Id).ToList(), 0, 0, null, 0, "", []);
         }
-        long area = children.Sum(c => c.Area);
-        string symbolInfo = SymbolInfoOf(store, children);
         TerritoryRow? cluster = children.Select(c => c.ParentCluster).Where(id => id != 0 && !used.Contains(id))
             .Select(id => store.Territories.Get(id)).FirstOrDefault(c => c is { IsCluster: true });
+        long clusterId = cluster?.Id ?? 0;
         if (cluster != null)
         {
-            int[] before = cluster.Coords;
-            long areaBefore = cluster.Area;
-            string symbolInfoBefore = cluster.SymbolInfo;
-            Land.SetShape(cluster, ring);
-            cluster.Area = area;
-            cluster.SymbolInfo = symbolInfo;
-            if (!before.SequenceEqual(cluster.Coords) || areaBefore != area || symbolInfoBefore != symbolInfo)
+            used.Add(cluster.Id);
+        }
+        List<TerritoryRow> joining = children.Where(c => clusterId == 0 || c.ParentCluster != clusterId).ToList();
+        losing.UnionWith(leaving.Concat(joining).Select(t => t.ParentCluster).Where(id => id != 0));
+        return new CellRegroup(minX, maxX, minY, maxY, seen, leaving.Select(t => t.Id).ToList(), clusterId, cluster?.ChangeSeq ?? 0,
+            TerritoryShape.Of(ring), children.Sum(c => c.Area), SymbolInfoOf(store, children), joining.Select(t => t.Id).ToList());
+    }
+
+    /// <summary>
+    /// Writes one cell's regrouping if its land is as the plan saw it; false (nothing written) when it changed. A
+    /// territory this regrouping wrote itself (a neighbouring cell's child reaching into the box) counts as unchanged.
+    /// </summary>
+    private static bool ApplyCell(IWorldTransaction store, CellRegroup cell, Dictionary<long, long> written)
+    {
+        Dictionary<long, long> now = store.Territories.ChangeSeqsInBox(cell.MinX, cell.MaxX, cell.MinY, cell.MaxY);
+        if (now.Count != cell.Seen.Count || now.Any(t => !cell.Seen.TryGetValue(t.Key, out long seq)
+            || (seq != t.Value && !(written.TryGetValue(t.Key, out long own) && own == t.Value))))
+        {
+            return false;
+        }
+        TerritoryRow? cluster = null;
+        if (cell.ClusterId != 0)
+        {
+            cluster = store.Territories.Get(cell.ClusterId);
+            if (cluster is not { IsCluster: true } || cluster.ChangeSeq != cell.ClusterSeq)
             {
+                return false;
+            }
+        }
+        foreach (long id in cell.Leaving)
+        {
+            SetParent(store, id, 0, written);
+        }
+        if (cell.Shape == null)
+        {
+            return true;
+        }
+        if (cluster != null)
+        {
+            if (!cluster.Coords.SequenceEqual(cell.Shape.Coords) || cluster.Area != cell.Area || cluster.SymbolInfo != cell.SymbolInfo)
+            {
+                cell.Shape.ApplyTo(cluster);
+                cluster.Area = cell.Area;
+                cluster.SymbolInfo = cell.SymbolInfo;
                 store.Territories.SaveChanged(cluster);
             }
         }
         else
         {
-            cluster = new TerritoryRow { KingdomId = 0, IsCluster = true, SymbolInfo = symbolInfo };
-            Land.SetShape(cluster, ring);
-            cluster.Area = area;
+            cluster = new TerritoryRow { KingdomId = 0, IsCluster = true, SymbolInfo = cell.SymbolInfo };
+            cell.Shape.ApplyTo(cluster);
+            cluster.Area = cell.Area;
             store.Territories.Insert(cluster);
         }
-        used.Add(cluster.Id);
-        foreach (TerritoryRow child in children.Where(c => c.ParentCluster != cluster.Id))
+        foreach (long id in cell.Joining)
         {
-            child.ParentCluster = cluster.Id;
-            store.Territories.SaveChanged(child);
+            SetParent(store, id, cluster.Id, written);
         }
+        return true;
+    }
+
+    private static void SetParent(IWorldTransaction store, long territoryId, long clusterId, Dictionary<long, long> written)
+    {
+        TerritoryRow territory = store.Territories.Get(territoryId)!;
+        territory.ParentCluster = clusterId;
+        store.Territories.SaveChanged(territory);
+        written[territory.Id] = territory.ChangeSeq;
     }
 }

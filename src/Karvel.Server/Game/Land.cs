@@ -9,19 +9,7 @@ internal static class Land
     public static List<Vector2d> Ring(TerritoryRow territory) => Records.ToEarthList(territory.Coords);
 
     /// <summary>Stores a clockwise, snapped ring in the row with its box, area and label.</summary>
-    public static void SetShape(TerritoryRow territory, List<Vector2d> ring)
-    {
-        territory.Coords = Shapes.ToPairs(ring);
-        territory.MinX = Shapes.ToInt(ring.Min(p => p.x));
-        territory.MaxX = Shapes.ToInt(ring.Max(p => p.x));
-        territory.MinY = Shapes.ToInt(ring.Min(p => p.y));
-        territory.MaxY = Shapes.ToInt(ring.Max(p => p.y));
-        territory.Area = Shapes.AreaSlot(Shapes.SignedAreaHectares(ring));
-        (Vector2d label, double halfSize) = Shapes.Label(ring);
-        territory.LabelX = Shapes.ToInt(label.x);
-        territory.LabelY = Shapes.ToInt(label.y);
-        territory.LabelSize = Math.Max(1, Shapes.ToInt(halfSize));
-    }
+    public static void SetShape(TerritoryRow territory, List<Vector2d> ring) => TerritoryShape.Of(ring).ApplyTo(territory);
 
     /// <summary>A ring that can be a territory: snapped, clockwise, three corners or more and some area; else null.</summary>
     public static List<Vector2d>? Usable(IEnumerable<Vector2d> ring)
@@ -35,24 +23,38 @@ internal static class Land
         return Shapes.AreaSlot(Shapes.SignedAreaHectares(snapped)) > 0 ? snapped : null;
     }
 
-    public static TerritoryRow NewTerritory(IWorldTransaction store, long kingdomId, List<Vector2d> ring)
+    public static TerritoryRow NewTerritory(IWorldTransaction store, long kingdomId, List<Vector2d> ring) => NewTerritory(store, kingdomId, TerritoryShape.Of(ring));
+
+    private static TerritoryRow NewTerritory(IWorldTransaction store, long kingdomId, TerritoryShape shape)
     {
         var territory = new TerritoryRow { KingdomId = kingdomId };
-        SetShape(territory, ring);
+        shape.ApplyTo(territory);
         store.Territories.Insert(territory);
         return territory;
     }
 
     /// <summary>
-    /// Takes the loop as land of the kingdom: every overlapping territory is reduced by it (contained ones vanish,
-    /// split ones keep their first piece and the other pieces become territories of their own), the loop becomes a
-    /// new territory, and other kingdoms' trees inside it change owner.
+    /// Works out a capture of the loop from a snapshot, beside the writers: the subtractions and the new shapes are
+    /// the expensive part of a capture, and the write that follows only checks that the land is unchanged.
     /// </summary>
-    public static void Capture(IWorldTransaction store, KingdomRow kingdom, List<Vector2d> loop, ChangeSet changes)
+    public static CapturePlan Plan(IWorldTransaction snapshot, List<Vector2d> loop)
+    {
+        List<TerritoryRow> inBox = InLoopBox(snapshot, loop);
+        return new CapturePlan(loop, inBox, Steps(inBox, loop), TerritoryShape.Of(loop));
+    }
+
+    private static List<TerritoryRow> InLoopBox(IWorldTransaction store, List<Vector2d> loop)
     {
         int minX = Shapes.ToInt(loop.Min(p => p.x)), maxX = Shapes.ToInt(loop.Max(p => p.x)) + 1;
         int minY = Shapes.ToInt(loop.Min(p => p.y)), maxY = Shapes.ToInt(loop.Max(p => p.y)) + 1;
-        foreach (TerritoryRow territory in store.Territories.ByBox(minX, maxX, minY, maxY, includeClusters: false))
+        return store.Territories.ByBox(minX, maxX, minY, maxY, includeClusters: false);
+    }
+
+    /// <summary>What the loop does to each territory in its box: contained ones vanish, cut ones keep their first piece and the others become territories.</summary>
+    private static List<CaptureStep> Steps(List<TerritoryRow> inBox, List<Vector2d> loop)
+    {
+        var steps = new List<CaptureStep>();
+        foreach (TerritoryRow territory in inBox)
         {
             List<Vector2d> ring = Ring(territory);
             var relation = Geometry.SubstractPolygon(ring, new List<Vector2d>(loop), out List<List<Vector2d>>? slices);
@@ -61,26 +63,54 @@ internal static class Land
                 continue;
             }
             List<Vector2d>? kept = relation == PolygonsRelationship.SecondContainedThe1st ? null : Usable(ring);
-            if (kept == null)
+            var pieces = new List<TerritoryShape>();
+            foreach (List<Vector2d> slice in slices ?? [])
+            {
+                if (Usable(slice) is List<Vector2d> piece)
+                {
+                    pieces.Add(TerritoryShape.Of(piece));
+                }
+            }
+            steps.Add(new CaptureStep(territory.Id, kept == null ? null : TerritoryShape.Of(kept), pieces));
+        }
+        return steps;
+    }
+
+    /// <summary>
+    /// Takes the loop as land of the kingdom: every overlapping territory is reduced by it (contained ones vanish,
+    /// split ones keep their first piece and the other pieces become territories of their own), the loop becomes a
+    /// new territory, and other kingdoms' trees inside it change owner. With a plan made beside the writers the shapes
+    /// come from it, provided the land is still as the plan saw it; otherwise the plan is stale and nothing is written.
+    /// </summary>
+    public static void Capture(IWorldTransaction store, KingdomRow kingdom, List<Vector2d> loop, ChangeSet changes, CapturePlan? plan = null)
+    {
+        List<TerritoryRow> inBox = InLoopBox(store, loop);
+        if (plan != null && !plan.Fits(loop, inBox))
+        {
+            throw new StaleCapturePlanException();
+        }
+        IReadOnlyList<CaptureStep> steps = plan?.Steps ?? Steps(inBox, loop);
+        Dictionary<long, TerritoryRow> byId = inBox.ToDictionary(t => t.Id);
+        foreach (CaptureStep step in steps)
+        {
+            TerritoryRow territory = byId[step.TerritoryId];
+            if (step.Kept == null)
             {
                 store.Territories.Delete(territory);
                 changes.Removed(territory.Id);
             }
             else
             {
-                SetShape(territory, kept);
+                step.Kept.ApplyTo(territory);
                 store.Territories.SaveChanged(territory);
                 changes.Changed(territory);
             }
-            foreach (List<Vector2d> slice in slices ?? [])
+            foreach (TerritoryShape piece in step.Pieces)
             {
-                if (Usable(slice) is List<Vector2d> piece)
-                {
-                    changes.Changed(NewTerritory(store, territory.KingdomId, piece));
-                }
+                changes.Changed(NewTerritory(store, territory.KingdomId, piece));
             }
         }
-        TerritoryRow captured = NewTerritory(store, kingdom.Id, loop);
+        TerritoryRow captured = NewTerritory(store, kingdom.Id, plan?.Captured ?? TerritoryShape.Of(loop));
         changes.Changed(captured);
         changes.CapturedAreaSlots += captured.Area;
         TakeTrees(store, kingdom, loop, changes);

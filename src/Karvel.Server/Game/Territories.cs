@@ -16,10 +16,14 @@ internal static class Territories
     public static bool AreaQueryWrites(IWorldTransaction store, long nowSlot, SessionRow session) =>
         World.ClustersDue(store, nowSlot) || store.Meta.Get(MetaKeys.CLUSTER_GENERATION) != session.ClusterGenerationSeen;
 
-    /// <summary>The area query with its upkeep: regroups clusters when due and notes the generation the session has seen.</summary>
-    public static TerritoryChangesPack AreaQuery(IWorldTransaction store, GameSettings settings, long nowSlot, SessionRow session, int minX, int maxX, int minY, int maxY, List<long> except)
+    /// <summary>
+    /// The area query with its upkeep: writes the regrouping planned beside the writers (see <see cref="Clusters.Plan"/>)
+    /// and notes the generation the session has seen.
+    /// </summary>
+    public static TerritoryChangesPack AreaQuery(IWorldTransaction store, GameSettings settings, long nowSlot, SessionRow session, int minX, int maxX, int minY, int maxY, List<long> except,
+        ClusterPlan? regrouping)
     {
-        long generation = World.RefreshClustersIfNeeded(store, nowSlot);
+        long generation = regrouping != null ? Clusters.Apply(store, regrouping, nowSlot) : store.Meta.Get(MetaKeys.CLUSTER_GENERATION);
         bool deleteClusters = generation != session.ClusterGenerationSeen;
         if (deleteClusters)
         {

@@ -13,7 +13,8 @@ internal static class Trips
     private const double SPEED_ALLOWANCE_METERS = 10;
     private const double MIN_CLOSE_TO_START_METERS = 10;
 
-    public static TripOutcome Append(IWorldTransaction store, GameSettings settings, UserRow user, KingdomRow kingdom, int x, int y, int strength, long nowSlot)
+    public static TripOutcome Append(IWorldTransaction store, GameSettings settings, UserRow user, KingdomRow kingdom, int x, int y, int strength, long nowSlot,
+        CapturePlan? plan = null)
     {
         var outcome = new TripOutcome();
         if (strength < 0 || x < -180_000_000 || x > 180_000_000 || y < -90_000_000 || y > 90_000_000)
@@ -31,7 +32,7 @@ internal static class Trips
                 outcome.Result = BattleResults.BattleNeedsAttackStrength;
                 return outcome;
             }
-            Battles.Fight(store, user, kingdom, pending, strength, nowSlot, outcome);
+            Battles.Fight(store, user, kingdom, pending, strength, nowSlot, outcome, plan: plan);
             if (outcome.Error == ErrorCodes.OK)
             {
                 ClearTrip(user);
@@ -71,7 +72,7 @@ internal static class Trips
         user.TripAnchor = [x, y];
         user.LastAppendUtc = nowSlot;
 
-        List<Vector2d>? loop = FindLoop(trip, Math.Max(2 * settings.AppendTripPointMinDistanceMeters, MIN_CLOSE_TO_START_METERS));
+        List<Vector2d>? loop = FindLoop(trip, CloseToStartMeters(settings));
         if (loop == null)
         {
             if (trip.Count > settings.MaxTripPoints)
@@ -83,8 +84,53 @@ internal static class Trips
             outcome.Result = BattleResults.TripIsStillOpen;
             return outcome;
         }
-        Loop(store, settings, user, kingdom, loop, point, strength, nowSlot, outcome);
+        Loop(store, settings, user, kingdom, loop, point, strength, nowSlot, outcome, plan);
         return outcome;
+    }
+
+    private static double CloseToStartMeters(GameSettings settings) => Math.Max(2 * settings.AppendTripPointMinDistanceMeters, MIN_CLOSE_TO_START_METERS);
+
+    /// <summary>
+    /// The land this point would take if it were accepted: the pending loop of a battle, or the loop the point closes
+    /// as a territory's ring; null when it takes none. It reads only the player, so that a capture can be planned
+    /// from a snapshot before the write.
+    /// </summary>
+    public static List<Vector2d>? LoopToTake(GameSettings settings, UserRow user, int x, int y, int strength)
+    {
+        if (user.PendingAttack)
+        {
+            // Without strength the pending battle only waits.
+            return strength > 0 ? Records.ToEarthList(user.Trip) : null;
+        }
+        Vector2d point = Records.ToEarth(x, y);
+        List<Vector2d> trip = Records.ToEarthList(user.Trip);
+        if (trip.Count > 0 && DistanceCalculator.GetEstimatedDistanceMeters(trip[^1], point) < settings.AppendTripPointMinDistanceMeters)
+        {
+            return null;
+        }
+        trip.Add(point);
+        List<Vector2d>? loop = FindLoop(trip, CloseToStartMeters(settings));
+        return loop == null ? null : LandRing(settings, loop, out _);
+    }
+
+    /// <summary>The loop as a territory's ring (snapped, clockwise); null with the answer when it is no land to take.</summary>
+    private static List<Vector2d>? LandRing(GameSettings settings, List<Vector2d> loop, out BattleResults refusal)
+    {
+        List<Vector2d> ring = Shapes.Snap(loop);
+        double area = Shapes.SignedAreaHectares(ring);
+        refusal = BattleResults.TripLoopInvalid;
+        if (Shapes.DistinctCount(ring) < 3 || Math.Abs(area) < 1e-9 || Math.Abs(area) > settings.MaxLoopAreaHectares
+            || Shapes.PerimeterMeters(ring) > settings.MaxLoopPerimeterMeters || RingCrossings.SelfCrosses(ring))
+        {
+            return null;
+        }
+        Shapes.MakeClockwise(ring);
+        if (Shapes.AreaSlot(area) < 1)
+        {
+            refusal = BattleResults.TripLoopTooSmall;
+            return null;
+        }
+        return ring;
     }
 
     /// <summary>The closed loop of a trip whose last point was just added, or null while it stays open.</summary>
@@ -112,22 +158,13 @@ internal static class Trips
         return null;
     }
 
-    private static void Loop(IWorldTransaction store, GameSettings settings, UserRow user, KingdomRow kingdom, List<Vector2d> loop, Vector2d newPoint, int strength, long nowSlot, TripOutcome outcome)
+    private static void Loop(IWorldTransaction store, GameSettings settings, UserRow user, KingdomRow kingdom, List<Vector2d> loop, Vector2d newPoint, int strength, long nowSlot,
+        TripOutcome outcome, CapturePlan? plan)
     {
-        List<Vector2d> ring = Shapes.Snap(loop);
-        double area = Shapes.SignedAreaHectares(ring);
-        if (Shapes.DistinctCount(ring) < 3 || Math.Abs(area) < 1e-9 || Math.Abs(area) > settings.MaxLoopAreaHectares
-            || Shapes.PerimeterMeters(ring) > settings.MaxLoopPerimeterMeters || RingCrossings.SelfCrosses(ring))
+        if (LandRing(settings, loop, out BattleResults refusal) is not List<Vector2d> ring)
         {
             ResetTo(user, newPoint);
-            outcome.Result = BattleResults.TripLoopInvalid;
-            return;
-        }
-        Shapes.MakeClockwise(ring);
-        if (Shapes.AreaSlot(area) < 1)
-        {
-            ResetTo(user, newPoint);
-            outcome.Result = BattleResults.TripLoopTooSmall;
+            outcome.Result = refusal;
             return;
         }
         switch (Battles.Enclosure(store, kingdom, ring))
@@ -151,14 +188,14 @@ internal static class Trips
                 outcome.Result = BattleResults.BattleNeedsAttackStrength;
                 return;
             }
-            Battles.Fight(store, user, kingdom, ring, strength, nowSlot, outcome);
+            Battles.Fight(store, user, kingdom, ring, strength, nowSlot, outcome, plan: plan);
             if (outcome.Error == ErrorCodes.OK)
             {
                 ClearTrip(user);
             }
             return;
         }
-        Land.Capture(store, kingdom, ring, outcome.Changes);
+        Land.Capture(store, kingdom, ring, outcome.Changes, plan);
         Achievements.Add(store, user, AchievementTypes.CumulativeCapturedArea, outcome.Changes.CapturedAreaSlots);
         Achievements.Max(store, user, AchievementTypes.BiggestCapturedArea, outcome.Changes.CapturedAreaSlots);
         ClearTrip(user);

@@ -5,7 +5,7 @@ namespace Karvel.Server.Hosting;
 /// <summary>The stand-alone server's command line.</summary>
 public static class CommandLine
 {
-    public const string USAGE = "Usage: Karvel.Server [--urls https://127.0.0.1:PORT[;...]] [--data DIR] [--database postgres://USER:PASSWORD@HOST:PORT/DB] [--test]";
+    public const string USAGE = "Usage: Karvel.Server [--urls https://127.0.0.1:PORT[;...]] [--data DIR] [--database postgres://USER:PASSWORD@HOST:PORT/DB] [--test [--rate-limit]]";
 
     /// <summary>Names the world's PostgreSQL database when the command line does not, keeping its password out of process lists.</summary>
     public const string DATABASE_VARIABLE = "KARVEL_DATABASE";
@@ -49,6 +49,10 @@ public static class CommandLine
                     break;
                 case "--test":
                     options.TestMode = true;
+                    break;
+                case "--rate-limit":
+                    // Test mode lets every call through; this keeps the call limiter on, for tests of the limiter itself.
+                    options.RateLimiterEnabled = true;
                     break;
                 case "--help" or "-h":
                     return null;

@@ -179,7 +179,7 @@ public sealed class GameServerHost : IAsyncDisposable
             logger.LogWarning("The data folder {Folder} can be entered by other users; it holds account secrets (chmod 700 keeps them out)", dataFolder);
         }
         bool rateLimited = options.RateLimiterEnabled ?? !options.TestMode;
-        var services = new GameServices(options.TestMode, dataFolder, clock, settings, store, new RateLimiter(clock, rateLimited), new FaultInjector(), logger);
+        var services = new GameServices(options.TestMode, dataFolder, clock, settings, store, new RateLimiter(clock, rateLimited, store.SharedRateBudget), new FaultInjector(), logger);
         try
         {
             // A host that gives up on the start (its window closed first) is spared the routes and the listening.

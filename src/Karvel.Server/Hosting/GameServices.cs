@@ -36,6 +36,9 @@ internal sealed class GameServices
     public ILogger Logger { get; }
     public PasswordHasher Passwords { get; }
 
+    /// <summary>For tests: runs after a capture was planned beside the writers and before its write, to change the land meanwhile.</summary>
+    public Func<Task>? CapturePlanned { get; set; }
+
     /// <summary>The answer of the newest puzzle, for test control.</summary>
     public string? LastPuzzleAnswer { get; set; }
 

@@ -9,6 +9,8 @@ public interface ITerritoryStore
     List<TerritoryRow> All(bool clusters);
     /// <summary>Territories whose box overlaps the given one (strict edges), by id.</summary>
     List<TerritoryRow> ByBox(int minX, int maxX, int minY, int maxY, bool includeClusters);
+    /// <summary>Change numbers of the territories (not clusters) whose box overlaps the given one, by id: a cheap check that land is unchanged.</summary>
+    Dictionary<long, long> ChangeSeqsInBox(int minX, int maxX, int minY, int maxY);
     /// <summary>Territories (not clusters) changed after the sequence number whose box overlaps the given one.</summary>
     List<TerritoryRow> ChangedSince(long seq, int minX, int maxX, int minY, int maxY);
     /// <summary>Ids of territories deleted after the sequence number whose box overlapped the given one.</summary>

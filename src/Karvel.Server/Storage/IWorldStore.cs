@@ -11,4 +11,7 @@ public interface IWorldStore : IDisposable
 
     /// <summary>Starts the one write transaction of a changing request; it waits for the writer before it.</summary>
     Task<IWorldTransaction> BeginWriteAsync(CancellationToken cancellationToken = default);
+
+    /// <summary>The call budgets that the server processes of this world share; null where one process serves it alone.</summary>
+    ISharedRateBudget? SharedRateBudget { get; }
 }

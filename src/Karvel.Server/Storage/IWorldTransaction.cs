@@ -17,6 +17,12 @@ public interface IWorldTransaction : IDisposable, IAsyncDisposable
     /// <summary>Makes the changes of this unit of work durable.</summary>
     void Commit();
 
+    /// <summary>
+    /// Makes the changes of this unit of work durable; the task ends once they are. A request waits here without
+    /// holding a thread, which matters where commits are grouped and a writer waits for the writers after it.
+    /// </summary>
+    Task CommitAsync();
+
     /// <summary>Removes every record of the world (test fixtures start from nothing).</summary>
     void ClearWorld();
 }

@@ -27,10 +27,10 @@ internal sealed class ServerProcess : IAsyncDisposable
     public string Thumbprint { get; }
 
     /// <summary>
-    /// Starts the server executable in test mode (no rate limit) over the PostgreSQL world, or over the SQLite file
-    /// of the data folder when no database is named, and waits for its address.
+    /// Starts the server executable in test mode (no rate limit unless asked for) over the PostgreSQL world, or over
+    /// the SQLite file of the data folder when no database is named, and waits for its address.
     /// </summary>
-    public static async Task<ServerProcess> StartAsync(string? database, string? dataFolder = null)
+    public static async Task<ServerProcess> StartAsync(string? database, string? dataFolder = null, bool rateLimited = false)
     {
         bool owns = dataFolder == null;
         string folder = dataFolder ?? Path.Combine(Path.GetTempPath(), "karvel-server-process-" + Guid.NewGuid().ToString("N"));
@@ -45,6 +45,10 @@ internal sealed class ServerProcess : IAsyncDisposable
         foreach (string argument in new[] { "--test", "--data", folder, "--urls", "https://127.0.0.1:0" })
         {
             start.ArgumentList.Add(argument);
+        }
+        if (rateLimited)
+        {
+            start.ArgumentList.Add("--rate-limit");
         }
         // The address travels in the environment, not on a command line that every process list shows.
         if (database != null)

@@ -131,6 +131,38 @@ public class TerritoryChangesPackTests
         Assert.Equal(7, Assert.Single(pack.Territories).ID);
     }
 
+    public static TheoryData<string, int[]> ReceivedIds => new()
+    {
+        { "distinct and dense", [.. Enumerable.Range(1, 3000)] },
+        { "distinct around zero", [.. Enumerable.Range(-1500, 3000).Reverse()] },
+        { "distinct across the whole range", [int.MinValue, 0, int.MaxValue, -1, 1] },
+        { "a repeat", [5, 6, 5, 7] },
+        { "a repeat far apart", [.. Enumerable.Range(1, 3000), 1] },
+        { "a repeat of the highest and lowest", [int.MaxValue, int.MinValue, 3, int.MinValue, int.MaxValue] },
+    };
+
+    [Theory]
+    [MemberData(nameof(ReceivedIds))]
+    public void A_received_list_keeps_the_first_position_and_the_last_territory_of_every_id(string why, int[] ids)
+    {
+        string territories = string.Join(",", ids.Select((id, i) => TerritoryJson(id, version: i % 256)));
+        TerritoryChangesPack pack = Read<TerritoryChangesPack>("{\"T\":[null," + territories + "],\"C\":false}");
+
+        int[] firstOrder = [.. ids.Distinct()];
+        Assert.True(firstOrder.SequenceEqual(pack.Territories.Select(t => t.ID)), why);
+        Assert.All(pack.Territories, t => Assert.Equal(Array.LastIndexOf(ids, t.ID) % 256, t.Version));
+
+        Territory replacement = WithId(ids[0], version: 255);
+        pack.AddTerritory(replacement);
+        pack.AddTerritory(WithId(ids.Max() == int.MaxValue ? 12345 : ids.Max() + 1, version: 1));
+
+        Assert.Equal(firstOrder.Length + 1, pack.Territories.Count);
+        Assert.Same(replacement, pack.Territories.First());
+    }
+
+    private static string TerritoryJson(int id, int version) =>
+        WireExamples.TERRITORY_JSON.Replace("[1234,3,", $"[{id},{version},", StringComparison.Ordinal);
+
     private static Territory WithId(int id, int version)
     {
         Territory territory = WireExamples.Territory();

@@ -1,4 +1,5 @@
 using Karvel.Common.Messages;
+using Karvel.Server.Hosting;
 using Karvel.Server.Storage;
 using Karvel.Server.Testing;
 using Karvel.Server.Tests.Support;
@@ -128,5 +129,39 @@ public sealed class PostgresTwoProcessTests
         Assert.All(answers, a => Assert.Equal(ErrorCodes.OK, a.ErrorCode));
         // The level is the third little-endian number of the tree triple.
         Assert.Equal(2, Invariants.Scalar(first, "SELECT get_byte(trees, 8) FROM kingdoms WHERE id = (SELECT kingdom_id FROM users WHERE name = 'farmer0')"));
+    }
+
+    [PostgresFact]
+    public async Task A_session_spreading_its_calls_over_two_processes_has_one_budget_and_is_blocked_by_both()
+    {
+        await using SharedWorld world = await SharedWorld.CreateAsync(StorageEngine.Postgres, (fixture, _) => fixture.Player("caller", 0, 0, "R", "3A3"));
+        TestServer first = await world.StartProcessAsync(rateLimited: true);
+        TestServer second = await world.StartProcessAsync(rateLimited: true);
+        int calls = RateLimiter.CALLS_PER_WINDOW + 10;
+        // A shared window may end in the middle of the calls; the caller then starts again with a new session.
+        for (int attempt = 0; ; attempt++)
+        {
+            GameClient caller = await GameClient.LoginAsync(first, "caller");
+            long window = DateTimeOffset.UtcNow.ToUnixTimeSeconds() / RateLimiter.CALL_WINDOW_SEC;
+            int allowed = 0;
+            for (int i = 0; i < calls; i++)
+            {
+                TestServer through = i % 2 == 0 ? first : second;
+                ErrorCodes answer = await through.ErrorOfGetAsync($"GetAchievementProgresses/{caller.Session}");
+                Assert.True(answer is ErrorCodes.OK or ErrorCodes.DOSAttackDetected, $"call {i} answered {answer}");
+                allowed += answer == ErrorCodes.OK ? 1 : 0;
+            }
+            if (DateTimeOffset.UtcNow.ToUnixTimeSeconds() / RateLimiter.CALL_WINDOW_SEC != window && attempt < 3)
+            {
+                continue;
+            }
+            // Counted in each process alone, the session would have had twice its budget. A process reserves a few
+            // calls at a time, so the other may refuse a little early, never late.
+            int slack = RateLimiter.CALLS_PER_WINDOW / 6 - 1;
+            Assert.InRange(allowed, RateLimiter.CALLS_PER_WINDOW - slack, RateLimiter.CALLS_PER_WINDOW);
+            Assert.Equal(ErrorCodes.DOSAttackDetected, await first.ErrorOfGetAsync($"GetAchievementProgresses/{caller.Session}"));
+            Assert.Equal(ErrorCodes.DOSAttackDetected, await second.ErrorOfGetAsync($"GetAchievementProgresses/{caller.Session}"));
+            return;
+        }
     }
 }

@@ -44,10 +44,10 @@ internal sealed class SharedWorld : IAsyncDisposable
         return new SharedWorld(folder, database);
     }
 
-    /// <summary>Starts one more server process over the world and answers a client of it.</summary>
-    public async Task<TestServer> StartProcessAsync()
+    /// <summary>Starts one more server process over the world (with its call limiter on if asked) and answers a client of it.</summary>
+    public async Task<TestServer> StartProcessAsync(bool rateLimited = false)
     {
-        ServerProcess process = await ServerProcess.StartAsync(Database?.Builder.ConnectionString, DataFolder);
+        ServerProcess process = await ServerProcess.StartAsync(Database?.Builder.ConnectionString, DataFolder, rateLimited);
         processes.Add(process);
         TestServer client = TestServer.Over(process, DataFolder, Database);
         clients.Add(client);

@@ -1,5 +1,6 @@
 using Karvel.Common.Domain;
 using Karvel.Common.Messages;
+using Karvel.Server.Storage;
 using Karvel.Server.Tests.Support;
 using Karvel.Server.Testing;
 using Xunit;
@@ -105,6 +106,48 @@ public sealed class TripTests
         Territory cut = answer.TerritoryChangesPack.Territories.Single(t => t.KingdomID != king.KingdomId);
         Assert.InRange(cut.Area, 0.6f, 0.8f);
         Assert.True(cut.Version > 1);
+        await Invariants.WorldAsync(king);
+    }
+
+    [Fact]
+    public async Task A_capture_whose_land_changed_while_it_was_planned_is_planned_again_not_written_stale()
+    {
+        await using TestServer server = await TestServer.StartAsync();
+        await server.LoadFixtureAsync("hostile");
+        GameClient king = await GameClient.LoginAsync(server, FixtureAccounts.KING);
+        List<(double East, double North)> square = Walk.Square(-60, 400, 60);
+        await king.WalkAsync(square.Take(square.Count - 1));
+        (int x, int y) = Walk.IntAt(0, 400);
+        long neighbourKingdom = 0;
+        List<long> leftToNeighbour = [];
+        int plans = 0;
+        // Between the first plan and its write the neighbour's territory goes (as another capture would take it).
+        server.Host.Services.CapturePlanned = async () =>
+        {
+            if (++plans > 1)
+            {
+                return;
+            }
+            await using IWorldTransaction scope = await server.Host.Services.Store.BeginWriteAsync();
+            TerritoryRow neighbour = scope.Territories.ByBox(x - 1, x + 1, y - 1, y + 1, includeClusters: false).Single();
+            neighbourKingdom = neighbour.KingdomId;
+            scope.Territories.Delete(neighbour);
+            leftToNeighbour = scope.Territories.ByKingdom(neighbourKingdom).Select(t => t.Id).ToList();
+            scope.Commit();
+        };
+        await server.AdvanceClockAsync(10);
+        AppendTripResponse answer = await king.AppendAsync(square[^1].East, square[^1].North);
+
+        Assert.Equal(2, plans);
+        Assert.Equal(BattleResults.Victory, answer.BattleResult);
+        // A stale plan would have written the deleted territory's cut shape and its eastern piece back.
+        Territory captured = Assert.Single(answer.TerritoryChangesPack!.Territories);
+        Assert.Equal(king.KingdomId, captured.KingdomID);
+        Assert.DoesNotContain(answer.TerritoryChangesPack.Territories, t => t.KingdomID == neighbourKingdom);
+        using (IWorldTransaction store = server.Host.Services.Store.OpenRead())
+        {
+            Assert.Equal(leftToNeighbour, store.Territories.ByKingdom(neighbourKingdom).Select(t => t.Id));
+        }
         await Invariants.WorldAsync(king);
     }
 }

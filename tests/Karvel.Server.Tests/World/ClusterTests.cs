@@ -1,6 +1,7 @@
 using Karvel.Common.Domain;
 using Karvel.Common.Messages;
 using Karvel.Server.Game;
+using Karvel.Server.Storage;
 using Karvel.Server.Tests.Support;
 using Karvel.Server.Testing;
 using Xunit;
@@ -38,6 +39,51 @@ public sealed class ClusterTests
         // A loop over a corner of the clustered block swallows some small territories and cuts others.
         AppendTripResponse captured = await king.WalkAsync(Walk.Square(3030, 3030, 45));
         Assert.Equal(BattleResults.Victory, captured.BattleResult);
+        await server.AdvanceClockAsync(31);
+        await king.AreaTerritoriesAsync(2900, 2900, 3900, 3700);
+        AssertClustersConsistent(server);
+        Assert.Equal(0, Invariants.Scalar(server, "SELECT value FROM meta WHERE key = 'clusters_dirty'"));
+        await Invariants.WorldAsync(king);
+    }
+
+    [Fact]
+    public async Task A_regrouping_planned_before_its_cell_changed_writes_nothing_there_and_the_next_one_takes_the_cell()
+    {
+        await using TestServer server = await TestServer.StartAsync();
+        await server.LoadFixtureAsync("clusters");
+        GameClient king = await GameClient.LoginAsync(server, FixtureAccounts.KING);
+        Assert.Equal(BattleResults.Victory, (await king.WalkAsync(Walk.Square(3030, 3030, 45))).BattleResult);
+        await server.AdvanceClockAsync(31);
+        IWorldStore store = server.Host.Services.Store;
+        long now = server.Host.Services.Clock.UtcNow.Ticks / TimeSpan.TicksPerSecond;
+        ClusterPlan plan;
+        using (IWorldTransaction snapshot = store.OpenRead())
+        {
+            Assert.True(Karvel.Server.Game.World.ClustersDue(snapshot, now));
+            plan = Clusters.Plan(snapshot);
+        }
+        Assert.NotEmpty(plan.Cells);
+        // Another capture in the same block lands while the plan waits for its write.
+        Assert.Equal(BattleResults.Victory, (await king.WalkAsync(Walk.Square(3230, 3030, 45))).BattleResult);
+        const string CLUSTER_VERSIONS = "SELECT id * 1000000 + change_seq FROM territories WHERE is_cluster = 1 ORDER BY id";
+        List<long> clustersBefore = Invariants.Query(server, CLUSTER_VERSIONS);
+        await using (IWorldTransaction scope = await store.BeginWriteAsync())
+        {
+            Clusters.Apply(scope, plan, now);
+            await scope.CommitAsync();
+        }
+        // The cell of the second capture keeps its cluster as it was (a stale plan would have reshaped it around
+        // children that are gone); a cell the second capture left alone is regrouped and agrees with its children.
+        List<long> clustersAfter = Invariants.Query(server, CLUSTER_VERSIONS);
+        Assert.NotEmpty(clustersAfter.Intersect(clustersBefore));
+        foreach (long written in clustersAfter.Except(clustersBefore))
+        {
+            Assert.Equal(0, Invariants.Scalar(server,
+                $"SELECT COUNT(*) FROM territories c WHERE c.id = {written / 1000000} AND c.area <> (SELECT SUM(t.area) FROM territories t WHERE t.parent_cluster = c.id)"));
+        }
+        Assert.Equal(1, Invariants.Scalar(server, "SELECT value FROM meta WHERE key = 'clusters_dirty'"));
+        Assert.Equal(plan.SnapshotSeq, Invariants.Scalar(server, "SELECT value FROM meta WHERE key = 'last_cluster_seq'"));
+
         await server.AdvanceClockAsync(31);
         await king.AreaTerritoriesAsync(2900, 2900, 3900, 3700);
         AssertClustersConsistent(server);

@@ -157,6 +157,12 @@ public static class PostgresSchema
         INSERT INTO meta(key, value) VALUES('clusters_dirty', 1), ('last_cluster_seq', -1)
             ON CONFLICT(key) DO UPDATE SET value = excluded.value;
         """,
+        // Call budgets shared by the server processes of one world: calls reserved per caller and window, and blocks.
+        """
+        CREATE TABLE rate_budgets(key BYTEA NOT NULL, win BIGINT NOT NULL, used INTEGER NOT NULL, PRIMARY KEY(key, win));
+        CREATE INDEX rate_budgets_win ON rate_budgets(win);
+        CREATE TABLE rate_blocks(key BYTEA PRIMARY KEY, until BIGINT NOT NULL);
+        """,
     ];
 
     /// <summary>How many steps this build knows.</summary>

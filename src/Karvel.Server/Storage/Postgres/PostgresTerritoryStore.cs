@@ -51,6 +51,25 @@ internal sealed class PostgresTerritoryStore(PgDb db) : ITerritoryStore
         return found.Select(f => f.Row).ToList();
     }
 
+    public Dictionary<long, long> ChangeSeqsInBox(int minX, int maxX, int minY, int maxY)
+    {
+        string where = $"WHERE {IN_BOX} AND is_cluster = 0";
+        if (db.ChangesLand)
+        {
+            AreaLocks.Hold(db, minX, maxX, minY, maxY);
+            return db.Query($"SELECT id, change_seq FROM territories {where} FOR UPDATE", r => (r.GetInt64(0), r.GetInt64(1)), Box(minX, maxX, minY, maxY))
+                .ToDictionary(t => t.Item1, t => t.Item2);
+        }
+        // Read like a box query: a later change of land checks that none of it changed meanwhile.
+        List<(long Id, long Seq, string Version)> found = db.Query($"SELECT id, change_seq, xmin::text FROM territories {where}",
+            r => (r.GetInt64(0), r.GetInt64(1), r.GetString(2)), Box(minX, maxX, minY, maxY));
+        if (db.Writes)
+        {
+            db.TerritoryBoxReads.Add(new TerritoryBoxRead(minX, maxX, minY, maxY, false, found.ToDictionary(f => f.Id, f => f.Version)));
+        }
+        return found.ToDictionary(f => f.Id, f => f.Seq);
+    }
+
     public List<TerritoryRow> ChangedSince(long seq, int minX, int maxX, int minY, int maxY) =>
         db.Query($"SELECT {COLUMNS} FROM territories WHERE change_seq > @seq AND is_cluster = 0 AND {IN_BOX} ORDER BY id",
             r => Read(r).Row, [.. Box(minX, maxX, minY, maxY), ("seq", seq)]);

@@ -12,7 +12,13 @@ public sealed class PostgresWorldStore : IWorldStore
 {
     private readonly PostgresDatabase database;
 
-    private PostgresWorldStore(PostgresDatabase database) => this.database = database;
+    private PostgresWorldStore(PostgresDatabase database)
+    {
+        this.database = database;
+        SharedRateBudget = new PostgresRateBudget(database);
+    }
+
+    public ISharedRateBudget? SharedRateBudget { get; }
 
     /// <summary>Where the world lives, without the password.</summary>
     public string Description => database.Address.Describe();

@@ -58,6 +58,12 @@ internal sealed class PostgresWorldTransaction : IWorldTransaction
         committed = true;
     }
 
+    public Task CommitAsync()
+    {
+        Commit();
+        return Task.CompletedTask;
+    }
+
     public void ClearWorld()
     {
         db.Execute($"TRUNCATE {WORLD_TABLES} RESTART IDENTITY");

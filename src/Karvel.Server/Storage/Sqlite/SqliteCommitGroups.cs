@@ -225,15 +225,15 @@ internal sealed class SqliteCommitGroups : IDisposable
         public SqliteTransaction Transaction => Group.Transaction;
         internal string Savepoint { get; }
 
-        /// <summary>Keeps the writes and returns once they are committed; throws when the group's commit failed.</summary>
-        public void Commit()
+        /// <summary>Keeps the writes; the task ends once they are committed and fails when the group's commit failed.</summary>
+        public Task CommitAsync()
         {
             if (ended)
             {
                 throw new InvalidOperationException("This unit of work has ended.");
             }
             ended = true;
-            owner.End(this, keep: true).GetAwaiter().GetResult();
+            return owner.End(this, keep: true);
         }
 
         /// <summary>Drops the writes (once; after a commit it does nothing).</summary>

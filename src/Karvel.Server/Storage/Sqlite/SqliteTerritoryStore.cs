@@ -25,6 +25,12 @@ internal sealed class SqliteTerritoryStore(Db db) : ITerritoryStore
             + (includeClusters ? "" : " AND is_cluster = 0") + " ORDER BY id",
             Read, ("$minx", minX), ("$maxx", maxX), ("$miny", minY), ("$maxy", maxY));
 
+    public Dictionary<long, long> ChangeSeqsInBox(int minX, int maxX, int minY, int maxY) =>
+        db.Query(
+            "SELECT id, change_seq FROM territories WHERE id IN (SELECT id FROM territory_boxes WHERE min_x < $maxx AND max_x > $minx AND min_y < $maxy AND max_y > $miny) AND is_cluster = 0",
+            r => (r.GetInt64(0), r.GetInt64(1)), ("$minx", minX), ("$maxx", maxX), ("$miny", minY), ("$maxy", maxY))
+            .ToDictionary(t => t.Item1, t => t.Item2);
+
     public List<TerritoryRow> ChangedSince(long seq, int minX, int maxX, int minY, int maxY) =>
         db.Query(
             $"SELECT {COLUMNS} FROM territories WHERE change_seq > $seq AND is_cluster = 0 AND min_x < $maxx AND max_x > $minx AND min_y < $maxy AND max_y > $miny ORDER BY id",

@@ -46,6 +46,9 @@ public sealed class SqliteWorldStore : IWorldStore
 
     public string FilePath { get; }
 
+    /// <summary>One process serves a SQLite world, so its own call limiter is the whole story.</summary>
+    public ISharedRateBudget? SharedRateBudget => null;
+
     /// <summary>Write transactions committed so far; each holds the writes of one or more requests.</summary>
     internal int GroupCommits => writers.Commits;
 
@@ -107,6 +110,8 @@ public sealed class SqliteWorldStore : IWorldStore
             Checkpoint("PASSIVE");
             return;
         }
+        // Most of the log is copied beside the writers first, so that the writers wait only for the rest.
+        Checkpoint("PASSIVE");
         writers.RunBetweenGroups(TimeSpan.FromSeconds(5), () => Checkpoint("TRUNCATE"));
     }
 

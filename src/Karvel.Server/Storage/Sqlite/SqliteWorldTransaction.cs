@@ -48,13 +48,15 @@ internal sealed class SqliteWorldTransaction : IWorldTransaction
     public IMetaStore Meta { get; }
     public IAttemptStore Attempts { get; }
 
-    public void Commit()
+    public void Commit() => CommitAsync().GetAwaiter().GetResult();
+
+    public Task CommitAsync()
     {
         if (unit == null)
         {
             throw new InvalidOperationException("A read-only unit of work cannot be committed.");
         }
-        unit.Commit();
+        return unit.CommitAsync();
     }
 
     public void ClearWorld()
