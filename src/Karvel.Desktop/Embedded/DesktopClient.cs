@@ -81,7 +81,7 @@ public static class DesktopClient
         DesktopSettingsLoad settings = DesktopSettingsFile.Load(context.DataFolder);
         if (settings.Problem is { } problem)
         {
-            Console.Error.WriteLine(problem);
+            // The console log shows warnings in every build, so the player sees this where the game was started.
             context.Host.Log.Write(EngineLogLevel.Warning, problem);
         }
         return MapTilesFor(context.Options, settings.Settings, context.Device, context.Server);

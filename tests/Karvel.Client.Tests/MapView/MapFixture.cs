@@ -13,10 +13,10 @@ internal sealed class MapFixture
 {
     public static readonly Vector2d BUDAPEST = new(19.04371, 47.51484);
 
-    public MapFixture(float dpi = 400)
+    public MapFixture(float dpi = 400, bool developmentBuild = false)
     {
         Widgets = new WidgetFixture();
-        Device = new ScriptedDevice { ScreenWidth = 1080, ScreenHeight = 1920, Dpi = dpi };
+        Device = new ScriptedDevice { ScreenWidth = 1080, ScreenHeight = 1920, Dpi = dpi, IsDevelopmentBuild = developmentBuild };
         Map = TileScrollerLayout.Build(Widgets.Root, Tiles, Device, null);
         Widgets.Idle();
     }

@@ -5,6 +5,7 @@ using Karvel.Client.Widgets.Scrolling;
 using Karvel.Engine.Mathematics;
 using Karvel.Engine.Platform;
 using Karvel.Engine.Scene;
+using Karvel.Engine.Text;
 using Karvel.Engine.UI;
 using Karvel.Engine.UI.Controls;
 
@@ -56,7 +57,27 @@ public static class TileScrollerLayout
         scroller.AllLayers = allLayers.Transform;
         scroller.TileSlotLayer = tileLayer.Transform;
         scroller.TerritoryLayer = territoryLayer.Transform;
+        if (device?.IsDevelopmentBuild == true)
+        {
+            BuildDeveloperReadout(view, scroller);
+        }
         return scroller;
+    }
+
+    /// <summary>Below the top buttons on the left, small, letting every touch through to the map.</summary>
+    private static MapDeveloperReadout BuildDeveloperReadout(GameObject view, TileScroller scroller)
+    {
+        GameObject box = MapButtonKit.AtCorner(view.CreateChild("DeveloperReadout"), new Vector2(0, 1), new Vector2(16, 420), new Vector2(1048, 170));
+        Image panel = box.AddComponent<Image>();
+        panel.Color = new Color(0, 0, 0, 0.45f);
+        panel.RaycastTarget = false;
+        Text label = MapButtonKit.Text(box, "DeveloperReadoutText", 22, TextAnchor.UpperLeft, 10);
+        label.SupportRichText = false;
+        label.Transform.OffsetMax = new Vector2(-10, -8);
+        MapDeveloperReadout readout = box.AddComponent<MapDeveloperReadout>();
+        readout.TileScroller = scroller;
+        readout.Label = label;
+        return readout;
     }
 
     private static GameObject Centred(GameObject go)

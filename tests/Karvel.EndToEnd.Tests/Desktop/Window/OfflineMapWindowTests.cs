@@ -7,8 +7,8 @@ namespace Karvel.EndToEnd.Tests.Desktop.Window;
 /// <summary>The map without game in the real window: land, sea and the credit line, from the local base map.</summary>
 public sealed class OfflineMapWindowTests(OfflineMapScreenshots shots) : IClassFixture<OfflineMapScreenshots>
 {
-    private static readonly Color32 LAND = new(0xEE, 0xE8, 0xD5, 255);
-    private static readonly Color32 WATER = new(0xA9, 0xCB, 0xE0, 255);
+    internal static readonly Color32 LAND = new(0xEE, 0xE8, 0xD5, 255);
+    internal static readonly Color32 WATER = new(0xA9, 0xCB, 0xE0, 255);
 
     [SkippableFact]
     public void The_map_shows_land_and_sea_from_the_base_map()
@@ -45,15 +45,21 @@ public sealed class OfflineMapWindowTests(OfflineMapScreenshots shots) : IClassF
         Assert.True(light > dark, "the credit line is dark text on a light strip");
     }
 
-    private static double Share(PixelBuffer picture, Color32 colour, float fromY, float toY)
+    private static double Share(PixelBuffer picture, Color32 colour, float fromY, float toY) => Share(picture, colour, 0, 1080, fromY, toY);
+
+    /// <summary>
+    /// The share of the canvas box (x from..to, y from..to, y up) whose colour lies within <paramref name="tolerance"/>
+    /// (summed over the channels) of <paramref name="colour"/>.
+    /// </summary>
+    internal static double Share(PixelBuffer picture, Color32 colour, float fromX, float toX, float fromY, float toY, int tolerance = 24)
     {
         int hits = 0, all = 0;
-        for (float x = 0; x < 1080; x += 4)
+        for (float x = fromX; x < toX; x += 4)
         {
             for (float y = fromY; y < toY; y += 4)
             {
                 Color32 c = ScreenshotRuns.AtCanvas(picture, x, y);
-                hits += Math.Abs(c.R - colour.R) + Math.Abs(c.G - colour.G) + Math.Abs(c.B - colour.B) < 24 ? 1 : 0;
+                hits += Math.Abs(c.R - colour.R) + Math.Abs(c.G - colour.G) + Math.Abs(c.B - colour.B) < tolerance ? 1 : 0;
                 all++;
             }
         }
