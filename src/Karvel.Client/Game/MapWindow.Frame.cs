@@ -94,6 +94,7 @@ public sealed partial class MapWindow
         }
         IsAutoscrollEnabled = MapSettings.AutoScrollMap && MapMode != MapModes.Towers;
         StopAutoScrollNowForALittleBit();
+        ResetZoomPanel();
     }
 
     /// <summary>What each mode shows, after a mode change and on every show.</summary>
@@ -108,6 +109,7 @@ public sealed partial class MapWindow
         UpdateButtonsRefreshButtons();
         IsAutoscrollEnabled = MapSettings.AutoScrollMap && MapMode != MapModes.Towers;
         CenterScreenSign?.SetActive(MapMode == MapModes.Towers);
+        JumpToFirstTerritoryWhenThereIsOnlyOneTerritory();
     }
 
     /// <summary>The buttons that depend on the mode, the location and the trip, every frame.</summary>
@@ -119,6 +121,7 @@ public sealed partial class MapWindow
         ButtonDeleteTrip?.GameObject.SetActive(MapMode == MapModes.Attack && known && Session.TripPoints.Count > 0);
         ButtonJumpToUserLocation?.GameObject.SetActive(MapMode != MapModes.Towers && known && !markOnScreen);
         ButtonAddTower?.GameObject.SetActive(MapMode == MapModes.Towers);
+        RefreshOwnTerritoryStepButtons();
     }
 
     /// <summary>The mode's hint on the map's tooltip.</summary>

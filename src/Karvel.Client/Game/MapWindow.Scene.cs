@@ -28,6 +28,24 @@ public sealed partial class MapWindow
 
     public Button? ButtonJumpToNextBattleReport { get; set; }
 
+    /// <summary>Towers and trees modes: the previous own territory.</summary>
+    public Button? ButtonPrevTerritory { get; set; }
+
+    /// <summary>Towers and trees modes: the next own territory.</summary>
+    public Button? ButtonNextTerritory { get; set; }
+
+    /// <summary>One dot per own territory, the one the walk stands at lit.</summary>
+    public FooterDots? MyKingdomTerritoriesFooterDots { get; set; }
+
+    /// <summary>The zoom level alone; a tap opens the zoom panel.</summary>
+    public GameObject? ButtonZoomValueOnly { get; set; }
+
+    /// <summary>The button that opens the zoom panel (the zoom value itself).</summary>
+    public GameObject? ButtonShowZoomPanel { get; set; }
+
+    /// <summary>The zoom in and out buttons with the zoom level.</summary>
+    public GameObject? ZoomPanel { get; set; }
+
     public EngineText? CoinsText { get; set; }
 
     public EngineText? HeaderSymbolText { get; set; }
@@ -96,12 +114,14 @@ public sealed partial class MapWindow
 
     public JoinToKingdomPopupWindow? JoinToKingdomPopupWindow { get; set; }
 
+    public ScreenOffReminderPopupWindow? ScreenOffReminderPopupWindow { get; set; }
+
     /// <summary>Every popup of the map, for hiding them all and asking whether one is open.</summary>
     private IEnumerable<EscHandlerWindow?> Popups =>
     [
         KingdomInfoPopupWindow, DeleteTripPopupWindow, TowerPopupWindow, CoinInfoPopupWindow, BattleReportPopupWindow,
         SpeedLimitPopupWindow, AttackPopupWindow, DefeatedPopupWindow, VictoryPopupWindow, CantJoinToKingdomPopupWindow,
-        JoinToKingdomPopupWindow, DeleteAllBattleReportsPopupWindow,
+        JoinToKingdomPopupWindow, DeleteAllBattleReportsPopupWindow, ScreenOffReminderPopupWindow,
     ];
 
     /// <summary>Makes every popup inactive without closing it through the window stack.</summary>

@@ -193,13 +193,28 @@ public sealed partial class MapWindow
             return;
         }
         SpeedLimitSign.Transform.Position = new Vector3(ToVector(map.GetScreenPositionOfCoordinate(sign.Position)), 0);
+        KeepSpeedLimitSignAtScreenScale(SpeedLimitSign.Transform);
         if (SpeedLimitSign.GetComponent<CanvasGroup>() is { } group)
         {
             group.Alpha = sign.Alpha;
         }
         if (secondsChanged && SpeedLimitSignTimeLeftTooltipText is not null)
         {
-            SpeedLimitSignTimeLeftTooltipText.Value = DurationStringCache.GetStringFor(Math.Max(0, Trip.LastSecValueForSpeedLimitSignTimeLeftTooltip));
+            SpeedLimitSignTimeLeftTooltipText.Value = DurationStringCache.ToString(Math.Max(0, Trip.LastSecValueForSpeedLimitSignTimeLeftTooltip));
+        }
+    }
+
+    /// <summary>
+    /// The sign keeps one size on screen whatever scale the layers above it take: its scale is put right every
+    /// frame so that its world scale is the canvas's.
+    /// </summary>
+    private static void KeepSpeedLimitSignAtScreenScale(RectTransform sign)
+    {
+        float wanted = Shell.Root.ProgramGlobal.TheOrNone?.LocalToWorldFactor ?? 1f;
+        float correction = wanted / Math.Max(sign.LossyScale.X, 0.001f);
+        if (Math.Abs(correction - 1) > 1e-5f)
+        {
+            sign.LocalScale *= correction;
         }
     }
 

@@ -7,6 +7,7 @@ using Karvel.Client.Net.State;
 using Karvel.Client.Shell.Windows;
 using Karvel.Client.Shell.Translations;
 using Karvel.Client.Tests.Accounts.Support;
+using Karvel.Client.Tests.Game.Support;
 using Karvel.Common.Domain;
 using Karvel.Common.Geometry.MathDouble;
 using Karvel.Engine.Input;
@@ -21,12 +22,8 @@ namespace Karvel.Client.Tests.Game;
 
 /// <summary>The real map window after a real login: its header, the three modes from the button bar, and the back key.</summary>
 [Collection(AccountsCollection.NAME)]
-public sealed class MapWindowTests : AccountsTestBase
+public sealed class MapWindowTests : MapWindowTestBase
 {
-    protected override string Fixture => "established";
-
-    private MapWindow Map => Client.Scene.Map;
-
     [Fact]
     public async Task The_map_from_the_main_menu_shows_the_kings_header_coins_and_own_land()
     {
@@ -197,17 +194,5 @@ public sealed class MapWindowTests : AccountsTestBase
 
         Assert.Equal([TileSourceOptions.OPENSTREETMAP_COPYRIGHT_URL], Client.Device.UrlOpener.Opened);
         Assert.True(Map.IsShown);
-    }
-
-    private async Task LoginAsync()
-    {
-        Client.Type(Client.Login.UserNameInputField!, FixtureAccounts.KING);
-        Client.Type(Client.Login.PasswordInputField!, FixtureAccounts.PASSWORD);
-        Client.Login.ButtonLogin_Clicked();
-        await Client.UntilAsync(() => Session.IsLoggedIn && Client.Scene.MainMenu.IsShown, "the main menu after the login");
-        // The player goes on from the main menu to the map.
-        Client.Scene.MainMenu.ButtonMap_Clicked();
-        await Client.UntilAsync(() => Map.IsShown, "the map");
-        Client.Frames(2);
     }
 }

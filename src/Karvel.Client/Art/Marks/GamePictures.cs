@@ -40,6 +40,19 @@ public static class GamePictures
 
     public static Sprite Arrow => Get("arrow", DrawArrow);
 
+    /// <summary>The arrow pointing left (the previous item).</summary>
+    public static Sprite ArrowBack => Get("arrowback", c =>
+    {
+        c.Scale(-1, 1, SIZE / 2f, SIZE / 2f);
+        DrawArrow(c);
+    });
+
+    /// <summary>A battle report's tower whose defence held: whole, with a green banner.</summary>
+    public static Sprite ReportTowerHeld => Get("reportheld", c => DrawReportTower(c, held: true));
+
+    /// <summary>A battle report's tower whose defence fell: its top broken off, with a red banner.</summary>
+    public static Sprite ReportTowerDefeated => Get("reportlost", c => DrawReportTower(c, held: false));
+
     private static Sprite Get(string name, Action<SKCanvas> draw) =>
         cache.GetOrAdd(name, n => new Lazy<Sprite>(() =>
             Sprite.FromTexture(new Texture2D(Draw(SIZE, SIZE, draw)) { Name = "Game." + n }, name: n))).Value;
@@ -159,6 +172,60 @@ public static class GamePictures
         c.DrawCircle(64, 64, 58, face);
         using SKPaint rim = Paint(new SKColor(0xD0, 0x1C, 0x1C), SKPaintStyle.Stroke, 14);
         c.DrawCircle(64, 64, 50, rim);
+    }
+
+    private static void DrawReportTower(SKCanvas c, bool held)
+    {
+        using SKPaint stone = Paint(new SKColor(0x9A, 0x94, 0x8C));
+        using SKPaint shade = Paint(new SKColor(0x6E, 0x69, 0x63));
+        using SKPaint outline = Stroke(new SKColor(0x3A, 0x36, 0x33), 4);
+        using var body = new SKPath();
+        body.MoveTo(32, 120);
+        body.LineTo(40, 56);
+        if (held)
+        {
+            body.LineTo(88, 56);
+        }
+        else
+        {
+            // The broken top: a jagged edge instead of the battlements.
+            body.LineTo(52, 70);
+            body.LineTo(62, 60);
+            body.LineTo(74, 76);
+            body.LineTo(88, 64);
+        }
+        body.LineTo(96, 120);
+        body.Close();
+        c.DrawPath(body, stone);
+        c.DrawRect(64, 56, 32, 64, shade);
+        c.DrawPath(body, outline);
+        if (held)
+        {
+            for (int i = 0; i < 3; i++)
+            {
+                c.DrawRect(36 + (i * 22), 40, 14, 18, stone);
+                c.DrawRect(36 + (i * 22), 40, 14, 18, outline);
+            }
+        }
+        using SKPaint door = Paint(new SKColor(0x3A, 0x36, 0x33));
+        c.DrawRoundRect(new SKRect(54, 92, 74, 120), 9, 9, door);
+        using SKPaint pole = Stroke(new SKColor(0x3A, 0x36, 0x33), 4);
+        float top = held ? 8 : 30;
+        float foot = held ? 40 : 66;
+        c.DrawLine(64, foot, 64, top, pole);
+        using SKPaint banner = Paint(held ? new SKColor(0x2E, 0x73, 0x2E) : new SKColor(0x8B, 0x2B, 0x42));
+        using var flag = new SKPath();
+        flag.MoveTo(66, top);
+        flag.LineTo(100, top + 9);
+        flag.LineTo(66, top + 18);
+        flag.Close();
+        c.DrawPath(flag, banner);
+        if (!held)
+        {
+            using SKPaint crack = Stroke(new SKColor(0x3A, 0x36, 0x33), 3);
+            c.DrawLine(46, 78, 54, 90, crack);
+            c.DrawLine(82, 84, 76, 100, crack);
+        }
     }
 
     private static void DrawArrow(SKCanvas c)

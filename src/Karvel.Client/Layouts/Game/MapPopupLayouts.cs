@@ -17,7 +17,7 @@ using EngineText = Karvel.Engine.UI.Text;
 namespace Karvel.Client.Layouts.Game;
 
 /// <summary>The map window's popups: the dialogs with their texts and the popups with their own controls.</summary>
-public static class MapPopupLayouts
+public static partial class MapPopupLayouts
 {
     private const string KEY = "Layout.Map.";
 
@@ -37,16 +37,17 @@ public static class MapPopupLayouts
         window.CoinInfoPopupWindow = BuildCoinInfo(go);
         window.KingdomInfoPopupWindow = BuildKingdomInfo(go, window);
         window.JoinToKingdomPopupWindow = BuildJoin(go);
+        window.ScreenOffReminderPopupWindow = BuildScreenOffReminder(go);
     }
 
-    private static EngineText Title(GameObject panel, string key)
+    internal static EngineText Title(GameObject panel, string key)
     {
         EngineText title = Label(panel, "Title", KEY + key, TITLE_SIZE, TextAnchor.MiddleCenter, Source.PrimaryColor, bold: true);
         Band(title.GameObject, 0, 0.82f, 1, 1, 24);
         return title;
     }
 
-    private static EngineText Message(GameObject panel, string key, float yMin, float yMax)
+    internal static EngineText Message(GameObject panel, string key, float yMin, float yMax)
     {
         EngineText message = Label(panel, "Message", KEY + key, BODY_SIZE, TextAnchor.MiddleCenter, Source.BackgroundColorI);
         message.HorizontalOverflow = HorizontalWrapMode.Wrap;
@@ -123,33 +124,6 @@ public static class MapPopupLayouts
         MapLayoutKit.At(cancel.GameObject, 0.27f, 0.14f, 0, 0, 360, 130);
         Button delete = TextButton(panel, "ButtonDelete", KEY + "ButtonDelete", window.ButtonDelete_Clicked);
         MapLayoutKit.At(delete.GameObject, 0.73f, 0.14f, 0, 0, 360, 130);
-        return window;
-    }
-
-    private static BattleReportPopupWindow BuildBattleReport(GameObject go, MapWindow map)
-    {
-        (BattleReportPopupWindow window, GameObject panel) = PopupWindow<BattleReportPopupWindow>(go, "BattleReportPopupWindow", new Vector2(940, 900));
-        Title(panel, "BattleReportTitle");
-        EngineText description = Message(panel, "BattleReportMessage", 0.3f, 0.66f);
-        window.DescriptionText = description.GameObject.GetComponent<TranslatedText>();
-        EngineText enemy = Label(panel, "EnemyKingdomSymbolText", null, 110, TextAnchor.MiddleCenter, Source.ErrorColor, bold: true);
-        MapLayoutKit.At(enemy.GameObject, 0.3f, 0.74f, 0, 0, 200, 140);
-        window.EnemyKingdomSymbolText = enemy;
-        EngineText own = Label(panel, "DefendingKingdomSymbolText", null, 110, TextAnchor.MiddleCenter, Source.PrimaryColor, bold: true);
-        MapLayoutKit.At(own.GameObject, 0.7f, 0.74f, 0, 0, 200, 140);
-        window.DefendingKingdomSymbolText = own;
-        Button delete = TextButton(panel, "ButtonDelete", KEY + "ButtonDelete", window.ButtonDeleteBattleEvent_Clicked);
-        MapLayoutKit.At(delete.GameObject, 0.18f, 0.12f, 0, 0, 270, 120);
-        Button deleteAll = TextButton(panel, "ButtonDeleteAll", KEY + "ButtonDeleteAll", () =>
-        {
-            window.Close();
-            map.ButtonDeleteAllBattleReports_Clicked();
-        });
-        MapLayoutKit.At(deleteAll.GameObject, 0.5f, 0.12f, 0, 0, 270, 120);
-        Button close = TextButton(panel, "ButtonClose", KEY + "ButtonClose", window.Close);
-        MapLayoutKit.At(close.GameObject, 0.82f, 0.12f, 0, 0, 270, 120);
-        window.DeleteAction = map.BattleReportPopupWindow_ButtonDelete_Clicked;
-        window.ClosedAction = map.BattleReportPopupWindow_ButtonClose_Clicked;
         return window;
     }
 

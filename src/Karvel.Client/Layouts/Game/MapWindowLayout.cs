@@ -4,6 +4,7 @@ using Karvel.Client.Game;
 using Karvel.Client.Game.Location;
 using Karvel.Client.Game.Views;
 using Karvel.Client.Layouts.MapView;
+using Karvel.Client.Layouts.Widgets;
 using Karvel.Client.MapView;
 using Karvel.Client.MapView.Location;
 using Karvel.Client.MapView.Tiles;
@@ -18,6 +19,7 @@ using Karvel.Engine.Text;
 using Karvel.Engine.UI;
 using Karvel.Engine.UI.Controls;
 using static Karvel.Client.Layouts.Game.MapLayoutKit;
+using EngineText = Karvel.Engine.UI.Text;
 
 namespace Karvel.Client.Layouts.Game;
 
@@ -32,6 +34,14 @@ public static class MapWindowLayout
 
     /// <summary>Centre height of the mode buttons: their lower edge clears the credit line along the bottom.</summary>
     private const float MODE_BUTTON_Y = MapWidgetsLayout.ATTRIBUTION_HEIGHT + 20 + 75;
+
+    /// <summary>Centre height of the row above the mode buttons (append, delete, jump, add tower, the territory steps).</summary>
+    private const float STEP_BUTTON_Y = 330;
+
+    /// <summary>The territory dots sit just above the row of the big buttons, clear of the add-tower button.</summary>
+    private const float DOTS_Y = STEP_BUTTON_Y + 95 + 22;
+
+    private const float HEADER_HEIGHT = 140;
 
     public static MapWindow Build(GameObject parent, GPS? gps, ITileImageSupply? tiles, IDevice? device, FPSController? fps)
     {
@@ -58,6 +68,8 @@ public static class MapWindowLayout
         }
         BuildHeader(go, window);
         BuildButtonBar(go, window);
+        BuildTerritorySteps(go, window);
+        BuildZoom(go, window, map);
         // The tile service's credit, drawn over the marks and under the tooltip and popups.
         window.Attribution = MapWidgetsLayout.BuildAttribution(go, tiles as TileLoader);
         BuildTooltip(go, window);
@@ -126,7 +138,7 @@ public static class MapWindowLayout
         t.AnchorMin = new Vector2(0, 1);
         t.AnchorMax = new Vector2(1, 1);
         t.Pivot = new Vector2(0.5f, 1);
-        t.SizeDelta = new Vector2(0, 140);
+        t.SizeDelta = new Vector2(0, HEADER_HEIGHT);
         t.AnchoredPosition = Vector2.Zero;
         header.AddComponent<Image>().With(i => { i.Color = HEADER_COLOR; i.RaycastTarget = true; });
         GameObject symbol = At(header.CreateChild("Symbol"), 0, 0.5f, 90, 0, 120, 120);
@@ -188,6 +200,37 @@ public static class MapWindowLayout
         plus.AddComponent<Image>().With(i => { i.Sprite = GamePictures.Plus; i.RaycastTarget = false; });
         tower.GameObject.SetActive(false);
         window.ButtonAddTower = tower;
+    }
+
+    /// <summary>Towers and trees modes: previous and next own territory at the sides, a dot per territory between them.</summary>
+    private static void BuildTerritorySteps(GameObject go, MapWindow window)
+    {
+        Button previous = IconButton(go, "ButtonPrevTerritory", GamePictures.ArrowBack, 120, () => window.ButtonJumpToMyNextTerritory_Clicked(-1));
+        At(previous.GameObject, 0.5f, 0, -440, STEP_BUTTON_Y, 120, 120);
+        previous.GameObject.SetActive(false);
+        window.ButtonPrevTerritory = previous;
+        Button next = IconButton(go, "ButtonNextTerritory", GamePictures.Arrow, 120, () => window.ButtonJumpToMyNextTerritory_Clicked(1));
+        At(next.GameObject, 0.5f, 0, 440, STEP_BUTTON_Y, 120, 120);
+        next.GameObject.SetActive(false);
+        window.ButtonNextTerritory = next;
+        FooterDots dots = ControlLayouts.BuildFooterDots(go, "MyKingdomTerritoriesFooterDots", Vector2.Zero, new Vector2(600, 26),
+            WidgetPalette.FromSkin(Skin.Current), 1);
+        At(dots.GameObject, 0.5f, 0, 0, DOTS_Y, 600, 26);
+        dots.GameObject.SetActive(false);
+        window.MyKingdomTerritoriesFooterDots = dots;
+    }
+
+    /// <summary>The zoom value under the header's right end; a tap unfolds the zoom buttons there.</summary>
+    private static void BuildZoom(GameObject go, MapWindow window, TileScroller map)
+    {
+        (GameObject value, EngineText text) = MapButtonKit.ZoomValueButton(go, window.ButtonShowZoomPanel_Clicked, HEADER_HEIGHT + 20);
+        GameObject panel = MapButtonKit.ZoomPanel(go, map, out EngineText text2, HEADER_HEIGHT + 20);
+        panel.SetActive(false);
+        map.TextZoom = text;
+        map.TextZoom2 = text2;
+        window.ButtonZoomValueOnly = value;
+        window.ButtonShowZoomPanel = value;
+        window.ZoomPanel = panel;
     }
 
     private static void BuildTooltip(GameObject go, MapWindow window)

@@ -1,4 +1,6 @@
 using System.Numerics;
+using Karvel.Client.Art.Map;
+using Karvel.Client.MapView;
 using Karvel.Client.Shell.Root;
 using Karvel.Client.Shell.Skins;
 using Karvel.Client.Shell.Windows;
@@ -83,5 +85,31 @@ public static class MapButtonKit
         text.RaycastTarget = false;
         LayoutKit.Stretch(text.GameObject, inset, 0, inset, 0);
         return text;
+    }
+
+    /// <summary>The zoom level in a small panel at the top right; a tap runs <paramref name="showPanel"/>.</summary>
+    public static (GameObject Button, EngineText Text) ZoomValueButton(GameObject root, Action showPanel, float top = MARGIN + 40)
+    {
+        Image panel = Panel(root, "ButtonZoomValueOnly");
+        panel.RaycastTarget = true;
+        AtCorner(panel.GameObject, new Vector2(1, 1), new Vector2(MARGIN, top), new Vector2(230, 110));
+        Button button = panel.GameObject.AddComponent<Button>();
+        button.TargetGraphic = panel;
+        button.OnClick.AddListener(() => showPanel());
+        EngineText text = Text(panel.GameObject, "TextZoom", 52, TextAnchor.MiddleCenter);
+        return (panel.GameObject, text);
+    }
+
+    /// <summary>The zoom in and out buttons around the zoom level, in the zoom value's place at the top right.</summary>
+    public static GameObject ZoomPanel(GameObject root, TileScroller map, out EngineText value, float top = MARGIN + 40)
+    {
+        Image panel = Panel(root, "ZoomPanel");
+        AtCorner(panel.GameObject, new Vector2(1, 1), new Vector2(MARGIN, top), new Vector2(BUTTON_SIZE + 40, (BUTTON_SIZE * 2) + 150));
+        Button plus = IconButton(panel.GameObject, "ButtonZoomIn", MapPictures.ZoomIn, () => map.ButtonZoom_Clicked(1), playSound: false);
+        AtCorner(plus.GameObject, new Vector2(0.5f, 1), new Vector2(0, 20), new Vector2(BUTTON_SIZE, BUTTON_SIZE));
+        Button minus = IconButton(panel.GameObject, "ButtonZoomOut", MapPictures.ZoomOut, () => map.ButtonZoom_Clicked(-1), playSound: false);
+        AtCorner(minus.GameObject, new Vector2(0.5f, 0), new Vector2(0, 20), new Vector2(BUTTON_SIZE, BUTTON_SIZE));
+        value = Text(panel.GameObject, "TextZoom2", 44, TextAnchor.MiddleCenter, 4);
+        return panel.GameObject;
     }
 }

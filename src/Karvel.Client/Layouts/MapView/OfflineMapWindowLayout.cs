@@ -39,7 +39,7 @@ public static class OfflineMapWindowLayout
         Button back = IconButton(root, "ButtonBack", MapPictures.Back, window.Close, playSound: false);
         AtCorner(back.GameObject, new Vector2(0, 1), new Vector2(MARGIN, MARGIN + 40), new Vector2(BUTTON_SIZE, BUTTON_SIZE));
 
-        (GameObject zoomValue, EngineText zoomText) = ZoomValueButton(root, window);
+        (GameObject zoomValue, EngineText zoomText) = ZoomValueButton(root, window.ButtonShowZoomPanel_Clicked);
         GameObject zoomPanel = ZoomPanel(root, map, out EngineText zoomText2);
         map.TextZoom = zoomText;
         map.TextZoom2 = zoomText2;
@@ -62,30 +62,6 @@ public static class OfflineMapWindowLayout
         jump.GameObject.SetActive(false);
         zoomPanel.SetActive(false);
         return window;
-    }
-
-    private static (GameObject Button, EngineText Text) ZoomValueButton(GameObject root, OfflineMapWindow window)
-    {
-        Image panel = Panel(root, "ButtonZoomValueOnly");
-        panel.RaycastTarget = true;
-        AtCorner(panel.GameObject, new Vector2(1, 1), new Vector2(MARGIN, MARGIN + 40), new Vector2(230, 110));
-        Button button = panel.GameObject.AddComponent<Button>();
-        button.TargetGraphic = panel;
-        button.OnClick.AddListener(window.ButtonShowZoomPanel_Clicked);
-        EngineText text = Text(panel.GameObject, "TextZoom", 52, TextAnchor.MiddleCenter);
-        return (panel.GameObject, text);
-    }
-
-    private static GameObject ZoomPanel(GameObject root, TileScroller map, out EngineText value)
-    {
-        Image panel = Panel(root, "ZoomPanel");
-        AtCorner(panel.GameObject, new Vector2(1, 1), new Vector2(MARGIN, MARGIN + 40), new Vector2(BUTTON_SIZE + 40, (BUTTON_SIZE * 2) + 150));
-        Button plus = IconButton(panel.GameObject, "ButtonZoomIn", MapPictures.ZoomIn, () => map.ButtonZoom_Clicked(1), playSound: false);
-        AtCorner(plus.GameObject, new Vector2(0.5f, 1), new Vector2(0, 20), new Vector2(BUTTON_SIZE, BUTTON_SIZE));
-        Button minus = IconButton(panel.GameObject, "ButtonZoomOut", MapPictures.ZoomOut, () => map.ButtonZoom_Clicked(-1), playSound: false);
-        AtCorner(minus.GameObject, new Vector2(0.5f, 0), new Vector2(0, 20), new Vector2(BUTTON_SIZE, BUTTON_SIZE));
-        value = Text(panel.GameObject, "TextZoom2", 44, TextAnchor.MiddleCenter, 4);
-        return panel.GameObject;
     }
 
     private static ToolTipFader Tooltip(GameObject root)
