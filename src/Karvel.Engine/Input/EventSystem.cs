@@ -19,6 +19,7 @@ public sealed partial class EventSystem : IInputPhase
 
     private readonly Dictionary<int, PointerEventData> pointers = [];
     private readonly List<RaycastResult> raycastResults = [];
+    private readonly InputFrame noInput = new();
     private GameObject? currentSelected;
     private bool alreadySelecting;
     private int selectionChanges;
@@ -108,7 +109,19 @@ public sealed partial class EventSystem : IInputPhase
     public void RaycastAll(Vector2 screenPoint, List<RaycastResult> results) => GraphicRaycaster.RaycastAll(Scene, screenPoint, results);
 
     /// <inheritdoc />
-    public void PollInput(IFrameInput? input) => Input.Apply(input as InputFrame ?? new InputFrame { MousePresent = Input.MousePresent, MousePosition = Input.MousePosition });
+    public void PollInput(IFrameInput? input)
+    {
+        if (input is InputFrame frame)
+        {
+            Input.Apply(frame);
+            return;
+        }
+        // A frame without input keeps the pointer where it was and lets go of everything else; the state copies what
+        // it needs, so one empty frame serves every such frame.
+        noInput.MousePresent = Input.MousePresent;
+        noInput.MousePosition = Input.MousePosition;
+        Input.Apply(noInput);
+    }
 
     /// <inheritdoc />
     public void ProcessEvents()

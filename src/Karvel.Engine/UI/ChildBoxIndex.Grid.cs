@@ -129,7 +129,12 @@ internal sealed partial class ChildBoxIndex
         }
     }
 
-    private void AddToGrid(int place)
+    private void AddToGrid(int place) => PlaceInGrid(place, add: true);
+
+    private void RemoveFromGrid(int place) => PlaceInGrid(place, add: false);
+
+    /// <summary>Adds a child to, or takes it out of, the cells its box covers (or the boxes found everywhere).</summary>
+    private void PlaceInGrid(int place, bool add)
     {
         SubtreeBox box = boxes[place];
         if (box.IsEmpty)
@@ -138,7 +143,14 @@ internal sealed partial class ChildBoxIndex
         }
         if (box.Unbounded || SpansTooManyCells(box.Box))
         {
-            everywhere.Add(place);
+            if (add)
+            {
+                everywhere.Add(place);
+            }
+            else
+            {
+                everywhere.Remove(place);
+            }
             return;
         }
         var (x0, y0, x1, y1) = CellsOf(box.Box);
@@ -147,35 +159,20 @@ internal sealed partial class ChildBoxIndex
             for (int x = x0; x <= x1; x++)
             {
                 long key = Key(x, y);
-                if (!cells.TryGetValue(key, out List<int>? cell))
+                if (cells.TryGetValue(key, out List<int>? cell))
                 {
-                    cells[key] = cell = [];
+                    if (add)
+                    {
+                        cell.Add(place);
+                    }
+                    else
+                    {
+                        cell.Remove(place);
+                    }
                 }
-                cell.Add(place);
-            }
-        }
-    }
-
-    private void RemoveFromGrid(int place)
-    {
-        SubtreeBox box = boxes[place];
-        if (box.IsEmpty)
-        {
-            return;
-        }
-        if (box.Unbounded || SpansTooManyCells(box.Box))
-        {
-            everywhere.Remove(place);
-            return;
-        }
-        var (x0, y0, x1, y1) = CellsOf(box.Box);
-        for (int y = y0; y <= y1; y++)
-        {
-            for (int x = x0; x <= x1; x++)
-            {
-                if (cells.TryGetValue(Key(x, y), out List<int>? cell))
+                else if (add)
                 {
-                    cell.Remove(place);
+                    cells[key] = [place];
                 }
             }
         }

@@ -167,21 +167,9 @@ public sealed class DrawListRecyclingTests
 
     private static PixelBuffer Render(DrawList list) => new SoftwareRasterizer().Render(list, new Color32(0, 0, 0, 255));
 
-    private static Texture2D Solid(Color32 color)
-    {
-        var pixels = new PixelBuffer(2, 2);
-        pixels.Fill(color);
-        return new Texture2D(pixels);
-    }
+    private static Texture2D Solid(Color32 color) => PlacedBoxes.Solid(color);
 
-    private GameObject Box(string name, GameObject parent, Rect rect)
-    {
-        GameObject go = host.Scene.CreateObject(name, parent);
-        go.Transform.AnchorMin = go.Transform.AnchorMax = go.Transform.Pivot = Vector2.Zero;
-        go.Transform.AnchoredPosition = rect.Position;
-        go.Transform.SizeDelta = rect.Size;
-        return go;
-    }
+    private GameObject Box(string name, GameObject parent, Rect rect) => PlacedBoxes.Box(host.Scene, name, parent, rect);
 
     private Image Picture(GameObject parent, Rect rect, ITexture? texture)
     {

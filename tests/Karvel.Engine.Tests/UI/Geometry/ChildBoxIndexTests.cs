@@ -4,6 +4,7 @@ using Karvel.Engine.Input;
 using Karvel.Engine.Mathematics;
 using Karvel.Engine.Rendering;
 using Karvel.Engine.Scene;
+using Karvel.Engine.Tests.Rendering;
 using Karvel.Engine.UI;
 using Xunit;
 
@@ -53,14 +54,7 @@ public sealed class ChildBoxIndexTests
             return Holders[^1];
         }
 
-        public GameObject Box(string name, GameObject parent, Rect rect)
-        {
-            GameObject go = Host.Scene.CreateObject(name, parent);
-            go.Transform.AnchorMin = go.Transform.AnchorMax = go.Transform.Pivot = Vector2.Zero;
-            go.Transform.AnchoredPosition = rect.Position;
-            go.Transform.SizeDelta = rect.Size;
-            return go;
-        }
+        public GameObject Box(string name, GameObject parent, Rect rect) => PlacedBoxes.Box(Host.Scene, name, parent, rect);
     }
 
     /// <summary>Both worlds and the items in them, item i of one matching item i of the other.</summary>
