@@ -148,6 +148,29 @@ public class WireJsonPointTextTests
         Assert.Equal(bytes, WireJson.Serialize(readHere));
     }
 
+    [Fact]
+    public void An_answer_saved_by_the_reader_that_kept_texts_as_strings_reads_to_the_points_it_decoded_then()
+    {
+        // Saved, with the points it read them to, by the build before point texts were kept as bytes: forty territories
+        // of varied sizes, one with a point text longer than a shared chunk takes, some with a symbol beyond ASCII.
+        string data = Path.Combine(AppContext.BaseDirectory, "Json", "Data");
+        byte[] saved = File.ReadAllBytes(Path.Combine(data, "territories-answer.json"));
+        Dictionary<int, string> pointsThen = File.ReadAllLines(Path.Combine(data, "territories-answer.points.txt"))
+            .Select(line => line.Split(':'))
+            .ToDictionary(parts => int.Parse(parts[0], System.Globalization.CultureInfo.InvariantCulture), parts => parts[1]);
+
+        TerritoriesResponse read = WireJson.Deserialize<TerritoriesResponse>(saved);
+
+        Assert.Equal(pointsThen.Keys, read.TerritoryChangesPack!.Territories.Select(t => t.ID));
+        foreach (Territory territory in read.TerritoryChangesPack.Territories)
+        {
+            string points = string.Join(';', territory.Coordinates!.Select(p =>
+                p.x.ToString("R", System.Globalization.CultureInfo.InvariantCulture) + " " + p.y.ToString("R", System.Globalization.CultureInfo.InvariantCulture)));
+            Assert.True(pointsThen[territory.ID] == points, $"territory {territory.ID}");
+        }
+        Assert.Equal(saved, WireJson.Serialize(read));
+    }
+
     public static TheoryData<string, Action<Territory>, string> Changes => new()
     {
         { "shift", t => t.ShiftCoordinates2D(new Vector2d(1, -1)), "11500000,19250000,1000,0,-500,1000" },
