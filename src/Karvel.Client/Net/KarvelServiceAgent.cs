@@ -1,3 +1,4 @@
+using Karvel.Client.Shell.Utilities;
 using Karvel.Client.Net.Tooltip;
 using Karvel.Client.Shell.Configuration;
 using Karvel.Common.Messages;
@@ -59,7 +60,13 @@ public sealed partial class KarvelServiceAgent : IDisposable
     }
 
     /// <summary>The application's agent; absent before the application root created it.</summary>
-    public static KarvelServiceAgent? The { get; private set; }
+    public static KarvelServiceAgent? The
+    {
+        get => the.Value;
+        private set => the.Value = value;
+    }
+
+    private static readonly ProcessWide<KarvelServiceAgent?> the = new(() => null);
 
     /// <summary>How much of each call is logged; always <see cref="DebugLogLevels.Off"/> outside debug mode.</summary>
     public DebugLogLevels DebugLogLevel

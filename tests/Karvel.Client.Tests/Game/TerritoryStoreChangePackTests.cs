@@ -1,3 +1,4 @@
+using Karvel.Client.Shell.Utilities;
 using Karvel.Client.Tests.Shell.Logging;
 using Karvel.Common.Domain;
 using Karvel.Common.Json;
@@ -6,12 +7,18 @@ using Xunit;
 
 namespace Karvel.Client.Tests.Game;
 
-[Collection(LoggingCollection.NAME)]
 public sealed class TerritoryStoreChangePackTests : IDisposable
 {
+    // Process-wide values (logger, language, scrambling key) are this test's own: it runs beside the others.
+    private readonly ProcessWideScope scope = ProcessWideScope.Begin();
+
     private readonly StoreFixture fixture = new();
 
-    public void Dispose() => fixture.Dispose();
+    public void Dispose()
+    {
+        fixture.Dispose();
+        scope.Dispose();
+    }
 
     [Fact]
     public void A_pack_drops_old_clusters_then_its_deleted_ids_then_stores_its_territories_in_place()

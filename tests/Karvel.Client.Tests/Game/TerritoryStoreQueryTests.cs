@@ -1,3 +1,4 @@
+using Karvel.Client.Shell.Utilities;
 using Karvel.Client.Tests.Shell.Logging;
 using Karvel.Common.Domain;
 using Karvel.Common.Geometry.MathDouble;
@@ -5,9 +6,11 @@ using Xunit;
 
 namespace Karvel.Client.Tests.Game;
 
-[Collection(LoggingCollection.NAME)]
 public sealed class TerritoryStoreQueryTests : IDisposable
 {
+    // Process-wide values (logger, language, scrambling key) are this test's own: it runs beside the others.
+    private readonly ProcessWideScope scope = ProcessWideScope.Begin();
+
     private readonly StoreFixture fixture = new();
 
     public TerritoryStoreQueryTests()
@@ -19,7 +22,11 @@ public sealed class TerritoryStoreQueryTests : IDisposable
             Territories.Square(20, null, -1, -1, side: 20, isCluster: true));
     }
 
-    public void Dispose() => fixture.Dispose();
+    public void Dispose()
+    {
+        fixture.Dispose();
+        scope.Dispose();
+    }
 
     [Theory]
     [InlineData(1, 3)]

@@ -1,3 +1,4 @@
+using Karvel.Client.Shell.Utilities;
 using Karvel.Client.Game;
 using Karvel.Client.MapView;
 using Karvel.Client.Tests.Shell.Logging;
@@ -7,12 +8,18 @@ using Xunit;
 
 namespace Karvel.Client.Tests.Game;
 
-[Collection(LoggingCollection.NAME)]
 public sealed class TerritoryStoreViewTests : IDisposable
 {
+    // Process-wide values (logger, language, scrambling key) are this test's own: it runs beside the others.
+    private readonly ProcessWideScope scope = ProcessWideScope.Begin();
+
     private readonly StoreFixture fixture = new();
 
-    public void Dispose() => fixture.Dispose();
+    public void Dispose()
+    {
+        fixture.Dispose();
+        scope.Dispose();
+    }
 
     [Fact]
     public void Only_territories_overlapping_the_view_get_views_and_those_that_leave_it_are_parked()

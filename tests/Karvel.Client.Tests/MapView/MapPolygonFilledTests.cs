@@ -1,3 +1,4 @@
+using Karvel.Client.Shell.Utilities;
 using System.Numerics;
 using Karvel.Client.MapView;
 using Karvel.Client.Tests.Shell.Logging;
@@ -7,12 +8,18 @@ using Xunit;
 
 namespace Karvel.Client.Tests.MapView;
 
-[Collection(LoggingCollection.NAME)]
 public sealed class MapPolygonFilledTests : IDisposable
 {
+    // Process-wide values (logger, language, scrambling key) are this test's own: it runs beside the others.
+    private readonly ProcessWideScope scope = ProcessWideScope.Begin();
+
     private readonly MapViewFixture map = new();
 
-    public void Dispose() => map.Dispose();
+    public void Dispose()
+    {
+        map.Dispose();
+        scope.Dispose();
+    }
 
     [Fact]
     public void A_clockwise_square_becomes_four_screen_space_vertices_and_two_triangles()

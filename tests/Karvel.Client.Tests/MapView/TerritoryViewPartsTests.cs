@@ -1,3 +1,4 @@
+using Karvel.Client.Shell.Utilities;
 using Karvel.Client.MapView;
 using Karvel.Client.Tests.Game;
 using Karvel.Client.Tests.Shell.Logging;
@@ -12,14 +13,20 @@ using Xunit;
 
 namespace Karvel.Client.Tests.MapView;
 
-[Collection(LoggingCollection.NAME)]
 public sealed class TerritoryViewPartsTests : IDisposable
 {
+    // Process-wide values (logger, language, scrambling key) are this test's own: it runs beside the others.
+    private readonly ProcessWideScope scope = ProcessWideScope.Begin();
+
     private readonly MapViewFixture map = new();
     private readonly Dictionary<int, Territory> territories = [];
     private readonly Texture2D texture = new(4, 4);
 
-    public void Dispose() => map.Dispose();
+    public void Dispose()
+    {
+        map.Dispose();
+        scope.Dispose();
+    }
 
     [Theory]
     [InlineData(13, 0f)]

@@ -41,7 +41,7 @@ public static partial class ServerInfo
         RainFrequencyHours = response.RainFrequencyHours;
         try
         {
-            current.OnRefreshed?.Invoke();
+            state.Value.OnRefreshed?.Invoke();
         }
         catch (Exception e)
         {

@@ -19,46 +19,46 @@ public static partial class Session
     /// <summary>The id of "no session".</summary>
     public const string NO_SESSION_ID = "NOSESSIONID";
 
-    private static SessionState current = new();
+    private static readonly ProcessWide<SessionState> state = new(() => new SessionState());
 
     /// <summary>The state the static members read and write.</summary>
-    public static SessionState Current => current;
+    public static SessionState Current => state.Value;
 
     /// <summary>The session id from the last login.</summary>
-    public static string ID { get => current.ID; private set => current.ID = value; }
+    public static string ID { get => state.Value.ID; private set => state.Value.ID = value; }
 
     /// <summary>The user and the own kingdom.</summary>
-    public static UserProfile UserProfile { get => current.UserProfile; private set => current.UserProfile = value; }
+    public static UserProfile UserProfile { get => state.Value.UserProfile; private set => state.Value.UserProfile = value; }
 
     /// <summary>The password hash from the last login; absent when none.</summary>
-    public static string? PasswordHash { get => current.PasswordHash; private set => current.PasswordHash = value; }
+    public static string? PasswordHash { get => state.Value.PasswordHash; private set => state.Value.PasswordHash = value; }
 
     /// <summary>Subscribers run synchronously inside the fold that raises them, in subscription order.</summary>
-    public static IList<Action> OnRefreshed => current.OnRefreshed;
+    public static IList<Action> OnRefreshed => state.Value.OnRefreshed;
 
     /// <summary>The open trip in own coordinates; its last point follows the user while the trip has points.</summary>
-    public static Vector2dList TripPoints => current.TripPoints;
+    public static Vector2dList TripPoints => state.Value.TripPoints;
 
     /// <summary>Degrees per metre in X and Y near the trip's first point; (0, 0) without a trip.</summary>
-    public static Vector2d TripMeterToEarthCoordinateFactor { get => current.TripMeterToEarthCoordinateFactor; private set => current.TripMeterToEarthCoordinateFactor = value; }
+    public static Vector2d TripMeterToEarthCoordinateFactor { get => state.Value.TripMeterToEarthCoordinateFactor; private set => state.Value.TripMeterToEarthCoordinateFactor = value; }
 
-    public static TimeStamp LastAppendTripUTC { get => current.LastAppendTripUTC; private set => current.LastAppendTripUTC = value; }
+    public static TimeStamp LastAppendTripUTC { get => state.Value.LastAppendTripUTC; private set => state.Value.LastAppendTripUTC = value; }
 
     /// <summary>Degrees the server adds to this user's coordinates.</summary>
-    public static Vector2d LocationShift { get => current.LocationShift; private set => current.LocationShift = value; }
+    public static Vector2d LocationShift { get => state.Value.LocationShift; private set => state.Value.LocationShift = value; }
 
     /// <summary>The user's last known location in own coordinates.</summary>
-    public static Vector2d Location { get => current.Location; set => current.Location = value; }
+    public static Vector2d Location { get => state.Value.Location; set => state.Value.Location = value; }
 
     /// <summary>The map zoom to restore.</summary>
-    public static int Zoom { get => current.Zoom; set => current.Zoom = value; }
+    public static int Zoom { get => state.Value.Zoom; set => state.Value.Zoom = value; }
 
-    public static float LocationAccuracyMeters { get => current.LocationAccuracyMeters; set => current.LocationAccuracyMeters = value; }
+    public static float LocationAccuracyMeters { get => state.Value.LocationAccuracyMeters; set => state.Value.LocationAccuracyMeters = value; }
 
-    public static bool LocationIsNewerThanServerKnows { get => current.LocationIsNewerThanServerKnows; set => current.LocationIsNewerThanServerKnows = value; }
+    public static bool LocationIsNewerThanServerKnows { get => state.Value.LocationIsNewerThanServerKnows; set => state.Value.LocationIsNewerThanServerKnows = value; }
 
     /// <summary>Seconds since application start of the last location report.</summary>
-    public static float LocationLastTimeSentToServer { get => current.LocationLastTimeSentToServer; set => current.LocationLastTimeSentToServer = value; }
+    public static float LocationLastTimeSentToServer { get => state.Value.LocationLastTimeSentToServer; set => state.Value.LocationLastTimeSentToServer = value; }
 
     public static bool IsLocationZero => (Location.x * Location.x) + (Location.y * Location.y) < 1e-10;
 
@@ -117,11 +117,11 @@ public static partial class Session
     }
 
     /// <summary>Back to the state of a fresh start (logged out, empty profile and trip, no subscribers kept).</summary>
-    internal static void ResetForTests() => current = new();
+    internal static void ResetForTests() => state.Value = new();
 
     private static void RaiseOnRefreshed()
     {
-        foreach (Action subscriber in current.OnRefreshed.ToArray())
+        foreach (Action subscriber in state.Value.OnRefreshed.ToArray())
         {
             try
             {

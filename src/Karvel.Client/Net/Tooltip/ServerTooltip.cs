@@ -1,3 +1,4 @@
+using Karvel.Client.Shell.Utilities;
 using Karvel.Engine.Mathematics;
 
 namespace Karvel.Client.Net.Tooltip;
@@ -51,7 +52,13 @@ public sealed partial class ServerTooltip : IServerTooltip, IDisposable
     }
 
     /// <summary>The application's overlay, absent before the interface created it.</summary>
-    public static ServerTooltip? The { get; private set; }
+    public static ServerTooltip? The
+    {
+        get => the.Value;
+        private set => the.Value = value;
+    }
+
+    private static readonly ProcessWide<ServerTooltip?> the = new(() => null);
 
     /// <inheritdoc />
     public string? CausedbyFunctionUrlWithParameters { get; private set; }

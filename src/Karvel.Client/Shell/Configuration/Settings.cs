@@ -1,3 +1,4 @@
+using Karvel.Client.Shell.Utilities;
 using System.Text;
 using Karvel.Client.Shell.Scrambling;
 using Karvel.Client.Shell.SimpleXml;
@@ -17,7 +18,7 @@ public sealed partial class Settings
     /// <summary>The game server's address on this machine, where the desktop client runs its own.</summary>
     public const string DEFAULT_SERVER_URL = "https://127.0.0.1:7500/";
 
-    private static Settings? the;
+    private static readonly ProcessWide<Settings?> the = new(() => null);
 
     private ISettingsEnvironment environment;
 
@@ -26,12 +27,12 @@ public sealed partial class Settings
     /// <summary>The one settings instance of the application.</summary>
     public static Settings The
     {
-        get => the ?? throw new InvalidOperationException("ERROR-1640: Settings are used before the application root created them.");
-        set => the = value;
+        get => the.Value ?? throw new InvalidOperationException("ERROR-1640: Settings are used before the application root created them.");
+        set => the.Value = value;
     }
 
     /// <summary>Whether <see cref="The"/> has been created.</summary>
-    public static bool Exists => the is not null;
+    public static bool Exists => the.Value is not null;
 
     /// <summary>Base address of every server call; not stored in the file.</summary>
     public string ServerUrl { get; set; } = DEFAULT_SERVER_URL;

@@ -1,3 +1,4 @@
+using Karvel.Client.Shell.Utilities;
 using System.Globalization;
 
 namespace Karvel.Client.Shell.Logging;
@@ -15,18 +16,23 @@ public static class Mydebug
     private const int MIN_SECRET_LENGTH = 4;
 
     private static readonly object gate = new();
-    private static readonly List<ILogSink> sinks = new();
-    private static readonly HashSet<string> secrets = new(StringComparer.Ordinal);
+    private static readonly ProcessWide<List<ILogSink>> sinks = new(() => new());
+    private static readonly ProcessWide<HashSet<string>> secrets = new(() => new(StringComparer.Ordinal));
+    private static readonly ProcessWide<bool> on = new(() => false);
 
     /// <summary>Logging on; the application root sets it to the development-build flag.</summary>
-    public static bool On { get; set; }
+    public static bool On
+    {
+        get => on.Value;
+        set => on.Value = value;
+    }
 
     /// <summary>Adds a destination for log lines.</summary>
     public static void AddSink(ILogSink sink)
     {
         lock (gate)
         {
-            sinks.Add(sink);
+            sinks.Value.Add(sink);
         }
     }
 
@@ -35,7 +41,7 @@ public static class Mydebug
     {
         lock (gate)
         {
-            sinks.Remove(sink);
+            sinks.Value.Remove(sink);
         }
     }
 
@@ -49,7 +55,7 @@ public static class Mydebug
 
         lock (gate)
         {
-            secrets.Add(secret);
+            secrets.Value.Add(secret);
         }
     }
 
@@ -63,7 +69,7 @@ public static class Mydebug
 
         lock (gate)
         {
-            secrets.Remove(secret);
+            secrets.Value.Remove(secret);
         }
     }
 
@@ -114,7 +120,7 @@ public static class Mydebug
     {
         lock (gate)
         {
-            foreach (string secret in secrets)
+            foreach (string secret in secrets.Value)
             {
                 if (text.Contains(secret, StringComparison.Ordinal))
                 {
@@ -150,7 +156,7 @@ public static class Mydebug
         ILogSink[] targets;
         lock (gate)
         {
-            targets = sinks.ToArray();
+            targets = sinks.Value.ToArray();
         }
 
         foreach (ILogSink sink in targets)

@@ -15,13 +15,13 @@ public static class ValueEncrypter
 
     private const string FILLER_CHARACTERS = "ABCDEFGHIJKLMNOPQRSTUVWXYZabcdefghijklmnopqrstuvwxyz01234567";
 
-    private static StringEncrypter? encrypter;
+    private static readonly ProcessWide<StringEncrypter?> encrypter = new(() => null);
 
     /// <summary>Chooses the device key (absent or empty: <paramref name="fallbackKey"/>). Called once at start-up.</summary>
     public static void Init(string? deviceUniqueIdentifier, string fallbackKey = DEFAULT_FALLBACK_KEY) =>
-        encrypter = new StringEncrypter(deviceUniqueIdentifier, fallbackKey);
+        encrypter.Value = new StringEncrypter(deviceUniqueIdentifier, fallbackKey);
 
-    private static StringEncrypter Encrypter => encrypter ??= new StringEncrypter(null, DEFAULT_FALLBACK_KEY);
+    private static StringEncrypter Encrypter => encrypter.Value ??= new StringEncrypter(null, DEFAULT_FALLBACK_KEY);
 
     /// <summary>Padded and scrambled text of twice the length; an absent value gives an absent result.</summary>
     public static string? EncryptString(string? value)

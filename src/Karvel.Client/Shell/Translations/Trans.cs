@@ -1,3 +1,4 @@
+using Karvel.Client.Shell.Utilities;
 using System.Globalization;
 using Karvel.Common.Messages;
 
@@ -19,7 +20,13 @@ public static partial class Trans
     private static TranslationTable[]? tables;
 
     /// <summary>The current language; changed through the session.</summary>
-    public static Languages CurrentLanguage { get; set; } = Languages.Magyar;
+    public static Languages CurrentLanguage
+    {
+        get => currentLanguage.Value;
+        set => currentLanguage.Value = value;
+    }
+
+    private static readonly ProcessWide<Languages> currentLanguage = new(() => Languages.Magyar);
 
     /// <summary>The four languages in order.</summary>
     public static IReadOnlyList<Languages> AllLanguages { get; } =

@@ -1,3 +1,4 @@
+using Karvel.Client.Shell.Utilities;
 using Karvel.Client.Net.State;
 using Karvel.Client.Tests.Net.Support;
 using Karvel.Common.Domain;
@@ -13,6 +14,7 @@ namespace Karvel.Client.Tests.Net.State;
 [Collection(NetCollection.NAME)]
 public sealed class SessionFoldTests : IDisposable
 {
+    private readonly ProcessWideScope scope = ProcessWideScope.Begin();
     private int raised;
 
     public SessionFoldTests()
@@ -21,7 +23,11 @@ public sealed class SessionFoldTests : IDisposable
         Session.OnRefreshed.Add(() => raised++);
     }
 
-    public void Dispose() => Session.ResetForTests();
+    public void Dispose()
+    {
+        Session.ResetForTests();
+        scope.Dispose();
+    }
 
     [Fact]
     public void A_login_moves_the_location_and_everything_else_by_minus_the_shift()

@@ -1,3 +1,4 @@
+using Karvel.Client.Shell.Utilities;
 using Karvel.Client.Net.State;
 using Karvel.Common.Domain;
 using Karvel.Common.Geometry.MathDouble;
@@ -8,8 +9,12 @@ namespace Karvel.Client.Tests.Net.State;
 
 /// <summary>A reset is a fresh state instance: every value a test or a run changed is back at its one default.</summary>
 [Collection(NetCollection.NAME)]
-public sealed class StateResetTests
+public sealed class StateResetTests : IDisposable
 {
+    private readonly ProcessWideScope scope = ProcessWideScope.Begin();
+
+    public void Dispose() => scope.Dispose();
+
     [Fact]
     public void A_session_reset_drops_every_change_and_every_subscriber()
     {

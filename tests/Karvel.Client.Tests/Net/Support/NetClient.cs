@@ -1,3 +1,4 @@
+using Karvel.Client.Shell.Utilities;
 using Karvel.Client.Net;
 using Karvel.Client.Net.Endpoints;
 using Karvel.Client.Net.State;
@@ -16,11 +17,15 @@ namespace Karvel.Client.Tests.Net.Support;
 
 /// <summary>
 /// A headless client for one test: host, settings, tooltip, windows, logger and the service agent over
-/// the given transport (the real HTTPS transport by default). Disposing puts every process-wide holder back.
+/// the given transport (the real HTTPS transport by default). Its process-wide values (session, server parameters, language, logger, agent, tooltip) are its own, in a
+/// <see cref="ProcessWideScope"/>; disposing puts every holder back.
 /// </summary>
 public sealed class NetClient : IDisposable
 {
     private static readonly TimeSpan ANSWER_WAIT = TimeSpan.FromSeconds(30);
+
+    // First: every process-wide value below is this test's own, so network tests run beside the others.
+    private readonly ProcessWideScope scope = ProcessWideScope.Begin();
 
     private readonly SemaphoreSlim posted = new(0);
     private readonly HttpClientTransport? ownedTransport;
@@ -114,5 +119,6 @@ public sealed class NetClient : IDisposable
         Session.ResetForTests();
         ServerInfo.ResetForTests();
         posted.Dispose();
+        scope.Dispose();
     }
 }

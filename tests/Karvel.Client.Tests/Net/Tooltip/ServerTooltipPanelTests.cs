@@ -1,3 +1,4 @@
+using Karvel.Client.Shell.Utilities;
 using Karvel.Client.Net.Tooltip;
 using Karvel.Client.Tests.Net.Support;
 using Karvel.Engine.Core;
@@ -9,8 +10,12 @@ using Xunit;
 namespace Karvel.Client.Tests.Net.Tooltip;
 
 [Collection(NetCollection.NAME)]
-public sealed class ServerTooltipPanelTests
+public sealed class ServerTooltipPanelTests : IDisposable
 {
+    private readonly ProcessWideScope scope = ProcessWideScope.Begin();
+
+    public void Dispose() => scope.Dispose();
+
     [Fact]
     public void The_panel_shows_the_message_and_follows_the_fade_in_real_time()
     {

@@ -1,3 +1,4 @@
+using Karvel.Client.Shell.Utilities;
 using Karvel.Client.Net.Tooltip;
 using Karvel.Client.Tests.Net.Support;
 using Xunit;
@@ -7,9 +8,14 @@ namespace Karvel.Client.Tests.Net.Tooltip;
 [Collection(NetCollection.NAME)]
 public sealed class ServerTooltipTests : IDisposable
 {
+    private readonly ProcessWideScope scope = ProcessWideScope.Begin();
     private readonly ServerTooltip tooltip = new();
 
-    public void Dispose() => tooltip.Dispose();
+    public void Dispose()
+    {
+        tooltip.Dispose();
+        scope.Dispose();
+    }
 
     [Fact]
     public void A_message_rises_to_the_maximum_within_a_second_then_fades_after_the_budget()

@@ -1,3 +1,4 @@
+using Karvel.Client.Shell.Utilities;
 using System.Text;
 using System.Text.RegularExpressions;
 using Karvel.Client.Shell.Configuration;
@@ -9,9 +10,11 @@ using Xunit;
 namespace Karvel.Client.Tests.Shell.Configuration;
 
 /// <summary>The file's forms: every key in its place, the defaults of missing keys, and the value forms read back.</summary>
-[Collection(Karvel.Client.Tests.Shell.Scrambling.ScramblingKeyCollection.NAME)]
 public sealed partial class SettingsFileFormTests : IDisposable
 {
+    // Process-wide values (logger, language, scrambling key) are this test's own: it runs beside the others.
+    private readonly ProcessWideScope scope = ProcessWideScope.Begin();
+
     private readonly string folder = Path.Combine(Path.GetTempPath(), $"karvel-settings-{Guid.NewGuid():N}");
     private readonly FakeSettingsEnvironment environment = new();
 
@@ -23,7 +26,11 @@ public sealed partial class SettingsFileFormTests : IDisposable
 
     private string FilePath => Path.Combine(folder, Settings.FILE_NAME);
 
-    public void Dispose() => Directory.Delete(folder, recursive: true);
+    public void Dispose()
+    {
+        Directory.Delete(folder, recursive: true);
+        scope.Dispose();
+    }
 
     [Fact]
     public void TheSavedHashAndTheDebugOptionTakeTheirPlacesAndTheUserNameIsEscaped()

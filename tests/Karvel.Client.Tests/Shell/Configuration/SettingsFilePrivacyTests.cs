@@ -1,3 +1,4 @@
+using Karvel.Client.Shell.Utilities;
 using Karvel.Client.Shell.Configuration;
 using Karvel.Client.Shell.Scrambling;
 using Xunit;
@@ -5,9 +6,11 @@ using Xunit;
 namespace Karvel.Client.Tests.Shell.Configuration;
 
 /// <summary>The settings file holds the scrambled password hash: only its owner may read it, and no copy lingers.</summary>
-[Collection(Karvel.Client.Tests.Shell.Scrambling.ScramblingKeyCollection.NAME)]
 public sealed class SettingsFilePrivacyTests : IDisposable
 {
+    // Process-wide values (logger, language, scrambling key) are this test's own: it runs beside the others.
+    private readonly ProcessWideScope scope = ProcessWideScope.Begin();
+
     private const UnixFileMode OWNER_ONLY = UnixFileMode.UserRead | UnixFileMode.UserWrite;
 
     private readonly string folder = Path.Combine(Path.GetTempPath(), $"karvel-settings-{Guid.NewGuid():N}");
@@ -20,7 +23,11 @@ public sealed class SettingsFilePrivacyTests : IDisposable
 
     private string FilePath => Path.Combine(folder, Settings.FILE_NAME);
 
-    public void Dispose() => Directory.Delete(folder, recursive: true);
+    public void Dispose()
+    {
+        Directory.Delete(folder, recursive: true);
+        scope.Dispose();
+    }
 
     [Fact]
     public void A_saved_file_is_readable_by_its_owner_only_even_when_it_was_open_before()

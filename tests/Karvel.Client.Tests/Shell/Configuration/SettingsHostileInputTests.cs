@@ -1,3 +1,4 @@
+using Karvel.Client.Shell.Utilities;
 using System.Text;
 using Karvel.Client.Shell.Configuration;
 using Karvel.Client.Shell.Scrambling;
@@ -7,9 +8,11 @@ using Xunit;
 namespace Karvel.Client.Tests.Shell.Configuration;
 
 /// <summary>Whatever the file holds, loading it never throws, never loses the file, and leaves a file that reads.</summary>
-[Collection(Karvel.Client.Tests.Shell.Scrambling.ScramblingKeyCollection.NAME)]
 public sealed class SettingsHostileInputTests : IDisposable
 {
+    // Process-wide values (logger, language, scrambling key) are this test's own: it runs beside the others.
+    private readonly ProcessWideScope scope = ProcessWideScope.Begin();
+
     private readonly string folder = Path.Combine(Path.GetTempPath(), $"karvel-settings-{Guid.NewGuid():N}");
 
     public SettingsHostileInputTests()
@@ -20,7 +23,11 @@ public sealed class SettingsHostileInputTests : IDisposable
 
     private string FilePath => Path.Combine(folder, Settings.FILE_NAME);
 
-    public void Dispose() => Directory.Delete(folder, recursive: true);
+    public void Dispose()
+    {
+        Directory.Delete(folder, recursive: true);
+        scope.Dispose();
+    }
 
     [Fact]
     public void AFileCutAtAnyByteIsRecovered()

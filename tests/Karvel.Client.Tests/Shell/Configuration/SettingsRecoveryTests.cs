@@ -1,12 +1,15 @@
+using Karvel.Client.Shell.Utilities;
 using Karvel.Client.Shell.Configuration;
 using Karvel.Client.Shell.Scrambling;
 using Xunit;
 
 namespace Karvel.Client.Tests.Shell.Configuration;
 
-[Collection(Karvel.Client.Tests.Shell.Scrambling.ScramblingKeyCollection.NAME)]
 public sealed class SettingsRecoveryTests : IDisposable
 {
+    // Process-wide values (logger, language, scrambling key) are this test's own: it runs beside the others.
+    private readonly ProcessWideScope scope = ProcessWideScope.Begin();
+
     private readonly string folder = Path.Combine(Path.GetTempPath(), $"karvel-settings-{Guid.NewGuid():N}");
     private readonly FakeSettingsEnvironment environment = new();
 
@@ -18,7 +21,11 @@ public sealed class SettingsRecoveryTests : IDisposable
 
     private string FilePath => Path.Combine(folder, Settings.FILE_NAME);
 
-    public void Dispose() => Directory.Delete(folder, recursive: true);
+    public void Dispose()
+    {
+        Directory.Delete(folder, recursive: true);
+        scope.Dispose();
+    }
 
     public static TheoryData<string> UnreadableFiles() => new()
     {

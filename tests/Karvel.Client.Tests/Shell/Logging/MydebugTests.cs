@@ -1,11 +1,14 @@
+using Karvel.Client.Shell.Utilities;
 using Karvel.Client.Shell.Logging;
 using Xunit;
 
 namespace Karvel.Client.Tests.Shell.Logging;
 
-[Collection(LoggingCollection.NAME)]
 public sealed class MydebugTests : IDisposable
 {
+    // Process-wide values (logger, language, scrambling key) are this test's own: it runs beside the others.
+    private readonly ProcessWideScope scope = ProcessWideScope.Begin();
+
     private readonly ListLogSink sink = new();
 
     public MydebugTests()
@@ -18,6 +21,7 @@ public sealed class MydebugTests : IDisposable
     {
         Mydebug.RemoveSink(sink);
         Mydebug.On = false;
+        scope.Dispose();
     }
 
     [Fact]

@@ -1,11 +1,16 @@
+using Karvel.Client.Shell.Utilities;
 using Karvel.Client.Shell.Scrambling;
 using Xunit;
 
 namespace Karvel.Client.Tests.Shell.Scrambling;
 
-[Collection(Karvel.Client.Tests.Shell.Scrambling.ScramblingKeyCollection.NAME)]
-public sealed class ScramblingTests
+public sealed class ScramblingTests : IDisposable
 {
+    // Process-wide values (logger, language, scrambling key) are this test's own: it runs beside the others.
+    private readonly ProcessWideScope scope = ProcessWideScope.Begin();
+
+    public void Dispose() => scope.Dispose();
+
     [Fact]
     public void AlphabetHas103DistinctCharacters()
     {

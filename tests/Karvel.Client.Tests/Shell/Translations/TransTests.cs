@@ -1,15 +1,22 @@
+using Karvel.Client.Shell.Utilities;
 using Karvel.Client.Shell.Translations;
 using Karvel.Common.Messages;
 using Xunit;
 
 namespace Karvel.Client.Tests.Shell.Translations;
 
-[Collection(LanguageCollection.NAME)]
 public sealed class TransTests : IDisposable
 {
+    // Process-wide values (logger, language, scrambling key) are this test's own: it runs beside the others.
+    private readonly ProcessWideScope scope = ProcessWideScope.Begin();
+
     private readonly Languages before = Trans.CurrentLanguage;
 
-    public void Dispose() => Trans.CurrentLanguage = before;
+    public void Dispose()
+    {
+        Trans.CurrentLanguage = before;
+        scope.Dispose();
+    }
 
     [Theory]
     [InlineData(Languages.English, 1, "1st")]

@@ -6,9 +6,11 @@ using Xunit;
 
 namespace Karvel.Client.Tests.Shell.Utilities;
 
-[Collection(LoggingCollection.NAME)]
 public sealed class ColorXTests : IDisposable
 {
+    // Process-wide values (logger, language, scrambling key) are this test's own: it runs beside the others.
+    private readonly ProcessWideScope scope = ProcessWideScope.Begin();
+
     private readonly ListLogSink sink = new();
 
     public ColorXTests()
@@ -21,6 +23,7 @@ public sealed class ColorXTests : IDisposable
     {
         Mydebug.RemoveSink(sink);
         Mydebug.On = false;
+        scope.Dispose();
     }
 
     [Theory]
