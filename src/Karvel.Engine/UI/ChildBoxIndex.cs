@@ -205,6 +205,11 @@ internal sealed partial class ChildBoxIndex : ISubtreeCache
             // A callback may answer yes anywhere.
             return SubtreeBox.Everything;
         }
+        if (g.Color.A <= 0 && g.GameObject.GetComponent<Shadow>() is null)
+        {
+            // Never drawn (the draw list skips it without building its mesh), but still hit within its rectangle.
+            return g.RaycastPolygon is { } hitOnly ? SubtreeBox.Nothing.Union(hitOnly.Bounds) : SubtreeBox.Nothing;
+        }
         try
         {
             if (g.GetMesh().Vertices.Length == 0)
