@@ -8,11 +8,15 @@ public static partial class TextGenerator
     internal readonly record struct LineRange(int Start, int End);
 
     /// <summary>Measures, breaks and places the text at <paramref name="size"/> into <paramref name="into"/>, using <paramref name="scratch"/> for the passes between.</summary>
-    internal static void Layout(RichTextDocument document, TextGenerationSettings settings, float size, bool wrap, bool truncate, LayoutScratch scratch, TextLayout into)
+    internal static void Layout(RichTextDocument document, TextGenerationSettings settings, float size, bool wrap, bool truncate, LayoutScratch scratch, TextLayout into) =>
+        Place(MeasureAndBreak(document, settings, size, wrap, scratch), settings, truncate, into);
+
+    /// <summary>Measures the text at <paramref name="size"/> and breaks it into lines, both into <paramref name="scratch"/>.</summary>
+    internal static LineSet MeasureAndBreak(RichTextDocument document, TextGenerationSettings settings, float size, bool wrap, LayoutScratch scratch)
     {
         Measure(document, settings, size, scratch.Measured);
         BreakIntoLines(document, scratch.Measured, settings, size, wrap ? settings.Width : float.PositiveInfinity, scratch.Lines);
-        Place(scratch.Lines, settings, truncate, into);
+        return scratch.Lines;
     }
 
     /// <summary>Breaks measured text into lines no wider than <paramref name="maxWidth"/> and stacks them from the top, into <paramref name="set"/>.</summary>

@@ -30,11 +30,16 @@ public static partial class TextGenerator
 
     /// <summary>The width the text needs on one line per explicit line break, at the settings' font size.</summary>
     public static float GetPreferredWidth(string text, TextGenerationSettings settings) =>
-        Lines(RichTextParser.Parse(text, settings.RichText), settings, wrap: false).Width;
+        MeasureAndBreak(RichTextParser.Parse(text, settings.RichText), settings, settings.FontSize, wrap: false, new LayoutScratch()).Width;
 
     /// <summary>The height the text needs at the settings' width and font size, wrapping as the settings say.</summary>
     public static float GetPreferredHeight(string text, TextGenerationSettings settings) =>
-        Lines(RichTextParser.Parse(text, settings.RichText), settings, settings.HorizontalOverflow == HorizontalWrapMode.Wrap).Height;
+        MeasureAndBreak(
+            RichTextParser.Parse(text, settings.RichText),
+            settings,
+            settings.FontSize,
+            settings.HorizontalOverflow == HorizontalWrapMode.Wrap,
+            new LayoutScratch()).Height;
 
     /// <summary>
     /// The largest whole size between the min and max size at which the text fits the rectangle without dropping
@@ -96,19 +101,8 @@ public static partial class TextGenerator
         // Only the size of the lines matters here, so no glyph is placed. A size that fits only by cutting a word
         // in two reads worse than a smaller one that keeps every word whole; words narrow as the size drops, so
         // this keeps fitting monotonic and the halving search valid.
-        Measure(document, settings, size, scratch.Measured);
-        LineSet lines = scratch.Lines;
-        BreakIntoLines(document, scratch.Measured, settings, size, wrap ? settings.Width : float.PositiveInfinity, lines);
+        LineSet lines = MeasureAndBreak(document, settings, size, wrap, scratch);
         return lines.Height <= settings.Height + EPSILON && lines.Width <= settings.Width + EPSILON && !lines.BrokeWord;
-    }
-
-    /// <summary>The lines of a text at the settings' font size, for the preferred sizes.</summary>
-    private static LineSet Lines(RichTextDocument document, TextGenerationSettings settings, bool wrap)
-    {
-        var scratch = new LayoutScratch();
-        Measure(document, settings, settings.FontSize, scratch.Measured);
-        BreakIntoLines(document, scratch.Measured, settings, settings.FontSize, wrap ? settings.Width : float.PositiveInfinity, scratch.Lines);
-        return scratch.Lines;
     }
 
     /// <summary>Measures every element of the text at <paramref name="size"/> into <paramref name="measured"/>, emptied first.</summary>

@@ -6,6 +6,12 @@ namespace Karvel.Engine.Text.RichText;
 /// <summary>One recognised tag: its kind, whether it closes, and its checked value.</summary>
 internal readonly record struct RichTextTag(TagKind Kind, bool IsClosing, Color? Color, float? AbsoluteSize, float SizeMultiplier, string? Value)
 {
+    private static readonly (string Name, TagKind Kind)[] KINDS =
+    [
+        ("b", TagKind.Bold), ("i", TagKind.Italic), ("color", TagKind.Color), ("size", TagKind.Size),
+        ("sup", TagKind.Superscript), ("sub", TagKind.Subscript), ("link", TagKind.Link), ("sprite", TagKind.Sprite),
+    ];
+
     /// <summary>
     /// Reads the inside of a tag (between the angle brackets); none when it is not a tag we know. Link and sprite
     /// values come from <paramref name="values"/> when given, so a text parsed again makes no new strings.
@@ -61,12 +67,6 @@ internal readonly record struct RichTextTag(TagKind Kind, bool IsClosing, Color?
 
     private static string ValueOf(ReadOnlySpan<char> value, RichTextParseBuffers? values) =>
         values is null ? value.ToString() : values.Value(value);
-
-    private static readonly (string Name, TagKind Kind)[] KINDS =
-    [
-        ("b", TagKind.Bold), ("i", TagKind.Italic), ("color", TagKind.Color), ("size", TagKind.Size),
-        ("sup", TagKind.Superscript), ("sub", TagKind.Subscript), ("link", TagKind.Link), ("sprite", TagKind.Sprite),
-    ];
 
     private static TagKind? KindOf(ReadOnlySpan<char> name)
     {
