@@ -22,7 +22,10 @@ public sealed partial class Text : ILayoutElement
     private Func<string, float?>? spriteAspect;
     private Func<int, float?>? iconAspect;
 
-    /// <summary>The layout of the text in the current rectangle (laid out now when something changed).</summary>
+    /// <summary>
+    /// The layout of the text in the current rectangle (laid out now when something changed). The label fills the
+    /// same layout again when its text, settings or rectangle change, so read it rather than keep it.
+    /// </summary>
     public TextLayout GetLayout()
     {
         if (cachedLayout is null)
