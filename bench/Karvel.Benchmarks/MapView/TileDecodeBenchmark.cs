@@ -8,8 +8,9 @@ namespace Karvel.Benchmarks.MapView;
 
 /// <summary>
 /// One 256 × 256 PNG map tile: SkiaSharp's bare decode of the bytes (the baseline), the tile loader's whole way
-/// from bytes to a texture through the engine's streamer (decode on a worker, texture made on the main thread), and
-/// the main thread's share of that way alone, which is all a frame pays.
+/// from bytes to a texture through the engine's streamer (decode on a worker into a pooled pixel array, texture made
+/// on the main thread), the engine's decode into a fresh array (what the pool saves), and the main thread's share of
+/// the way alone, which is all a frame pays.
 /// </summary>
 [MemoryDiagnoser]
 public class TileDecodeBenchmark
@@ -47,6 +48,9 @@ public class TileDecodeBenchmark
         pending.Texture.Dispose();
         return width;
     }
+
+    [Benchmark]
+    public int UnpooledDecode() => ImageCodec.Decode(png).Width;
 
     [Benchmark]
     public int MainThreadShare()

@@ -35,6 +35,7 @@ public sealed class Border : Component
     private Canvas? canvas;
     private MapPolygonLine? line;
     private MapPolygonPoles? poles;
+    private Shadow? shadow;
 
     /// <summary>The earth coordinates of the outline, read at every refresh.</summary>
     public Func<IList<Vector2d>?>? GetCoordinates { get; private set; }
@@ -80,9 +81,10 @@ public sealed class Border : Component
     {
         ArgumentNullException.ThrowIfNull(tileScroller);
         GameObject.SetActive(true);
-        if (Shadow is null)
+        shadow = Shadow;
+        if (shadow is null)
         {
-            Shadow shadow = GameObject.AddComponent<Shadow>();
+            shadow = GameObject.AddComponent<Shadow>();
             shadow.EffectColor = SHADOW_COLOR;
             shadow.UseGraphicAlpha = true;
         }
@@ -117,6 +119,16 @@ public sealed class Border : Component
         canvas = GameObject.GetComponentInParent<Canvas>(includeInactive: true);
     }
 
+    /// <summary>Lets the line and the poles read the screen points of another graphic of the same outline (the territory's fill).</summary>
+    public void ShareScreenPoints(SharedScreenPoints? shared)
+    {
+        Line.ScreenPointsShared = shared;
+        if (poles is not null)
+        {
+            poles.ScreenPointsShared = shared;
+        }
+    }
+
     /// <summary>Sets the width for the current zoom, rebuilds the line and places the poles; hides what has nothing to show.</summary>
     public void Refresh()
     {
@@ -136,12 +148,23 @@ public sealed class Border : Component
             return;
         }
         GameObject.SetActive(true);
-        line.Enabled = lineVisible;
-        line.Refresh();
-        if (showShadow && Shadow is { } shadow)
+        if (line.Enabled != lineVisible)
+        {
+            line.Enabled = lineVisible;
+        }
+        if (lineVisible)
+        {
+            line.Refresh();
+        }
+        if (showShadow && shadow is { } effect)
         {
             float w = line.LineWidth;
-            shadow.EffectDistance = new Vector2((float)(w / BORDER_PER_SHADOW), (float)(-w / BORDER_PER_SHADOW));
+            var distance = new Vector2((float)(w / BORDER_PER_SHADOW), (float)(-w / BORDER_PER_SHADOW));
+            // Setting the offset rebuilds the line again; a map refresh sets the same offset on thousands of borders.
+            if (effect.EffectDistance != distance)
+            {
+                effect.EffectDistance = distance;
+            }
         }
         RefreshPoles(localWidth);
     }

@@ -35,6 +35,9 @@ public abstract class MapPolygonBase : Graphic
     /// <summary>Earth coordinate to screen (world) point, normally the tile scroller's conversion.</summary>
     public Func<Vector2d, Vector2d>? GetScreenPositionOfCoordinate { get; set; }
 
+    /// <summary>Screen points shared with the other graphics of the same outline, or null to convert alone.</summary>
+    public SharedScreenPoints? ScreenPointsShared { get; set; }
+
     /// <summary>Skipped triangles are smaller than this, in square screen units.</summary>
     public double TooSmallTriangleAreaPixels { get; set; }
 
@@ -121,14 +124,14 @@ public abstract class MapPolygonBase : Graphic
         {
             return 0;
         }
-        ToScreenPoints(polygonPoints);
+        List<Vector2d> screen = ToScreenPoints(polygonPoints);
         int n = polygonPoints.Count;
-        Vector2d anchor = screenPositions[n - 1];
+        Vector2d anchor = screen[n - 1];
         int kept = 0;
         for (int i = 0; i < n; i++)
         {
-            Vector2d point = screenPositions[i];
-            Vector2d next = screenPositions[i + 1 == n ? 0 : i + 1];
+            Vector2d point = screen[i];
+            Vector2d next = screen[i + 1 == n ? 0 : i + 1];
             double area = Geometry.GetTriangleAreaSigned(anchor, point, next);
             // NaN compares false, so a point that cannot be placed is skipped rather than drawn.
             if (!(Math.Abs(area) >= TooSmallTriangleAreaPixels) && SKIP_IRRELEVANT_POINTS)
@@ -162,12 +165,17 @@ public abstract class MapPolygonBase : Graphic
     /// </summary>
     protected List<Vector2d> ToScreenPoints(IList<Vector2d> points)
     {
-        screenPositions.Clear();
         if (GetScreenPositionOfCoordinate is not { } toScreen)
         {
+            screenPositions.Clear();
             return screenPositions;
         }
         TakeWorldPlacement();
+        if (ScreenPointsShared is { } shared)
+        {
+            return shared.Get(points, toScreen);
+        }
+        screenPositions.Clear();
         for (int i = 0; i < points.Count; i++)
         {
             screenPositions.Add(toScreen(points[i]));

@@ -49,6 +49,10 @@ public sealed class TerritoryUI : Component
     private MapPolygonFilled? fill;
     private Border? border;
     private Text? textSymbol;
+    private SharedScreenPoints? screenPoints;
+    private string? parsedHexa;
+    private float parsedAlpha;
+    private Color parsedColor;
 
     /// <summary>Creates a view that draws nothing until <see cref="Init"/>.</summary>
     public TerritoryUI()
@@ -109,8 +113,11 @@ public sealed class TerritoryUI : Component
         SymbolAlpha = symbolAlpha;
         TooSmallTriangleAreaPixels = tooSmallTriangleAreaPixels;
         Territory? territory = GetTerritory();
+        screenPoints ??= new SharedScreenPoints(Transform);
+        screenPoints.Invalidate();
         Fill.Init(readCoordinates, tileScroller.GetScreenPositionOfCoordinate, GetColor(), fillTexture, FILL_UV, true,
             tooSmallTriangleAreaPixels, territory?.ID ?? territoryID);
+        Fill.ScreenPointsShared = screenPoints;
 
         if (border is null)
         {
@@ -126,6 +133,7 @@ public sealed class TerritoryUI : Component
         {
             border.Init(readCoordinates, tileScroller, true, BORDER_COLOR, borderTexture, TextureMappingModes.Local, BORDER_UV,
                 showBorderShadow, poleTexture, BORDER_MIN_ZOOM, tooSmallTriangleAreaPixels);
+            border.ShareScreenPoints(screenPoints);
         }
 
         if (textSymbol is null)
@@ -165,12 +173,20 @@ public sealed class TerritoryUI : Component
         {
             return NEUTRAL_COLOR with { A = alpha };
         }
-        return new ColorX(territory.ColorHexa3, alpha).ToColor();
+        // Every view move asks every view for its colour, and the digits rarely change.
+        if (parsedHexa is null || !ReferenceEquals(territory.ColorHexa3, parsedHexa) || alpha != parsedAlpha)
+        {
+            parsedColor = new ColorX(territory.ColorHexa3, alpha).ToColor();
+            parsedHexa = territory.ColorHexa3;
+            parsedAlpha = alpha;
+        }
+        return parsedColor;
     }
 
     /// <summary>Takes the current colour and rebuilds the fill; an ordinary territory also its border and symbol.</summary>
     public void Refresh()
     {
+        screenPoints?.Invalidate();
         Territory? territory = GetTerritory();
         bool isCluster = territory is { IsCluster: true };
         if (!isCluster)

@@ -18,9 +18,14 @@ public sealed partial class Scene
         }
         for (GameObject? o = from; o is not null; through = o, o = o.Parent)
         {
-            o.SubtreeCache?.Changed(through);
+            bool cachesAboveKnow = o.SubtreeCache?.Changed(through) ?? false;
             if (subtreeWatchers == 0)
             {
+                if (cachesAboveKnow)
+                {
+                    // A layout pass moving thousands of rows walks up once per row only until the first cache that knew.
+                    return;
+                }
                 continue;
             }
             List<Component> components = o.ComponentList;

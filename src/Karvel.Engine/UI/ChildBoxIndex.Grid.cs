@@ -47,32 +47,30 @@ internal sealed partial class ChildBoxIndex
     private void Collect(Rect local, Vector2? point, List<int> places)
     {
         queryNumber++;
-        for (int i = 0; i < everywhere.Count; i++)
-        {
-            Consider(everywhere[i], local, point, places);
-        }
         var (x0, y0, x1, y1) = CellsOf(local);
         long cellCount = ((long)x1 - x0 + 1) * ((long)y1 - y0 + 1);
         if (cellCount > Math.Max(MAX_CELLS_PER_BOX, count / 4))
         {
-            // A query over most of the grid: every box is looked at once.
+            // A query over most of the grid (a map shown whole): every box is looked at once, in sibling order.
             for (int i = 0; i < count; i++)
             {
                 Consider(i, local, point, places);
             }
+            return;
         }
-        else
+        for (int i = 0; i < everywhere.Count; i++)
         {
-            for (int y = y0; y <= y1; y++)
+            Consider(everywhere[i], local, point, places);
+        }
+        for (int y = y0; y <= y1; y++)
+        {
+            for (int x = x0; x <= x1; x++)
             {
-                for (int x = x0; x <= x1; x++)
+                if (cells.TryGetValue(Key(x, y), out List<int>? cell))
                 {
-                    if (cells.TryGetValue(Key(x, y), out List<int>? cell))
+                    for (int i = 0; i < cell.Count; i++)
                     {
-                        for (int i = 0; i < cell.Count; i++)
-                        {
-                            Consider(cell[i], local, point, places);
-                        }
+                        Consider(cell[i], local, point, places);
                     }
                 }
             }

@@ -71,25 +71,31 @@ internal sealed partial class ChildBoxIndex : ISubtreeCache
     /// </summary>
     public int UnmaskedBetween(int from, int to) => unmaskedBefore[to] - unmaskedBefore[from];
 
-    void ISubtreeCache.Changed(GameObject? through)
+    bool ISubtreeCache.Changed(GameObject? through)
     {
-        if (rebuildAll || through is null)
+        if (through is null)
         {
             // A change of the owner's own components leaves its children's boxes as they were.
-            return;
+            return false;
+        }
+        if (rebuildAll)
+        {
+            return true;
         }
         if (placeOf.TryGetValue(through, out int place) && place < count && owner.ChildList[place] == through)
         {
-            if (!isChanged[place])
+            if (isChanged[place])
             {
-                isChanged[place] = true;
-                changed.Add(place);
+                return true;
             }
+            isChanged[place] = true;
+            changed.Add(place);
         }
         else
         {
             rebuildAll = true;
         }
+        return false;
     }
 
     /// <summary>Brings the boxes up to date with the tree: all of them after the children changed, else those changed under.</summary>
@@ -204,6 +210,11 @@ internal sealed partial class ChildBoxIndex : ISubtreeCache
         {
             // A callback may answer yes anywhere.
             return SubtreeBox.Everything;
+        }
+        if (g.Color.A <= 0 && g.GameObject.GetComponent<Shadow>() is null)
+        {
+            // Never drawn (the draw list skips it without building its mesh), but still hit within its rectangle.
+            return g.RaycastPolygon is { } hitOnly ? SubtreeBox.Nothing.Union(hitOnly.Bounds) : SubtreeBox.Nothing;
         }
         try
         {

@@ -16,6 +16,12 @@ internal sealed class LinearViewport : IMapViewport
 
     public Rectd CurrentViewEarthBounds { get; set; } = new(-1000, -1000, 2000, 2000);
 
-    public Vector2d GetScreenPositionOfCoordinate(Vector2d coordinate) =>
-        new((coordinate.x - Origin.x) * PixelsPerDegree, (coordinate.y - Origin.y) * PixelsPerDegree);
+    /// <summary>How many points were converted.</summary>
+    public int Conversions { get; private set; }
+
+    public Vector2d GetScreenPositionOfCoordinate(Vector2d coordinate)
+    {
+        Conversions++;
+        return new((coordinate.x - Origin.x) * PixelsPerDegree, (coordinate.y - Origin.y) * PixelsPerDegree);
+    }
 }

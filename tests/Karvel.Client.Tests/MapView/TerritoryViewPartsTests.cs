@@ -140,6 +140,31 @@ public sealed class TerritoryViewPartsTests : IDisposable
     }
 
     [Fact]
+    public void A_refresh_converts_each_corner_once_for_the_fill_the_border_and_the_poles_and_all_three_follow_the_map()
+    {
+        Territory territory = Territories.Square(5, 2, 0, 0, side: 2);
+        TerritoryUI view = NewView(territory, pixelsPerDegree: 50, poles: texture);
+        map.Host.BuildDrawListNow();
+
+        for (int step = 1; step <= 2; step++)
+        {
+            map.Viewport.Origin = new Vector2d(-0.5 * step, 0.25 * step);
+            int before = map.Viewport.Conversions;
+            view.Refresh();
+            map.Host.BuildDrawListNow();
+
+            // Four corners, plus the two label points the symbol box is measured from.
+            Assert.Equal(4 + 2, map.Viewport.Conversions - before);
+            var corner = new System.Numerics.Vector2(25f * step, -12.5f * step);
+            Assert.Contains(corner, view.Fill.GetMesh().Vertices.ToArray().Select(v => v.Position));
+            MapPolygonPoles poles = view.Border!.Poles!;
+            Assert.Equal(4, poles.ShownPoleCount);
+            Assert.Equal(corner - new System.Numerics.Vector2(poles.PoleSize / 2), poles.GetMesh().Vertices[0].Position);
+            Assert.Contains(view.Border.Line.GetMesh().Vertices.ToArray(), v => System.Numerics.Vector2.Distance(v.Position, corner) < view.Border.Line.LineWidth);
+        }
+    }
+
+    [Fact]
     public void A_symbol_the_font_lacks_is_drawn_as_the_fonts_placeholder_without_failing()
     {
         Territory territory = Territories.Square(5, 2, 0, 0, side: 2, symbol: "\uE000");
@@ -158,7 +183,7 @@ public sealed class TerritoryViewPartsTests : IDisposable
         return border;
     }
 
-    private TerritoryUI NewView(Territory territory, double pixelsPerDegree, Karvel.Engine.Text.Font? font = null)
+    private TerritoryUI NewView(Territory territory, double pixelsPerDegree, Karvel.Engine.Text.Font? font = null, ITexture? poles = null)
     {
         territories[territory.ID] = territory;
         map.Viewport.PixelsPerDegree = pixelsPerDegree;
@@ -166,7 +191,7 @@ public sealed class TerritoryViewPartsTests : IDisposable
         GameObject viewObject = map.AtScreenOrigin("TerritoryUI");
         viewObject.AddComponent<MapPolygonFilled>();
         TerritoryUI view = viewObject.AddComponent<TerritoryUI>();
-        view.Init(territories, territory.ID, map.Viewport, texture, true, texture, null, font, TerritoryUI.DEFAULT_SYMBOL_ALPHA, 0);
+        view.Init(territories, territory.ID, map.Viewport, texture, true, texture, poles, font, TerritoryUI.DEFAULT_SYMBOL_ALPHA, 0);
         return view;
     }
 }

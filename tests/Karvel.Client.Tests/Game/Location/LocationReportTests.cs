@@ -77,14 +77,18 @@ public sealed class LocationReportTests : IDisposable
         await LoginAsync("fast");
         client.StandAt(-300, -300);
         client.Trip.ButtonAppendTrip_Clicked();
-        // No frame runs until the answer is awaited, so the call stays in flight; the interval is long over.
+        // Every frame delivers the answers that have arrived, so no frame may run before the check: stepping the
+        // clock here let the loopback answer land in between whenever the machine was slow, and the report went.
+        // The interval is made long over without a frame instead.
         Session.LocationLastTimeSentToServer = -100;
         client.StandAt(-250, -300);
+        Assert.Equal(1, client.Game.Calls.ActionsInFlight);
 
         client.Reporter.UpdateLocation();
         Assert.Equal(0, client.Reporter.SentCount);
 
         await client.Net.WaitForRequestsAsync(1);
+        Assert.Equal(0, client.Game.Calls.ActionsInFlight);
         client.Reporter.UpdateLocation();
         Assert.Equal(1, client.Reporter.SentCount);
         await client.Net.WaitForRequestsAsync(1);

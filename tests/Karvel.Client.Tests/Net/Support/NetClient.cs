@@ -89,6 +89,10 @@ public sealed class NetClient : IDisposable
     }
 
     /// <summary>Waits until <paramref name="count"/> more requests finished, then runs one frame.</summary>
+    /// <remarks>
+    /// Any frame runs the completions of the requests that have finished by then, this one and those a test steps
+    /// itself (<c>Host.StepSeconds</c>); a test that needs a call still out must step no frame until it awaits it.
+    /// </remarks>
     public async Task WaitForRequestsAsync(int count)
     {
         for (int i = 0; i < count; i++)

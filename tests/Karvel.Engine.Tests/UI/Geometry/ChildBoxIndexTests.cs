@@ -133,7 +133,8 @@ public sealed class ChildBoxIndexTests
         var spec = new ItemSpec(
             new Rect(random.Next(-60, 360), random.Next(-60, 360), random.Next(0, 70), random.Next(0, 70)),
             Kind: random.Next(6),
-            Color: new Color(random.NextSingle(), random.NextSingle(), random.NextSingle(), 1),
+            // Some items are see-through: never drawn, still hit.
+            Color: new Color(random.NextSingle(), random.NextSingle(), random.NextSingle(), random.Next(6) == 0 ? 0 : 1),
             RaycastTarget: random.Next(4) != 0,
             Seed: random.Next());
         items.Add((Build(indexed, spec, n), Build(walked, spec, n)));
@@ -186,7 +187,7 @@ public sealed class ChildBoxIndexTests
 
     private void Change(Random random)
     {
-        int kind = random.Next(10);
+        int kind = random.Next(11);
         var (a, b) = items[random.Next(items.Count)];
         switch (kind)
         {
@@ -224,6 +225,11 @@ public sealed class ChildBoxIndexTests
                 items.Remove((a, b));
                 GameObject.Destroy(a);
                 GameObject.Destroy(b);
+                break;
+            case 9:
+                Image seen = a.GetComponent<Image>()!;
+                Color faded = seen.Color with { A = seen.Color.A > 0 ? 0 : 1 };
+                seen.Color = b.GetComponent<Image>()!.Color = faded;
                 break;
             case 8:
                 float scale = 0.5f + random.NextSingle();

@@ -211,4 +211,39 @@ public class LayoutGroupTests
         ui.Host.Step();
         Assert.Equal(250, Cell(group, b).Top);
     }
+
+    [Theory]
+    [InlineData("hide", 0, 100)]
+    [InlineData("show", 100, 200)]
+    [InlineData("first", 0, 200)]
+    [InlineData("remove", 0, -1)]
+    public void AChildHiddenShownReorderedOrRemovedIsLaidOutAgainTheNextFrame(string change, float topOfB, float topOfC)
+    {
+        var (ui, group, column) = Group<VerticalLayoutGroup>();
+        column.ChildForceExpandHeight = false;
+        var a = Child(ui, group, "a", preferredHeight: 100);
+        var b = Child(ui, group, "b", preferredHeight: 100);
+        var c = Child(ui, group, "c", preferredHeight: 100);
+        if (change == "show")
+        {
+            b.SetActive(false);
+            ui.Host.Step();
+        }
+        ui.Host.Step();
+
+        switch (change)
+        {
+            case "hide": a.SetActive(false); break;
+            case "show": b.SetActive(true); break;
+            case "first": b.SetAsFirstSibling(); break;
+            default: GameObject.Destroy(a); GameObject.Destroy(c); break;
+        }
+        ui.Host.Step();
+
+        Assert.Equal(topOfB, Cell(group, b).Top);
+        if (topOfC >= 0)
+        {
+            Assert.Equal(topOfC, Cell(group, c).Top);
+        }
+    }
 }
