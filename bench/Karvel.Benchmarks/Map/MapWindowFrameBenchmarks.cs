@@ -16,7 +16,9 @@ namespace Karvel.Benchmarks.Map;
 /// The map window's frame in attack mode, headless, over 5,000 territories with a 500-point trip, 200 towers and 100
 /// trees of the own kingdom; and the same frame while the coin animation flies its most coins. Goals: at most 4 ms
 /// and no allocation after warm-up. The baseline is the same scene's draw list alone (no frame work at all), so the
-/// ratio is what the window's own per-frame work adds to drawing.
+/// ratio is what the window's own per-frame work adds to drawing. Countdown: every frame the speed sign's countdown
+/// moves to the next second and a coin lands on the counter, so two labels lay their text out again in each measured
+/// frame (the texts come from string caches, as in the game, so only the relayout is measured).
 /// </summary>
 [MemoryDiagnoser]
 public class MapWindowFrameBenchmarks
@@ -25,8 +27,14 @@ public class MapWindowFrameBenchmarks
     private HeadlessHost host = null!;
     private ClientScene scene = null!;
 
-    /// <summary>Attack: the trip line, the speed sign and the buttons; Coins: the same with the coin animation flying.</summary>
-    [Params("Attack", "Coins")]
+    private readonly string[] balances = [.. Enumerable.Range(1000, 60).Select(i => i.ToString(System.Globalization.CultureInfo.InvariantCulture))];
+    private int second;
+
+    /// <summary>
+    /// Attack: the trip line, the speed sign and the buttons; Coins: the same with the coin animation flying;
+    /// Countdown: Attack with the sign counting down and the coin counter counting up every frame.
+    /// </summary>
+    [Params("Attack", "Coins", "Countdown")]
     public string Mode { get; set; } = "Attack";
 
     [GlobalSetup]
@@ -68,8 +76,12 @@ public class MapWindowFrameBenchmarks
             coins.CoinFlyDurationSec = 1e7f;
             coins.StartAnimation(1000, 1000, null);
         }
+        if (Mode == "Countdown")
+        {
+            map.SpeedLimitSign?.SetActive(true);
+        }
         host.StepFrames(30);
-        Console.WriteLine($"// {map.Store.DicTerritoryUI.Count} territory views, {host.BuildDrawListNow().VertexCount} vertices, coins flying: {map.CoinCollectAnimation?.CoinsBorn}");
+        Console.WriteLine($"// {map.Store.DicTerritoryUI.Count} territory views, {host.BuildDrawListNow().VertexCount} vertices, coins flying: {map.CoinCollectAnimation?.CoinsBorn}, countdown shown: {map.SpeedLimitSignTimeLeftTooltipText?.GameObject.ActiveInHierarchy}, coin counter shown: {map.CoinsText?.GameObject.ActiveInHierarchy}");
     }
 
     [GlobalCleanup]
@@ -81,8 +93,26 @@ public class MapWindowFrameBenchmarks
     [Benchmark]
     public int Frame()
     {
+        if (Mode == "Countdown")
+        {
+            TickTexts();
+        }
         host.Step();
         return host.BuildDrawListNow().VertexCount;
+    }
+
+    private void TickTexts()
+    {
+        MapWindow map = scene.Map;
+        second = (second + 1) % balances.Length;
+        if (map.SpeedLimitSignTimeLeftTooltipText is { } countdown)
+        {
+            countdown.Value = DurationStringCache.ToString(balances.Length - second);
+        }
+        if (map.CoinsText is { } coins)
+        {
+            coins.Value = balances[second];
+        }
     }
 
     private static Kingdom OwnKingdom(Vector2d centre)

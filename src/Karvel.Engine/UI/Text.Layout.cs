@@ -14,13 +14,24 @@ public sealed partial class Text : ILayoutElement
     private readonly TextLayoutCache layoutCache = new();
     private TextLayout? cachedLayout;
 
-    /// <summary>The layout of the text in the current rectangle (laid out now when something changed).</summary>
+    // Settings are rebuilt only when a setting or the rectangle changes, so a new text allocates none; the
+    // aspect delegates are made once, which also keeps the measures cached across settings.
+    private TextGenerationSettings? layoutSettings;
+    private TextGenerationSettings? preferredWidthSettings;
+    private TextGenerationSettings? preferredHeightSettings;
+    private Func<string, float?>? spriteAspect;
+    private Func<int, float?>? iconAspect;
+
+    /// <summary>
+    /// The layout of the text in the current rectangle (laid out now when something changed). The label fills the
+    /// same layout again when its text, settings or rectangle change, so read it rather than keep it.
+    /// </summary>
     public TextLayout GetLayout()
     {
         if (cachedLayout is null)
         {
             Vector2 size = Transform.Rect.Size;
-            cachedLayout = layoutCache.Generate(text, CreateSettings(size.X, size.Y));
+            cachedLayout = layoutCache.Generate(text, Settings(ref layoutSettings, size.X, size.Y));
         }
         return cachedLayout;
     }
@@ -32,10 +43,10 @@ public sealed partial class Text : ILayoutElement
     public float FontSizeUsed => GetLayout().FontSizeUsed;
 
     /// <summary>The width the text needs without wrapping, at <see cref="FontSize"/>.</summary>
-    public float PreferredWidth => layoutCache.GetPreferredWidth(text, CreateSettings(0f, 0f));
+    public float PreferredWidth => layoutCache.GetPreferredWidth(text, Settings(ref preferredWidthSettings, 0f, 0f));
 
     /// <summary>The height the text needs at the current width, wrapping as set, at <see cref="FontSize"/>.</summary>
-    public float PreferredHeight => layoutCache.GetPreferredHeight(text, CreateSettings(Transform.Rect.Width, 0f));
+    public float PreferredHeight => layoutCache.GetPreferredHeight(text, Settings(ref preferredHeightSettings, Transform.Rect.Width, 0f));
 
     /// <summary>A label can shrink to nothing.</summary>
     public float MinWidth => 0f;
@@ -74,9 +85,19 @@ public sealed partial class Text : ILayoutElement
         ResizeTextMaxSize = resizeTextMaxSize,
         Width = width,
         Height = height,
-        SpriteAspect = inlineSprites is null ? null : SpriteAspectOf,
-        IconAspect = iconSprites is null ? null : IconAspectOf,
+        SpriteAspect = inlineSprites is null ? null : spriteAspect ??= SpriteAspectOf,
+        IconAspect = iconSprites is null ? null : iconAspect ??= IconAspectOf,
     };
+
+    /// <summary>The settings kept in <paramref name="slot"/> when they are still those of a rectangle of this size.</summary>
+    private TextGenerationSettings Settings(ref TextGenerationSettings? slot, float width, float height)
+    {
+        if (slot is null || slot.Width != width || slot.Height != height || !ReferenceEquals(slot.Font, ResolvedFont))
+        {
+            slot = CreateSettings(width, height);
+        }
+        return slot;
+    }
 
     private float? SpriteAspectOf(string name) => AspectOf(inlineSprites?.Invoke(name));
 
@@ -97,6 +118,14 @@ public sealed partial class Text : ILayoutElement
     {
         cachedLayout = null;
         layoutCache.Clear();
+    }
+
+    /// <summary>A setting other than the text changed: the settings made from them are out of date too.</summary>
+    private void InvalidateSettings()
+    {
+        layoutSettings = null;
+        preferredWidthSettings = null;
+        preferredHeightSettings = null;
     }
 
     private void InvalidatePlacement() => cachedLayout = null;

@@ -36,7 +36,18 @@ public sealed partial class Text : Graphic
     public string Value
     {
         get => text;
-        set => SetAndDirty(ref text, value ?? string.Empty);
+        set
+        {
+            string shown = value ?? string.Empty;
+            if (string.Equals(text, shown, StringComparison.Ordinal))
+            {
+                return;
+            }
+
+            text = shown;
+            InvalidateLayout();
+            SetAllDirty();
+        }
     }
 
     /// <summary>The font; none uses the interface font of <see cref="FontLibrary.Shared"/>.</summary>
@@ -187,6 +198,7 @@ public sealed partial class Text : Graphic
         }
 
         field = value;
+        InvalidateSettings();
         InvalidateLayout();
         SetAllDirty();
     }

@@ -76,7 +76,8 @@ public sealed class TextLayoutCacheTests
         var cache = new TextLayoutCache();
         var settings = Settings(150f, 400f, TextAnchor.UpperLeft, wrap: true, truncate: true, spacing: 1f);
         string text = RICH;
-        TextLayout before = cache.Generate(text, settings);
+        // The cache fills the same layout again on each call, so what is compared later is copied now.
+        PlacedGlyph[] before = [.. cache.Generate(text, settings).Glyphs];
         int passes = cache.LinePasses;
 
         switch (change)
@@ -92,6 +93,6 @@ public sealed class TextLayoutCacheTests
 
         Assert.Equal(passes + 1, cache.LinePasses);
         Assert.Equal(TextGenerator.Generate(text, settings).Glyphs, after.Glyphs);
-        Assert.NotEqual(before.Glyphs, after.Glyphs);
+        Assert.NotEqual(before, after.Glyphs);
     }
 }

@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using Karvel.Engine.Text.RichText;
 
 namespace Karvel.Engine.Text.Layout;
@@ -6,25 +7,34 @@ public static partial class TextGenerator
 {
     internal readonly record struct LineRange(int Start, int End);
 
-    private static TextLayout Layout(RichTextDocument document, TextGenerationSettings settings, float size, bool wrap, bool truncate) =>
-        Place(BreakIntoLines(document, Measure(document, settings, size), settings, size, wrap ? settings.Width : float.PositiveInfinity), settings, truncate);
+    /// <summary>Measures, breaks and places the text at <paramref name="size"/> into <paramref name="into"/>, using <paramref name="scratch"/> for the passes between.</summary>
+    internal static void Layout(RichTextDocument document, TextGenerationSettings settings, float size, bool wrap, bool truncate, LayoutScratch scratch, TextLayout into) =>
+        Place(MeasureAndBreak(document, settings, size, wrap, scratch), settings, truncate, into);
 
-    /// <summary>Breaks measured text into lines no wider than <paramref name="maxWidth"/> and stacks them from the top.</summary>
-    internal static LineSet BreakIntoLines(RichTextDocument document, MeasuredElement[] elements, TextGenerationSettings settings, float size, float maxWidth)
+    /// <summary>Measures the text at <paramref name="size"/> and breaks it into lines, both into <paramref name="scratch"/>.</summary>
+    internal static LineSet MeasureAndBreak(RichTextDocument document, TextGenerationSettings settings, float size, bool wrap, LayoutScratch scratch)
     {
-        if (elements.Length == 0)
+        Measure(document, settings, size, scratch.Measured);
+        BreakIntoLines(document, scratch.Measured, settings, size, wrap ? settings.Width : float.PositiveInfinity, scratch.Lines);
+        return scratch.Lines;
+    }
+
+    /// <summary>Breaks measured text into lines no wider than <paramref name="maxWidth"/> and stacks them from the top, into <paramref name="set"/>.</summary>
+    internal static void BreakIntoLines(RichTextDocument document, List<MeasuredElement> measured, TextGenerationSettings settings, float size, float maxWidth, LineSet set)
+    {
+        set.Reset(document, measured, size, maxWidth, settings.LineSpacing);
+        if (measured.Count == 0)
         {
-            return new LineSet(document, elements, [], [], [], [], [], size, maxWidth, settings.LineSpacing, brokeWord: false);
+            return;
         }
 
-        List<LineRange> ranges = BreakLines(elements, maxWidth, out bool brokeWord);
+        ReadOnlySpan<MeasuredElement> elements = CollectionsMarshal.AsSpan(measured);
+        List<LineRange> ranges = set.Ranges;
+        BreakLines(elements, maxWidth, ranges, out bool brokeWord);
+        set.BrokeWord = brokeWord;
         FontMetrics unit = settings.Font.UnitMetrics;
         float spacing = settings.LineSpacing;
         int lineCount = ranges.Count;
-        var tops = new float[lineCount];
-        var ascents = new float[lineCount];
-        var heights = new float[lineCount];
-        var widths = new float[lineCount];
         float top = 0f;
         for (int l = 0; l < lineCount; l++)
         {
@@ -42,28 +52,28 @@ public static partial class TextGenerator
             }
 
             float lineHeight = unit.LineHeight * maxSize;
-            tops[l] = top;
-            ascents[l] = unit.Ascent * maxSize;
-            heights[l] = lineHeight;
-            widths[l] = LineWidth(elements, ranges[l]);
+            set.Tops.Add(top);
+            set.Ascents.Add(unit.Ascent * maxSize);
+            set.Heights.Add(lineHeight);
+            set.Widths.Add(LineWidth(elements, ranges[l]));
             top += lineHeight * spacing;
         }
-        return new LineSet(document, elements, ranges.ToArray(), tops, ascents, heights, widths, size, maxWidth, spacing, brokeWord);
     }
 
-    /// <summary>Places broken lines in the settings' rectangle: truncation by its height, alignment, glyph positions.</summary>
-    internal static TextLayout Place(LineSet set, TextGenerationSettings settings, bool truncate)
+    /// <summary>Places broken lines in the settings' rectangle into <paramref name="layout"/>: truncation by its height, alignment, glyph positions.</summary>
+    internal static void Place(LineSet set, TextGenerationSettings settings, bool truncate, TextLayout layout)
     {
-        MeasuredElement[] elements = set.Elements;
+        layout.Reset(set.Document ?? throw new InvalidOperationException("The lines were never broken."), set.Size);
+        ReadOnlySpan<MeasuredElement> elements = CollectionsMarshal.AsSpan(set.Elements);
         if (elements.Length == 0)
         {
-            return new TextLayout(set.Document, Array.Empty<PlacedGlyph>(), Array.Empty<TextLineInfo>(), set.Size, 0f, 0f, false);
+            return;
         }
 
         int kept = 0;
         bool truncated = false;
         float blockHeight = 0f;
-        for (int l = 0; l < set.Ranges.Length; l++)
+        for (int l = 0; l < set.Ranges.Count; l++)
         {
             if (truncate && set.Tops[l] + set.Heights[l] > settings.Height + EPSILON)
             {
@@ -77,8 +87,9 @@ public static partial class TextGenerator
         float verticalFactor = VerticalFactor(settings.Alignment);
         float horizontalFactor = HorizontalFactor(settings.Alignment);
         float offsetDown = (settings.Height - blockHeight) * verticalFactor;
-        var glyphs = new List<PlacedGlyph>(elements.Length);
-        var lines = new List<TextLineInfo>(kept);
+        List<PlacedGlyph> glyphs = layout.GlyphList;
+        List<TextLineInfo> lines = layout.LineList;
+        glyphs.EnsureCapacity(elements.Length);
         float maxWidth = 0f;
         for (int l = 0; l < kept; l++)
         {
@@ -117,7 +128,7 @@ public static partial class TextGenerator
             }
             lines.Add(new TextLineInfo(first, glyphs.Count - first, x, width, lineTop, baseline, lineTop - set.Heights[l]));
         }
-        return new TextLayout(set.Document, glyphs, lines, set.Size, maxWidth, blockHeight, truncated);
+        layout.SetExtent(maxWidth, blockHeight, truncated);
     }
 
     /// <summary>
@@ -126,9 +137,8 @@ public static partial class TextGenerator
     /// the end of a line hang past the edge and do not count. <paramref name="brokeWord"/> tells whether a line had
     /// no such place and was cut inside a word.
     /// </summary>
-    private static List<LineRange> BreakLines(MeasuredElement[] elements, float maxWidth, out bool brokeWord)
+    private static void BreakLines(ReadOnlySpan<MeasuredElement> elements, float maxWidth, List<LineRange> lines, out bool brokeWord)
     {
-        var lines = new List<LineRange>();
         brokeWord = false;
         int lineStart = 0;
         int lastBreak = -1;
@@ -165,10 +175,9 @@ public static partial class TextGenerator
             }
         }
         lines.Add(new LineRange(lineStart, elements.Length));
-        return lines;
     }
 
-    private static float LineWidth(MeasuredElement[] elements, LineRange range)
+    private static float LineWidth(ReadOnlySpan<MeasuredElement> elements, LineRange range)
     {
         int end = range.End;
         while (end > range.Start && (elements[end - 1].IsBreakSpace || elements[end - 1].IsLineBreak))

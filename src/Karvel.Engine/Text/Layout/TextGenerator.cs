@@ -23,39 +23,52 @@ public static partial class TextGenerator
     {
         ArgumentNullException.ThrowIfNull(document);
         ArgumentNullException.ThrowIfNull(settings);
-        float size = settings.ResizeTextForBestFit ? FindBestFitSize(document, settings) : settings.FontSize;
-        return Layout(
-            document,
-            settings,
-            size,
-            settings.HorizontalOverflow == HorizontalWrapMode.Wrap,
-            settings.VerticalOverflow == VerticalWrapMode.Truncate);
+        var layout = new TextLayout(document);
+        Generate(document, settings, new LayoutScratch(), layout);
+        return layout;
     }
 
     /// <summary>The width the text needs on one line per explicit line break, at the settings' font size.</summary>
     public static float GetPreferredWidth(string text, TextGenerationSettings settings) =>
-        Layout(RichTextParser.Parse(text, settings.RichText), settings, settings.FontSize, wrap: false, truncate: false).Width;
+        MeasureAndBreak(RichTextParser.Parse(text, settings.RichText), settings, settings.FontSize, wrap: false, new LayoutScratch()).Width;
 
     /// <summary>The height the text needs at the settings' width and font size, wrapping as the settings say.</summary>
     public static float GetPreferredHeight(string text, TextGenerationSettings settings) =>
-        Layout(
+        MeasureAndBreak(
             RichTextParser.Parse(text, settings.RichText),
             settings,
             settings.FontSize,
             settings.HorizontalOverflow == HorizontalWrapMode.Wrap,
-            truncate: false).Height;
+            new LayoutScratch()).Height;
 
     /// <summary>
     /// The largest whole size between the min and max size at which the text fits the rectangle without dropping
     /// lines or running past the right edge and, when it wraps, without cutting a word across two lines; the min
     /// size when none fits (a word too long for a line even there is then cut as usual).
     /// </summary>
-    public static int FindBestFitSize(RichTextDocument document, TextGenerationSettings settings)
+    public static int FindBestFitSize(RichTextDocument document, TextGenerationSettings settings) =>
+        FindBestFitSize(document, settings, new LayoutScratch());
+
+    /// <summary>Lays out a parsed text into <paramref name="into"/>, every pass reusing <paramref name="scratch"/>.</summary>
+    internal static void Generate(RichTextDocument document, TextGenerationSettings settings, LayoutScratch scratch, TextLayout into)
+    {
+        float size = settings.ResizeTextForBestFit ? FindBestFitSize(document, settings, scratch) : settings.FontSize;
+        Layout(
+            document,
+            settings,
+            size,
+            settings.HorizontalOverflow == HorizontalWrapMode.Wrap,
+            settings.VerticalOverflow == VerticalWrapMode.Truncate,
+            scratch,
+            into);
+    }
+
+    private static int FindBestFitSize(RichTextDocument document, TextGenerationSettings settings, LayoutScratch scratch)
     {
         int low = Math.Max(0, settings.ResizeTextMinSize);
         int high = Math.Max(low, settings.ResizeTextMaxSize);
         bool wrap = settings.HorizontalOverflow == HorizontalWrapMode.Wrap;
-        if (!Fits(document, settings, high, wrap))
+        if (!Fits(document, settings, high, wrap, scratch))
         {
             // Fitting grows with size the other way round: find the last size that fits by halving.
             int best = low;
@@ -64,7 +77,7 @@ public static partial class TextGenerator
             while (lo <= hi)
             {
                 int mid = lo + (hi - lo) / 2;
-                if (Fits(document, settings, mid, wrap))
+                if (Fits(document, settings, mid, wrap, scratch))
                 {
                     best = mid;
                     lo = mid + 1;
@@ -83,24 +96,27 @@ public static partial class TextGenerator
 
     internal static bool IsBlank(int codepoint) => IsBreakingSpace(codepoint) || codepoint is 0x00A0 or 0x202F;
 
-    private static bool Fits(RichTextDocument document, TextGenerationSettings settings, float size, bool wrap)
+    private static bool Fits(RichTextDocument document, TextGenerationSettings settings, float size, bool wrap, LayoutScratch scratch)
     {
         // Only the size of the lines matters here, so no glyph is placed. A size that fits only by cutting a word
         // in two reads worse than a smaller one that keeps every word whole; words narrow as the size drops, so
         // this keeps fitting monotonic and the halving search valid.
-        LineSet lines = BreakIntoLines(document, Measure(document, settings, size), settings, size, wrap ? settings.Width : float.PositiveInfinity);
+        LineSet lines = MeasureAndBreak(document, settings, size, wrap, scratch);
         return lines.Height <= settings.Height + EPSILON && lines.Width <= settings.Width + EPSILON && !lines.BrokeWord;
     }
 
-    internal static MeasuredElement[] Measure(RichTextDocument document, TextGenerationSettings settings, float size)
+    /// <summary>Measures every element of the text at <paramref name="size"/> into <paramref name="measured"/>, emptied first.</summary>
+    internal static void Measure(RichTextDocument document, TextGenerationSettings settings, float size, List<MeasuredElement> measured)
     {
         bool labelBold = settings.FontStyle is FontStyle.Bold or FontStyle.BoldAndItalic;
         bool labelItalic = settings.FontStyle is FontStyle.Italic or FontStyle.BoldAndItalic;
         Font font = settings.Font;
-        var measured = new MeasuredElement[document.Elements.Count];
-        for (int i = 0; i < measured.Length; i++)
+        measured.Clear();
+        ReadOnlySpan<TextElement> elements = document.ElementSpan;
+        measured.EnsureCapacity(elements.Length);
+        for (int i = 0; i < elements.Length; i++)
         {
-            TextElement element = document.Elements[i];
+            TextElement element = elements[i];
             CharacterStyle style = element.Style;
             bool bold = labelBold || style.Bold;
             Font face = bold && font.BoldVariant is { } boldFace ? boldFace : font;
@@ -130,9 +146,8 @@ public static partial class TextGenerator
                 advance = face.GetAdvance(element.Codepoint, drawSize);
             }
 
-            measured[i] = new MeasuredElement(
-                element, face, bold && face == font, labelItalic || style.Italic, drawSize, shift, advance, isIcon, missingSprite);
+            measured.Add(new MeasuredElement(
+                element, face, bold && face == font, labelItalic || style.Italic, drawSize, shift, advance, isIcon, missingSprite));
         }
-        return measured;
     }
 }

@@ -6,47 +6,62 @@ namespace Karvel.Engine.Text.Layout;
 /// <summary>The result of laying out a text: where every character went, the lines, and the size chosen.</summary>
 public sealed partial class TextLayout
 {
-    internal TextLayout(
-        RichTextDocument document,
-        IReadOnlyList<PlacedGlyph> glyphs,
-        IReadOnlyList<TextLineInfo> lines,
-        float fontSize,
-        float width,
-        float height,
-        bool isTruncated)
+    private readonly List<PlacedGlyph> glyphs = new();
+    private readonly List<TextLineInfo> lines = new();
+    private RichTextDocument document;
+
+    internal TextLayout(RichTextDocument document)
     {
-        Document = document;
-        Glyphs = glyphs;
-        Lines = lines;
-        FontSizeUsed = fontSize;
-        Width = width;
-        Height = height;
-        IsTruncated = isTruncated;
+        this.document = document;
     }
 
     /// <summary>The parsed text.</summary>
-    public RichTextDocument Document { get; }
+    public RichTextDocument Document => document;
 
     /// <summary>Every character that was kept (line breaks excluded), in reading order.</summary>
-    public IReadOnlyList<PlacedGlyph> Glyphs { get; }
+    public IReadOnlyList<PlacedGlyph> Glyphs => glyphs;
 
     /// <summary>The lines that were kept.</summary>
-    public IReadOnlyList<TextLineInfo> Lines { get; }
+    public IReadOnlyList<TextLineInfo> Lines => lines;
 
     /// <summary>Link identifiers, indexed by <see cref="PlacedGlyph.LinkIndex"/>.</summary>
     public IReadOnlyList<string> Links => Document.Links;
 
     /// <summary>The size plain text was laid out at (the best-fit size when best fit is on).</summary>
-    public float FontSizeUsed { get; }
+    public float FontSizeUsed { get; private set; }
 
     /// <summary>Width of the widest kept line.</summary>
-    public float Width { get; }
+    public float Width { get; private set; }
 
     /// <summary>Height of the kept lines.</summary>
-    public float Height { get; }
+    public float Height { get; private set; }
 
     /// <summary>True when lines were dropped because they did not fit.</summary>
-    public bool IsTruncated { get; }
+    public bool IsTruncated { get; private set; }
+
+    internal List<PlacedGlyph> GlyphList => glyphs;
+
+    internal List<TextLineInfo> LineList => lines;
+
+    /// <summary>Empties the layout for a new pass over <paramref name="text"/>, keeping the room its lists had.</summary>
+    internal void Reset(RichTextDocument text, float fontSize)
+    {
+        document = text;
+        FontSizeUsed = fontSize;
+        Width = 0f;
+        Height = 0f;
+        IsTruncated = false;
+        glyphs.Clear();
+        lines.Clear();
+    }
+
+    /// <summary>Records the size of what was placed.</summary>
+    internal void SetExtent(float width, float height, bool isTruncated)
+    {
+        Width = width;
+        Height = height;
+        IsTruncated = isTruncated;
+    }
 
     /// <summary>
     /// The link under a point given y-up from the rectangle's top-left corner: the identifier of the link whose

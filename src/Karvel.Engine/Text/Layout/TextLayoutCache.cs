@@ -7,23 +7,41 @@ namespace Karvel.Engine.Text.Layout;
 /// last wrapped and unwrapped line sets. A layout group asks a changed label for its preferred width, then
 /// its preferred height at the width it gave, then the label draws at that width; with this cache the
 /// lines at that width are broken once and the three answers come from two passes instead of three.
+/// Every step fills buffers the cache keeps, so once they have grown to the label's texts a new text (a
+/// countdown's next second, a counter's next value) is laid out without allocating. The layout returned is
+/// the cache's own and is filled again by the next <see cref="Generate"/>: read it, do not keep it.
 /// Not thread-safe: one label, one thread.
 /// </summary>
 public sealed class TextLayoutCache
 {
+    private readonly RichTextDocument document = new();
+    private readonly RichTextParseBuffers parseBuffers = new();
+    private readonly List<MeasuredElement> measured = new();
+    private readonly LineSet wrapped = new();
+    private readonly LineSet unwrapped = new();
+    private readonly LayoutScratch bestFit = new();
+    private readonly TextLayout layout;
     private string? text;
     private bool richText;
-    private RichTextDocument? document;
     private TextGenerationSettings? measuredWith;
     private float measuredSize;
-    private MeasuredElement[]? measured;
-    private LineSet? wrapped;
-    private LineSet? unwrapped;
+
+    /// <summary>Counts the measurings of <see cref="measured"/>; a line set broken from an older one is stale.</summary>
+    private int measureVersion;
+
+    /// <summary>Creates an empty cache.</summary>
+    public TextLayoutCache()
+    {
+        layout = new TextLayout(document);
+    }
 
     /// <summary>How many times text was measured and broken into lines; what the cache saves shows here.</summary>
     public int LinePasses { get; private set; }
 
-    /// <summary>Lays out <paramref name="value"/> as <see cref="TextGenerator.Generate(string, TextGenerationSettings)"/> would.</summary>
+    /// <summary>
+    /// Lays out <paramref name="value"/> as <see cref="TextGenerator.Generate(string, TextGenerationSettings)"/> would,
+    /// into the cache's own layout (the same object every time, valid until the next call).
+    /// </summary>
     public TextLayout Generate(string value, TextGenerationSettings settings)
     {
         ArgumentNullException.ThrowIfNull(settings);
@@ -32,10 +50,12 @@ public sealed class TextLayoutCache
         {
             // Best fit tries many sizes; each is a different layout, so nothing is shared with the preferred sizes.
             LinePasses++;
-            return TextGenerator.Generate(parsed, settings);
+            TextGenerator.Generate(parsed, settings, bestFit, layout);
+            return layout;
         }
         bool wrap = settings.HorizontalOverflow == HorizontalWrapMode.Wrap;
-        return TextGenerator.Place(Lines(parsed, settings, wrap), settings, settings.VerticalOverflow == VerticalWrapMode.Truncate);
+        TextGenerator.Place(Lines(parsed, settings, wrap), settings, settings.VerticalOverflow == VerticalWrapMode.Truncate, layout);
+        return layout;
     }
 
     /// <summary>The width the text needs without wrapping, as <see cref="TextGenerator.GetPreferredWidth"/>.</summary>
@@ -56,63 +76,49 @@ public sealed class TextLayoutCache
     public void Clear()
     {
         text = null;
-        document = null;
         measuredWith = null;
-        measured = null;
-        wrapped = null;
-        unwrapped = null;
+        measureVersion++;
     }
 
     private RichTextDocument Parse(string value, bool rich)
     {
         ArgumentNullException.ThrowIfNull(value);
-        if (document is null || rich != richText || !string.Equals(value, text, StringComparison.Ordinal))
+        if (text is null || rich != richText || !string.Equals(value, text, StringComparison.Ordinal))
         {
-            document = RichTextParser.Parse(value, rich);
+            RichTextParser.Parse(value, rich, document, parseBuffers);
             text = value;
             richText = rich;
-            measured = null;
-            wrapped = null;
-            unwrapped = null;
+            measuredWith = null;
+            measureVersion++;
         }
         return document;
     }
 
     private LineSet Lines(RichTextDocument parsed, TextGenerationSettings settings, bool wrap)
     {
-        MeasuredElement[] elements = Measured(parsed, settings);
+        Measure(parsed, settings);
         float maxWidth = wrap ? settings.Width : float.PositiveInfinity;
-        LineSet? kept = wrap ? wrapped : unwrapped;
-        if (kept is not null && ReferenceEquals(kept.Elements, elements) && kept.MaxWidth == maxWidth && kept.LineSpacing == settings.LineSpacing)
+        LineSet kept = wrap ? wrapped : unwrapped;
+        if (kept.MeasureVersion == measureVersion && kept.MaxWidth == maxWidth && kept.LineSpacing == settings.LineSpacing)
         {
             return kept;
         }
 
         LinePasses++;
-        LineSet lines = TextGenerator.BreakIntoLines(parsed, elements, settings, settings.FontSize, maxWidth);
-        if (wrap)
-        {
-            wrapped = lines;
-        }
-        else
-        {
-            unwrapped = lines;
-        }
-
-        return lines;
+        TextGenerator.BreakIntoLines(parsed, measured, settings, settings.FontSize, maxWidth, kept);
+        kept.MeasureVersion = measureVersion;
+        return kept;
     }
 
-    private MeasuredElement[] Measured(RichTextDocument parsed, TextGenerationSettings settings)
+    private void Measure(RichTextDocument parsed, TextGenerationSettings settings)
     {
-        if (measured is null || measuredWith is null || measuredSize != settings.FontSize || !MeasuresAlike(measuredWith, settings))
+        if (measuredWith is null || measuredSize != settings.FontSize || !MeasuresAlike(measuredWith, settings))
         {
-            measured = TextGenerator.Measure(parsed, settings, settings.FontSize);
+            TextGenerator.Measure(parsed, settings, settings.FontSize, measured);
             measuredWith = settings;
             measuredSize = settings.FontSize;
-            wrapped = null;
-            unwrapped = null;
+            measureVersion++;
         }
-        return measured;
     }
 
     private static bool MeasuresAlike(TextGenerationSettings a, TextGenerationSettings b) =>

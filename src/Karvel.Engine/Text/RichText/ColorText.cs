@@ -16,6 +16,8 @@ internal static class ColorText
         ["teal"] = 0x008080FF, ["white"] = 0xFFFFFFFF, ["yellow"] = 0xFFFF00FF,
     };
 
+    private static readonly Dictionary<string, uint>.AlternateLookup<ReadOnlySpan<char>> NAMED_BY_SPAN = NAMED.GetAlternateLookup<ReadOnlySpan<char>>();
+
     internal static bool TryParse(ReadOnlySpan<char> value, out Color color)
     {
         color = default;
@@ -26,7 +28,7 @@ internal static class ColorText
 
         if (value[0] != '#')
         {
-            if (!NAMED.TryGetValue(value.ToString(), out uint named))
+            if (!NAMED_BY_SPAN.TryGetValue(value, out uint named))
             {
                 return false;
             }

@@ -7,27 +7,41 @@ namespace Karvel.Engine.Text.RichText;
 /// </summary>
 public static class RichTextParser
 {
-    private readonly record struct Token(int Start, int Length, RichTextTag? Tag);
-
     /// <summary>Parses <paramref name="text"/>; with <paramref name="richText"/> off every character is literal.</summary>
     public static RichTextDocument Parse(string text, bool richText)
     {
         ArgumentNullException.ThrowIfNull(text);
-        var elements = new List<TextElement>(text.Length);
-        var links = new List<string>();
+        var document = new RichTextDocument(new List<TextElement>(text.Length), new List<string>());
+        Parse(text, richText, document, buffers: null);
+        return document;
+    }
+
+    /// <summary>
+    /// Parses <paramref name="text"/> into <paramref name="document"/>, emptied first; with <paramref name="buffers"/>
+    /// the working lists and tag values are reused from earlier parses.
+    /// </summary>
+    internal static void Parse(string text, bool richText, RichTextDocument document, RichTextParseBuffers? buffers)
+    {
+        ArgumentNullException.ThrowIfNull(text);
+        document.Clear();
+        List<TextElement> elements = document.ElementList;
         if (!richText)
         {
             AppendLiteral(text, 0, text.Length, CharacterStyle.Plain, elements);
-            return new RichTextDocument(elements, links);
+            return;
         }
 
-        List<Token> tokens = Tokenise(text);
-        bool[] effective = PairTags(tokens);
-        var saved = new Stack<CharacterStyle>();
+        buffers ??= new RichTextParseBuffers();
+        buffers.Clear();
+        List<RichTextParseBuffers.Token> tokens = buffers.Tokens;
+        Tokenise(text, buffers);
+        PairTags(buffers);
+        List<bool> effective = buffers.Effective;
+        Stack<CharacterStyle> saved = buffers.Saved;
         CharacterStyle style = CharacterStyle.Plain;
         for (int t = 0; t < tokens.Count; t++)
         {
-            Token token = tokens[t];
+            RichTextParseBuffers.Token token = tokens[t];
             if (token.Tag is not { } tag || !effective[t])
             {
                 AppendLiteral(text, token.Start, token.Length, style, elements);
@@ -44,9 +58,8 @@ public static class RichTextParser
                 continue;
             }
             saved.Push(style);
-            style = Apply(style, tag, links);
+            style = Apply(style, tag, document.LinkList);
         }
-        return new RichTextDocument(elements, links);
     }
 
     private static CharacterStyle Apply(CharacterStyle style, RichTextTag tag, List<string> links)
@@ -73,9 +86,9 @@ public static class RichTextParser
         }
     }
 
-    private static List<Token> Tokenise(string text)
+    private static void Tokenise(string text, RichTextParseBuffers buffers)
     {
-        var tokens = new List<Token>();
+        List<RichTextParseBuffers.Token> tokens = buffers.Tokens;
         int literalStart = 0;
         int i = 0;
         while (i < text.Length)
@@ -88,33 +101,36 @@ public static class RichTextParser
             int close = text.IndexOf('>', i + 1);
             int nextOpen = text.IndexOf('<', i + 1);
             if (close < 0 || (nextOpen >= 0 && nextOpen < close)
-                || RichTextTag.TryParse(text.AsSpan(i + 1, close - i - 1)) is not { } tag)
+                || RichTextTag.TryParse(text.AsSpan(i + 1, close - i - 1), buffers) is not { } tag)
             {
                 i++;
                 continue;
             }
             if (i > literalStart)
             {
-                tokens.Add(new Token(literalStart, i - literalStart, null));
+                tokens.Add(new RichTextParseBuffers.Token(literalStart, i - literalStart, null));
             }
 
-            tokens.Add(new Token(i, close - i + 1, tag));
+            tokens.Add(new RichTextParseBuffers.Token(i, close - i + 1, tag));
             i = close + 1;
             literalStart = i;
         }
         if (literalStart < text.Length)
         {
-            tokens.Add(new Token(literalStart, text.Length - literalStart, null));
+            tokens.Add(new RichTextParseBuffers.Token(literalStart, text.Length - literalStart, null));
         }
-
-        return tokens;
     }
 
     /// <summary>Marks the tags that take effect: sprites always, opening and closing tags only as nested pairs.</summary>
-    private static bool[] PairTags(List<Token> tokens)
+    private static void PairTags(RichTextParseBuffers buffers)
     {
-        var effective = new bool[tokens.Count];
-        var open = new Stack<int>();
+        List<RichTextParseBuffers.Token> tokens = buffers.Tokens;
+        List<bool> effective = buffers.Effective;
+        Stack<int> open = buffers.Open;
+        for (int t = 0; t < tokens.Count; t++)
+        {
+            effective.Add(false);
+        }
         for (int t = 0; t < tokens.Count; t++)
         {
             if (tokens[t].Tag is not { } tag)
@@ -137,7 +153,6 @@ public static class RichTextParser
                 effective[t] = true;
             }
         }
-        return effective;
     }
 
     private static void AppendLiteral(string text, int start, int length, CharacterStyle style, List<TextElement> elements)

@@ -6,8 +6,17 @@ namespace Karvel.Engine.Text.RichText;
 /// <summary>One recognised tag: its kind, whether it closes, and its checked value.</summary>
 internal readonly record struct RichTextTag(TagKind Kind, bool IsClosing, Color? Color, float? AbsoluteSize, float SizeMultiplier, string? Value)
 {
-    /// <summary>Reads the inside of a tag (between the angle brackets); none when it is not a tag we know.</summary>
-    internal static RichTextTag? TryParse(ReadOnlySpan<char> body)
+    private static readonly (string Name, TagKind Kind)[] KINDS =
+    [
+        ("b", TagKind.Bold), ("i", TagKind.Italic), ("color", TagKind.Color), ("size", TagKind.Size),
+        ("sup", TagKind.Superscript), ("sub", TagKind.Subscript), ("link", TagKind.Link), ("sprite", TagKind.Sprite),
+    ];
+
+    /// <summary>
+    /// Reads the inside of a tag (between the angle brackets); none when it is not a tag we know. Link and sprite
+    /// values come from <paramref name="values"/> when given, so a text parsed again makes no new strings.
+    /// </summary>
+    internal static RichTextTag? TryParse(ReadOnlySpan<char> body, RichTextParseBuffers? values = null)
     {
         body = body.Trim();
         if (body.IsEmpty)
@@ -45,29 +54,36 @@ internal readonly record struct RichTextTag(TagKind Kind, bool IsClosing, Color?
                     ? new RichTextTag(tagKind, false, null, absolute, multiplier, null)
                     : null;
             case TagKind.Link:
-                return equals < 0 ? null : new RichTextTag(tagKind, false, null, null, 1f, value.ToString());
+                return equals < 0 ? null : new RichTextTag(tagKind, false, null, null, 1f, ValueOf(value, values));
             default:
                 if (value.EndsWith("/"))
                 {
                     value = value[..^1].TrimEnd();
                 }
 
-                return value.IsEmpty ? null : new RichTextTag(TagKind.Sprite, false, null, null, 1f, Unquote(value).ToString());
+                return value.IsEmpty ? null : new RichTextTag(TagKind.Sprite, false, null, null, 1f, ValueOf(Unquote(value), values));
         }
     }
 
-    private static TagKind? KindOf(ReadOnlySpan<char> name) => name.ToString().ToLowerInvariant() switch
+    private static string ValueOf(ReadOnlySpan<char> value, RichTextParseBuffers? values) =>
+        values is null ? value.ToString() : values.Value(value);
+
+    private static TagKind? KindOf(ReadOnlySpan<char> name)
     {
-        "b" => TagKind.Bold,
-        "i" => TagKind.Italic,
-        "color" => TagKind.Color,
-        "size" => TagKind.Size,
-        "sup" => TagKind.Superscript,
-        "sub" => TagKind.Subscript,
-        "link" => TagKind.Link,
-        "sprite" => TagKind.Sprite,
-        _ => null,
-    };
+        // Names are matched as their invariant lower case; a name that is all ASCII needs no lowered copy for that.
+        if (!System.Text.Ascii.IsValid(name))
+        {
+            name = name.ToString().ToLowerInvariant();
+        }
+        foreach ((string known, TagKind kind) in KINDS)
+        {
+            if (System.Text.Ascii.EqualsIgnoreCase(name, known))
+            {
+                return kind;
+            }
+        }
+        return null;
+    }
 
     private static ReadOnlySpan<char> Unquote(ReadOnlySpan<char> value) =>
         value.Length >= 2 && (value[0] == '"' || value[0] == '\'') && value[^1] == value[0] ? value[1..^1] : value;
