@@ -54,4 +54,26 @@ public sealed class SqliteMigrationTests
         await using IWorldTransaction again = await reopened.BeginWriteAsync();
         Assert.Throws<SqliteException>(() => again.Users.Insert(Player("fourth", "Shared@Example.org")));
     }
+
+    [Fact]
+    public async Task An_older_world_regroups_every_cell_once_so_its_clusters_take_their_colours()
+    {
+        string path = Path.Combine(TestServer.NewFolder(), SqliteWorldStore.FILE_NAME);
+        using (var store = new SqliteWorldStore(path))
+        {
+            await using IWorldTransaction write = await store.BeginWriteAsync();
+            write.Territories.Insert(new TerritoryRow { IsCluster = true, Area = 10, Coords = [0, 0, 0, 10, 10, 10, 10, 0] });
+            write.Meta.Set(MetaKeys.LAST_CLUSTER_SEQ, 42);
+            write.Commit();
+        }
+        SqliteConnection.ClearAllPools();
+        // Back to the schema before clusters carried a symbol and colour of their own.
+        Execute(path, "ALTER TABLE territories DROP COLUMN symbol_info; PRAGMA user_version = 4;");
+
+        using var reopened = new SqliteWorldStore(path);
+        using IWorldTransaction read = reopened.OpenRead();
+        Assert.Equal(1, read.Meta.Get(MetaKeys.CLUSTERS_DIRTY));
+        Assert.Equal(-1, read.Meta.Get(MetaKeys.LAST_CLUSTER_SEQ));
+        Assert.Equal("", Assert.Single(read.Territories.All(clusters: true)).SymbolInfo);
+    }
 }
