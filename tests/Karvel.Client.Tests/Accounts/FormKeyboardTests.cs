@@ -1,3 +1,5 @@
+using Karvel.Client.Tests.Shell.Scenes;
+using Karvel.Client.Shell.Utilities;
 using Karvel.Client.Tests.Accounts.Support;
 using Karvel.Client.Widgets.Inputs;
 using Karvel.Common.Validation;
@@ -9,9 +11,12 @@ using Xunit;
 namespace Karvel.Client.Tests.Accounts;
 
 /// <summary>Tab, Shift+Tab and Return walk every account form; typing never wipes a field by surprise.</summary>
-[Collection(AccountsCollection.NAME)]
+[Collection(ShellSceneCollection.NAME)]
 public sealed class FormKeyboardTests : AccountsTestBase
 {
+    // The process-wide values (session, language, logger, skins, root) are this test's own: it runs beside the other tests.
+    private readonly ProcessWideScope scope = ProcessWideScope.Begin();
+
     public static TheoryData<string, string[]> Forms => new()
     {
         { "LoginWindow", ["UserNameInputField", "PasswordInputField", "SavePasswordToggle", "ButtonLogin"] },

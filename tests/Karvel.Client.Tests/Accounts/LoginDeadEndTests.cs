@@ -1,3 +1,5 @@
+using Karvel.Client.Tests.Shell.Scenes;
+using Karvel.Client.Shell.Utilities;
 using Karvel.Client.Layouts;
 using Karvel.Client.Net.Accounts;
 using Karvel.Client.Net.State;
@@ -10,9 +12,12 @@ using Xunit;
 namespace Karvel.Client.Tests.Accounts;
 
 /// <summary>Places where a new player pressed a button and nothing visible happened.</summary>
-[Collection(AccountsCollection.NAME)]
+[Collection(ShellSceneCollection.NAME)]
 public sealed class LoginDeadEndTests : AccountsTestBase
 {
+    // The process-wide values (session, language, logger, skins, root) are this test's own: it runs beside the other tests.
+    private readonly ProcessWideScope scope = ProcessWideScope.Begin();
+
     private LoginWindow Window => Client.Login;
 
     [Fact]

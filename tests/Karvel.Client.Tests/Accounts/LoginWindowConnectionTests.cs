@@ -1,3 +1,5 @@
+using Karvel.Client.Tests.Shell.Scenes;
+using Karvel.Client.Shell.Utilities;
 using System.Net;
 using System.Net.Sockets;
 using Karvel.Client.Net.Accounts;
@@ -12,9 +14,12 @@ using Xunit;
 namespace Karvel.Client.Tests.Accounts;
 
 /// <summary>What a player sees on the login window when the connection, not the account, is the trouble.</summary>
-[Collection(AccountsCollection.NAME)]
+[Collection(ShellSceneCollection.NAME)]
 public sealed class LoginWindowConnectionTests : AccountsTestBase
 {
+    // The process-wide values (session, language, logger, skins, root) are this test's own: it runs beside the other tests.
+    private readonly ProcessWideScope scope = ProcessWideScope.Begin();
+
     private LoginWindow Window => Client.Login;
 
     [Fact]

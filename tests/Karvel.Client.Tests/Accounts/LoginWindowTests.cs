@@ -1,3 +1,5 @@
+using Karvel.Client.Tests.Shell.Scenes;
+using Karvel.Client.Shell.Utilities;
 using Karvel.Client.Net.Accounts;
 using Karvel.Client.Net.State;
 using Karvel.Client.Shell.Configuration;
@@ -9,9 +11,12 @@ using Xunit;
 
 namespace Karvel.Client.Tests.Accounts;
 
-[Collection(AccountsCollection.NAME)]
+[Collection(ShellSceneCollection.NAME)]
 public sealed class LoginWindowTests : AccountsTestBase
 {
+    // The process-wide values (session, language, logger, skins, root) are this test's own: it runs beside the other tests.
+    private readonly ProcessWideScope scope = ProcessWideScope.Begin();
+
     private LoginWindow Window => Client.Login;
 
     [Fact]

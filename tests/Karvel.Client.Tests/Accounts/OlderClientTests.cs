@@ -1,3 +1,5 @@
+using Karvel.Client.Tests.Shell.Scenes;
+using Karvel.Client.Shell.Utilities;
 using Karvel.Client.Net.Accounts;
 using Karvel.Client.Net.State;
 using Karvel.Client.Tests.Accounts.Support;
@@ -7,9 +9,12 @@ using Xunit;
 namespace Karvel.Client.Tests.Accounts;
 
 /// <summary>A client older than the server's newest version (0.9.10 against 1.0.0).</summary>
-[Collection(AccountsCollection.NAME)]
+[Collection(ShellSceneCollection.NAME)]
 public sealed class OlderClientTests : AccountsTestBase
 {
+    // The process-wide values (session, language, logger, skins, root) are this test's own: it runs beside the other tests.
+    private readonly ProcessWideScope scope = ProcessWideScope.Begin();
+
     protected override string AppVersion => "0.9.10";
 
     [Fact]

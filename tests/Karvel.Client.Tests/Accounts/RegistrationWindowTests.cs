@@ -1,3 +1,5 @@
+using Karvel.Client.Tests.Shell.Scenes;
+using Karvel.Client.Shell.Utilities;
 using Karvel.Client.Game;
 using Karvel.Client.MapView;
 using Karvel.Client.Net.Accounts;
@@ -12,9 +14,12 @@ using Xunit;
 
 namespace Karvel.Client.Tests.Accounts;
 
-[Collection(AccountsCollection.NAME)]
+[Collection(ShellSceneCollection.NAME)]
 public sealed class RegistrationWindowTests : AccountsTestBase
 {
+    // The process-wide values (session, language, logger, skins, root) are this test's own: it runs beside the other tests.
+    private readonly ProcessWideScope scope = ProcessWideScope.Begin();
+
     private const string NEW_NAME = "Walker_7";
     private const string STRONG_PASSWORD = "Walk-far9";
 

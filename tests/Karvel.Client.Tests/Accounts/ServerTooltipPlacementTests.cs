@@ -1,3 +1,5 @@
+using Karvel.Client.Tests.Shell.Scenes;
+using Karvel.Client.Shell.Utilities;
 using Karvel.Client.Net.Tooltip;
 using Karvel.Client.Shell.Windows;
 using Karvel.Client.Tests.Accounts.Support;
@@ -8,9 +10,12 @@ using Xunit;
 namespace Karvel.Client.Tests.Accounts;
 
 /// <summary>The server tooltip once lay over the Register and "Forgot your password?" buttons.</summary>
-[Collection(AccountsCollection.NAME)]
+[Collection(ShellSceneCollection.NAME)]
 public sealed class ServerTooltipPlacementTests : AccountsTestBase
 {
+    // The process-wide values (session, language, logger, skins, root) are this test's own: it runs beside the other tests.
+    private readonly ProcessWideScope scope = ProcessWideScope.Begin();
+
     [Theory]
     [InlineData("LoginWindow")]
     [InlineData("RegistrationWindow")]

@@ -1,3 +1,5 @@
+using Karvel.Client.Tests.Shell.Scenes;
+using Karvel.Client.Shell.Utilities;
 using Karvel.Client.Net.Accounts;
 using Karvel.Client.Net.State;
 using Karvel.Client.Tests.Accounts.Support;
@@ -7,9 +9,12 @@ using Xunit;
 namespace Karvel.Client.Tests.Accounts;
 
 /// <summary>A server that no longer accepts this client's version.</summary>
-[Collection(AccountsCollection.NAME)]
+[Collection(ShellSceneCollection.NAME)]
 public sealed class TooOldClientTests : AccountsTestBase
 {
+    // The process-wide values (session, language, logger, skins, root) are this test's own: it runs beside the other tests.
+    private readonly ProcessWideScope scope = ProcessWideScope.Begin();
+
     protected override string Fixture => "oldclient";
 
     [Fact]

@@ -1,3 +1,5 @@
+using Karvel.Client.Tests.Shell.Scenes;
+using Karvel.Client.Shell.Utilities;
 using Karvel.Client.Net.State;
 using Karvel.Client.Shell.Windows;
 using Karvel.Client.Tests.Accounts.Support;
@@ -14,9 +16,12 @@ namespace Karvel.Client.Tests.Accounts;
 /// A window shown over another is drawn over it: checked in the drawn picture, where a window built earlier
 /// than its caller used to open unseen beneath it.
 /// </summary>
-[Collection(AccountsCollection.NAME)]
+[Collection(ScenePictureCollection.NAME)]
 public sealed class WindowStackPictureTests : AccountsTestBase
 {
+    // The process-wide values (session, language, logger, skins, root) are this test's own: it runs beside the other tests.
+    private readonly ProcessWideScope scope = ProcessWideScope.Begin();
+
     [Fact]
     public void TheLanguageSignOpensTheChooserDrawnOverTheLoginWindow()
     {

@@ -1,3 +1,4 @@
+using Karvel.Client.Tests.Shell.Scenes;
 using System.Numerics;
 using Karvel.Client.Game;
 using Karvel.Client.Net.State;
@@ -16,9 +17,12 @@ namespace Karvel.Client.Tests.Game;
 /// What helps the player find the way on the real map: stepping through the own territories in towers and trees
 /// modes, the zoom panel's hint, the reminder after the game was away from the screen, and the speed sign's size.
 /// </summary>
-[Collection(AccountsCollection.NAME)]
+[Collection(ShellSceneCollection.NAME)]
 public sealed class MapWindowAidsTests : MapWindowTestBase
 {
+    // The process-wide values (session, language, logger, skins, root) are this test's own: it runs beside the other tests.
+    private readonly ProcessWideScope scope = ProcessWideScope.Begin();
+
     [Theory]
     [InlineData(MapModes.Towers)]
     [InlineData(MapModes.Trees)]

@@ -1,3 +1,5 @@
+using Karvel.Client.Tests.Shell.Scenes;
+using Karvel.Client.Shell.Utilities;
 using System.Numerics;
 using Karvel.Client.Game;
 using Karvel.Client.Game.Popups;
@@ -21,9 +23,12 @@ using Xunit;
 namespace Karvel.Client.Tests.Game;
 
 /// <summary>The real map window after a real login: its header, the three modes from the button bar, and the back key.</summary>
-[Collection(AccountsCollection.NAME)]
+[Collection(ShellSceneCollection.NAME)]
 public sealed class MapWindowTests : MapWindowTestBase
 {
+    // The process-wide values (session, language, logger, skins, root) are this test's own: it runs beside the other tests.
+    private readonly ProcessWideScope scope = ProcessWideScope.Begin();
+
     [Fact]
     public async Task The_map_from_the_main_menu_shows_the_kings_header_coins_and_own_land()
     {

@@ -1,3 +1,4 @@
+using Karvel.Client.Shell.Utilities;
 using Karvel.Client.Art.Skins;
 using Karvel.Client.Layouts;
 using Karvel.Client.Shell.Skins;
@@ -16,9 +17,12 @@ namespace Karvel.Client.Tests.Layouts;
 /// A check box is seen in every skin, on or off, and "on" shows a tick: once "on" was a plain square and "off"
 /// almost vanished on the dark skins.
 /// </summary>
-[Collection(ShellSceneCollection.NAME)]
+[Collection(ScenePictureCollection.NAME)]
 public sealed class CheckBoxPictureTests : IDisposable
 {
+    // The process-wide values (session, language, logger, skins, root) are this test's own: it runs beside the other tests.
+    private readonly ProcessWideScope scope = ProcessWideScope.Begin();
+
     private readonly ShellTestScene scene = new();
     private readonly Toggle box;
 
@@ -30,7 +34,11 @@ public sealed class CheckBoxPictureTests : IDisposable
         box = UiKit.CheckBox(window.GameObject, "Box", 100, 100, 600, "Layout.Login.SavePassword");
     }
 
-    public void Dispose() => scene.Dispose();
+    public void Dispose()
+    {
+        scene.Dispose();
+        scope.Dispose();
+    }
 
     [Theory]
     [MemberData(nameof(WcagContrast.AllSkins), MemberType = typeof(WcagContrast))]

@@ -1,3 +1,4 @@
+using Karvel.Client.Shell.Utilities;
 using System.Numerics;
 using Karvel.Client.Shell.Skins;
 using Karvel.Client.Shell.Translations;
@@ -14,9 +15,16 @@ namespace Karvel.Client.Tests.Layouts;
 [Collection(ShellSceneCollection.NAME)]
 public sealed class ClickThroughTests : IDisposable
 {
+    // The process-wide values (session, language, logger, skins, root) are this test's own: it runs beside the other tests.
+    private readonly ProcessWideScope scope = ProcessWideScope.Begin();
+
     private readonly StartedShell shell = new StartedShell("<Settings IsFullScreen=\"0\" SkinIndex=\"0\" MusicVolume=\"80\" Language=\"English\" />").Start();
 
-    public void Dispose() => shell.Dispose();
+    public void Dispose()
+    {
+        shell.Dispose();
+        scope.Dispose();
+    }
 
     private GameObject About => shell.Root.AboutWindow!.GameObject;
 

@@ -1,3 +1,4 @@
+using Karvel.Client.Shell.Utilities;
 using Karvel.Client.Layouts;
 using Karvel.Client.Shell.Windows;
 using Karvel.Client.Tests.Shell.Scenes;
@@ -8,8 +9,13 @@ namespace Karvel.Client.Tests.Layouts;
 
 /// <summary>Where the forms of the account windows land on screens of other shapes than the reference one.</summary>
 [Collection(ShellSceneCollection.NAME)]
-public sealed class FormPlacementTests
+public sealed class FormPlacementTests : IDisposable
 {
+    // The process-wide values (session, language, logger, skins, root) are this test's own: it runs beside the other tests.
+    private readonly ProcessWideScope scope = ProcessWideScope.Begin();
+
+    public void Dispose() => scope.Dispose();
+
     [Theory]
     [InlineData(1080, 1920)]
     [InlineData(540, 960)]

@@ -1,3 +1,5 @@
+using Karvel.Client.Tests.Shell.Scenes;
+using Karvel.Client.Shell.Utilities;
 using Karvel.Client.Menus.Achievements;
 using Karvel.Client.Shell.Translations;
 using Karvel.Client.Tests.Accounts.Support;
@@ -7,9 +9,14 @@ using Xunit;
 
 namespace Karvel.Client.Tests.Menus;
 
-[Collection(AccountsCollection.NAME)]
-public sealed class AchievementTextsTests
+[Collection(ShellSceneCollection.NAME)]
+public sealed class AchievementTextsTests : IDisposable
 {
+    // The process-wide values (session, language, logger, skins, root) are this test's own: it runs beside the other tests.
+    private readonly ProcessWideScope scope = ProcessWideScope.Begin();
+
+    public void Dispose() => scope.Dispose();
+
     public AchievementTextsTests() => Trans.CurrentLanguage = Languages.English;
 
     public static AchievementProgressForUI Progress(int type, int level, int max, int value, ShowOnTabIndices tab, bool medalsPerLevel = false, int custom = 0)

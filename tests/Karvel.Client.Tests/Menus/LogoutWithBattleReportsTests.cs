@@ -1,3 +1,5 @@
+using Karvel.Client.Tests.Shell.Scenes;
+using Karvel.Client.Shell.Utilities;
 using Karvel.Client.Menus.SettingsWindows;
 using Karvel.Client.Net.State;
 using Karvel.Client.Tests.Accounts.Support;
@@ -8,9 +10,12 @@ using Xunit;
 namespace Karvel.Client.Tests.Menus;
 
 /// <summary>A king with battle reports logs out and is asked whether to delete them.</summary>
-[Collection(AccountsCollection.NAME)]
+[Collection(ShellSceneCollection.NAME)]
 public sealed class LogoutWithBattleReportsTests : MenusTestBase
 {
+    // The process-wide values (session, language, logger, skins, root) are this test's own: it runs beside the other tests.
+    private readonly ProcessWideScope scope = ProcessWideScope.Begin();
+
     protected override string Fixture => "reports";
 
     [Fact]

@@ -1,3 +1,5 @@
+using Karvel.Client.Tests.Shell.Scenes;
+using Karvel.Client.Shell.Utilities;
 using Karvel.Client.Menus.Achievements;
 using Karvel.Client.Net.State;
 using Karvel.Client.Shell.Configuration;
@@ -10,9 +12,12 @@ using Xunit;
 
 namespace Karvel.Client.Tests.Menus;
 
-[Collection(AccountsCollection.NAME)]
+[Collection(ShellSceneCollection.NAME)]
 public sealed class MainMenuTests : MenusTestBase
 {
+    // The process-wide values (session, language, logger, skins, root) are this test's own: it runs beside the other tests.
+    private readonly ProcessWideScope scope = ProcessWideScope.Begin();
+
     [Fact]
     public async Task AfterLoginTheMenuShowsTheOwnKingdomsCardAndTheLoginWindowIsHidden()
     {

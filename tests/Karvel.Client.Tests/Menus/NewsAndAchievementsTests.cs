@@ -1,3 +1,5 @@
+using Karvel.Client.Tests.Shell.Scenes;
+using Karvel.Client.Shell.Utilities;
 using Karvel.Client.Menus.Achievements;
 using Karvel.Client.Menus.News;
 using Karvel.Client.Net.State;
@@ -11,9 +13,12 @@ using Xunit;
 namespace Karvel.Client.Tests.Menus;
 
 /// <summary>The news world: two unread news items and two newly completed achievements wait for the king.</summary>
-[Collection(AccountsCollection.NAME)]
+[Collection(ShellSceneCollection.NAME)]
 public sealed class NewsAndAchievementsTests : MenusTestBase
 {
+    // The process-wide values (session, language, logger, skins, root) are this test's own: it runs beside the other tests.
+    private readonly ProcessWideScope scope = ProcessWideScope.Begin();
+
     protected override string Fixture => "news";
 
     private NewsPopupWindow News => Menu.NewsPopupWindow!;

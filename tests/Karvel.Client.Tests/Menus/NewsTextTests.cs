@@ -1,3 +1,5 @@
+using Karvel.Client.Tests.Shell.Scenes;
+using Karvel.Client.Shell.Utilities;
 using Karvel.Client.Art.Icons;
 using Karvel.Client.Menus.News;
 using Karvel.Client.Shell.Translations;
@@ -7,9 +9,14 @@ using Xunit;
 
 namespace Karvel.Client.Tests.Menus;
 
-[Collection(AccountsCollection.NAME)]
-public sealed class NewsTextTests
+[Collection(ShellSceneCollection.NAME)]
+public sealed class NewsTextTests : IDisposable
 {
+    // The process-wide values (session, language, logger, skins, root) are this test's own: it runs beside the other tests.
+    private readonly ProcessWideScope scope = ProcessWideScope.Begin();
+
+    public void Dispose() => scope.Dispose();
+
     public NewsTextTests() => Trans.CurrentLanguage = Languages.English;
 
     [Theory]

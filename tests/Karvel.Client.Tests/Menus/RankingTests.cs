@@ -1,3 +1,5 @@
+using Karvel.Client.Tests.Shell.Scenes;
+using Karvel.Client.Shell.Utilities;
 using Karvel.Client.Menus.Ranking;
 using Karvel.Client.Net.State;
 using Karvel.Client.Tests.Accounts.Support;
@@ -10,9 +12,12 @@ using Xunit;
 namespace Karvel.Client.Tests.Menus;
 
 /// <summary>The leaderboard world: 120 ranked kingdoms besides the established one.</summary>
-[Collection(AccountsCollection.NAME)]
+[Collection(ShellSceneCollection.NAME)]
 public sealed class RankingTests : MenusTestBase
 {
+    // The process-wide values (session, language, logger, skins, root) are this test's own: it runs beside the other tests.
+    private readonly ProcessWideScope scope = ProcessWideScope.Begin();
+
     protected override string Fixture => "leaderboard";
 
     private RankingWindow Ranking => Client.Scene.Ranking;

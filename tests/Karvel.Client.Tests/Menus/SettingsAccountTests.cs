@@ -1,3 +1,5 @@
+using Karvel.Client.Tests.Shell.Scenes;
+using Karvel.Client.Shell.Utilities;
 using Karvel.Client.Menus.SettingsWindows;
 using Karvel.Client.Net.State;
 using Karvel.Client.Shell.Configuration;
@@ -11,9 +13,12 @@ using Xunit;
 namespace Karvel.Client.Tests.Menus;
 
 /// <summary>The behaviour and account tabs: what goes into "Settings.xml", and what the server takes or refuses.</summary>
-[Collection(AccountsCollection.NAME)]
+[Collection(ShellSceneCollection.NAME)]
 public sealed class SettingsAccountTests : MenusTestBase
 {
+    // The process-wide values (session, language, logger, skins, root) are this test's own: it runs beside the other tests.
+    private readonly ProcessWideScope scope = ProcessWideScope.Begin();
+
     private SettingsWindow Window => Client.Scene.Settings;
 
     [Fact]

@@ -1,3 +1,5 @@
+using Karvel.Client.Tests.Shell.Scenes;
+using Karvel.Client.Shell.Utilities;
 using Karvel.Client.Menus.SettingsWindows;
 using Karvel.Client.Net.State;
 using Karvel.Client.Shell.Translations;
@@ -11,9 +13,12 @@ using Xunit;
 namespace Karvel.Client.Tests.Menus;
 
 /// <summary>The symbol and members tabs against the established kingdom: the king edits, members look.</summary>
-[Collection(AccountsCollection.NAME)]
+[Collection(ShellSceneCollection.NAME)]
 public sealed class SettingsKingdomTests : MenusTestBase
 {
+    // The process-wide values (session, language, logger, skins, root) are this test's own: it runs beside the other tests.
+    private readonly ProcessWideScope scope = ProcessWideScope.Begin();
+
     private SettingsWindow Window => Client.Scene.Settings;
 
     [Fact]

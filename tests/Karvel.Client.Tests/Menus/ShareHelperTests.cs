@@ -1,3 +1,5 @@
+using Karvel.Client.Tests.Shell.Scenes;
+using Karvel.Client.Shell.Utilities;
 using Karvel.Client.Menus.Sharing;
 using Karvel.Client.Tests.Accounts.Support;
 using Karvel.Engine.Hosting;
@@ -10,9 +12,12 @@ using Xunit;
 namespace Karvel.Client.Tests.Menus;
 
 /// <summary>The share object on its own: a quick return counts as cancelled, a longer absence as done, each outcome once.</summary>
-[Collection(AccountsCollection.NAME)]
+[Collection(ShellSceneCollection.NAME)]
 public sealed class ShareHelperTests : IDisposable
 {
+    // The process-wide values (session, language, logger, skins, root) are this test's own: it runs beside the other tests.
+    private readonly ProcessWideScope scope = ProcessWideScope.Begin();
+
     private readonly string folder = Path.Combine(Path.GetTempPath(), "karvel-share-tests", Guid.NewGuid().ToString("N"));
     private readonly HeadlessHost host = new();
     private readonly RecordingShareSheet sheet = new();
@@ -111,6 +116,7 @@ public sealed class ShareHelperTests : IDisposable
         catch (IOException)
         {
         }
+        scope.Dispose();
     }
 
     private void Share() => share.ShareDefaultPicture("Play it: https://karvel.example/play", "Karvel", "Recommend", () => finished++, () => cancelled++);

@@ -1,3 +1,4 @@
+using Karvel.Client.Shell.Utilities;
 using Karvel.Client.Shell.Logging;
 using Karvel.Engine.Mathematics;
 using Karvel.Engine.Scene;
@@ -13,7 +14,7 @@ public sealed class FPSController : Component
     /// <summary>How long a vote lasts that stands while its voter is enabled.</summary>
     public const float LONG_TIME_SEC = 100000f;
 
-    private static int fpsControllerObjectCount;
+    private static readonly ProcessWide<int> fpsControllerObjectCount = new(() => 0);
 
     private readonly Dictionary<object, float> votesForMaxFPS = new(ReferenceEqualityComparer.Instance);
     private readonly Dictionary<object, float> votesForHalfFPS = new(ReferenceEqualityComparer.Instance);
@@ -71,14 +72,14 @@ public sealed class FPSController : Component
 
     protected override void Awake()
     {
-        fpsControllerObjectCount++;
-        if (fpsControllerObjectCount > 1)
+        fpsControllerObjectCount.Value++;
+        if (fpsControllerObjectCount.Value > 1)
         {
             Mydebug.LogError($"More than one FPSController exists! One is on: {GameObject.Name}");
         }
     }
 
-    protected override void OnDestroy() => fpsControllerObjectCount--;
+    protected override void OnDestroy() => fpsControllerObjectCount.Value--;
 
     protected override void Update()
     {

@@ -48,7 +48,7 @@ public sealed partial class ProgramGlobal
 
     protected override void Awake()
     {
-        if (the is null || the.IsDestroyed)
+        if (the.Value is not { IsDestroyed: false })
         {
             StartLogging();
         }
@@ -57,12 +57,12 @@ public sealed partial class ProgramGlobal
             MainMenu, AchievementWindow, RankingWindow, AboutWindow, RegistrationWindow, ResetPasswordWindow, LoginWindow,
             SettingsWindow, LanguagePopupWindow, NewlyCompletedAchievementsPopupWindow, MapWindow, OfflineMapWindow, EULAWindow,
             GPS, FPSController, ButtonAudio, ButtonCloseAudio, ValueChangedAudio, ErrorAudio);
-        if (the is not null && !the.IsDestroyed)
+        if (the.Value is { IsDestroyed: false })
         {
             throw new InvalidOperationException("ERROR-2605");
         }
 
-        the = this;
+        the.Value = this;
         WordServiceAgent?.SetActive(true);
         SetInactive(
             MainMenu, AchievementWindow, MapWindow, OfflineMapWindow, RankingWindow, AboutWindow, RegistrationWindow,
@@ -86,9 +86,9 @@ public sealed partial class ProgramGlobal
 
     protected override void OnDestroy()
     {
-        if (ReferenceEquals(the, this))
+        if (ReferenceEquals(the.Value, this))
         {
-            the = null;
+            the.Value = null;
         }
 
         StopLogging();

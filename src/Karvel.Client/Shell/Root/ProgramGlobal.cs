@@ -18,15 +18,15 @@ namespace Karvel.Client.Shell.Root;
 /// </summary>
 public sealed partial class ProgramGlobal : CommonComponent
 {
-    private static ProgramGlobal? the;
+    private static readonly ProcessWide<ProgramGlobal?> the = new(() => null);
 
     private bool isDebug;
 
     /// <summary>The one application root.</summary>
-    public static ProgramGlobal The => the ?? throw new InvalidOperationException("ERROR-2606: the application root does not exist yet.");
+    public static ProgramGlobal The => the.Value ?? throw new InvalidOperationException("ERROR-2606: the application root does not exist yet.");
 
     /// <summary>The application root, or none before the start-up (windows used on their own, tests).</summary>
-    public static ProgramGlobal? TheOrNone => the;
+    public static ProgramGlobal? TheOrNone => the.Value;
 
     /// <summary>Raised before the language changes (forms keep what was typed).</summary>
     public static event Action? BeforeLanguageChanged;

@@ -5,48 +5,61 @@ namespace Karvel.Client.Shell.Skins;
 
 public sealed partial class Skin
 {
-    private static readonly List<Skin> all = new();
-    private static Skin? current;
+    private static readonly ProcessWide<List<Skin>> allSkins = new(() => new());
+    private static readonly ProcessWide<Skin?> currentSkin = new(() => null);
+    private static readonly ProcessWide<Action?> currentChanged = new(() => null);
 
     /// <summary>Raised after the current skin changed.</summary>
-    public static event Action? OnSkinCurrentChanged;
+    public static event Action? OnSkinCurrentChanged
+    {
+        add => currentChanged.Value += value;
+        remove => currentChanged.Value -= value;
+    }
+
+    private static List<Skin> Registered => allSkins.Value;
+
+    private static Skin? CurrentSkin
+    {
+        get => currentSkin.Value;
+        set => currentSkin.Value = value;
+    }
 
     /// <summary>The current skin, or none.</summary>
-    public static Skin? Current => current;
+    public static Skin? Current => CurrentSkin;
 
     /// <summary>Every skin in creation order.</summary>
-    public static IReadOnlyList<Skin> All => all;
+    public static IReadOnlyList<Skin> All => Registered;
 
     /// <summary>The first skin named <paramref name="skinName"/>, or none.</summary>
-    public static Skin? Get(SkinName skinName) => all.Find(s => s.Name == skinName);
+    public static Skin? Get(SkinName skinName) => Registered.Find(s => s.Name == skinName);
 
     /// <summary>Makes the skin named <paramref name="skinName"/> current (none when no skin has that name); raises the event only on a change.</summary>
     public static void SetCurrentSkin(SkinName skinName)
     {
         PurgeNullsFromAll();
         Skin? wanted = Get(skinName);
-        if (ReferenceEquals(wanted, current))
+        if (ReferenceEquals(wanted, CurrentSkin))
         {
             return;
         }
 
-        current = wanted;
-        OnSkinCurrentChanged?.Invoke();
+        CurrentSkin = wanted;
+        currentChanged.Value?.Invoke();
     }
 
     /// <summary>Makes skin number <paramref name="i"/> (wrapped into the skins there are) current.</summary>
     public static void SetCurrentSkin(int i)
     {
         PurgeNullsFromAll();
-        SetCurrentSkin((SkinName)(all.Count == 0 ? i : CommonMath.SafeModuloInt(i, all.Count)));
+        SetCurrentSkin((SkinName)(Registered.Count == 0 ? i : CommonMath.SafeModuloInt(i, Registered.Count)));
     }
 
     /// <summary>Makes the next skin current, wrapping after the last; then re-applies the appliers under <paramref name="refreshSkinAppliersUnderRoot"/>.</summary>
     public static void SetCurrentSkinToNext(object? refreshSkinAppliersUnderRoot)
     {
         PurgeNullsFromAll();
-        int currentName = current is null ? -1 : (int)current.Name;
-        SetCurrentSkin((SkinName)(all.Count == 0 ? currentName + 1 : CommonMath.SafeModuloInt(currentName + 1, all.Count)));
+        int currentName = CurrentSkin is null ? -1 : (int)CurrentSkin.Name;
+        SetCurrentSkin((SkinName)(Registered.Count == 0 ? currentName + 1 : CommonMath.SafeModuloInt(currentName + 1, Registered.Count)));
         if (refreshSkinAppliersUnderRoot is not null)
         {
             RefreshSkinAppliersUnder(refreshSkinAppliersUnderRoot);
@@ -79,34 +92,34 @@ public sealed partial class Skin
     /// <summary>Forgets destroyed skins, scanning from the end; a destroyed current skin stops being current.</summary>
     public static void PurgeNullsFromAll()
     {
-        for (int i = all.Count - 1; i >= 0; i--)
+        for (int i = Registered.Count - 1; i >= 0; i--)
         {
-            if (all[i].IsDestroyed)
+            if (Registered[i].IsDestroyed)
             {
-                all.RemoveAt(i);
+                Registered.RemoveAt(i);
             }
         }
 
-        if (current is not null && current.IsDestroyed)
+        if (CurrentSkin is not null && CurrentSkin.IsDestroyed)
         {
-            current = null;
+            CurrentSkin = null;
         }
     }
 
     private static void Unregister(Skin skin)
     {
-        all.Remove(skin);
-        if (ReferenceEquals(current, skin))
+        Registered.Remove(skin);
+        if (ReferenceEquals(CurrentSkin, skin))
         {
-            current = null;
+            CurrentSkin = null;
         }
     }
 
     private static void Register(Skin skin)
     {
         PurgeNullsFromAll();
-        all.Add(skin);
-        if (current is null)
+        Registered.Add(skin);
+        if (CurrentSkin is null)
         {
             SetCurrentSkin(skin.Name);
         }

@@ -15,14 +15,14 @@ public sealed partial class SoundManager : CommonComponent
     private const float SAME_SETTING_TOLERANCE = 0.0012f;
     private const float PAUSED_LOOP_MIN_TIME = 0.02f;
 
-    private static SoundManager? the;
+    private static readonly ProcessWide<SoundManager?> the = new(() => null);
 
     private readonly List<AudioSource> audioSources = new();
     private AudioSource? audioSourceTemplate;
     private bool isOn = true;
 
     /// <summary>The one sound manager, or none.</summary>
-    public static SoundManager? The => the;
+    public static SoundManager? The => the.Value;
 
     /// <summary>Upper bound of the pool.</summary>
     public int MaxAudioSources { get; set; } = 5;
@@ -72,20 +72,20 @@ public sealed partial class SoundManager : CommonComponent
 
     protected override void Awake()
     {
-        if (the is not null && !ReferenceEquals(the, this) && !the.IsDestroyed)
+        if (the.Value is { } other && !ReferenceEquals(other, this) && !other.IsDestroyed)
         {
             throw new InvalidOperationException("ERROR-1050");
         }
 
-        the = this;
+        the.Value = this;
         EnsureNotNull(audioSourceTemplate);
     }
 
     protected override void OnDestroy()
     {
-        if (ReferenceEquals(the, this))
+        if (ReferenceEquals(the.Value, this))
         {
-            the = null;
+            the.Value = null;
         }
     }
 

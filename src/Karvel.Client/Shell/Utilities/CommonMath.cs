@@ -6,10 +6,10 @@ public static class CommonMath
     // A plain Random used from two threads at once can break for good and answer 0 from then on;
     // the default source is the thread-safe shared one, and a seeded replacement is used under a lock.
     private static readonly Lock seededLock = new();
-    private static Random? seeded;
+    private static readonly ProcessWide<Random?> seeded = new(() => null);
 
     /// <summary>Replaces the shared random source with a seeded one (tests); absent restores the default.</summary>
-    public static void SetRandom(Random? random) => seeded = random;
+    public static void SetRandom(Random? random) => seeded.Value = random;
 
     public static int AtLeast(int value, int min) => value < min ? min : value;
     public static float AtLeast(float value, float min) => value < min ? min : value;
@@ -110,7 +110,7 @@ public static class CommonMath
 
     private static int NextInt(int minInclusive, int maxExclusive)
     {
-        Random? source = seeded;
+        Random? source = seeded.Value;
         if (source is null)
         {
             return Random.Shared.Next(minInclusive, maxExclusive);
@@ -124,7 +124,7 @@ public static class CommonMath
 
     private static double NextDouble()
     {
-        Random? source = seeded;
+        Random? source = seeded.Value;
         if (source is null)
         {
             return Random.Shared.NextDouble();

@@ -1,9 +1,10 @@
 namespace Karvel.Client.Shell.Utilities;
 
 /// <summary>
-/// A private set of the client's process-wide values (session, server parameters, language, logger, the agent and the
-/// tooltip) for one flow of work: the code that opens it and everything it starts afterwards (tasks, continuations,
-/// callbacks) see their own values, starting from the defaults, while the rest of the process keeps the shared ones.
+/// A private set of the client's process-wide values (session, server parameters, language, logger, settings, agent,
+/// tooltip, skins, application root, sound manager, start clock) for one flow of work: the code that opens it and
+/// everything it starts afterwards (tasks, continuations, callbacks) see their own values, starting from the defaults,
+/// while the rest of the process keeps the shared ones.
 /// The game never opens one; tests do, so that tests that change these values can run side by side.
 /// </summary>
 public sealed class ProcessWideScope : IDisposable

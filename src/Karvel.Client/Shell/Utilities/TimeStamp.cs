@@ -11,8 +11,7 @@ public readonly struct TimeStamp : IEquatable<TimeStamp>, IComparable<TimeStamp>
 {
     private const int SECONDS_PER_DAY = 86400;
 
-    private static Func<double>? monotonicSeconds;
-    private static double monotonicAtInit;
+    private static readonly ProcessWide<StartClock> start = new(() => new StartClock());
 
     public TimeStamp(int date, float time)
     {
@@ -42,12 +41,12 @@ public readonly struct TimeStamp : IEquatable<TimeStamp>, IComparable<TimeStamp>
     public static TimeStamp MaxValue { get; } = new(99991231, (float)(SECONDS_PER_DAY - 1e-3));
 
     /// <summary>Local time of the application start.</summary>
-    public static TimeStamp AppStarted { get; private set; }
+    public static TimeStamp AppStarted => start.Value.Started;
 
     /// <summary>UTC time of the application start.</summary>
-    public static TimeStamp AppStartedUTC { get; private set; }
+    public static TimeStamp AppStartedUTC => start.Value.StartedUtc;
 
-    public static bool Inited { get; private set; }
+    public static bool Inited => start.Value.Inited;
 
     /// <summary>The local present time, advancing with the monotonic clock since <see cref="Init"/>.</summary>
     public static TimeStamp Now => AppStarted.AddSeconds(SecondsSinceStart());
@@ -75,11 +74,13 @@ public readonly struct TimeStamp : IEquatable<TimeStamp>, IComparable<TimeStamp>
         }
 
         double sinceStart = monotonicSecondsSinceStart();
-        monotonicSeconds = monotonicSecondsSinceStart;
-        monotonicAtInit = 0;
-        AppStarted = new TimeStamp(localNow).AddSeconds(-sinceStart);
-        AppStartedUTC = new TimeStamp(utcNow).AddSeconds(-sinceStart);
-        Inited = true;
+        start.Value = new StartClock
+        {
+            MonotonicSeconds = monotonicSecondsSinceStart,
+            Started = new TimeStamp(localNow).AddSeconds(-sinceStart),
+            StartedUtc = new TimeStamp(utcNow).AddSeconds(-sinceStart),
+            Inited = true,
+        };
     }
 
     /// <summary>This stamp moved by <paramref name="seconds"/>.</summary>
@@ -151,11 +152,24 @@ public readonly struct TimeStamp : IEquatable<TimeStamp>, IComparable<TimeStamp>
 
     private static double SecondsSinceStart()
     {
-        if (!Inited || monotonicSeconds is null)
+        StartClock clock = start.Value;
+        if (!clock.Inited || clock.MonotonicSeconds is null)
         {
             throw new InvalidOperationException("ERROR-4419: TimeStamp is used before TimeStamp.Init.");
         }
 
-        return monotonicSeconds() - monotonicAtInit;
+        return clock.MonotonicSeconds();
+    }
+
+    /// <summary>When the application started, by the wall clock, and the monotonic clock that counts on from there.</summary>
+    private sealed class StartClock
+    {
+        public Func<double>? MonotonicSeconds { get; init; }
+
+        public TimeStamp Started { get; init; }
+
+        public TimeStamp StartedUtc { get; init; }
+
+        public bool Inited { get; init; }
     }
 }

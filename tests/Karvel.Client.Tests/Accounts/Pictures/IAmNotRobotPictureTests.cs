@@ -1,3 +1,4 @@
+using Karvel.Client.Shell.Utilities;
 using Karvel.Client.Net.Accounts;
 using Karvel.Client.Tests.Shell.Scenes;
 using Karvel.Engine.Imaging;
@@ -9,6 +10,9 @@ namespace Karvel.Client.Tests.Accounts.Pictures;
 [Collection(ShellSceneCollection.NAME)]
 public sealed class IAmNotRobotPictureTests : IDisposable
 {
+    // The process-wide values (session, language, logger, skins, root) are this test's own: it runs beside the other tests.
+    private readonly ProcessWideScope scope = ProcessWideScope.Begin();
+
     private readonly ShellTestScene scene = new();
     private readonly RawImage image;
 
@@ -17,7 +21,11 @@ public sealed class IAmNotRobotPictureTests : IDisposable
         image = scene.Canvas.CreateChild("Puzzle").AddComponent<RawImage>();
     }
 
-    public void Dispose() => scene.Dispose();
+    public void Dispose()
+    {
+        scene.Dispose();
+        scope.Dispose();
+    }
 
     [Fact]
     public void APictureIsShownAtItsOwnPixelSize()

@@ -1,3 +1,5 @@
+using Karvel.Client.Tests.Shell.Scenes;
+using Karvel.Client.Shell.Utilities;
 using Karvel.Client.Art.Marks;
 using Karvel.Client.Game.Popups;
 using Karvel.Client.Layouts.Game;
@@ -14,9 +16,12 @@ using EngineText = Karvel.Engine.UI.Text;
 namespace Karvel.Client.Tests.Game.BattleReports;
 
 /// <summary>The report popup's towers: the layout that fits their number, one slot per tower with its picture and strength.</summary>
-[Collection(AccountsCollection.NAME)]
+[Collection(ShellSceneCollection.NAME)]
 public sealed class BattleReportPopupLayoutTests : MapWindowTestBase
 {
+    // The process-wide values (session, language, logger, skins, root) are this test's own: it runs beside the other tests.
+    private readonly ProcessWideScope scope = ProcessWideScope.Begin();
+
     [Theory]
     [InlineData(1, true, 0, 1)]
     [InlineData(4, false, 3, 4)]

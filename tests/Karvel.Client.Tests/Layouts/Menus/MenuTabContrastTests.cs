@@ -1,3 +1,4 @@
+using Karvel.Client.Shell.Utilities;
 using System.Globalization;
 using Karvel.Client.Art.Skins;
 using Karvel.Client.Layouts;
@@ -21,6 +22,9 @@ namespace Karvel.Client.Tests.Layouts.Menus;
 [Collection(ShellSceneCollection.NAME)]
 public sealed class MenuTabContrastTests : IDisposable
 {
+    // The process-wide values (session, language, logger, skins, root) are this test's own: it runs beside the other tests.
+    private readonly ProcessWideScope scope = ProcessWideScope.Begin();
+
     private const double SMALL = 4.5;
 
     private readonly ShellTestScene scene = new();
@@ -39,7 +43,11 @@ public sealed class MenuTabContrastTests : IDisposable
         first.IsActive = true;
     }
 
-    public void Dispose() => scene.Dispose();
+    public void Dispose()
+    {
+        scene.Dispose();
+        scope.Dispose();
+    }
 
     [Theory]
     [MemberData(nameof(WcagContrast.AllSkins), MemberType = typeof(WcagContrast))]

@@ -1,3 +1,5 @@
+using Karvel.Client.Tests.Shell.Scenes;
+using Karvel.Client.Shell.Utilities;
 using Karvel.Client.MapView.Location;
 using Karvel.Client.Net.State;
 using Karvel.Common.Geometry.MathDouble;
@@ -6,9 +8,12 @@ using Xunit;
 
 namespace Karvel.Client.Tests.MapView.Offline;
 
-[Collection(MapSceneCollection.NAME)]
+[Collection(ShellSceneCollection.NAME)]
 public sealed class LocationMarkTests : IDisposable
 {
+    // The process-wide values (session, language, logger, skins, root) are this test's own: it runs beside the other tests.
+    private readonly ProcessWideScope scope = ProcessWideScope.Begin();
+
     private const double LAT = 47.51484;
     private const double LON = 19.04371;
 
@@ -25,7 +30,11 @@ public sealed class LocationMarkTests : IDisposable
         s.Frames(2);
     }
 
-    public void Dispose() => s.Dispose();
+    public void Dispose()
+    {
+        s.Dispose();
+        scope.Dispose();
+    }
 
     [Fact]
     public void WalkingTwentyFiveMetresTurnsTheCircleIntoAnArrowAlongTheWalk()

@@ -1,3 +1,5 @@
+using Karvel.Client.Tests.Shell.Scenes;
+using Karvel.Client.Shell.Utilities;
 using System.Numerics;
 using Karvel.Client.MapView.Offline;
 using Karvel.Client.Net.State;
@@ -11,12 +13,19 @@ using Xunit;
 
 namespace Karvel.Client.Tests.MapView.Offline;
 
-[Collection(MapSceneCollection.NAME)]
+[Collection(ShellSceneCollection.NAME)]
 public sealed class OfflineMapWindowTests : IDisposable
 {
+    // The process-wide values (session, language, logger, skins, root) are this test's own: it runs beside the other tests.
+    private readonly ProcessWideScope scope = ProcessWideScope.Begin();
+
     private readonly MapScene s = new();
 
-    public void Dispose() => s.Dispose();
+    public void Dispose()
+    {
+        s.Dispose();
+        scope.Dispose();
+    }
 
     [Fact]
     public void TheMapSignOnTheLoginWindowOpensTheMapAndBackReturns()

@@ -1,3 +1,4 @@
+using Karvel.Client.Shell.Utilities;
 using System.Numerics;
 using Karvel.Client.Shell.Effects;
 using Karvel.Client.Tests.Shell.Scenes;
@@ -12,11 +13,18 @@ namespace Karvel.Client.Tests.Shell.Effects;
 [Collection(ShellSceneCollection.NAME)]
 public sealed class AnimationTests : IDisposable
 {
+    // The process-wide values (session, language, logger, skins, root) are this test's own: it runs beside the other tests.
+    private readonly ProcessWideScope scope = ProcessWideScope.Begin();
+
     private readonly ShellTestScene scene = new();
 
     public AnimationTests() => scene.Host.ManualClock.FrameStep = 0.1;
 
-    public void Dispose() => scene.Dispose();
+    public void Dispose()
+    {
+        scene.Dispose();
+        scope.Dispose();
+    }
 
     [Fact]
     public void OneBlinkShowsTheFirstColourThenTheSecondThenRests()

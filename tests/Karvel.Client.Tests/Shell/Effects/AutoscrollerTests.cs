@@ -1,3 +1,4 @@
+using Karvel.Client.Shell.Utilities;
 using System.Numerics;
 using Karvel.Client.Shell.Effects;
 using Karvel.Client.Tests.Shell.Scenes;
@@ -12,6 +13,9 @@ namespace Karvel.Client.Tests.Shell.Effects;
 [Collection(ShellSceneCollection.NAME)]
 public sealed class AutoscrollerTests : IDisposable
 {
+    // The process-wide values (session, language, logger, skins, root) are this test's own: it runs beside the other tests.
+    private readonly ProcessWideScope scope = ProcessWideScope.Begin();
+
     private readonly ShellTestScene scene = new();
     private readonly ScrollRect scroll;
     private readonly RectTransform content;
@@ -41,7 +45,11 @@ public sealed class AutoscrollerTests : IDisposable
         autoscroller.ReachMaxSpeedSec = 0.3f;
     }
 
-    public void Dispose() => scene.Dispose();
+    public void Dispose()
+    {
+        scene.Dispose();
+        scope.Dispose();
+    }
 
     [Theory]
     [InlineData(1000, 0.5f)]

@@ -1,3 +1,4 @@
+using Karvel.Client.Shell.Utilities;
 using System.Numerics;
 using Karvel.Client.Shell.Effects;
 using Karvel.Client.Shell.FrameRate;
@@ -13,6 +14,9 @@ namespace Karvel.Client.Tests.Shell.Effects;
 [Collection(ShellSceneCollection.NAME)]
 public sealed class EffectTests : IDisposable
 {
+    // The process-wide values (session, language, logger, skins, root) are this test's own: it runs beside the other tests.
+    private readonly ProcessWideScope scope = ProcessWideScope.Begin();
+
     private readonly ShellTestScene scene = new();
     private readonly FPSController governor;
 
@@ -22,7 +26,11 @@ public sealed class EffectTests : IDisposable
         governor = scene.Canvas.CreateChild("FPS").AddComponent<FPSController>();
     }
 
-    public void Dispose() => scene.Dispose();
+    public void Dispose()
+    {
+        scene.Dispose();
+        scope.Dispose();
+    }
 
     [Fact]
     public void ThreeLoopsOfTwoSecondsRunSixSecondsAndFinishOnce()

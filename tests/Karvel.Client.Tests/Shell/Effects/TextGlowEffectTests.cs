@@ -1,3 +1,4 @@
+using Karvel.Client.Shell.Utilities;
 using System.Numerics;
 using Karvel.Client.Shell.Effects;
 using Karvel.Client.Shell.FrameRate;
@@ -14,9 +15,16 @@ namespace Karvel.Client.Tests.Shell.Effects;
 [Collection(ShellSceneCollection.NAME)]
 public sealed class TextGlowEffectTests : IDisposable
 {
+    // The process-wide values (session, language, logger, skins, root) are this test's own: it runs beside the other tests.
+    private readonly ProcessWideScope scope = ProcessWideScope.Begin();
+
     private readonly ShellTestScene scene = new();
 
-    public void Dispose() => scene.Dispose();
+    public void Dispose()
+    {
+        scene.Dispose();
+        scope.Dispose();
+    }
 
     [Fact]
     public void TheGlowRunsAlongTheCharactersAndVotesOnEachStep()

@@ -1,3 +1,4 @@
+using Karvel.Client.Shell.Utilities;
 using Karvel.Client.Net.State;
 using Karvel.Client.Tests.Shell.Scenes;
 using Xunit;
@@ -6,8 +7,13 @@ namespace Karvel.Client.Tests.Shell.Root;
 
 /// <summary>The stored password hash is scrambled with the key of the device that wrote it.</summary>
 [Collection(ShellSceneCollection.NAME)]
-public sealed class DeviceKeyTests
+public sealed class DeviceKeyTests : IDisposable
 {
+    // The process-wide values (session, language, logger, skins, root) are this test's own: it runs beside the other tests.
+    private readonly ProcessWideScope scope = ProcessWideScope.Begin();
+
+    public void Dispose() => scope.Dispose();
+
     private const string HASH = "5f4dcc3b5aa765d61d8327deb882cf99";
 
     [Theory]

@@ -1,3 +1,4 @@
+using Karvel.Client.Shell.Utilities;
 using Karvel.Client.Shell.Root;
 using Karvel.Client.Shell.Sound;
 using Karvel.Client.Tests.Shell.Scenes;
@@ -7,8 +8,13 @@ using Xunit;
 namespace Karvel.Client.Tests.Shell.Root;
 
 [Collection(ShellSceneCollection.NAME)]
-public sealed class InterfaceSoundTests
+public sealed class InterfaceSoundTests : IDisposable
 {
+    // The process-wide values (session, language, logger, skins, root) are this test's own: it runs beside the other tests.
+    private readonly ProcessWideScope scope = ProcessWideScope.Begin();
+
+    public void Dispose() => scope.Dispose();
+
     [Fact]
     public void ButtonCloseAndValueChangedSoundsShareOnePlayPerFrame()
     {

@@ -1,3 +1,4 @@
+using Karvel.Client.Shell.Utilities;
 using Karvel.Client.Shell.Root;
 using Karvel.Client.Shell.Skins;
 using Karvel.Client.Shell.Translations;
@@ -13,6 +14,9 @@ namespace Karvel.Client.Tests.Shell.Root;
 [Collection(ShellSceneCollection.NAME)]
 public sealed class LanguageAndSkinSwitchTests : IDisposable
 {
+    // The process-wide values (session, language, logger, skins, root) are this test's own: it runs beside the other tests.
+    private readonly ProcessWideScope scope = ProcessWideScope.Begin();
+
     private readonly StartedShell shell = new StartedShell("<Settings IsFullScreen=\"0\" SkinIndex=\"0\" MusicVolume=\"80\" Language=\"English\" />").Start();
     private int before;
     private int after;
@@ -30,6 +34,7 @@ public sealed class LanguageAndSkinSwitchTests : IDisposable
         ProgramGlobal.BeforeLanguageChanged -= CountBefore;
         ProgramGlobal.AfterLanguageChanged -= CountAfter;
         shell.Dispose();
+        scope.Dispose();
     }
 
     [Fact]

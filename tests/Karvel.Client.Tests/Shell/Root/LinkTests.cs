@@ -1,3 +1,4 @@
+using Karvel.Client.Shell.Utilities;
 using Karvel.Client.Net.State;
 using Karvel.Client.Tests.Shell.Scenes;
 using Xunit;
@@ -5,8 +6,13 @@ using Xunit;
 namespace Karvel.Client.Tests.Shell.Root;
 
 [Collection(ShellSceneCollection.NAME)]
-public sealed class LinkTests
+public sealed class LinkTests : IDisposable
 {
+    // The process-wide values (session, language, logger, skins, root) are this test's own: it runs beside the other tests.
+    private readonly ProcessWideScope scope = ProcessWideScope.Begin();
+
+    public void Dispose() => scope.Dispose();
+
     [Fact]
     public void TheBugReportMailCarriesTheUserAndTheDeviceEscapedForAnAddress()
     {

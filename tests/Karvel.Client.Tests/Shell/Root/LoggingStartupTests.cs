@@ -1,3 +1,4 @@
+using Karvel.Client.Shell.Utilities;
 using Karvel.Client.Shell.Root;
 using Karvel.Client.Shell.Scrambling;
 using Karvel.Client.Tests.Shell.Scenes;
@@ -6,8 +7,13 @@ using Xunit;
 namespace Karvel.Client.Tests.Shell.Root;
 
 [Collection(ShellSceneCollection.NAME)]
-public sealed class LoggingStartupTests
+public sealed class LoggingStartupTests : IDisposable
 {
+    // The process-wide values (session, language, logger, skins, root) are this test's own: it runs beside the other tests.
+    private readonly ProcessWideScope scope = ProcessWideScope.Begin();
+
+    public void Dispose() => scope.Dispose();
+
     [Fact]
     public void ADevelopmentBuildLogsToAFileInTheDataFolderWithoutTheStoredHash()
     {

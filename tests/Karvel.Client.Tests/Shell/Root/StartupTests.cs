@@ -1,3 +1,4 @@
+using Karvel.Client.Shell.Utilities;
 using Karvel.Client.Shell.Configuration;
 using Karvel.Client.Shell.Root;
 using Karvel.Client.Shell.Skins;
@@ -12,8 +13,13 @@ using Xunit;
 namespace Karvel.Client.Tests.Shell.Root;
 
 [Collection(ShellSceneCollection.NAME)]
-public sealed class StartupTests
+public sealed class StartupTests : IDisposable
 {
+    // The process-wide values (session, language, logger, skins, root) are this test's own: it runs beside the other tests.
+    private readonly ProcessWideScope scope = ProcessWideScope.Begin();
+
+    public void Dispose() => scope.Dispose();
+
     [Fact]
     public void AFirstStartLogsTheMissingWindowsCreatesTheSettingsAndShowsTheAboutWindow()
     {

@@ -1,3 +1,4 @@
+using Karvel.Client.Shell.Utilities;
 using Karvel.Client.Art.Skins;
 using Karvel.Client.Shell.Skins;
 using Karvel.Client.Tests.Shell.Scenes;
@@ -11,11 +12,18 @@ namespace Karvel.Client.Tests.Shell.Skins;
 [Collection(ShellSceneCollection.NAME)]
 public sealed class SkinApplierTests : IDisposable
 {
+    // The process-wide values (session, language, logger, skins, root) are this test's own: it runs beside the other tests.
+    private readonly ProcessWideScope scope = ProcessWideScope.Begin();
+
     private readonly ShellTestScene scene = new();
 
     public SkinApplierTests() => SkinFactory.CreateAll(scene.Canvas);
 
-    public void Dispose() => scene.Dispose();
+    public void Dispose()
+    {
+        scene.Dispose();
+        scope.Dispose();
+    }
 
     [Fact]
     public void AnApplierColoursItsElementWhenItBecomesActive()

@@ -1,3 +1,4 @@
+using Karvel.Client.Shell.Utilities;
 using Karvel.Client.Art.Skins;
 using Karvel.Client.Shell.Skins;
 using Karvel.Client.Tests.Shell.Scenes;
@@ -8,6 +9,9 @@ namespace Karvel.Client.Tests.Shell.Skins;
 [Collection(ShellSceneCollection.NAME)]
 public sealed class SkinRegistryTests : IDisposable
 {
+    // The process-wide values (session, language, logger, skins, root) are this test's own: it runs beside the other tests.
+    private readonly ProcessWideScope scope = ProcessWideScope.Begin();
+
     private readonly ShellTestScene scene = new();
     private int changes;
 
@@ -21,6 +25,7 @@ public sealed class SkinRegistryTests : IDisposable
     {
         Skin.OnSkinCurrentChanged -= CountChange;
         scene.Dispose();
+        scope.Dispose();
     }
 
     [Fact]

@@ -1,3 +1,4 @@
+using Karvel.Client.Shell.Utilities;
 using Karvel.Client.Shell.Sound;
 using Karvel.Client.Tests.Shell.Scenes;
 using Karvel.Engine.Audio;
@@ -9,6 +10,9 @@ namespace Karvel.Client.Tests.Shell.Sound;
 [Collection(ShellSceneCollection.NAME)]
 public sealed class MusicManagerTests : IDisposable
 {
+    // The process-wide values (session, language, logger, skins, root) are this test's own: it runs beside the other tests.
+    private readonly ProcessWideScope scope = ProcessWideScope.Begin();
+
     private readonly ShellTestScene scene = new();
     private readonly MusicManager music;
     private readonly AudioClip first = TestClips.Of("first", 120);
@@ -20,7 +24,11 @@ public sealed class MusicManagerTests : IDisposable
         music.MusicAudioList.AddRange(new[] { first, second });
     }
 
-    public void Dispose() => scene.Dispose();
+    public void Dispose()
+    {
+        scene.Dispose();
+        scope.Dispose();
+    }
 
     [Fact]
     public void ATrackPausedByAnotherContinuesWhereItStopped()

@@ -1,3 +1,4 @@
+using Karvel.Client.Shell.Utilities;
 using Karvel.Client.Shell.Sound;
 using Karvel.Client.Tests.Shell.Scenes;
 using Karvel.Engine.Audio;
@@ -10,6 +11,9 @@ namespace Karvel.Client.Tests.Shell.Sound;
 [Collection(ShellSceneCollection.NAME)]
 public sealed class SoundManagerTests : IDisposable
 {
+    // The process-wide values (session, language, logger, skins, root) are this test's own: it runs beside the other tests.
+    private readonly ProcessWideScope scope = ProcessWideScope.Begin();
+
     private readonly ShellTestScene scene = new();
     private readonly SoundManager sounds;
     private readonly AudioClip click = TestClips.Of("click", 0.5f);
@@ -26,7 +30,11 @@ public sealed class SoundManagerTests : IDisposable
 
     private SilentAudioBackend Backend => (SilentAudioBackend)AudioListener.Of(scene.Scene).Backend;
 
-    public void Dispose() => scene.Dispose();
+    public void Dispose()
+    {
+        scene.Dispose();
+        scope.Dispose();
+    }
 
     [Fact]
     public void WithTheSwitchOffNothingPlaysAndNoSourceIsMade()

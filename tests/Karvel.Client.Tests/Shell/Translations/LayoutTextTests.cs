@@ -1,3 +1,4 @@
+using Karvel.Client.Shell.Utilities;
 using Karvel.Client.Layouts;
 using Karvel.Client.Shell.Translations;
 using Karvel.Client.Tests.Shell.Scenes;
@@ -11,11 +12,18 @@ namespace Karvel.Client.Tests.Shell.Translations;
 [Collection(ShellSceneCollection.NAME)]
 public sealed class LayoutTextTests : IDisposable
 {
+    // The process-wide values (session, language, logger, skins, root) are this test's own: it runs beside the other tests.
+    private readonly ProcessWideScope scope = ProcessWideScope.Begin();
+
     private readonly string folder = Path.Combine(Path.GetTempPath(), $"karvel-layout-texts-{Guid.NewGuid():N}");
 
     public LayoutTextTests() => Directory.CreateDirectory(folder);
 
-    public void Dispose() => Directory.Delete(folder, recursive: true);
+    public void Dispose()
+    {
+        Directory.Delete(folder, recursive: true);
+        scope.Dispose();
+    }
 
     [Fact]
     public void EveryLabelOfEveryWindowHasATextInEveryLanguage()

@@ -1,3 +1,4 @@
+using Karvel.Client.Shell.Utilities;
 using Karvel.Client.Shell.Translations;
 using Karvel.Client.Tests.Shell.Scenes;
 using Karvel.Common.Messages;
@@ -10,9 +11,16 @@ namespace Karvel.Client.Tests.Shell.Translations;
 [Collection(ShellSceneCollection.NAME)]
 public sealed class TranslatedTextTests : IDisposable
 {
+    // The process-wide values (session, language, logger, skins, root) are this test's own: it runs beside the other tests.
+    private readonly ProcessWideScope scope = ProcessWideScope.Begin();
+
     private readonly ShellTestScene scene = new();
 
-    public void Dispose() => scene.Dispose();
+    public void Dispose()
+    {
+        scene.Dispose();
+        scope.Dispose();
+    }
 
     [Theory]
     [InlineData("{0} coins", 5, "5 coins")]

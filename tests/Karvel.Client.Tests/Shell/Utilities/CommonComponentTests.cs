@@ -8,9 +8,16 @@ namespace Karvel.Client.Tests.Shell.Utilities;
 [Collection(ShellSceneCollection.NAME)]
 public sealed class CommonComponentTests : IDisposable
 {
+    // The process-wide values (session, language, logger, skins, root) are this test's own: it runs beside the other tests.
+    private readonly ProcessWideScope scope = ProcessWideScope.Begin();
+
     private readonly ShellTestScene scene = new();
 
-    public void Dispose() => scene.Dispose();
+    public void Dispose()
+    {
+        scene.Dispose();
+        scope.Dispose();
+    }
 
     [Fact]
     public void EveryMissingReferenceIsLoggedWithItsPositionAndPath()

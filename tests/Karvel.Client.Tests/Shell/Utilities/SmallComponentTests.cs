@@ -13,8 +13,13 @@ using Xunit;
 namespace Karvel.Client.Tests.Shell.Utilities;
 
 [Collection(ShellSceneCollection.NAME)]
-public sealed class SmallComponentTests
+public sealed class SmallComponentTests : IDisposable
 {
+    // The process-wide values (session, language, logger, skins, root) are this test's own: it runs beside the other tests.
+    private readonly ProcessWideScope scope = ProcessWideScope.Begin();
+
+    public void Dispose() => scope.Dispose();
+
     [Fact]
     public void DebugGraphicsFollowTheRootsDebugFlag()
     {

@@ -1,3 +1,4 @@
+using Karvel.Client.Shell.Utilities;
 using Karvel.Client.Tests.Shell.Root;
 using Karvel.Client.Tests.Shell.Scenes;
 using Karvel.Common.Messages;
@@ -8,8 +9,13 @@ using Xunit;
 namespace Karvel.Client.Tests.Shell.Windows;
 
 [Collection(ShellSceneCollection.NAME)]
-public sealed class AboutWindowButtonTests
+public sealed class AboutWindowButtonTests : IDisposable
 {
+    // The process-wide values (session, language, logger, skins, root) are this test's own: it runs beside the other tests.
+    private readonly ProcessWideScope scope = ProcessWideScope.Begin();
+
+    public void Dispose() => scope.Dispose();
+
     [Theory]
     [InlineData(Languages.Magyar)]
     [InlineData(Languages.English)]

@@ -1,3 +1,4 @@
+using Karvel.Client.Shell.Utilities;
 using Karvel.Client.Layouts;
 using Karvel.Client.Shell.Translations;
 using Karvel.Client.Shell.Windows;
@@ -11,6 +12,9 @@ namespace Karvel.Client.Tests.Shell.Windows;
 [Collection(ShellSceneCollection.NAME)]
 public sealed class DialogPopupWindowTests : IDisposable
 {
+    // The process-wide values (session, language, logger, skins, root) are this test's own: it runs beside the other tests.
+    private readonly ProcessWideScope scope = ProcessWideScope.Begin();
+
     private readonly ShellTestScene scene = new();
     private readonly EscHandlerWindow caller;
     private readonly DialogPopupWindow dialog;
@@ -24,7 +28,11 @@ public sealed class DialogPopupWindowTests : IDisposable
         caller.Show(null);
     }
 
-    public void Dispose() => scene.Dispose();
+    public void Dispose()
+    {
+        scene.Dispose();
+        scope.Dispose();
+    }
 
     [Fact]
     public void OkRunsOnlyTheOkAction()

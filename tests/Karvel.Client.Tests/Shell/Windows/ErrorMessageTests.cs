@@ -1,3 +1,4 @@
+using Karvel.Client.Shell.Utilities;
 using Karvel.Client.Shell.Windows;
 using Karvel.Client.Tests.Shell.Scenes;
 using Karvel.Engine.Scene;
@@ -8,9 +9,16 @@ namespace Karvel.Client.Tests.Shell.Windows;
 [Collection(ShellSceneCollection.NAME)]
 public sealed class ErrorMessageTests : IDisposable
 {
+    // The process-wide values (session, language, logger, skins, root) are this test's own: it runs beside the other tests.
+    private readonly ProcessWideScope scope = ProcessWideScope.Begin();
+
     private readonly ShellTestScene scene = new();
 
-    public void Dispose() => scene.Dispose();
+    public void Dispose()
+    {
+        scene.Dispose();
+        scope.Dispose();
+    }
 
     [Fact]
     public void HidingReachesHiddenBranchesAndVisibilityCountsOnlyShownLabels()

@@ -1,3 +1,4 @@
+using Karvel.Client.Shell.Utilities;
 using Karvel.Client.Shell.Windows;
 using Karvel.Client.Tests.Shell.Scenes;
 using Karvel.Engine.Input;
@@ -8,6 +9,9 @@ namespace Karvel.Client.Tests.Shell.Windows;
 [Collection(ShellSceneCollection.NAME)]
 public sealed class WindowStackTests : IDisposable
 {
+    // The process-wide values (session, language, logger, skins, root) are this test's own: it runs beside the other tests.
+    private readonly ProcessWideScope scope = ProcessWideScope.Begin();
+
     private readonly ShellTestScene scene = new();
     private readonly EscHandlerWindow mainMenu;
     private readonly EscHandlerWindow settings;
@@ -20,7 +24,11 @@ public sealed class WindowStackTests : IDisposable
         dialog = NewWindow("Dialog");
     }
 
-    public void Dispose() => scene.Dispose();
+    public void Dispose()
+    {
+        scene.Dispose();
+        scope.Dispose();
+    }
 
     [Fact]
     public void OneEscapeClosesOnlyThePopupAndTheWindowBelowWaitsFourFrames()
