@@ -141,10 +141,18 @@ public sealed class GameServerHost : IAsyncDisposable
             builder.Services.AddSingleton<IHostLifetime, EmbeddedLifetime>();
         }
         builder.WebHost.UseKestrelHttpsConfiguration();
+        // Where the port was held for this server, it listens on a copy of the holding socket, so another program
+        // never finds the port free between the reservation's end and the bind.
+        ulong? heldListener = endPoints.Count == 1 ? ListenerHandover.TryDuplicate(options.PortReservation, endPoints[0]) : null;
         builder.WebHost.ConfigureKestrel(kestrel =>
         {
             kestrel.AddServerHeader = false;
             kestrel.Limits.MaxRequestBodySize = RequestBodies.MAX_DRAINED_BYTES;
+            if (heldListener is { } handle)
+            {
+                kestrel.ListenHandle(handle, listen => listen.UseHttps(certificate));
+                return;
+            }
             foreach (IPEndPoint endPoint in endPoints)
             {
                 kestrel.Listen(endPoint, listen => listen.UseHttps(certificate));
@@ -165,6 +173,7 @@ public sealed class GameServerHost : IAsyncDisposable
         }
         catch (Exception failure) when (failure is Microsoft.Data.Sqlite.SqliteException or InvalidOperationException or ArgumentException)
         {
+            ListenerHandover.Close(heldListener);
             await app.DisposeAsync().ConfigureAwait(false);
             certificate.Dispose();
             // A PostgreSQL failure already names the database (without its password) and what to do.
@@ -180,22 +189,31 @@ public sealed class GameServerHost : IAsyncDisposable
         }
         bool rateLimited = options.RateLimiterEnabled ?? !options.TestMode;
         var services = new GameServices(options.TestMode, dataFolder, clock, settings, store, new RateLimiter(clock, rateLimited, store.SharedRateBudget), new FaultInjector(), logger);
+        bool startReached = false;
         try
         {
             // A host that gives up on the start (its window closed first) is spared the routes and the listening.
             cancellationToken.ThrowIfCancellationRequested();
             GamePipeline.Configure(app, services);
             options.PortReservation?.Dispose();
+            startReached = true;
             await app.StartAsync(cancellationToken).ConfigureAwait(false);
         }
         catch
         {
+            if (!startReached)
+            {
+                // From the start on, the web server owns the copy and closes it itself.
+                ListenerHandover.Close(heldListener);
+            }
             store.Dispose();
             await app.DisposeAsync().ConfigureAwait(false);
             certificate.Dispose();
             throw;
         }
-        IReadOnlyList<string> bound = app.Services.GetRequiredService<IServer>().Features.Get<IServerAddressesFeature>()?.Addresses.ToList() ?? [];
+        // A listener taken over by handle reports no address of its own.
+        IReadOnlyList<string> bound = app.Services.GetRequiredService<IServer>().Features.Get<IServerAddressesFeature>()?.Addresses
+            .Where(address => Uri.TryCreate(address, UriKind.Absolute, out _)).ToList() ?? [];
         if (bound.Count == 0)
         {
             bound = requested;

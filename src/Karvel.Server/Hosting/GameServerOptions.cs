@@ -24,7 +24,8 @@ public sealed class GameServerOptions
 
     /// <summary>
     /// A socket that holds <see cref="Port"/> for this server until it binds the port itself (an embedding program
-    /// that hands out the address before the server starts); the start disposes it just before binding, or when it fails.
+    /// that hands out the address before the server starts). Where the system allows, the server listens on a copy of
+    /// this socket, so the port is never free in between; the start disposes the reservation itself, also when it fails.
     /// </summary>
     public IDisposable? PortReservation { get; set; }
 

@@ -17,6 +17,9 @@ public sealed class BattleReportRow
     public int[] Towers { get; set; } = [];
     public bool Delivered { get; set; }
 
+    /// <summary>The columns <see cref="Read"/> reads, in its order: every engine selects battle reports with this list.</summary>
+    public const string COLUMNS = "id, user_id, defending_symbol, defending_strength, sum_strength, attacking_symbol, attack_strength, utc, towers, delivered";
+
     /// <summary>Reads a battle report from a row whose columns come in the order every engine's SELECT lists them.</summary>
     public static BattleReportRow Read(DbDataReader r) => new()
     {

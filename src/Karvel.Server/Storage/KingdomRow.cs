@@ -23,6 +23,9 @@ public sealed class KingdomRow
     public int[] Towers { get; set; } = [];
     public int[] Trees { get; set; } = [];
 
+    /// <summary>The columns <see cref="Read"/> reads, in its order: every engine selects kingdoms with this list.</summary>
+    public const string COLUMNS = "id, name, king_user_id, symbol, color, coins, home_x, home_y, join_code, max_other_members, completed_achievements, battle_won, battle_count, version, towers, trees";
+
     /// <summary>Reads a kingdom from a row whose columns come in the order every engine's SELECT lists them.</summary>
     public static KingdomRow Read(DbDataReader r) => new()
     {

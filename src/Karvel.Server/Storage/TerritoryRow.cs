@@ -36,6 +36,9 @@ public sealed class TerritoryRow
     /// <summary>How many columns <see cref="Read"/> reads; an engine's own columns follow them.</summary>
     public const int COLUMN_COUNT = 16;
 
+    /// <summary>The columns <see cref="Read"/> reads, in its order: every engine selects territories with this list.</summary>
+    public const string COLUMNS = "id, kingdom_id, version, area, min_x, max_x, min_y, max_y, label_x, label_y, label_size, is_cluster, parent_cluster, coords, change_seq, symbol_info";
+
     /// <summary>Reads a territory from a row whose columns come in the order every engine's SELECT lists them.</summary>
     public static TerritoryRow Read(DbDataReader r) => new()
     {

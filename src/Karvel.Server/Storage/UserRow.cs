@@ -47,6 +47,9 @@ public sealed class UserRow
 
     public int TripPointCount => Trip.Length / 2;
 
+    /// <summary>The columns <see cref="Read"/> reads, in its order: every engine selects players with this list.</summary>
+    public const string COLUMNS = "id, name, email, pw_salt, pw_hash, pw_iterations, flags, kingdom_id, joined_seq, speed_limit, harvest_radius, min_tree_coins, max_other_members, language, created_utc, last_active_utc, loc_x, loc_y, shift_x, shift_y, zoom, trip, last_append_utc, pending_attack, trip_anchor, trip_budget, loc_anchor, loc_anchor_utc, loc_budget, temp_password_until";
+
     /// <summary>Reads a player from a row whose columns come in the order every engine's SELECT lists them.</summary>
     public static UserRow Read(DbDataReader r) => new()
     {

@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Net;
+using System.Net.Sockets;
 using System.Text.RegularExpressions;
 using Karvel.Common.Messages;
 using Karvel.Server.Hosting;
@@ -66,6 +67,45 @@ public sealed partial class HostingTests
         await server.StopAsync();
         Assert.False(server.IsRunning);
         Assert.Equal(thumbprint, await server.StartAsync(folder, 0));
+    }
+
+    [Fact]
+    public async Task A_held_port_is_served_through_the_holding_socket_so_no_other_program_can_take_it_during_the_start()
+    {
+        if (!OperatingSystem.IsLinux())
+        {
+            return;
+        }
+        string folder = TestServer.NewFolder();
+        var holder = new Socket(AddressFamily.InterNetwork, SocketType.Stream, ProtocolType.Tcp);
+        holder.Bind(new IPEndPoint(IPAddress.Loopback, 0));
+        holder.Listen(1);
+        int port = ((IPEndPoint)holder.LocalEndPoint!).Port;
+        string heldSocket = DescriptorTarget($"/proc/self/fd/{(int)holder.Handle}")!;
+
+        await using var server = new EmbeddedServer();
+        string thumbprint = await server.StartAsync(folder, port, holder);
+
+        // The start has closed the holder's descriptor; had it let the port go and bound it anew, the socket it
+        // held would be gone and, for a moment, so would the port.
+        Assert.Throws<ObjectDisposedException>(() => holder.LocalEndPoint);
+        Assert.Contains(Directory.GetFiles("/proc/self/fd"), descriptor => DescriptorTarget(descriptor) == heldSocket);
+        Assert.Equal($"https://127.0.0.1:{port}", server.Url);
+        using var client = PinnedClient(thumbprint);
+        Assert.Equal(HttpStatusCode.OK, (await client.GetAsync(server.Url + "/health")).StatusCode);
+    }
+
+    private static string? DescriptorTarget(string descriptor)
+    {
+        try
+        {
+            return new FileInfo(descriptor).LinkTarget;
+        }
+        catch (IOException)
+        {
+            // Closed while the folder was listed.
+            return null;
+        }
     }
 
     [Theory]

@@ -9,7 +9,7 @@ namespace Karvel.Server.Storage.Postgres;
 /// </summary>
 internal sealed class PostgresKingdomStore(PgDb db) : IKingdomStore
 {
-    private const string COLUMNS = "id, name, king_user_id, symbol, color, coins, home_x, home_y, join_code, max_other_members, completed_achievements, battle_won, battle_count, version, towers, trees, xmin::text";
+    private const string COLUMNS = KingdomRow.COLUMNS + ", xmin::text";
 
     public KingdomRow? Get(long id)
     {

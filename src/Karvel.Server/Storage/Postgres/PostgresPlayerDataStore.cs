@@ -5,7 +5,7 @@ namespace Karvel.Server.Storage.Postgres;
 /// <summary>Per-player records: battle reports, news, achievements, statistics and the mail outbox.</summary>
 internal sealed class PostgresPlayerDataStore(PgDb db) : IPlayerDataStore
 {
-    private const string REPORT_COLUMNS = "id, user_id, defending_symbol, defending_strength, sum_strength, attacking_symbol, attack_strength, utc, towers, delivered";
+    private const string REPORT_COLUMNS = BattleReportRow.COLUMNS;
 
     public long InsertReport(BattleReportRow b) =>
         b.Id = db.Scalar(

@@ -11,7 +11,7 @@ namespace Karvel.Server.Storage.Postgres;
 /// </summary>
 internal sealed class PostgresTerritoryStore(PgDb db) : ITerritoryStore
 {
-    private const string COLUMNS = "id, kingdom_id, version, area, min_x, max_x, min_y, max_y, label_x, label_y, label_size, is_cluster, parent_cluster, coords, change_seq, symbol_info";
+    private const string COLUMNS = TerritoryRow.COLUMNS;
     // The index finds candidates by the boxes of the shapes; the strict comparisons keep the edges as the rules draw them.
     private const string IN_BOX = "shape && ST_MakeEnvelope(@minx, @miny, @maxx, @maxy) AND min_x < @maxx AND max_x > @minx AND min_y < @maxy AND max_y > @miny";
 

@@ -5,7 +5,7 @@ namespace Karvel.Server.Storage.Postgres;
 /// <summary>Players. A write transaction locks every player it reads: a player's requests change that player's row.</summary>
 internal sealed class PostgresUserStore(PgDb db) : IUserStore
 {
-    private const string COLUMNS = "id, name, email, pw_salt, pw_hash, pw_iterations, flags, kingdom_id, joined_seq, speed_limit, harvest_radius, min_tree_coins, max_other_members, language, created_utc, last_active_utc, loc_x, loc_y, shift_x, shift_y, zoom, trip, last_append_utc, pending_attack, trip_anchor, trip_budget, loc_anchor, loc_anchor_utc, loc_budget, temp_password_until";
+    private const string COLUMNS = UserRow.COLUMNS;
 
     private string Lock => db.Writes ? " FOR UPDATE" : "";
 

@@ -11,6 +11,7 @@ namespace Karvel.Server.Storage.Sqlite;
 /// </summary>
 internal sealed class SqliteCommitGroups : IDisposable
 {
+
     /// <summary>By default a group commits once it is this old even while writers keep coming.</summary>
     public static readonly TimeSpan DEFAULT_MAX_AGE = TimeSpan.FromMilliseconds(2);
     public const int MAX_UNITS = 16;
@@ -21,6 +22,7 @@ internal sealed class SqliteCommitGroups : IDisposable
     private SqliteConnection? connection;
     private Group? group;
     private int waiting;
+    private Action? betweenGroups;
     private int commits;
     private bool disposed;
 
@@ -116,15 +118,18 @@ internal sealed class SqliteCommitGroups : IDisposable
     }
 
     /// <summary>
-    /// Runs the action while no writer works and no group is open (an open group is committed first); gives up when
-    /// the writers' turn does not come within the wait, or the store is closing.
+    /// Runs the action while no writer works and no group is open: at once when the writers are idle (an open group is
+    /// committed first), else on the writers' turn right after the next group commits, so that the writers wait only
+    /// for the action and never for a waiter to be woken. A later request replaces one that has not run yet; a
+    /// closing store runs none.
     /// </summary>
-    public void RunBetweenGroups(TimeSpan wait, Action action)
+    public void RunBetweenGroups(Action action)
     {
         try
         {
-            if (!gate.Wait(wait))
+            if (!gate.Wait(0))
             {
+                Volatile.Write(ref betweenGroups, action);
                 return;
             }
         }
@@ -163,6 +168,10 @@ internal sealed class SqliteCommitGroups : IDisposable
         Interlocked.Increment(ref commits);
         current.Transaction.Dispose();
         current.Committed.TrySetResult();
+        if (!disposed && Interlocked.Exchange(ref betweenGroups, null) is Action pending)
+        {
+            pending();
+        }
     }
 
     private void Abandon(Group current, Exception failure)

@@ -7,7 +7,7 @@ internal sealed class SqliteKingdomStore(Db db) : IKingdomStore
 {
     /// <summary>The counter of handed-out kingdom ids; it only grows, so a dissolved kingdom's id never comes back.</summary>
     internal const string ID_SEQUENCE = "kingdom_id_seq";
-    private const string COLUMNS = "id, name, king_user_id, symbol, color, coins, home_x, home_y, join_code, max_other_members, completed_achievements, battle_won, battle_count, version, towers, trees";
+    private const string COLUMNS = KingdomRow.COLUMNS;
 
     public KingdomRow? Get(long id) =>
         db.QuerySingle($"SELECT {COLUMNS} FROM kingdoms WHERE id = $id", Read, ("$id", id));

@@ -7,7 +7,7 @@ internal sealed class SqliteTerritoryStore(Db db) : ITerritoryStore
 {
     /// <summary>The counter of handed-out territory ids; it only grows, so a deleted id never comes back.</summary>
     internal const string ID_SEQUENCE = "territory_id_seq";
-    private const string COLUMNS = "id, kingdom_id, version, area, min_x, max_x, min_y, max_y, label_x, label_y, label_size, is_cluster, parent_cluster, coords, change_seq, symbol_info";
+    private const string COLUMNS = TerritoryRow.COLUMNS;
 
     public TerritoryRow? Get(long id) =>
         db.QuerySingle($"SELECT {COLUMNS} FROM territories WHERE id = $id", Read, ("$id", id));

@@ -112,7 +112,7 @@ public sealed class SqliteWorldStore : IWorldStore
         }
         // Most of the log is copied beside the writers first, so that the writers wait only for the rest.
         Checkpoint("PASSIVE");
-        writers.RunBetweenGroups(TimeSpan.FromSeconds(5), () => Checkpoint("TRUNCATE"));
+        writers.RunBetweenGroups(() => Checkpoint("TRUNCATE"));
     }
 
     private void Checkpoint(string mode)
@@ -124,8 +124,9 @@ public sealed class SqliteWorldStore : IWorldStore
         try
         {
             using SqliteConnection connection = Open();
-            // The mode is one of this class's own constants. Emptying the log waits for readers, but not for long.
-            Execute(connection, null, $"PRAGMA busy_timeout=1000; PRAGMA wal_checkpoint({mode});");
+            // The mode is one of this class's own constants. Emptying the log runs while the writers wait, so it never
+            // waits for readers itself: with one still in the log it gives up, and the next turn tries again.
+            Execute(connection, null, $"PRAGMA busy_timeout=0; PRAGMA wal_checkpoint({mode});");
         }
         catch (SqliteException)
         {
