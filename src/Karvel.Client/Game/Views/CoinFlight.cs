@@ -16,6 +16,8 @@ public sealed class CoinFlight : Component
 {
     private readonly List<(Image Coin, float Start, Vector2 P0, Vector2 P1, Vector2 P2)> flying = [];
     private readonly Stack<Image> spare = new();
+    // The counter's texts for each number of coins arrived, made when a flight starts so that landing coins make none.
+    private string[] balanceTexts = [];
     private Action? animationEnded;
     private float nextBirthTime;
     private int balance;
@@ -57,6 +59,7 @@ public sealed class CoinFlight : Component
         CoinsBorn = CoinsArrived = 0;
         CoinsNeeded = Math.Clamp(coinCount, 0, MaxCoinCount);
         balance = newBalance;
+        PrepareBalanceTexts();
         nextBirthTime = Scene.Clock.Time;
         animationEnded = ended;
         IsRunning = true;
@@ -116,7 +119,7 @@ public sealed class CoinFlight : Component
     {
         CoinsArrived++;
         PlaySound?.Invoke(CoinsArrived == CoinsNeeded ? SoundName.LastCoin : SoundName.CoinArrive);
-        ShowBalance(balance + CoinsArrived - CoinsNeeded);
+        ShowBalance(CoinsArrived);
         coin.GameObject.SetActive(false);
         spare.Push(coin);
     }
@@ -133,7 +136,7 @@ public sealed class CoinFlight : Component
         IsRunning = false;
         if (wasRunning)
         {
-            ShowBalance(balance);
+            ShowBalance(CoinsNeeded);
         }
         if (runEnded && wasRunning)
         {
@@ -143,11 +146,24 @@ public sealed class CoinFlight : Component
         }
     }
 
-    private void ShowBalance(int value)
+    private void PrepareBalanceTexts()
+    {
+        if (balanceTexts.Length < CoinsNeeded + 1)
+        {
+            balanceTexts = new string[MaxCoinCount + 1];
+        }
+        for (int arrived = 0; arrived <= CoinsNeeded; arrived++)
+        {
+            balanceTexts[arrived] = (balance + arrived - CoinsNeeded).ToString(CultureInfo.InvariantCulture);
+        }
+    }
+
+    /// <summary>Shows the balance once <paramref name="arrived"/> of the flight's coins have landed.</summary>
+    private void ShowBalance(int arrived)
     {
         if (CoinsText is not null)
         {
-            CoinsText.Value = value.ToString(CultureInfo.InvariantCulture);
+            CoinsText.Value = balanceTexts[arrived];
         }
     }
 
