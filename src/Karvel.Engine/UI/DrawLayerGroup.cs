@@ -5,7 +5,7 @@ using Karvel.Engine.Rendering;
 namespace Karvel.Engine.UI;
 
 /// <summary>Triangles of a draw layer that draw as one batch, in the layer's own units.</summary>
-internal sealed class DrawLayerGroup(ITexture? texture, TextureWrap wrap, Rect? clip, Vertex[] vertices, int[] indices, long meshId)
+internal sealed class DrawLayerGroup(ITexture? texture, TextureWrap wrap, Rect? clip, ReadOnlyMemory<Vertex> vertices, ReadOnlyMemory<int> indices, long meshId)
 {
     // Two batches take turns: the one in the list on screen stays as it is while the other is placed for the next frame.
     private readonly DrawBatch?[] placed = new DrawBatch?[2];
@@ -16,9 +16,9 @@ internal sealed class DrawLayerGroup(ITexture? texture, TextureWrap wrap, Rect? 
 
     public Rect? Clip { get; } = clip;
 
-    public Vertex[] Vertices { get; } = vertices;
+    public ReadOnlyMemory<Vertex> Vertices { get; } = vertices;
 
-    public int[] Indices { get; } = indices;
+    public ReadOnlyMemory<int> Indices { get; } = indices;
 
     public long MeshId { get; } = meshId;
 

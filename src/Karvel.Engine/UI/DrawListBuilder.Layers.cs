@@ -39,7 +39,7 @@ public sealed partial class DrawListBuilder
             }
             if (!geometry.Matches(layerEntries))
             {
-                geometry.Rebuild(layerEntries, layer.BatchByTexture);
+                geometry.Rebuild(layerEntries, layer.BatchByTexture, this, listNumber);
             }
         }
         Matrix3x2 toScreen = layer.Transform.LocalToWorldMatrix;
