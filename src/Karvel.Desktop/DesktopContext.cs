@@ -22,4 +22,8 @@ public sealed record DesktopContext(
     IDevice Device,
     SimulatedLocationService Location,
     string DataFolder,
-    GameServerAddress Server);
+    GameServerAddress Server)
+{
+    /// <summary>The desktop settings file of the data folder, read while the window opened; null reads it when asked.</summary>
+    public Task<Settings.DesktopSettingsLoad>? DesktopSettings { get; init; }
+}

@@ -2,6 +2,7 @@ using Karvel.Desktop.CommandLine;
 using Karvel.Desktop.GameServer;
 using Karvel.Desktop.Location;
 using Karvel.Desktop.Platform;
+using Karvel.Desktop.Settings;
 using Karvel.Engine.Audio;
 using Karvel.Engine.Core;
 using Karvel.Engine.Diagnostics;
@@ -64,6 +65,8 @@ public static class DesktopRunner
             Console.Error.WriteLine($"Cannot use the data folder: {ex.Message}");
             return 1;
         }
+        // Read beside the window too: the first scene needs the tile settings, and a first start writes the file.
+        Task<DesktopSettingsLoad> desktopSettings = Task.Run(() => DesktopSettingsFile.Load(dataFolder));
         var embeddedServer = new EmbeddedServer();
         // Only the server's address is waited for (its port and certificate): the server goes on starting beside the
         // window, and the first calls wait in the transport until it listens.
@@ -74,7 +77,7 @@ public static class DesktopRunner
         void StopServer() => stopping ??= StopServerAsync(closing, launching, embeddedServer);
         try
         {
-            return RunWindow(options, buildScene, log, dataFolder, launching, track, StopServer);
+            return RunWindow(options, buildScene, log, dataFolder, launching, desktopSettings, track, StopServer);
         }
         finally
         {
@@ -103,7 +106,7 @@ public static class DesktopRunner
 
     private static int RunWindow(
         DesktopOptions options, DesktopSceneFactory buildScene, IEngineLog log, string dataFolder, Task<EmbeddedServerLaunch> launching,
-        IReadOnlyList<TrackPoint>? track, Action windowClosed)
+        Task<DesktopSettingsLoad> desktopSettings, IReadOnlyList<TrackPoint>? track, Action windowClosed)
     {
         // Screenshots step time by exact frames, so the same command gives the same picture.
         IEngineClock clock = options.ScreenshotFile is null ? new SystemClock() : new ManualClock(1.0 / 60.0);
@@ -134,7 +137,7 @@ public static class DesktopRunner
                 LayoutRebuilder.AttachTo(host);
                 try
                 {
-                    buildScene(new DesktopContext(host, g, options, device, location, dataFolder, launch.Address));
+                    buildScene(new DesktopContext(host, g, options, device, location, dataFolder, launch.Address) { DesktopSettings = desktopSettings });
                 }
                 catch (Exception ex)
                 {

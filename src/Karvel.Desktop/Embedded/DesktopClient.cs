@@ -78,7 +78,7 @@ public static class DesktopClient
     public static TileSourceOptions MapTilesFor(DesktopContext context)
     {
         ArgumentNullException.ThrowIfNull(context);
-        DesktopSettingsLoad settings = DesktopSettingsFile.Load(context.DataFolder);
+        DesktopSettingsLoad settings = context.DesktopSettings?.GetAwaiter().GetResult() ?? DesktopSettingsFile.Load(context.DataFolder);
         if (settings.Problem is { } problem)
         {
             // The console log shows warnings in every build, so the player sees this where the game was started.

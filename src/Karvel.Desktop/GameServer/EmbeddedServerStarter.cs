@@ -42,7 +42,7 @@ public static class EmbeddedServerStarter
         ArgumentNullException.ThrowIfNull(log);
         if (options.ServerUrl is { } url)
         {
-            return new EmbeddedServerLaunch(new GameServerAddress(url, options.Thumbprint, IsEmbedded: false), Task.CompletedTask);
+            return new EmbeddedServerLaunch(new GameServerAddress(url, options.Thumbprint, IsEmbedded: false), Task.FromResult(url));
         }
         var folder = Path.Combine(dataFolder, SERVER_FOLDER);
         string thumbprint;
@@ -59,7 +59,7 @@ public static class EmbeddedServerStarter
         }
         int port = ((IPEndPoint)reservation.LocalEndPoint!).Port;
         var address = new GameServerAddress($"https://127.0.0.1:{port}", thumbprint, IsEmbedded: true);
-        Task listening = Task.Run(() => Start(server, folder, reservation, address, log, stop), CancellationToken.None);
+        Task<string> listening = Task.Run(() => Start(server, folder, port, reservation, address, log, stop), CancellationToken.None);
         return new EmbeddedServerLaunch(address, listening);
     }
 
@@ -97,17 +97,32 @@ public static class EmbeddedServerStarter
         }
     }
 
-    private static async Task Start(EmbeddedServer server, string folder, Socket reservation, GameServerAddress address, IEngineLog log, CancellationToken stop)
+    /// <summary>
+    /// Starts the server on the port <paramref name="reservation"/> holds (released just before the server binds it) and
+    /// completes with the address it listens on. When another program takes the port in that instant, the server
+    /// takes a free one instead: the game's calls to the announced address are then sent there (<see cref="ServerStartGate"/>).
+    /// </summary>
+    internal static async Task<string> Start(
+        EmbeddedServer server, string folder, int port, IDisposable reservation, GameServerAddress address, IEngineLog log, CancellationToken stop)
     {
-        int port = ((IPEndPoint)reservation.LocalEndPoint!).Port;
         try
         {
-            string thumbprint = await server.StartAsync(folder, port, reservation, stop).ConfigureAwait(false);
+            string thumbprint;
+            try
+            {
+                thumbprint = await server.StartAsync(folder, port, reservation, stop).ConfigureAwait(false);
+            }
+            catch (IOException busy)
+            {
+                log.Write(EngineLogLevel.Warning, $"Port {port} was taken as the embedded server started ({busy.Message}); it takes a free port.");
+                thumbprint = await server.StartAsync(folder, 0, stop).ConfigureAwait(false);
+            }
             if (!string.Equals(thumbprint, address.Thumbprint, StringComparison.Ordinal))
             {
                 // The game pins the certificate it was told about; another one would be refused on every call.
                 log.Write(EngineLogLevel.Error, $"The embedded server presents the certificate {thumbprint}, not {address.Thumbprint}.");
             }
+            return server.Url!;
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or InvalidOperationException
             or System.Security.Cryptography.CryptographicException)
@@ -120,6 +135,6 @@ public static class EmbeddedServerStarter
     private static EmbeddedServerLaunch Unstarted(Exception ex, IEngineLog log)
     {
         log.Write(EngineLogLevel.Error, $"The embedded server could not start: {ex.Message}", ex);
-        return new EmbeddedServerLaunch(new GameServerAddress(GameServerOptions.DEFAULT_URL, null, IsEmbedded: false), Task.CompletedTask);
+        return new EmbeddedServerLaunch(new GameServerAddress(GameServerOptions.DEFAULT_URL, null, IsEmbedded: false), Task.FromResult(GameServerOptions.DEFAULT_URL));
     }
 }

@@ -6,16 +6,20 @@ namespace Karvel.Desktop.GameServer;
 /// Holds requests to a server that is still starting until it listens, so the game can open and send its first
 /// calls while the embedded server starts beside the window. A request is held at most its own time-out, and times
 /// out when the server is still starting then; a server that failed to start gets the request anyway and the ordinary
-/// connection failure follows. Requests to other hosts (map tiles) pass at once.
+/// connection failure follows. A server that had to take another port than the announced one gets the requests sent to
+/// the announced address. Requests to other hosts (map tiles) pass at once.
 /// </summary>
 public sealed class ServerStartGate : IHttpTransport
 {
     private readonly IHttpTransport inner;
     private readonly string serverUrl;
-    private readonly Task listening;
+    private readonly Task<string> listening;
 
-    /// <summary>Wraps <paramref name="inner"/>; requests under <paramref name="serverUrl"/> wait for <paramref name="listening"/>.</summary>
-    public ServerStartGate(IHttpTransport inner, string serverUrl, Task listening)
+    /// <summary>
+    /// Wraps <paramref name="inner"/>; requests under <paramref name="serverUrl"/> wait for <paramref name="listening"/>,
+    /// which gives the address the server really listens on.
+    /// </summary>
+    public ServerStartGate(IHttpTransport inner, string serverUrl, Task<string> listening)
     {
         this.inner = inner ?? throw new ArgumentNullException(nameof(inner));
         ArgumentException.ThrowIfNullOrWhiteSpace(serverUrl);
@@ -34,7 +38,8 @@ public sealed class ServerStartGate : IHttpTransport
     public Task<HttpTransportResult> SendAsync(HttpTransportRequest request, CancellationToken cancellationToken = default)
     {
         ArgumentNullException.ThrowIfNull(request);
-        if (listening.IsCompleted || !request.Url.StartsWith(serverUrl, StringComparison.OrdinalIgnoreCase))
+        if (!request.Url.StartsWith(serverUrl, StringComparison.OrdinalIgnoreCase)
+            || (listening.IsCompletedSuccessfully && SameAddress(listening.Result)) || listening.IsFaulted || listening.IsCanceled)
         {
             return inner.SendAsync(request, cancellationToken);
         }
@@ -43,9 +48,10 @@ public sealed class ServerStartGate : IHttpTransport
 
     private async Task<HttpTransportResult> SendWhenListening(HttpTransportRequest request, CancellationToken cancellationToken)
     {
+        string listeningOn;
         try
         {
-            await listening.WaitAsync(request.Timeout, cancellationToken).ConfigureAwait(false);
+            listeningOn = await listening.WaitAsync(request.Timeout, cancellationToken).ConfigureAwait(false);
         }
         catch (OperationCanceledException) when (cancellationToken.IsCancellationRequested)
         {
@@ -58,7 +64,21 @@ public sealed class ServerStartGate : IHttpTransport
         catch (Exception) when (listening.IsFaulted || listening.IsCanceled)
         {
             // The start failed and said why in the log; the request goes out and fails like any other that finds no server.
+            return await inner.SendAsync(request, cancellationToken).ConfigureAwait(false);
         }
-        return await inner.SendAsync(request, cancellationToken).ConfigureAwait(false);
+        return await inner.SendAsync(SameAddress(listeningOn) ? request : Redirected(request, listeningOn), cancellationToken).ConfigureAwait(false);
     }
+
+    private bool SameAddress(string listeningOn) => string.Equals(listeningOn.TrimEnd('/') + "/", serverUrl, StringComparison.OrdinalIgnoreCase);
+
+    private HttpTransportRequest Redirected(HttpTransportRequest request, string listeningOn) => new()
+    {
+        Method = request.Method,
+        Url = listeningOn.TrimEnd('/') + "/" + request.Url[serverUrl.Length..],
+        Headers = request.Headers,
+        Body = request.Body,
+        MaxBodyBytes = request.MaxBodyBytes,
+        Timeout = request.Timeout,
+        CertificateValidator = request.CertificateValidator,
+    };
 }

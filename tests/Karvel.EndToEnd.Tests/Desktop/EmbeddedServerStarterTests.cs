@@ -85,6 +85,23 @@ public sealed class EmbeddedServerStarterTests : IAsyncDisposable
     }
 
     [Fact]
+    public async Task A_port_taken_in_the_instant_before_the_server_binds_it_gives_way_to_a_free_one_and_the_start_says_where()
+    {
+        using var other = new TcpListener(IPAddress.Loopback, 0);
+        other.Start();
+        int taken = ((IPEndPoint)other.LocalEndpoint).Port;
+        string serverFolder = Path.Combine(folder, EmbeddedServerStarter.SERVER_FOLDER);
+        var announced = new GameServerAddress($"https://127.0.0.1:{taken}", EmbeddedServer.PrepareCertificate(serverFolder), true);
+
+        string listeningOn = await EmbeddedServerStarter.Start(server, serverFolder, taken, new MemoryStream(), announced, log, CancellationToken.None);
+
+        Assert.Equal(server.Url, listeningOn);
+        Assert.NotEqual(announced.Url, listeningOn);
+        Assert.Equal(announced.Thumbprint, server.CertificateThumbprint);
+        Assert.Contains(log.OfLevel(EngineLogLevel.Warning), e => e.Message.Contains($"Port {taken} was taken", StringComparison.Ordinal));
+    }
+
+    [Fact]
     public async Task An_unreadable_certificate_leaves_the_server_unstarted_and_the_game_on_the_default_address()
     {
         string serverFolder = Path.Combine(folder, EmbeddedServerStarter.SERVER_FOLDER);

@@ -12,7 +12,7 @@ public sealed class ServerStartGateTests : IAsyncLifetime
 {
     private readonly string folder = Path.Combine(Path.GetTempPath(), "karvel-gate-" + Guid.NewGuid().ToString("N"));
     private readonly EmbeddedServer server = new();
-    private readonly TaskCompletionSource listening = new(TaskCreationOptions.RunContinuationsAsynchronously);
+    private readonly TaskCompletionSource<string> listening = new(TaskCreationOptions.RunContinuationsAsynchronously);
     private HttpClientTransport transport = null!;
 
     public async Task InitializeAsync()
@@ -28,7 +28,7 @@ public sealed class ServerStartGateTests : IAsyncLifetime
 
         Task<HttpTransportResult> sending = gate.SendAsync(Health(server.Url!));
         Assert.False(sending.IsCompleted);
-        listening.SetResult();
+        listening.SetResult(server.Url!);
         HttpTransportResult answer = await sending;
 
         Assert.True(answer.IsSuccess, answer.Error);
@@ -60,6 +60,21 @@ public sealed class ServerStartGateTests : IAsyncLifetime
         listening.SetException(new IOException("Address already in use"));
 
         Assert.Equal(HttpTransportResultKind.CannotConnect, (await sending).Kind);
+    }
+
+    [Fact]
+    public async Task Calls_to_the_announced_address_reach_a_server_that_had_to_take_another_port()
+    {
+        string announced = $"https://127.0.0.1:{ClosedPort()}";
+        var gate = new ServerStartGate(transport, announced, listening.Task);
+
+        Task<HttpTransportResult> first = gate.SendAsync(Health(announced));
+        listening.SetResult(server.Url!);
+        HttpTransportResult held = await first;
+        HttpTransportResult later = await gate.SendAsync(Health(announced));
+
+        Assert.True(held.IsSuccess, held.Error);
+        Assert.True(later.IsSuccess, later.Error);
     }
 
     [Fact]
