@@ -23,6 +23,16 @@ internal static class MapEndpoints
         {
             return Task.FromResult(Wire.Error<LocResponse>(ErrorCodes.InvalidOperation));
         }
+        // The land changes a report carries are gathered from a snapshot beside the writers: once players capture,
+        // every report would otherwise pack every change of the last moments while all writers wait.
+        LocChanges? prepared = null;
+        using (IWorldTransaction snapshot = call.Services.Store.OpenRead())
+        {
+            if (Sessions.Resolve(snapshot, call, call.Arg("s"), canWrite: false) is SessionContext seen)
+            {
+                prepared = ChangesSince(snapshot, seen.Session, x, y);
+            }
+        }
         return Handlers.WriteAsync(call, (scope, session) =>
         {
             UserRow user = session.User;
@@ -52,21 +62,17 @@ internal static class MapEndpoints
                 response.KingdomLatestVersion = Records.Kingdom(scope, kingdom, fullForm: true, user.Id);
                 s.KingdomVersionSeen = kingdom.Version;
             }
-            long latest = scope.Territories.LastChangeSeq();
-            long generation = scope.Meta.Get(MetaKeys.CLUSTER_GENERATION);
-            if (latest > s.TerritoryCursor || generation != s.ClusterGenerationSeen)
+            // A report of the same session that came first moved the cursor: then the changes are gathered here.
+            LocChanges changes = prepared is { } early && early.Cursor == s.TerritoryCursor && early.GenerationSeen == s.ClusterGenerationSeen
+                ? early : ChangesSince(scope, s, x, y);
+            if (changes.Pack != null)
             {
-                int minX = x - LOC_CHANGES_HALF_SIDE, maxX = x + LOC_CHANGES_HALF_SIDE, minY = y - LOC_CHANGES_HALF_SIDE, maxY = y + LOC_CHANGES_HALF_SIDE;
-                var pack = new Packs(scope).Pack(
-                    scope.Territories.ChangedSince(s.TerritoryCursor, minX, maxX, minY, maxY),
-                    scope.Territories.DeletedSince(s.TerritoryCursor, minX, maxX, minY, maxY),
-                    deleteAllClusters: generation != s.ClusterGenerationSeen);
-                if (pack.HasData)
+                if (changes.Pack.HasData)
                 {
-                    response.TerritoryChangesPack = pack;
+                    response.TerritoryChangesPack = changes.Pack;
                 }
-                s.TerritoryCursor = latest;
-                s.ClusterGenerationSeen = generation;
+                s.TerritoryCursor = changes.Latest;
+                s.ClusterGenerationSeen = changes.Generation;
             }
             s.LastUsedUtc = call.NowSlot;
             scope.Sessions.Save(s);
@@ -85,12 +91,34 @@ internal static class MapEndpoints
         });
     }
 
-    public static Task<TerritoriesResponse> GetTerritories(Call call)
+    /// <summary>
+    /// Territories changed or deleted around the point since the session's cursor (null when nothing moved on), with
+    /// the cursor and cluster generation they start from and the ones they bring the session to.
+    /// </summary>
+    private static LocChanges ChangesSince(IWorldTransaction store, SessionRow s, int x, int y)
+    {
+        long latest = store.Territories.LastChangeSeq();
+        long generation = store.Meta.Get(MetaKeys.CLUSTER_GENERATION);
+        TerritoryChangesPack? pack = null;
+        if (latest > s.TerritoryCursor || generation != s.ClusterGenerationSeen)
+        {
+            int minX = x - LOC_CHANGES_HALF_SIDE, maxX = x + LOC_CHANGES_HALF_SIDE, minY = y - LOC_CHANGES_HALF_SIDE, maxY = y + LOC_CHANGES_HALF_SIDE;
+            pack = new Packs(store).Pack(
+                store.Territories.ChangedSince(s.TerritoryCursor, minX, maxX, minY, maxY),
+                store.Territories.DeletedSince(s.TerritoryCursor, minX, maxX, minY, maxY),
+                deleteAllClusters: generation != s.ClusterGenerationSeen);
+        }
+        return new LocChanges(s.TerritoryCursor, s.ClusterGenerationSeen, latest, generation, pack);
+    }
+
+    private sealed record LocChanges(long Cursor, long GenerationSeen, long Latest, long Generation, TerritoryChangesPack? Pack);
+
+    public static async Task<TerritoriesResponse> GetTerritories(Call call)
     {
         TerritoriesRequest? request = Wire.Read<TerritoriesRequest>(call);
         if (request?.Values == null || request.Values.Length < 5)
         {
-            return Task.FromResult(Wire.Error<TerritoriesResponse>(ErrorCodes.InvalidOperation));
+            return Wire.Error<TerritoriesResponse>(ErrorCodes.InvalidOperation);
         }
         List<long> except;
         try
@@ -100,38 +128,82 @@ internal static class MapEndpoints
         }
         catch (Exception failure) when (failure is FormatException or OverflowException or ArgumentException or InvalidOperationException)
         {
-            return Task.FromResult(Wire.Error<TerritoriesResponse>(ErrorCodes.InvalidOperation));
+            return Wire.Error<TerritoriesResponse>(ErrorCodes.InvalidOperation);
         }
         int kingdomId = request.GetInt(4);
         // Most queries only read, so they run beside the writers; only upkeep and session notes take the write path,
         // and a regrouping of clusters that is due is worked out here, beside the writers, and only written there.
         ClusterPlan? regrouping = null;
+        TerritoryChangesPack? early = null;
+        long generation = 0, seenBefore = 0;
         using (IWorldTransaction store = call.Services.Store.OpenRead())
         {
             SessionContext? session = Sessions.Resolve(store, call, call.Arg("s"), canWrite: false);
             if (session == null)
             {
-                return Task.FromResult(Wire.Error<TerritoriesResponse>(ErrorCodes.AccessDenied));
+                return Wire.Error<TerritoriesResponse>(ErrorCodes.AccessDenied);
             }
             if (!Sessions.NeedsTouch(session.Session, call) && (kingdomId != 0 || !Territories.AreaQueryWrites(store, call.NowSlot, session.Session)))
             {
                 TerritoryChangesPack pack = kingdomId != 0
                     ? Territories.KingdomQuery(store, kingdomId, except)
                     : Territories.AreaQueryReadOnly(store, call.Services.Settings, request.GetInt(0), request.GetInt(1), request.GetInt(2), request.GetInt(3), except, deleteClusters: false);
-                return Task.FromResult(new TerritoriesResponse { TerritoryChangesPack = pack.HasData ? pack : null });
+                return new TerritoriesResponse { TerritoryChangesPack = pack.HasData ? pack : null };
             }
-            if (kingdomId == 0 && World.ClustersDue(store, call.NowSlot))
+            // One query of this server plans a due regrouping; the others meanwhile answer without waiting for it.
+            if (kingdomId == 0 && World.ClustersDue(store, call.NowSlot) && call.Services.TryStartClusterPlanning())
             {
-                regrouping = Clusters.Plan(store);
+                try
+                {
+                    regrouping = Clusters.Plan(store);
+                }
+                catch
+                {
+                    call.Services.EndClusterPlanning();
+                    throw;
+                }
+            }
+            if (regrouping == null)
+            {
+                // Without a regrouping to write, the answer comes from the snapshot too; the write only notes the
+                // session (its use, and the cluster generation the answer brings it to).
+                generation = store.Meta.Get(MetaKeys.CLUSTER_GENERATION);
+                seenBefore = session.Session.ClusterGenerationSeen;
+                early = kingdomId != 0
+                    ? Territories.KingdomQuery(store, kingdomId, except)
+                    : Territories.AreaQueryReadOnly(store, call.Services.Settings, request.GetInt(0), request.GetInt(1), request.GetInt(2), request.GetInt(3), except,
+                        deleteClusters: generation != seenBefore);
             }
         }
-        return Handlers.WriteAsync(call, (scope, session) =>
+        if (early != null)
         {
-            TerritoryChangesPack pack = kingdomId != 0
-                ? Territories.KingdomQuery(scope, kingdomId, except)
-                : Territories.AreaQuery(scope, call.Services.Settings, call.NowSlot, session.Session,
-                    request.GetInt(0), request.GetInt(1), request.GetInt(2), request.GetInt(3), except, regrouping);
-            return new TerritoriesResponse { TerritoryChangesPack = pack.HasData ? pack : null };
-        });
+            return await Handlers.WriteAsync(call, (scope, current) =>
+            {
+                if (kingdomId == 0 && generation != seenBefore && current.Session.ClusterGenerationSeen == seenBefore)
+                {
+                    current.Session.ClusterGenerationSeen = generation;
+                    scope.Sessions.Save(current.Session);
+                }
+                return new TerritoriesResponse { TerritoryChangesPack = early.HasData ? early : null };
+            });
+        }
+        try
+        {
+            return await Handlers.WriteAsync(call, (scope, session) =>
+            {
+                TerritoryChangesPack pack = kingdomId != 0
+                    ? Territories.KingdomQuery(scope, kingdomId, except)
+                    : Territories.AreaQuery(scope, call.Services.Settings, call.NowSlot, session.Session,
+                        request.GetInt(0), request.GetInt(1), request.GetInt(2), request.GetInt(3), except, regrouping);
+                return new TerritoriesResponse { TerritoryChangesPack = pack.HasData ? pack : null };
+            });
+        }
+        finally
+        {
+            if (regrouping != null)
+            {
+                call.Services.EndClusterPlanning();
+            }
+        }
     }
 }

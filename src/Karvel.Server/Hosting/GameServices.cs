@@ -36,6 +36,13 @@ internal sealed class GameServices
     public ILogger Logger { get; }
     public PasswordHasher Passwords { get; }
 
+    private int planningClusters;
+
+    /// <summary>Claims the planning of a due cluster regrouping; false while another call of this server plans or writes one.</summary>
+    public bool TryStartClusterPlanning() => Interlocked.CompareExchange(ref planningClusters, 1, 0) == 0;
+
+    public void EndClusterPlanning() => Volatile.Write(ref planningClusters, 0);
+
     /// <summary>For tests: runs after a capture was planned beside the writers and before its write, to change the land meanwhile.</summary>
     public Func<Task>? CapturePlanned { get; set; }
 
