@@ -44,13 +44,20 @@ internal sealed class DrawLayerBuffers
         toIndices = indices.AsSpan(indexStart, indexCount);
     }
 
-    /// <summary>Makes these buffers hold exactly what <paramref name="other"/> holds.</summary>
-    public void CopyFrom(DrawLayerBuffers other)
+    /// <summary>Takes one graphic's ranges from <paramref name="other"/>, laid out alike (see <see cref="SizeLike"/>).</summary>
+    public void CopyRangeFrom(DrawLayerBuffers other, int vertexStart, int vertexCount, int indexStart, int indexCount)
     {
-        Clear();
-        Append(other.VertexCount, other.IndexCount, out Span<Vertex> to, out Span<int> toIndices);
-        other.vertices.AsSpan(0, other.VertexCount).CopyTo(to);
-        other.indices.AsSpan(0, other.IndexCount).CopyTo(toIndices);
+        other.vertices.AsSpan(vertexStart, vertexCount).CopyTo(vertices.AsSpan(vertexStart, vertexCount));
+        other.indices.AsSpan(indexStart, indexCount).CopyTo(indices.AsSpan(indexStart, indexCount));
+    }
+
+    /// <summary>Makes the buffers as long as <paramref name="other"/>, keeping what they hold where it fits.</summary>
+    public void SizeLike(DrawLayerBuffers other)
+    {
+        Grow(ref vertices, other.VertexCount);
+        Grow(ref indices, other.IndexCount);
+        VertexCount = other.VertexCount;
+        IndexCount = other.IndexCount;
     }
 
     private static void Grow<T>(ref T[] array, int needed)

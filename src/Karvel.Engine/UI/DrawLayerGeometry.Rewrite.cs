@@ -8,7 +8,9 @@ internal sealed partial class DrawLayerGeometry
     /// Writes only the graphics that changed since the last build into set <paramref name="side"/>, when the groups
     /// and every range stay where they were: the same graphics in the same order under the same textures, wraps and
     /// clips, and no changed mesh with a different number of vertices or indices. A map step that moves every
-    /// territory's points a little changes no count, so its layer is written over rather than gathered anew.
+    /// territory's points a little changes no count, so its layer is written over rather than gathered anew. Into
+    /// the other set, the unchanged graphics' ranges are copied over from the set last written. When it finds a
+    /// graphic that moves the ranges it gives up halfway: the full gathering that follows writes the whole set again.
     /// </summary>
     private bool TryRewriteInPlace(List<DrawLayerEntry> now, bool byTexture, int side)
     {
@@ -17,42 +19,39 @@ internal sealed partial class DrawLayerGeometry
         {
             return false;
         }
+        bool copyUnchanged = side != writtenSide;
+        if (copyUnchanged)
+        {
+            for (int g = 0; g < usedGroups; g++)
+            {
+                groupBuffers[g][side].SizeLike(groupBuffers[g][writtenSide]);
+            }
+        }
         for (int i = 0; i < now.Count; i++)
         {
-            DrawLayerEntry a = now[i], b = builtFrom[i];
-            if (!ReferenceEquals(a.Graphic, b.Graphic) || !ReferenceEquals(a.Texture, b.Texture) || a.Wrap != b.Wrap || a.Clip != b.Clip)
+            DrawLayerEntry entry = now[i], before = builtFrom[i];
+            if (!ReferenceEquals(entry.Graphic, before.Graphic) || !ReferenceEquals(entry.Texture, before.Texture) || entry.Wrap != before.Wrap
+                || entry.Clip != before.Clip)
             {
                 return false;
             }
-            if (Changed(a, b))
+            Placement at = placements[i];
+            DrawLayerBuffers into = groupBuffers[at.Group][side];
+            if (entry.MeshBuild != before.MeshBuild || entry.ToLayer != before.ToLayer || entry.Alpha != before.Alpha)
             {
-                MeshBuilder mesh = a.Graphic.GetMesh();
-                Placement at = placements[i];
+                MeshBuilder mesh = entry.Graphic.GetMesh();
                 if (mesh.Vertices.Length != at.VertexCount || mesh.Indices.Length != at.IndexCount)
                 {
                     return false;
                 }
+                into.Range(at.VertexStart, at.VertexCount, at.IndexStart, at.IndexCount, out Span<Vertex> to, out Span<int> toIndices);
+                Write(entry, mesh, to, toIndices, at.VertexStart);
             }
-        }
-        if (side != writtenSide)
-        {
-            for (int g = 0; g < usedGroups; g++)
+            else if (copyUnchanged)
             {
-                groupBuffers[g][side].CopyFrom(groupBuffers[g][writtenSide]);
-            }
-        }
-        for (int i = 0; i < now.Count; i++)
-        {
-            DrawLayerEntry entry = now[i];
-            if (Changed(entry, builtFrom[i]))
-            {
-                Placement at = placements[i];
-                groupBuffers[at.Group][side].Range(at.VertexStart, at.VertexCount, at.IndexStart, at.IndexCount, out Span<Vertex> to, out Span<int> toIndices);
-                Write(entry, entry.Graphic.GetMesh(), to, toIndices, at.VertexStart);
+                into.CopyRangeFrom(groupBuffers[at.Group][writtenSide], at.VertexStart, at.VertexCount, at.IndexStart, at.IndexCount);
             }
         }
         return true;
     }
-
-    private static bool Changed(DrawLayerEntry a, DrawLayerEntry b) => a.MeshBuild != b.MeshBuild || a.ToLayer != b.ToLayer || a.Alpha != b.Alpha;
 }
