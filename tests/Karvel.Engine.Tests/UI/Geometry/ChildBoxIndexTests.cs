@@ -130,47 +130,47 @@ public sealed class ChildBoxIndexTests
     private void AddItem(Random random)
     {
         int n = itemsMade++;
-        var spec = new ItemSpec(
+        var plan = new ItemPlan(
             new Rect(random.Next(-60, 360), random.Next(-60, 360), random.Next(0, 70), random.Next(0, 70)),
             Kind: random.Next(6),
             // Some items are see-through: never drawn, still hit.
             Color: new Color(random.NextSingle(), random.NextSingle(), random.NextSingle(), random.Next(6) == 0 ? 0 : 1),
             RaycastTarget: random.Next(4) != 0,
             Seed: random.Next());
-        items.Add((Build(indexed, spec, n), Build(walked, spec, n)));
+        items.Add((Build(indexed, plan, n), Build(walked, plan, n)));
     }
 
-    private sealed record ItemSpec(Rect Rect, int Kind, Color Color, bool RaycastTarget, int Seed);
+    private sealed record ItemPlan(Rect Rect, int Kind, Color Color, bool RaycastTarget, int Seed);
 
     /// <summary>
     /// Items of several shapes: a plain square; one whose mesh reaches beyond its rectangle (a shadow); a triangle
     /// hit shape; one with a masked child reaching outside; one that blocks no raycasts; a nested object with many
     /// children of its own.
     /// </summary>
-    private static GameObject Build(World world, ItemSpec spec, int number)
+    private static GameObject Build(World world, ItemPlan plan, int number)
     {
-        GameObject go = world.Box($"item {number}", world.NextParent(), spec.Rect);
+        GameObject go = world.Box($"item {number}", world.NextParent(), plan.Rect);
         Image image = go.AddComponent<Image>();
-        image.Color = spec.Color;
-        image.RaycastTarget = spec.RaycastTarget;
-        switch (spec.Kind)
+        image.Color = plan.Color;
+        image.RaycastTarget = plan.RaycastTarget;
+        switch (plan.Kind)
         {
             case 1:
                 go.AddComponent<Shadow>().EffectDistance = new Vector2(25, -25);
                 break;
             case 2:
-                image.RaycastPolygon = new HitPolygon(new Vector2(-20, -20), new Vector2(spec.Rect.Width + 20, 0), new Vector2(0, spec.Rect.Height + 20));
+                image.RaycastPolygon = new HitPolygon(new Vector2(-20, -20), new Vector2(plan.Rect.Width + 20, 0), new Vector2(0, plan.Rect.Height + 20));
                 break;
             case 3:
                 go.AddComponent<RectMask>();
-                world.Box($"item {number} inner", go, new Rect(-30, -30, spec.Rect.Width + 60, 20)).AddComponent<Image>().Color = new Color(1, 1, 0, 1);
+                world.Box($"item {number} inner", go, new Rect(-30, -30, plan.Rect.Width + 60, 20)).AddComponent<Image>().Color = new Color(1, 1, 0, 1);
                 break;
             case 4:
                 go.AddComponent<CanvasGroup>().BlocksRaycasts = false;
                 world.Box($"item {number} inner", go, new Rect(5, 5, 10, 10)).AddComponent<Image>();
                 break;
             case 5:
-                var random = new Random(spec.Seed);
+                var random = new Random(plan.Seed);
                 for (int i = 0; i < 40; i++)
                 {
                     GameObject parent = go;
