@@ -43,8 +43,14 @@ internal static class Territories
         }
         var held = new HashSet<long>(except);
         double heightMeters = (maxY - (double)minY) / 1_000_000.0 * METERS_PER_DEGREE_LATITUDE;
-        double visibleHectares = Math.Pow(heightMeters / 140, 2) * 0.0001 / QUERY_EXTENSION_AREA_FACTOR;
+        // The client's own limit lies between these two: the box is its view, or its view stretched three times.
+        // Land is sent down to the lower one, so nothing the client draws is missing; clusters stand in for land up to
+        // the upper one, so a client that hides that land still sees something there (it fades a cluster by how much
+        // of its children it draws itself).
+        double largestClientLimit = Math.Pow(heightMeters / 140, 2) * 0.0001;
+        double visibleHectares = largestClientLimit / QUERY_EXTENSION_AREA_FACTOR;
         bool filter = visibleHectares >= settings.MinAreaFilterHectares;
+        bool standIns = largestClientLimit >= settings.MinAreaFilterHectares;
 
         List<TerritoryRow> inBox = store.Territories.ByBox(minX, maxX, minY, maxY, includeClusters: true);
         var send = new List<TerritoryRow>();
@@ -60,12 +66,12 @@ internal static class Territories
             {
                 continue;
             }
+            if (standIns && row.ParentCluster != 0 && row.Area / 100.0 < largestClientLimit)
+            {
+                neededClusters.Add(row.ParentCluster);
+            }
             if (filter && row.Area / 100.0 < visibleHectares)
             {
-                if (row.ParentCluster != 0)
-                {
-                    neededClusters.Add(row.ParentCluster);
-                }
                 continue;
             }
             if (!held.Contains(row.IdVerHash))

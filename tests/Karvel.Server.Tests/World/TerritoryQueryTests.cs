@@ -61,6 +61,28 @@ public sealed class TerritoryQueryTests
         Assert.Contains(nearLand, t => t.ParentClusterID == cluster.ID || farLand.Any(c => c.IsCluster && c.ID == t.ParentClusterID));
     }
 
+    /// <summary>
+    /// A view too near for the server to thin its land, but far enough for the client to hide the smallest pieces
+    /// (an unstretched query box, as below zoom 14): the land comes whole and its clusters stand in where it is hidden.
+    /// </summary>
+    [Fact]
+    public async Task A_middle_view_gets_all_its_land_and_the_clusters_that_stand_in_for_what_the_client_hides()
+    {
+        await using TestServer server = await TestServer.StartAsync();
+        await server.LoadFixtureAsync("clusters");
+        GameClient king = await GameClient.LoginAsync(server, FixtureAccounts.KING);
+        // About 20 km tall: the client draws land from about 2 ha, and the server would thin from about 0.2 ha.
+        TerritoriesResponse middle = await king.AreaTerritoriesAsync(-10000, -10000, 10000, 10000);
+        List<Territory> land = middle.TerritoryChangesPack!.Territories.ToList();
+
+        List<Territory> clusters = land.Where(t => t.IsCluster).ToList();
+        Assert.NotEmpty(clusters);
+        Assert.All(clusters, Invariants.Shape);
+        List<Territory> children = land.Where(t => !t.IsCluster && t.ParentClusterID is int parent && clusters.Any(c => c.ID == parent)).ToList();
+        Assert.NotEmpty(children);
+        Assert.All(clusters, c => Assert.Contains(children, t => t.ParentClusterID == c.ID));
+    }
+
     [Fact]
     public async Task Loc_carries_land_changes_since_the_session_last_saw_them()
     {
