@@ -77,15 +77,7 @@ public static partial class MapPopupLayouts
 
     private static AttackPopupWindow BuildAttack(GameObject go)
     {
-        (AttackPopupWindow window, GameObject panel) = PopupWindow<AttackPopupWindow>(go, "AttackPopupWindow", new Vector2(940, 1000));
-        Title(panel, "AttackTitle");
-        Message(panel, "AttackMessage", 0.66f, 0.82f);
-        window.DesiredValueText = Value(panel, "DesiredAttackStrengthValueText", "Strength", 0.28f, 0.56f);
-        window.NewKingdomCoinCountText = Value(panel, "NewKingdomCoinCountText", "CoinsLeft", 0.72f, 0.56f);
-        Slider slider = MapLayoutKit.Slider(panel, "AttackStrengthSlider", 780);
-        MapLayoutKit.At(slider.GameObject, 0.5f, 0.40f, 0, 0, 780, 60);
-        window.ValueSlider = slider;
-        StepButtons(panel, window, 0.28f);
+        (AttackPopupWindow window, GameObject panel) = StrengthPopup<AttackPopupWindow>(go, "Attack", "DesiredAttackStrengthValueText", "AttackStrengthSlider");
         Button cancel = TextButton(panel, "ButtonCancel", "Layout.Dialog.ButtonCancel", window.ButtonCancel_Clicked);
         MapLayoutKit.At(cancel.GameObject, 0.27f, 0.1f, 0, 0, 360, 120);
         Button attack = TextButton(panel, "ButtonAttack", KEY + "ButtonAttack", window.ButtonAttack_Clicked);
@@ -96,20 +88,31 @@ public static partial class MapPopupLayouts
 
     private static TowerPopupWindow BuildTower(GameObject go)
     {
-        (TowerPopupWindow window, GameObject panel) = PopupWindow<TowerPopupWindow>(go, "TowerPopupWindow", new Vector2(940, 1000));
-        Title(panel, "TowerTitle");
-        Message(panel, "TowerMessage", 0.66f, 0.82f);
-        window.DesiredValueText = Value(panel, "DesiredTowerValueText", "Strength", 0.28f, 0.56f);
-        window.NewKingdomCoinCountText = Value(panel, "NewKingdomCoinCountText", "CoinsLeft", 0.72f, 0.56f);
-        Slider slider = MapLayoutKit.Slider(panel, "TowerValueSlider", 780);
-        MapLayoutKit.At(slider.GameObject, 0.5f, 0.40f, 0, 0, 780, 60);
-        window.ValueSlider = slider;
-        StepButtons(panel, window, 0.28f);
+        (TowerPopupWindow window, GameObject panel) = StrengthPopup<TowerPopupWindow>(go, "Tower", "DesiredTowerValueText", "TowerValueSlider");
         Button cancel = TextButton(panel, "ButtonCancel", "Layout.Dialog.ButtonCancel", window.Close);
         MapLayoutKit.At(cancel.GameObject, 0.27f, 0.1f, 0, 0, 360, 120);
         Button ok = TextButton(panel, "ButtonOK", "Layout.Dialog.ButtonOK", window.ButtonOK_Clicked);
         MapLayoutKit.At(ok.GameObject, 0.73f, 0.1f, 0, 0, 360, 120);
         return window;
+    }
+
+    /// <summary>
+    /// The part the attack and tower popups share: title, message, the chosen strength and the coins left, the
+    /// strength slider and its coin steps. Each adds its own pair of buttons along the bottom.
+    /// </summary>
+    private static (T Window, GameObject Panel) StrengthPopup<T>(GameObject go, string name, string valueTextName, string sliderName)
+        where T : StrengthPopupWindow, new()
+    {
+        (T window, GameObject panel) = PopupWindow<T>(go, name + "PopupWindow", new Vector2(940, 1000));
+        Title(panel, name + "Title");
+        Message(panel, name + "Message", 0.66f, 0.82f);
+        window.DesiredValueText = Value(panel, valueTextName, "Strength", 0.28f, 0.56f);
+        window.NewKingdomCoinCountText = Value(panel, "NewKingdomCoinCountText", "CoinsLeft", 0.72f, 0.56f);
+        Slider slider = MapLayoutKit.Slider(panel, sliderName, 780);
+        MapLayoutKit.At(slider.GameObject, 0.5f, 0.40f, 0, 0, 780, 60);
+        window.ValueSlider = slider;
+        StepButtons(panel, window, 0.28f);
+        return (window, panel);
     }
 
     private static DeleteTripPopupWindow BuildDeleteTrip(GameObject go)

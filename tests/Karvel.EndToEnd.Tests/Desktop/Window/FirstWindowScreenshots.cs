@@ -17,7 +17,7 @@ public sealed class FirstWindowScreenshots : IDisposable
         if (display is not null)
         {
             (Hungarian, HungarianRun) = Shoot(display, "hu", null, "hu_HU.UTF-8");
-            (English, EnglishRun) = Shoot(display, "en", "<Settings IsFullScreen=\"0\" SkinIndex=\"0\" MusicVolume=\"100\" Language=\"English\" />", null);
+            (English, EnglishRun) = Shoot(display, "en", ScreenshotRuns.ENGLISH_SETTINGS, null);
         }
     }
 

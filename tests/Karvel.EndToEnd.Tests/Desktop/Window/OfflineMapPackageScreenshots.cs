@@ -18,8 +18,6 @@ public sealed class OfflineMapPackageScreenshots : IAsyncLifetime
     /// <summary>The zoom the map without game opens at.</summary>
     public const int ZOOM = 16;
 
-    private const string ENGLISH = "<Settings IsFullScreen=\"0\" SkinIndex=\"0\" MusicVolume=\"100\" Language=\"English\" />";
-
     private readonly ScreenshotRuns runs = new("karvel-offline-package-");
 
     public PixelBuffer? Picture { get; private set; }
@@ -43,7 +41,7 @@ public sealed class OfflineMapPackageScreenshots : IAsyncLifetime
         }
         using (display)
         {
-            string data = runs.ClientFolder("client", ENGLISH);
+            string data = runs.ClientFolder("client", ScreenshotRuns.ENGLISH_SETTINGS);
             string file = Path.Combine(runs.Folder, "offline-package.png");
             Run = DesktopExecutable.Run(display.Name,
                 "--server", "https://127.0.0.1:" + ClosedPort().ToString(CultureInfo.InvariantCulture),

@@ -16,8 +16,6 @@ public sealed class OfflineMapScreenshots : IAsyncLifetime
     /// <summary>Frames before the picture: the simulated location starts within a second, the tiles come from loopback.</summary>
     public const int FRAMES = 240;
 
-    private const string ENGLISH = "<Settings IsFullScreen=\"0\" SkinIndex=\"0\" MusicVolume=\"100\" Language=\"English\" />";
-
     private readonly ScreenshotRuns runs = new("karvel-offline-map-");
     private GameServerHost? server;
 
@@ -37,7 +35,7 @@ public sealed class OfflineMapScreenshots : IAsyncLifetime
         server = await runs.StartTestServerAsync();
         using (display)
         {
-            string data = runs.ClientFolder("client", ENGLISH);
+            string data = runs.ClientFolder("client", ScreenshotRuns.ENGLISH_SETTINGS);
             string file = Path.Combine(runs.Folder, "offline-map.png");
             Run = DesktopExecutable.Run(display.Name,
                 "--server", server.Url, "--thumbprint", server.CertificateThumbprint,

@@ -17,8 +17,6 @@ public sealed class OfflineTerritoriesScreenshots : IAsyncLifetime
     /// <summary>Frames before the picture: the login, the territory query and the tiles all come from loopback.</summary>
     public const int FRAMES = 300;
 
-    private const string ENGLISH = "<Settings IsFullScreen=\"0\" SkinIndex=\"0\" MusicVolume=\"100\" Language=\"English\" />";
-
     private readonly ScreenshotRuns runs = new("karvel-offline-territories-");
     private GameServerHost? server;
 
@@ -39,7 +37,7 @@ public sealed class OfflineTerritoriesScreenshots : IAsyncLifetime
         await LoadFixtureAsync("established");
         using (display)
         {
-            string data = runs.ClientFolder("client", ENGLISH);
+            string data = runs.ClientFolder("client", ScreenshotRuns.ENGLISH_SETTINGS);
             string file = Path.Combine(runs.Folder, "territories.png");
             string location = string.Create(CultureInfo.InvariantCulture, $"{FixtureAccounts.BASE_Y},{FixtureAccounts.BASE_X + 0.0015}");
             Run = DesktopExecutable.RunWith(display.Name, null,

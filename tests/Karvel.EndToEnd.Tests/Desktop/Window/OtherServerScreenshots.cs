@@ -11,7 +11,6 @@ namespace Karvel.EndToEnd.Tests.Desktop.Window;
 /// </summary>
 public sealed class OtherServerScreenshots : IAsyncLifetime
 {
-    private const string ENGLISH = "<Settings IsFullScreen=\"0\" SkinIndex=\"0\" MusicVolume=\"100\" Language=\"English\" />";
 
     private readonly ScreenshotRuns runs = new("karvel-other-server-");
     private GameServerHost? server;
@@ -56,7 +55,7 @@ public sealed class OtherServerScreenshots : IAsyncLifetime
 
     private Shot Shoot(VirtualDisplay display, string name, string thumbprint)
     {
-        string data = runs.ClientFolder(name, ENGLISH);
+        string data = runs.ClientFolder(name, ScreenshotRuns.ENGLISH_SETTINGS);
         var (picture, run) = runs.Shoot(display, name, data, null, "--server", server!.Url, "--thumbprint", thumbprint);
         return new Shot(run, picture, data);
     }

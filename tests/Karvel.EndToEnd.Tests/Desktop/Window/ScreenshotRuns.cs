@@ -14,6 +14,9 @@ public sealed class ScreenshotRuns : IDisposable
     /// <summary>Frames rendered before each picture is taken.</summary>
     public const int FRAMES = 30;
 
+    /// <summary>A "Settings.xml" for a first run in English with the first skin and the window not full screen.</summary>
+    public const string ENGLISH_SETTINGS = "<Settings IsFullScreen=\"0\" SkinIndex=\"0\" MusicVolume=\"100\" Language=\"English\" />";
+
     /// <summary>Makes the folder, named after <paramref name="prefix"/> so that a leftover one tells whose it was.</summary>
     public ScreenshotRuns(string prefix)
     {
