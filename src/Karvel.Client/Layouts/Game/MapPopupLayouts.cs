@@ -105,7 +105,8 @@ public static partial class MapPopupLayouts
     {
         (T window, GameObject panel) = PopupWindow<T>(go, name + "PopupWindow", new Vector2(940, 1000));
         Title(panel, name + "Title");
-        Message(panel, name + "Message", 0.66f, 0.82f);
+        // Two lines of body text between the title and the strength captions.
+        Message(panel, name + "Message", 0.62f, 0.87f);
         window.DesiredValueText = Value(panel, valueTextName, "Strength", 0.28f, 0.56f);
         window.NewKingdomCoinCountText = Value(panel, "NewKingdomCoinCountText", "CoinsLeft", 0.72f, 0.56f);
         Slider slider = MapLayoutKit.Slider(panel, sliderName, 780);
