@@ -13,6 +13,7 @@ internal sealed partial class DrawLayerGeometry
 
     private readonly List<DrawLayerEntry> builtFrom = [];
     private readonly List<DrawLayerGroup> groups = [];
+    private readonly List<DrawLayerGroup> groupObjects = [];
     private bool invalid = true;
 
     public List<DrawLayerGroup> Groups => groups;
@@ -118,7 +119,16 @@ internal sealed partial class DrawLayerGeometry
         {
             var (texture, wrap, clip) = groupKeys[i];
             DrawLayerBuffers written = groupBuffers[i][side];
-            groups.Add(new DrawLayerGroup(texture, wrap, clip, written.WrittenVertices, written.WrittenIndices, Interlocked.Increment(ref nextMeshId)));
+            long meshId = Interlocked.Increment(ref nextMeshId);
+            if (i == groupObjects.Count)
+            {
+                groupObjects.Add(new DrawLayerGroup(texture, wrap, clip, written.WrittenVertices, written.WrittenIndices, meshId));
+            }
+            else
+            {
+                groupObjects[i].Reset(texture, wrap, clip, written.WrittenVertices, written.WrittenIndices, meshId);
+            }
+            groups.Add(groupObjects[i]);
         }
     }
 }
