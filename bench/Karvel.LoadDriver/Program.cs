@@ -94,6 +94,10 @@ public static class Program
             Timeline? timeline = options.TimelineMilliseconds > 0 ? new Timeline(TimeSpan.FromMilliseconds(options.TimelineMilliseconds), writers) : null;
             var table = new LatencyTable();
             var tables = targets.Select(_ => new LatencyTable()).ToList();
+            // All players log in at once before the clock starts, so that the connections a thousand players keep open
+            // are made (and their handshakes paid) before the run rather than by the first measured calls.
+            string[] sessions = await Task.WhenAll(Enumerable.Range(0, options.Players)
+                .Select(i => SimulatedPlayer.LoginAsync(clients[i % targets.Count], LoadWorld.PlayerName(i))));
             for (int i = 0; i < options.Players; i++)
             {
                 (double east, double north) = LoadWorld.Home(i, options.Players);
@@ -102,7 +106,7 @@ public static class Program
                 double half = 30 + i * 7919 % 31;
                 int target = i % targets.Count;
                 HttpClient http = clients[target];
-                players.Add(new SimulatedPlayer(http, [table, tables[target]], await SimulatedPlayer.LoginAsync(http, LoadWorld.PlayerName(i)), east, north, half,
+                players.Add(new SimulatedPlayer(http, [table, tables[target]], sessions[i], east, north, half,
                     TimeSpan.FromMilliseconds(options.ThinkMilliseconds), options.InStep, timeline));
             }
             using var stop = new CancellationTokenSource(TimeSpan.FromSeconds(options.Seconds));
