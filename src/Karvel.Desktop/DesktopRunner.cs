@@ -117,7 +117,10 @@ public static class DesktopRunner
         var walk = (East: 0.0, North: 0.0, Pace: 1.0);
 
         using var game = new KarvelGame(
-            new KarvelGameOptions { ScreenshotFile = options.ScreenshotFile, ScreenshotFrames = options.Frames, FitToScreen = true },
+            new KarvelGameOptions
+            {
+                ScreenshotFile = options.ScreenshotFile, ScreenshotFrames = options.Frames, CloseAfterFrames = options.CloseAfterFrames, FitToScreen = true,
+            },
             g =>
             {
                 var device = new DesktopDevice(g, dataFolder, IsDevelopmentBuild(options), new SystemUrlOpener());

@@ -37,9 +37,7 @@ public sealed partial class KarvelGame : Game
         this.options = options;
         this.createHost = createHost;
         // The platform has started SDL by now, so the screen's usable area can be read before the window shows.
-        (int width, int height) = options.FitToScreen && UsableArea() is { } area
-            ? PortraitWindowSize.LargestFitting(area.Width, area.Height)
-            : (options.Width, options.Height);
+        (int width, int height) = options.FitToScreen ? PortraitWindowSize.FittingScreen(options.Width, options.Height) : (options.Width, options.Height);
         graphics = new GraphicsDeviceManager(this)
         {
             PreferredBackBufferWidth = width,
@@ -54,20 +52,6 @@ public sealed partial class KarvelGame : Game
         IsFixedTimeStep = options.ScreenshotFile is null;
         TargetElapsedTime = TimeSpan.FromSeconds(1.0 / options.FramesPerSecond);
         IsMouseVisible = true;
-    }
-
-    private static (int Width, int Height)? UsableArea()
-    {
-        try
-        {
-            return Platform.SdlNative.IsAvailable && Platform.SdlNative.GetDisplayUsableBounds(0, out Platform.SdlNative.Rect r) == 0 && r.W > 0 && r.H > 0
-                ? (r.W, r.H)
-                : null;
-        }
-        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
-        {
-            return null;
-        }
     }
 
     /// <summary>The engine host; exists once the game is initialised.</summary>
@@ -167,6 +151,11 @@ public sealed partial class KarvelGame : Game
                 Renderer.Draw(list);
                 rendererMeasures?.Record(Renderer);
                 capture.OnFrameDrawn(GraphicsDevice);
+                if (options.ScreenshotFile is null && renderedFrames == options.CloseAfterFrames)
+                {
+                    // This frame is still presented: the loop ends after it.
+                    Exit();
+                }
             }
         }
         if (options.ScreenshotFile is { } file && pictureFrame && renderedFrames >= options.ScreenshotFrames)
