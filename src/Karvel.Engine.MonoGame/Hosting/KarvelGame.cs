@@ -27,6 +27,7 @@ public sealed partial class KarvelGame : Game
     private SdlMouseButtonWatch? mouseButtonWatch;
     private bool minimized;
     private int renderedFrames;
+    private DrawList? firstPicture;
 
     /// <summary>
     /// Creates the game; <paramref name="createHost"/> runs once the graphics device exists and
@@ -129,7 +130,13 @@ public sealed partial class KarvelGame : Game
         InputCollected?.Invoke(frame);
         engine.Tick(frame);
         Ticked?.Invoke(this);
-        if (!engine.ShouldRender || engine.LastDrawList is null)
+        if (renderedFrames == 0 && options.ScreenshotFile is null && !engine.ShouldRender)
+        {
+            // Nothing is on screen yet: the first picture is drawn at once rather than on the first frame the host
+            // renders, which at an idle frame rate is the third. Screenshot runs keep the host's frames.
+            firstPicture = engine.BuildDrawListNow();
+        }
+        else if (!engine.ShouldRender || engine.LastDrawList is null)
         {
             SuppressDraw();
         }
@@ -142,7 +149,9 @@ public sealed partial class KarvelGame : Game
         bool pictureFrame = options.ScreenshotFile is not null && renderedFrames + 1 >= options.ScreenshotFrames
             && WrittenScreenshot is null && ScreenshotError is null;
         GraphicsDevice.Clear(Color.Black);
-        if (host?.LastDrawList is { } list)
+        DrawList? shown = firstPicture ?? host?.LastDrawList;
+        firstPicture = null;
+        if (shown is { } list)
         {
             renderedFrames++;
             // The screenshot's frame is drawn off screen only (SaveFrame): the program ends with it, nobody sees the window.
