@@ -81,6 +81,7 @@ public sealed partial class Text : ILayoutElement
         LineSpacing = lineSpacing,
         RichText = supportRichText,
         ResizeTextForBestFit = resizeTextForBestFit,
+        ResizeTextToKeepLinesWhole = resizeTextToKeepLinesWhole,
         ResizeTextMinSize = resizeTextMinSize,
         ResizeTextMaxSize = resizeTextMaxSize,
         Width = width,

@@ -25,6 +25,7 @@ public sealed partial class Text : Graphic
     private float lineSpacing = 1f;
     private bool supportRichText = true;
     private bool resizeTextForBestFit;
+    private bool resizeTextToKeepLinesWhole;
     private int resizeTextMinSize = 10;
     private int resizeTextMaxSize = 40;
     private Func<string, Sprite?>? inlineSprites;
@@ -114,6 +115,13 @@ public sealed partial class Text : Graphic
     {
         get => resizeTextForBestFit;
         set => SetAndDirty(ref resizeTextForBestFit, value);
+    }
+
+    /// <summary>Whether best fit prefers a size at which every written line fits whole (see <see cref="TextGenerationSettings.ResizeTextToKeepLinesWhole"/>).</summary>
+    public bool ResizeTextToKeepLinesWhole
+    {
+        get => resizeTextToKeepLinesWhole;
+        set => SetAndDirty(ref resizeTextToKeepLinesWhole, value);
     }
 
     /// <summary>Smallest size best fit may choose.</summary>

@@ -11,14 +11,23 @@ internal static class Achievements
     private const int DAY_TRAVEL_KEY = 1023;
     private const int DAY_COINS_KEY = 1024;
 
-    /// <summary>Thresholds of each level, by type; values are metres, coins, counts or hundredths of a hectare.</summary>
+    /// <summary>The least attack strength whose defeat counts as defeating a strong army; players see it in the achievement's text.</summary>
+    public const int STRONG_ARMY_STRENGTH = 10;
+
+    // Area progress is kept in hundredths of a hectare, as every area is; the texts speak of whole hectares.
+    private const int AREA_SLOTS_PER_HECTARE = 100;
+
+    /// <summary>
+    /// Thresholds of each level, by type; values are metres, coins, counts or hundredths of a hectare. Area thresholds
+    /// are whole hectares, because players read them as such.
+    /// </summary>
     public static readonly IReadOnlyDictionary<AchievementTypes, long[]> Levels = new Dictionary<AchievementTypes, long[]>
     {
         [AchievementTypes.SumTravelMeters] = [1_000, 5_000, 20_000, 100_000, 500_000],
         [AchievementTypes.MostTravelMetersPerDay] = [1_000, 3_000, 10_000, 30_000, 60_000],
         [AchievementTypes.MostCoinCollectedPerDay] = [10, 50, 200, 1_000],
         [AchievementTypes.CumulativeCapturedArea] = [100, 1_000, 5_000, 20_000, 100_000],
-        [AchievementTypes.BiggestCapturedArea] = [50, 200, 1_000, 5_000, 20_000],
+        [AchievementTypes.BiggestCapturedArea] = [100, 200, 1_000, 5_000, 20_000],
         [AchievementTypes.CumulativeCoinCount] = [20, 100, 500, 2_000, 10_000],
         [AchievementTypes.BattleWonCount] = [1, 5, 20, 50, 200],
         [AchievementTypes.HighestSumTowerStrength] = [10, 50, 200, 1_000, 5_000],
@@ -120,6 +129,11 @@ internal static class Achievements
 
     private static AchievementProgressForUI Progress(AchievementTypes type, int level, long max, long value, ShowOnTabIndices tab)
     {
+        if (type is AchievementTypes.CumulativeCapturedArea or AchievementTypes.BiggestCapturedArea)
+        {
+            max /= AREA_SLOTS_PER_HECTARE;
+            value /= AREA_SLOTS_PER_HECTARE;
+        }
         var record = new AchievementProgressForUI();
         record.SetInt(0, (int)type);
         record.SetInt(1, level);
@@ -127,7 +141,7 @@ internal static class Achievements
         record.SetInt(3, (int)Math.Min(value, int.MaxValue));
         record.SetInt(4, (int)tab);
         record.SetBool(5, true);
-        record.SetInt(6, 0);
+        record.SetInt(6, type == AchievementTypes.DefeatStrongArmyCount ? STRONG_ARMY_STRENGTH : 0);
         return record;
     }
 }

@@ -120,7 +120,7 @@ internal static class Battles
                     Utc = nowSlot,
                     Towers = towers.ToArray(),
                 });
-                if (!victory)
+                if (!victory && strength >= Achievements.STRONG_ARMY_STRENGTH)
                 {
                     Achievements.Add(store, member, AchievementTypes.DefeatStrongArmyCount, 1);
                 }

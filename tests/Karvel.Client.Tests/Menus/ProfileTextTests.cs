@@ -28,6 +28,13 @@ public sealed class ProfileTextTests
     public void AreasHaveFewerDecimalsAsTheyGrow(float hectares, string expected) =>
         Assert.Equal(expected, Profile.GetAreaText(hectares));
 
+    [Theory]
+    [InlineData(0.69f, "0.69 ha")]
+    [InlineData(12.34f, "12.3 ha")]
+    [InlineData(0f, "0.00 ha")]
+    public void AKingdomsAreaIsShownInTheHectaresItHolds(float hectares, string expected) =>
+        Assert.Equal(expected, Profile.GetAreaText(new Kingdom { SumArea = hectares }));
+
     [Fact]
     public void FewMembersAreListedOnePerLineAndManyOnOneLine()
     {

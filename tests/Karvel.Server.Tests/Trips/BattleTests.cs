@@ -1,5 +1,6 @@
 using Karvel.Common.Domain;
 using Karvel.Common.Messages;
+using Karvel.Server.Game;
 using Karvel.Server.Tests.Support;
 using Karvel.Server.Testing;
 using Xunit;
@@ -120,5 +121,26 @@ public sealed class BattleTests
         }
         Assert.Single((await server.LoginAsync(FixtureAccounts.RIVAL)).UserProfile!.Kingdom!.Trees!);
         await Invariants.WorldAsync(rival);
+    }
+
+    [Theory]
+    [InlineData(Achievements.STRONG_ARMY_STRENGTH - 1, false)]
+    [InlineData(Achievements.STRONG_ARMY_STRENGTH, true)]
+    public async Task Only_a_strong_army_held_off_counts_for_the_defenders_achievement_and_its_text_names_the_strength(int attack, bool counts)
+    {
+        (TestServer server, GameClient king) = await PendingAttackAsync();
+        await using (server)
+        {
+            await server.AdvanceClockAsync(10);
+            Assert.Equal(BattleResults.Defeat, (await king.AppendAsync(600, 600, attack)).BattleResult);
+            List<AchievementProgressForUI> completed = (await server.LoginAsync(FixtureAccounts.RIVAL)).UserProfile!.NewlyCompletedAchievements!;
+            AchievementProgressForUI? held = completed.SingleOrDefault(a => a.TransKey == AchievementTypes.DefeatStrongArmyCount);
+            Assert.Equal(counts, held is not null);
+            if (held is not null)
+            {
+                Assert.Equal(1, held.Level);
+                Assert.Equal(Achievements.STRONG_ARMY_STRENGTH, held.CustomValue1);
+            }
+        }
     }
 }

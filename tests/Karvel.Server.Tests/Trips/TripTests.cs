@@ -29,6 +29,24 @@ public sealed class TripTests
     }
 
     [Fact]
+    public async Task Area_achievements_speak_of_whole_hectares_while_the_progress_counts_finer()
+    {
+        await using TestServer server = await TestServer.StartAsync();
+        await server.LoadFixtureAsync("newcomer");
+        GameClient walker = await GameClient.LoginAsync(server, FixtureAccounts.NEWCOMER);
+        // A 160 m square: 2.56 hectares, past the first level of the biggest capture (1 ha) and short of the third (10 ha).
+        AppendTripResponse answer = await walker.WalkAsync(Walk.Square(0, -400, 80));
+        Assert.Equal(BattleResults.Victory, answer.BattleResult);
+        AchievementProgressesResponse progress = await server.GetAsync<AchievementProgressesResponse>($"GetAchievementProgresses/{walker.Session}");
+        var biggest = progress.List!.Where(a => a.TransKey == AchievementTypes.BiggestCapturedArea).ToDictionary(a => a.Level);
+        Assert.Equal((ShowOnTabIndices.Done, 2), (biggest[2].ShowOnTabIndex, biggest[2].ProgressMaxValue));
+        Assert.Equal(ShowOnTabIndices.Current, biggest[3].ShowOnTabIndex);
+        Assert.Equal((10, 2), (biggest[3].ProgressMaxValue, biggest[3].ProgressValue));
+        AchievementProgressForUI cumulative = progress.List!.Single(a => a.TransKey == AchievementTypes.CumulativeCapturedArea && a.ShowOnTabIndex == ShowOnTabIndices.Done);
+        Assert.Equal((1, 1, 2), (cumulative.Level, cumulative.ProgressMaxValue, cumulative.ProgressValue));
+    }
+
+    [Fact]
     public async Task A_point_too_near_the_last_one_leaves_the_trip_unchanged()
     {
         await using TestServer server = await TestServer.StartAsync();

@@ -41,7 +41,7 @@ public static class LoginWindowLayout
         window.TestServerUrlInputField = testServer;
         window.ErrorMessageServerUrlBad = ErrorLabel(root, "ErrorMessageServerUrlBad", LEFT, 522, WIDTH, "Layout.Login.ErrorServerUrlBad");
 
-        window.ServerInfoText = Translated(Label(root, "ServerInfoText", LEFT, 585, WIDTH, 80, "Layout.Login.ServerInfo", SMALL_FONT_SIZE));
+        window.ServerInfoText = Translated(Label(root, "ServerInfoText", LEFT, 585, WIDTH, 80, LoginWindow.SERVER_INFO_KEY, SMALL_FONT_SIZE));
 
         window.UserNameInputField = Field(root, "UserNameInputField", LEFT, 690, WIDTH, "Layout.Login.UserName", characterLimit: BasicValidator.USER_NAME_MAX_LENGTH);
         window.ErrorMessageUserDoesNotExists = ErrorLabel(root, "ErrorMessageUserDoesNotExists", LEFT, 812, WIDTH, "Layout.Login.ErrorUserDoesNotExist");

@@ -243,6 +243,8 @@ public static class MapWindowLayout
         background.Color = window.TooltipNormalColor;
         var text = Text(LayoutKit.Stretch(holder.CreateChild("Inset"), 24, 12, 24, 12), "TooltipText", 40, Color.White);
         text.ResizeTextForBestFit = true;
+        // The game's hints are written as lines; a slightly smaller size reads better than a word left alone.
+        text.ResizeTextToKeepLinesWhole = true;
         text.ResizeTextMinSize = 24;
         text.ResizeTextMaxSize = 40;
         ToolTipFader fader = holder.AddComponent<ToolTipFader>();

@@ -80,6 +80,7 @@ public static class OfflineMapWindowLayout
         EngineText text = Text(go, "TooltipText", 36, TextAnchor.MiddleCenter, 20);
         text.HorizontalOverflow = HorizontalWrapMode.Wrap;
         text.ResizeTextForBestFit = true;
+        text.ResizeTextToKeepLinesWhole = true;
         text.ResizeTextMinSize = 22;
         text.ResizeTextMaxSize = 36;
         ToolTipFader fader = go.AddComponent<ToolTipFader>();

@@ -88,8 +88,8 @@ public sealed partial class Profile : CommonComponent
     public static string GetAchievementText(Kingdom k) =>
         k.CompletedAchievementCount.ToString(CultureInfo.InvariantCulture) + SpecialChars.AchievementChar;
 
-    /// <summary>The kingdom's area in hectares.</summary>
-    public static string GetAreaText(Kingdom k) => GetAreaText(k.SumArea / 100f);
+    /// <summary>The kingdom's area in hectares. <see cref="Kingdom.SumArea"/> is read in hectares already, so it is not divided again.</summary>
+    public static string GetAreaText(Kingdom k) => GetAreaText(k.SumArea);
 
     /// <summary>Two decimals below 10 ha, one below 100 ha, none above.</summary>
     public static string GetAreaText(float area) => area < 10

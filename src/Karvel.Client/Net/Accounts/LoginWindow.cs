@@ -40,6 +40,12 @@ public sealed partial class LoginWindow : EscHandlerWindow
 
     public EngineText? TextAppName { get; set; }
 
+    /// <summary>Layout key of the server figures' text: "{0} players in the last {1} days".</summary>
+    public const string SERVER_INFO_KEY = "Layout.Login.ServerInfo";
+
+    /// <summary>The same text for a single player, where a language says it differently.</summary>
+    public const string SERVER_INFO_ONE_PLAYER_KEY = "Layout.Login.ServerInfoOne";
+
     /// <summary>"{0} players in the last {1} days": the two server figures.</summary>
     public TranslatedText? ServerInfoText { get; set; }
 
@@ -308,6 +314,7 @@ public sealed partial class LoginWindow : EscHandlerWindow
         }
         if (ServerInfoText is not null)
         {
+            ServerInfoText.SetKey(ServerInfo.ActiveUsersCountInLastInterval == 1 ? SERVER_INFO_ONE_PLAYER_KEY : SERVER_INFO_KEY);
             ServerInfoText.SetStringFormatParameters(ServerInfo.ActiveUsersCountInLastInterval, ServerInfo.ActiveUsersIntervalDays);
             ServerInfoText.GameObject.SetActive(true);
         }

@@ -1,4 +1,4 @@
-using Karvel.Common.Helpers;
+using System.Buffers;
 
 namespace Karvel.Common.Geometry.MathDouble;
 
@@ -30,65 +30,127 @@ public static partial class Geometry
             return false;
         }
 
-        List<int> remaining = ListPool<int>.Get();
+        // Territories on screen have a dozen corners: their copies live on the stack. The points are read once
+        // here rather than through the list at every ear test.
+        if (n <= STACK_TRIANGULATION_POINTS)
+        {
+            Span<Vector2d> corners = stackalloc Vector2d[n];
+            Span<int> remaining = stackalloc int[n];
+            return ClipEars(points, corners, remaining, outTriangleIndices);
+        }
+
+        Vector2d[] rentedCorners = ArrayPool<Vector2d>.Shared.Rent(n);
+        int[] rentedRemaining = ArrayPool<int>.Shared.Rent(n);
         try
         {
-            for (int k = 0; k < n; k++)
-            {
-                remaining.Add(k);
-            }
-
-            int budget = n;
-            int i = 0;
-            while (remaining.Count > 3)
-            {
-                int count = remaining.Count;
-                int a = remaining[i];
-                int b = remaining[(i + 1) % count];
-                int c = remaining[(i + 2) % count];
-                Vector2d pa = points[a];
-                Vector2d pb = points[b];
-                Vector2d pc = points[c];
-
-                if (Vector2d.SignedAngle(pb - pa, pc - pb) <= 0 && !AnyOtherPointInTriangle(points, remaining, a, b, c, pa, pb, pc))
-                {
-                    outTriangleIndices.Add(a);
-                    outTriangleIndices.Add(b);
-                    outTriangleIndices.Add(c);
-                    remaining.RemoveAt((i + 1) % count);
-                    budget = remaining.Count;
-                }
-
-                budget--;
-                i = (i + 1) % remaining.Count;
-                if (budget < 0)
-                {
-                    break;
-                }
-            }
-
-            if (remaining.Count == 3)
-            {
-                outTriangleIndices.Add(remaining[0]);
-                outTriangleIndices.Add(remaining[1]);
-                outTriangleIndices.Add(remaining[2]);
-            }
-
-            return budget > 0;
+            return ClipEars(points, rentedCorners.AsSpan(0, n), rentedRemaining.AsSpan(0, n), outTriangleIndices);
         }
         finally
         {
-            ListPool<int>.Release(remaining);
+            ArrayPool<Vector2d>.Shared.Return(rentedCorners);
+            ArrayPool<int>.Shared.Return(rentedRemaining);
         }
     }
 
-    private static bool AnyOtherPointInTriangle(
-        IList<Vector2d> points, List<int> remaining, int a, int b, int c, Vector2d pa, Vector2d pb, Vector2d pc)
+    private const int STACK_TRIANGULATION_POINTS = 128;
+
+    private static bool ClipEars(IList<Vector2d> points, Span<Vector2d> corners, Span<int> remaining, List<int> outTriangleIndices)
     {
-        for (int k = 0; k < remaining.Count; k++)
+        int count = corners.Length;
+        for (int k = 0; k < count; k++)
+        {
+            corners[k] = points[k];
+            remaining[k] = k;
+        }
+
+        int budget = count;
+        int i = 0;
+        while (count > 3)
+        {
+            int next = i + 1 == count ? 0 : i + 1;
+            int afterNext = next + 1 == count ? 0 : next + 1;
+            int a = remaining[i];
+            int b = remaining[next];
+            int c = remaining[afterNext];
+            Vector2d pa = corners[a];
+            Vector2d pb = corners[b];
+            Vector2d pc = corners[c];
+
+            if (TurnsClockwiseOrNot(pb - pa, pc - pb) && !AnyOtherPointInTriangle(corners, remaining[..count], a, b, c, pa, pb, pc))
+            {
+                outTriangleIndices.Add(a);
+                outTriangleIndices.Add(b);
+                outTriangleIndices.Add(c);
+                remaining[(next + 1)..count].CopyTo(remaining[next..]);
+                count--;
+                budget = count;
+            }
+
+            budget--;
+            i = (i + 1) % count;
+            if (budget < 0)
+            {
+                break;
+            }
+        }
+
+        if (count == 3)
+        {
+            outTriangleIndices.Add(remaining[0]);
+            outTriangleIndices.Add(remaining[1]);
+            outTriangleIndices.Add(remaining[2]);
+        }
+
+        return budget > 0;
+    }
+
+    /// <summary>
+    /// Whether <c>Vector2d.SignedAngle(from, to) &lt;= 0</c>, the ear test's turn, without the arc cosine where the
+    /// sign alone decides: a clockwise or straight turn is always one, a counter-clockwise turn only when the angle
+    /// comes out as 0 (vectors too short to have one, or so nearly parallel that the cosine rounds to 1). Vectors with
+    /// huge or undefined members take the angle itself, so every answer is the angle's.
+    /// </summary>
+    public static bool TurnsClockwiseOrNot(Vector2d from, Vector2d to)
+    {
+        const double PLAIN = 1e50;
+        if (!(Math.Abs(from.x) <= PLAIN && Math.Abs(from.y) <= PLAIN && Math.Abs(to.x) <= PLAIN && Math.Abs(to.y) <= PLAIN))
+        {
+            return Vector2d.SignedAngle(from, to) <= 0;
+        }
+        double cross = from.x * to.y - from.y * to.x;
+        if (cross <= 0)
+        {
+            return true;
+        }
+        double d = Math.Sqrt(from.sqrMagnitude * to.sqrMagnitude);
+        return d < Vector2d.kEpsilonNormalSqrt || Vector2d.Dot(from, to) / d >= 1;
+    }
+
+    /// <summary>
+    /// <see cref="CheckTriangleContainsPoint"/> for every remaining corner but the triangle's own, with the triangle's
+    /// box and area worked out once instead of once per corner (the same comparisons and sums, so the same answers).
+    /// </summary>
+    private static bool AnyOtherPointInTriangle(
+        ReadOnlySpan<Vector2d> points, ReadOnlySpan<int> remaining, int a, int b, int c, Vector2d pa, Vector2d pb, Vector2d pc)
+    {
+        double minX = Math.Min(pa.x, Math.Min(pb.x, pc.x));
+        double maxX = Math.Max(pa.x, Math.Max(pb.x, pc.x));
+        double minY = Math.Min(pa.y, Math.Min(pb.y, pc.y));
+        double maxY = Math.Max(pa.y, Math.Max(pb.y, pc.y));
+        double limit = GetTriangleAreaUnsigned(pa, pb, pc) * TRIANGLE_AREA_TOLERANCE;
+        for (int k = 0; k < remaining.Length; k++)
         {
             int v = remaining[k];
-            if (v != a && v != b && v != c && CheckTriangleContainsPoint(pa, pb, pc, points[v]))
+            if (v == a || v == b || v == c)
+            {
+                continue;
+            }
+            Vector2d p = points[v];
+            if (p.x < minX || p.x > maxX || p.y < minY || p.y > maxY)
+            {
+                continue;
+            }
+            if (GetTriangleAreaUnsigned(p, pb, pc) + GetTriangleAreaUnsigned(pa, pb, p) + GetTriangleAreaUnsigned(pa, pc, p) <= limit)
             {
                 return true;
             }

@@ -30,6 +30,13 @@ public sealed record TextGenerationSettings
     /// <summary>Whether the size is chosen as the largest that fits between the min and max size.</summary>
     public bool ResizeTextForBestFit { get; init; }
 
+    /// <summary>
+    /// Whether best fit first looks for the largest size at which every line of the text, as written, fits whole; a
+    /// text whose author broke it into lines then keeps those lines instead of leaving a lone word on a line of its
+    /// own. A text of one written line wraps as usual, and so does one whose lines no size down to the min keeps whole.
+    /// </summary>
+    public bool ResizeTextToKeepLinesWhole { get; init; }
+
     /// <summary>Smallest size best fit may choose.</summary>
     public int ResizeTextMinSize { get; init; } = 10;
 

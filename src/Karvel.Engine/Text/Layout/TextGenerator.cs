@@ -68,28 +68,50 @@ public static partial class TextGenerator
         int low = Math.Max(0, settings.ResizeTextMinSize);
         int high = Math.Max(low, settings.ResizeTextMaxSize);
         bool wrap = settings.HorizontalOverflow == HorizontalWrapMode.Wrap;
-        if (!Fits(document, settings, high, wrap, scratch))
+        if (wrap && settings.ResizeTextToKeepLinesWhole && HasWrittenLineBreak(document) && Fits(document, settings, low, wrap: false, scratch))
         {
-            // Fitting grows with size the other way round: find the last size that fits by halving.
-            int best = low;
-            int lo = low;
-            int hi = high - 1;
-            while (lo <= hi)
-            {
-                int mid = lo + (hi - lo) / 2;
-                if (Fits(document, settings, mid, wrap, scratch))
-                {
-                    best = mid;
-                    lo = mid + 1;
-                }
-                else
-                {
-                    hi = mid - 1;
-                }
-            }
-            return best;
+            return LargestFitting(document, settings, low, high, wrap: false, scratch);
         }
-        return high;
+        return LargestFitting(document, settings, low, high, wrap, scratch);
+    }
+
+    private static bool HasWrittenLineBreak(RichTextDocument document)
+    {
+        foreach (TextElement element in document.ElementSpan)
+        {
+            if (element.Codepoint == '\n' && element.SpriteName is null)
+            {
+                return true;
+            }
+        }
+        return false;
+    }
+
+    /// <summary>The largest size in [low, high] that fits, or low when none does.</summary>
+    private static int LargestFitting(RichTextDocument document, TextGenerationSettings settings, int low, int high, bool wrap, LayoutScratch scratch)
+    {
+        if (Fits(document, settings, high, wrap, scratch))
+        {
+            return high;
+        }
+        // Fitting grows with size the other way round: find the last size that fits by halving.
+        int best = low;
+        int lo = low;
+        int hi = high - 1;
+        while (lo <= hi)
+        {
+            int mid = lo + (hi - lo) / 2;
+            if (Fits(document, settings, mid, wrap, scratch))
+            {
+                best = mid;
+                lo = mid + 1;
+            }
+            else
+            {
+                hi = mid - 1;
+            }
+        }
+        return best;
     }
 
     internal static bool IsBreakingSpace(int codepoint) => codepoint is ' ' or '\t' or 0x200B or 0x3000 or 0x2002 or 0x2003 or 0x2009;
