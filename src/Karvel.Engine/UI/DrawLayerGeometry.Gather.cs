@@ -34,10 +34,17 @@ internal sealed partial class DrawLayerGeometry
         placements.Clear();
         int used = 0;
         int current = -1;
+        int drawnCount = 0;
         (ITexture?, TextureWrap, Rect?) previousKey = default;
         for (int e = 0; e < now.Count; e++)
         {
             DrawLayerEntry entry = now[e];
+            if (!entry.Drawn)
+            {
+                placements.Add(new Placement(-1, 0, 0, 0, 0));
+                continue;
+            }
+            drawnCount++;
             var key = (entry.Texture, entry.Wrap, entry.Clip);
             if (byTexture)
             {
@@ -75,6 +82,7 @@ internal sealed partial class DrawLayerGeometry
             placements.Add(new Placement(current, vertexStart, to.Length, indexStart, toIndices.Length));
         }
         usedGroups = used;
+        DrawnCount = drawnCount;
     }
 
     private int StartGroup(ref int used, (ITexture?, TextureWrap, Rect?) key, int side)
