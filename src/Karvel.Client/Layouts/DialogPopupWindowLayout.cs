@@ -20,6 +20,11 @@ public static class DialogPopupWindowLayout
         Band(title.GameObject, 0, 0.76f, 1, 1, 30);
         Text message = Label(panel, "Message", messageKey, BODY_SIZE, TextAnchor.MiddleCenter, Source.BackgroundColorI);
         Band(message.GameObject, 0, 0.3f, 1, 0.76f, 40);
+        // Messages are written as lines; a slightly smaller size reads better than a number left alone on a line.
+        message.ResizeTextForBestFit = true;
+        message.ResizeTextToKeepLinesWhole = true;
+        message.ResizeTextMinSize = BODY_SIZE * 3 / 4;
+        message.ResizeTextMaxSize = BODY_SIZE;
 
         Button ok = TextButton(panel, "ButtonOK", okKey, () => { });
         window.ButtonOK = ok;

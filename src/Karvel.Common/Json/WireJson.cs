@@ -85,6 +85,7 @@ public static class WireJson
             throw Finish(new WireJsonException($"the input has {json.Length} bytes, more than the limit of {MAX_INPUT_BYTES}"), typeof(T), 0);
         }
         var reader = new Utf8JsonReader(json, readerOptions);
+        bool outerRead = ReceivedTextChunks.BeginRead(json.Length);
         try
         {
             if (!reader.Read())
@@ -116,6 +117,10 @@ public static class WireJson
         {
             // The reader reports text that is not valid UTF-8 (and a few other faults) with its own exception types.
             throw Finish(new WireJsonException(failure.Message, reader.BytesConsumed, failure), typeof(T), reader.BytesConsumed);
+        }
+        finally
+        {
+            ReceivedTextChunks.EndRead(outerRead);
         }
     }
 

@@ -45,6 +45,18 @@ public sealed partial class DrawBatch
         Transform = Matrix3x2.Identity;
     }
 
+    /// <summary>Points a batch of kept geometry that no shown list holds at other kept geometry, placed by <paramref name="transform"/>.</summary>
+    internal void Retarget(ITexture? texture, ReadOnlyMemory<Vertex> vertices, ReadOnlyMemory<int> indices, Rect? clipRect, TextureWrap wrapMode, Matrix3x2 transform, long meshId)
+    {
+        Texture = texture;
+        Vertices = vertices;
+        Indices = indices;
+        ClipRect = clipRect;
+        WrapMode = wrapMode;
+        Transform = transform;
+        MeshId = meshId;
+    }
+
     /// <summary>Places kept geometry somewhere else.</summary>
     internal void MoveTo(Matrix3x2 transform) => Transform = transform;
 }

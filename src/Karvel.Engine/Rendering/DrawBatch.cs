@@ -41,7 +41,7 @@ public sealed partial class DrawBatch
     public Matrix3x2 Transform { get; private set; }
 
     /// <summary>A process-wide number naming these exact vertices and indices (0 for geometry built for this frame only).</summary>
-    public long MeshId { get; }
+    public long MeshId { get; private set; }
 
     /// <summary>The texture; null draws with plain white.</summary>
     public ITexture? Texture { get; private set; }

@@ -101,13 +101,28 @@ public sealed class MeshBuilder
         Array.Copy(vertices, 0, vertices, addedVertices, VertexCount);
         other.Vertices.CopyTo(vertices);
         Array.Copy(indices, 0, indices, addedIndices, IndexCount);
-        for (int i = addedIndices; i < addedIndices + IndexCount; i++)
-        {
-            indices[i] += addedVertices;
-        }
+        Span<int> moved = indices.AsSpan(addedIndices, IndexCount);
+        IndexOffsets.Add(moved, moved, addedVertices);
         other.Indices.CopyTo(indices);
         VertexCount += addedVertices;
         IndexCount += addedIndices;
+    }
+
+    /// <summary>
+    /// Puts a copy of the whole mesh beneath it, drawn first, with the same triangles, and returns the copy's
+    /// vertices to be changed in place (a drop shadow): one shift of the arrays instead of a second mesh.
+    /// </summary>
+    internal Span<Vertex> PrependCopy()
+    {
+        int vertexCount = VertexCount, indexCount = IndexCount;
+        EnsureCapacity(2 * vertexCount, 2 * indexCount);
+        Array.Copy(vertices, 0, vertices, vertexCount, vertexCount);
+        Array.Copy(indices, 0, indices, indexCount, indexCount);
+        Span<int> moved = indices.AsSpan(indexCount, indexCount);
+        IndexOffsets.Add(moved, moved, vertexCount);
+        VertexCount = 2 * vertexCount;
+        IndexCount = 2 * indexCount;
+        return vertices.AsSpan(0, vertexCount);
     }
 
     private void EnsureCapacity(int vertexCount, int indexCount)

@@ -68,6 +68,9 @@ public sealed partial class GameObject
     /// <summary>What the object keeps about its children's subtrees, or null; see <see cref="Scene.AttachSubtreeCache"/>.</summary>
     internal ISubtreeCache? SubtreeCache { get; set; }
 
+    /// <summary>The round of draw-layer reports the object was last reported moved in.</summary>
+    internal int LayerReportRound { get; set; }
+
     /// <summary>Bumped whenever a child is added, removed, reordered or switched on or off.</summary>
     internal int ChildrenVersion { get; set; }
 

@@ -94,7 +94,7 @@ public sealed partial class RectTransform
         // A layer placed anew moves as a whole; only what lies under a watcher changes its picture.
         if (GameObject is { } go)
         {
-            go.Scene.NoteSubtreeChanged(go.Parent, go);
+            go.Scene.NoteMoved(go);
         }
         if (!stale)
         {

@@ -52,8 +52,36 @@ public sealed class DrawLayer : Component, ISubtreeWatcher
 
     internal DrawLayerGeometry Geometry { get; } = new();
 
-    /// <summary>True when something under the layer changed since its graphics were last gathered.</summary>
+    /// <summary>
+    /// True when something under the layer changed since its graphics were last gathered that only a new walk of the
+    /// subtree can tell; changes of single meshes and placements are in <see cref="Reports"/> instead.
+    /// </summary>
     internal bool SubtreeDirty { get; set; } = true;
 
-    void ISubtreeWatcher.SubtreeChanged() => SubtreeDirty = true;
+    /// <summary>The graphics and objects reported changed since the layer was last drawn, while the subtree kept its shape.</summary>
+    internal DrawLayerReports Reports { get; } = new();
+
+    void ISubtreeWatcher.SubtreeChanged()
+    {
+        SubtreeDirty = true;
+        Reports.Clear();
+    }
+
+    void ISubtreeWatcher.MeshChanged(Component graphic)
+    {
+        if (!SubtreeDirty && !Reports.Add((Graphic)graphic, Geometry.EntryCount))
+        {
+            SubtreeDirty = true;
+            Reports.Clear();
+        }
+    }
+
+    void ISubtreeWatcher.Moved(GameObject moved)
+    {
+        if (!SubtreeDirty && !Reports.Add(moved, Geometry.EntryCount))
+        {
+            SubtreeDirty = true;
+            Reports.Clear();
+        }
+    }
 }

@@ -51,6 +51,14 @@ internal sealed class DrawLayerBuffers
         other.indices.AsSpan(indexStart, indexCount).CopyTo(indices.AsSpan(indexStart, indexCount));
     }
 
+    /// <summary>Takes everything <paramref name="other"/> holds.</summary>
+    public void CopyAllFrom(DrawLayerBuffers other)
+    {
+        SizeLike(other);
+        other.vertices.AsSpan(0, VertexCount).CopyTo(vertices);
+        other.indices.AsSpan(0, IndexCount).CopyTo(indices);
+    }
+
     /// <summary>Makes the buffers as long as <paramref name="other"/>, keeping what they hold where it fits.</summary>
     public void SizeLike(DrawLayerBuffers other)
     {

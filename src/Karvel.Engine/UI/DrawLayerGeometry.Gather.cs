@@ -144,9 +144,6 @@ internal sealed partial class DrawLayerGeometry
                 to[i] = new Vertex(p, color, v.Uv);
             }
         }
-        for (int i = 0; i < localIndices.Length; i++)
-        {
-            toIndices[i] = localIndices[i] + baseIndex;
-        }
+        IndexOffsets.Add(localIndices, toIndices, baseIndex);
     }
 }

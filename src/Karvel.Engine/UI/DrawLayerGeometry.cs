@@ -13,6 +13,7 @@ internal sealed partial class DrawLayerGeometry
 
     private readonly List<DrawLayerEntry> builtFrom = [];
     private readonly List<DrawLayerGroup> groups = [];
+    private readonly List<DrawLayerGroup> groupObjects = [];
     private bool invalid = true;
 
     public List<DrawLayerGroup> Groups => groups;
@@ -30,12 +31,12 @@ internal sealed partial class DrawLayerGeometry
     public (float Alpha, Rect? Clip) GatheredUnder { get; set; }
 
     /// <summary>
-    /// True when the last gathering still holds: nothing under the layer changed, it sits under the same alpha and
+    /// True when the last gathering still holds for a subtree that kept its shape: it sits under the same alpha and
     /// clip, no mask inside it moves with it, and none of its textures was released since.
     /// </summary>
-    public bool StillHolds(bool subtreeDirty, float alpha, Rect? clip)
+    public bool StillHolds(float alpha, Rect? clip)
     {
-        if (invalid || subtreeDirty || HasInnerMask || GatheredUnder != (alpha, clip))
+        if (invalid || HasInnerMask || GatheredUnder != (alpha, clip))
         {
             return false;
         }
@@ -64,9 +65,7 @@ internal sealed partial class DrawLayerGeometry
         }
         for (int i = 0; i < now.Count; i++)
         {
-            DrawLayerEntry a = now[i], b = builtFrom[i];
-            if (!ReferenceEquals(a.Graphic, b.Graphic) || a.MeshBuild != b.MeshBuild || a.ToLayer != b.ToLayer || a.Alpha != b.Alpha
-                || a.Clip != b.Clip || !ReferenceEquals(a.Texture, b.Texture) || a.Wrap != b.Wrap)
+            if (!SameEntry(now[i], builtFrom[i]))
             {
                 return false;
             }
@@ -83,32 +82,53 @@ internal sealed partial class DrawLayerGeometry
     /// </summary>
     public void Rebuild(List<DrawLayerEntry> now, bool byTexture, object builder, int listNumber)
     {
-        BuildCount++;
+        int target = TargetFor(builder, listNumber);
+        if (!TryRewriteInPlace(now, byTexture, target))
+        {
+            Gather(now, byTexture, target);
+        }
+        otherSideBehindKnown = false;
+        builtFrom.Clear();
+        builtFrom.AddRange(now);
+        Publish(byTexture, builder, listNumber, target);
+    }
+
+    /// <summary>The set of arrays the next build writes (see <see cref="Rebuild"/>).</summary>
+    private int TargetFor(object builder, int listNumber)
+    {
         bool sameBuilder = ReferenceEquals(builder, writtenBy);
         if (!sameBuilder)
         {
             // Another builder's shown list may hold either set: start over with arrays no list holds.
             DropBuffers();
         }
-        int target = sameBuilder && listNumber == writtenIn ? writtenSide : 1 - writtenSide;
-        if (!TryRewriteInPlace(now, byTexture, target))
-        {
-            Gather(now, byTexture, target);
-        }
+        return sameBuilder && listNumber == writtenIn ? writtenSide : 1 - writtenSide;
+    }
+
+    /// <summary>Hands the arrays just written in set <paramref name="side"/> out as the layer's groups, each under a new mesh id.</summary>
+    private void Publish(bool byTexture, object builder, int listNumber, int side)
+    {
+        BuildCount++;
         invalid = false;
         builtByTexture = byTexture;
         writtenBy = builder;
         writtenIn = listNumber;
-        writtenSide = target;
-        builtFrom.Clear();
-        builtFrom.AddRange(now);
+        writtenSide = side;
         groups.Clear();
         for (int i = 0; i < usedGroups; i++)
         {
             var (texture, wrap, clip) = groupKeys[i];
-            DrawLayerBuffers written = groupBuffers[i][target];
-            groups.Add(new DrawLayerGroup(texture, wrap, clip, written.WrittenVertices, written.WrittenIndices, Interlocked.Increment(ref nextMeshId)));
+            DrawLayerBuffers written = groupBuffers[i][side];
+            long meshId = Interlocked.Increment(ref nextMeshId);
+            if (i == groupObjects.Count)
+            {
+                groupObjects.Add(new DrawLayerGroup(texture, wrap, clip, written.WrittenVertices, written.WrittenIndices, meshId));
+            }
+            else
+            {
+                groupObjects[i].Reset(texture, wrap, clip, written.WrittenVertices, written.WrittenIndices, meshId);
+            }
+            groups.Add(groupObjects[i]);
         }
     }
-
 }

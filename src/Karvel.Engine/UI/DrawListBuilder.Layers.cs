@@ -13,34 +13,21 @@ public sealed partial class DrawListBuilder
     /// <summary>
     /// Draws a <see cref="DrawLayer"/>'s subtree: its graphics are gathered with what their geometry depends on, the
     /// layer's kept geometry is rebuilt only when that changed, and its batches go out under the layer's matrix.
+    /// While the subtree keeps its shape, only the graphics and objects reported changed are looked at.
     /// </summary>
     private void EmitLayer(DrawLayer layer, float alpha, Rect? clip)
     {
         DrawLayerGeometry geometry = layer.Geometry;
-        if (geometry.StillHolds(layer.SubtreeDirty, alpha, clip))
+        failedInReports.Clear();
+        bool holds = !layer.SubtreeDirty && geometry.StillHolds(alpha, clip);
+        if (holds && (layer.Reports.IsEmpty || TryApplyReports(layer)))
         {
             drawn += geometry.EntryCount;
             mayGoStale.AddRange(geometry.MayGoStale);
         }
         else
         {
-            layerEntries.Clear();
-            gatheredInnerMask = false;
-            int staleStart = mayGoStale.Count;
-            GameObject root = layer.GameObject;
-            GatherLayerGraphics(root, root, alpha, clip);
-            layer.SubtreeDirty = false;
-            geometry.HasInnerMask = gatheredInnerMask;
-            geometry.GatheredUnder = (alpha, clip);
-            geometry.MayGoStale.Clear();
-            for (int i = staleStart; i < mayGoStale.Count; i++)
-            {
-                geometry.MayGoStale.Add(mayGoStale[i]);
-            }
-            if (!geometry.Matches(layerEntries))
-            {
-                geometry.Rebuild(layerEntries, layer.BatchByTexture, this, listNumber);
-            }
+            GatherLayer(layer, alpha, clip);
         }
         Matrix3x2 toScreen = layer.Transform.LocalToWorldMatrix;
         List<DrawLayerGroup> groups = geometry.Groups;
@@ -55,7 +42,33 @@ public sealed partial class DrawListBuilder
         }
     }
 
-    private void GatherLayerGraphics(GameObject go, GameObject layerRoot, float alpha, Rect? clip)
+    /// <summary>Walks the whole subtree of the layer and rebuilds its geometry when what it found differs from what it was built from.</summary>
+    private void GatherLayer(DrawLayer layer, float alpha, Rect? clip)
+    {
+        DrawLayerGeometry geometry = layer.Geometry;
+        // Whatever is reported from here on, during the walk too, is looked at again next frame.
+        layer.SubtreeDirty = false;
+        layer.Reports.Clear();
+        layerEntries.Clear();
+        gatheredInnerMask = false;
+        int staleStart = mayGoStale.Count;
+        geometry.BeginGathering();
+        GameObject root = layer.GameObject;
+        GatherLayerGraphics(geometry, root, root, alpha, clip);
+        geometry.HasInnerMask = gatheredInnerMask;
+        geometry.GatheredUnder = (alpha, clip);
+        geometry.MayGoStale.Clear();
+        for (int i = staleStart; i < mayGoStale.Count; i++)
+        {
+            geometry.MayGoStale.Add(mayGoStale[i]);
+        }
+        if (!geometry.Matches(layerEntries))
+        {
+            geometry.Rebuild(layerEntries, layer.BatchByTexture, this, listNumber);
+        }
+    }
+
+    private void GatherLayerGraphics(DrawLayerGeometry geometry, GameObject go, GameObject layerRoot, float alpha, Rect? clip)
     {
         if (!go.ActiveInHierarchy)
         {
@@ -86,22 +99,59 @@ public sealed partial class DrawListBuilder
         {
             if (components[i] is Graphic g && g.IsActiveAndEnabled)
             {
-                GatherLayerGraphic(g, layerRoot, alpha, clip);
+                GatherLayerGraphic(geometry, g, layerRoot, alpha, clip);
             }
         }
         List<GameObject> children = go.ChildList;
         for (int i = 0; i < children.Count; i++)
         {
-            GatherLayerGraphics(children[i], layerRoot, alpha, clip);
+            GatherLayerGraphics(geometry, children[i], layerRoot, alpha, clip);
         }
     }
 
-    private void GatherLayerGraphic(Graphic graphic, GameObject layerRoot, float alpha, Rect? clip)
+    private void GatherLayerGraphic(DrawLayerGeometry geometry, Graphic graphic, GameObject layerRoot, float alpha, Rect? clip)
     {
+        DrawLayerEntry entry = default;
+        LayerEntryOutcome outcome = failedInReports.Count > 0 && failedInReports.Contains(graphic)
+            ? LayerEntryOutcome.Culled
+            : TryMakeLayerEntry(graphic, layerRoot, new DrawLayerEntry(graphic, 0, default, alpha, clip, null, default), keepMatrix: false, out entry);
+        if (outcome != LayerEntryOutcome.Drawn)
+        {
+            if (outcome == LayerEntryOutcome.Culled)
+            {
+                culled++;
+            }
+            geometry.NoteLeftOut(graphic, alpha, clip);
+            return;
+        }
+        drawn++;
+        if (graphic.CanGoStale)
+        {
+            mayGoStale.Add(graphic);
+        }
+        geometry.NoteGathered(graphic, layerEntries.Count);
+        layerEntries.Add(entry);
+    }
+
+    private enum LayerEntryOutcome
+    {
+        Drawn,
+        Culled,
+        Empty,
+    }
+
+    /// <summary>
+    /// What a graphic adds to its layer's geometry under the alpha and clip of <paramref name="under"/>, and with its
+    /// matrix when <paramref name="keepMatrix"/> (nothing between the graphic and the layer moved); its mesh is built
+    /// now when dirty.
+    /// </summary>
+    private LayerEntryOutcome TryMakeLayerEntry(Graphic graphic, GameObject layerRoot, in DrawLayerEntry under, bool keepMatrix, out DrawLayerEntry entry)
+    {
+        entry = default;
+        float alpha = under.Alpha;
         if (alpha <= 0 || graphic.Color.A <= 0 && graphic.GameObject.GetComponent<Shadow>() is null)
         {
-            culled++;
-            return;
+            return LayerEntryOutcome.Culled;
         }
         try
         {
@@ -112,22 +162,19 @@ public sealed partial class DrawListBuilder
             MeshBuilder mesh = graphic.GetMesh();
             if (mesh.Vertices.Length == 0 || mesh.Indices.Length == 0)
             {
-                return;
+                return LayerEntryOutcome.Empty;
             }
         }
         catch (Exception ex)
         {
             OnGraphicFailed?.Invoke(graphic, ex);
-            culled++;
-            return;
-        }
-        drawn++;
-        if (graphic.CanGoStale)
-        {
-            mayGoStale.Add(graphic);
+            failedInReports.Add(graphic);
+            return LayerEntryOutcome.Culled;
         }
         ITexture? texture = graphic.Texture is { IsDisposed: true } ? null : graphic.Texture;
-        layerEntries.Add(new DrawLayerEntry(graphic, graphic.MeshBuildCount, ToLayer(graphic.GameObject, layerRoot), alpha, clip, texture, graphic.WrapMode));
+        Matrix3x2 toLayer = keepMatrix ? under.ToLayer : ToLayer(graphic.GameObject, layerRoot);
+        entry = new DrawLayerEntry(graphic, graphic.MeshBuildCount, toLayer, alpha, under.Clip, texture, graphic.WrapMode);
+        return LayerEntryOutcome.Drawn;
     }
 
     /// <summary>

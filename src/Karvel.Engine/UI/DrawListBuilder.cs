@@ -251,10 +251,7 @@ public sealed partial class DrawListBuilder
         }
         vertexCount = start + local.Length;
         EnsureIndexRoom(localIndices.Length);
-        for (int i = 0; i < localIndices.Length; i++)
-        {
-            indices[indexCount + i] = localIndices[i] + baseIndex;
-        }
+        IndexOffsets.Add(localIndices, indices.AsSpan(indexCount, localIndices.Length), baseIndex);
 
         indexCount += localIndices.Length;
     }

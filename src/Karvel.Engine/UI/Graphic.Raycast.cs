@@ -41,7 +41,7 @@ public abstract partial class Graphic
     {
         if (GameObject is not null)
         {
-            Scene.NoteSubtreeChanged(GameObject);
+            Scene.NoteHitShapeChanged(GameObject);
         }
     }
 

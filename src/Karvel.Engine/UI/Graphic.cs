@@ -95,7 +95,7 @@ public abstract partial class Graphic : Component
         verticesDirty = true;
         if (GameObject is not null)
         {
-            Scene.NoteSubtreeChanged(GameObject);
+            Scene.NoteMeshChanged(this);
         }
     }
 

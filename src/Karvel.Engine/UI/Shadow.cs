@@ -12,9 +12,6 @@ public sealed class Shadow : Component, IMeshModifier
     private Vector2 effectDistance = new(1, -1);
     private bool useGraphicAlpha = true;
 
-    // Reused at every rebuild, so a shadowed graphic that is rebuilt often allocates nothing once it has grown.
-    private MeshBuilder? scratch;
-
     /// <summary>The shadow's colour.</summary>
     public Color EffectColor
     {
@@ -44,25 +41,14 @@ public sealed class Shadow : Component, IMeshModifier
             return;
         }
 
-        MeshBuilder shadow = scratch ??= new MeshBuilder(mesh.VertexCount, mesh.IndexCount);
-        shadow.Clear();
-        foreach (Vertex v in mesh.Vertices)
+        Color32 solid = effectColor;
+        Span<Vertex> shadow = mesh.PrependCopy();
+        for (int i = 0; i < shadow.Length; i++)
         {
-            Color c = effectColor;
-            if (useGraphicAlpha)
-            {
-                c = c with { A = c.A * v.Color.A / 255f };
-            }
-
-            shadow.AddVert(v.Position + effectDistance, c, v.Uv);
+            Vertex v = shadow[i];
+            Color32 color = useGraphicAlpha ? solid with { A = Color32.ToByte(effectColor.A * v.Color.A / 255f) } : solid;
+            shadow[i] = new Vertex(v.Position + effectDistance, color, v.Uv);
         }
-        ReadOnlySpan<int> idx = mesh.Indices;
-        for (int i = 0; i < idx.Length; i += 3)
-        {
-            shadow.AddTriangle(idx[i], idx[i + 1], idx[i + 2]);
-        }
-
-        mesh.Prepend(shadow);
     }
 
     /// <inheritdoc />

@@ -134,6 +134,33 @@ public class WireJsonPointTextTests
     }
 
     [Fact]
+    public void Short_and_long_answers_read_in_turn_keep_their_points_and_write_back_byte_for_byte()
+    {
+        // A long answer (more than 4 MB) keeps its texts in chunks apart from a short one's; reading them in turn
+        // must neither mix their bytes nor lose a text where one kind of chunk gives way to the other.
+        TerritoriesResponse[] originals =
+        [
+            RandomAnswer(new Random(11), 300, hugeTerritoryPoints: 10),
+            RandomAnswer(new Random(12), 24_000, hugeTerritoryPoints: 10),
+            RandomAnswer(new Random(13), 300, hugeTerritoryPoints: 10),
+        ];
+        byte[][] bytes = [.. originals.Select(WireJson.Serialize)];
+        Assert.InRange(bytes[1].Length, 4 * 1024 * 1024, int.MaxValue);
+
+        TerritoriesResponse[] read = [.. bytes.Select(WireJson.Deserialize<TerritoriesResponse>)];
+        TerritoriesResponse again = WireJson.Deserialize<TerritoriesResponse>(bytes[0]);
+
+        for (int i = 0; i < originals.Length; i++)
+        {
+            Assert.Equal(
+                originals[i].TerritoryChangesPack!.Territories.Select(t => t.Coordinates!.ToList()),
+                read[i].TerritoryChangesPack!.Territories.Select(t => t.Coordinates!.ToList()));
+            Assert.Equal(bytes[i], WireJson.Serialize(read[i]));
+        }
+        Assert.Equal(bytes[0], WireJson.Serialize(again));
+    }
+
+    [Fact]
     public async Task An_answer_read_on_another_thread_keeps_its_points()
     {
         TerritoriesResponse original = RandomAnswer(new Random(8), 500, hugeTerritoryPoints: 10);

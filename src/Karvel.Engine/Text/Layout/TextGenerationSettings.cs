@@ -33,7 +33,7 @@ public sealed record TextGenerationSettings
     /// <summary>
     /// Whether best fit first looks for the largest size at which every line of the text, as written, fits whole; a
     /// text whose author broke it into lines then keeps those lines instead of leaving a lone word on a line of its
-    /// own. When no size down to the min keeps them whole, best fit wraps as usual.
+    /// own. A text of one written line wraps as usual, and so does one whose lines no size down to the min keeps whole.
     /// </summary>
     public bool ResizeTextToKeepLinesWhole { get; init; }
 

@@ -68,11 +68,23 @@ public static partial class TextGenerator
         int low = Math.Max(0, settings.ResizeTextMinSize);
         int high = Math.Max(low, settings.ResizeTextMaxSize);
         bool wrap = settings.HorizontalOverflow == HorizontalWrapMode.Wrap;
-        if (wrap && settings.ResizeTextToKeepLinesWhole && Fits(document, settings, low, wrap: false, scratch))
+        if (wrap && settings.ResizeTextToKeepLinesWhole && HasWrittenLineBreak(document) && Fits(document, settings, low, wrap: false, scratch))
         {
             return LargestFitting(document, settings, low, high, wrap: false, scratch);
         }
         return LargestFitting(document, settings, low, high, wrap, scratch);
+    }
+
+    private static bool HasWrittenLineBreak(RichTextDocument document)
+    {
+        foreach (TextElement element in document.ElementSpan)
+        {
+            if (element.Codepoint == '\n' && element.SpriteName is null)
+            {
+                return true;
+            }
+        }
+        return false;
     }
 
     /// <summary>The largest size in [low, high] that fits, or low when none does.</summary>

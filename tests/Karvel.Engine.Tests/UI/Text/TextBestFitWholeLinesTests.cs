@@ -52,6 +52,17 @@ public sealed class TextBestFitWholeLinesTests
         Assert.True(keeping.GetLayout().Lines.Count > 2);
     }
 
+    [Fact]
+    public void ATextOfOneWrittenLineWrapsAtTheLargestSizeInsteadOfShrinkingOntoOneLine()
+    {
+        const string sentence = FIRST + " " + SECOND;
+        float width = WidthOf(sentence, 40) * 0.8f;
+        UiText label = Label(sentence, width, LineHeight(40) * 3, keepLines: true);
+
+        Assert.Equal(40f, label.FontSizeUsed);
+        Assert.Equal(2, label.GetLayout().Lines.Count);
+    }
+
     private static UiText Label(string value, float width, float height, bool keepLines)
     {
         var fixture = new LabelFixture();
