@@ -1,15 +1,17 @@
 using System.Diagnostics;
 using System.Net;
 using Karvel.Server.Hosting;
+using Karvel.Server.Storage.Sqlite;
 using Karvel.Server.Testing;
 
 namespace Karvel.LoadDriver;
 
 /// <summary>
 /// Runs simulated players over loopback HTTPS and prints requests per second and p50/p99 latency per endpoint beside
-/// the server-info baseline of the same run: against an in-process server over a SQLite file, or with --database
-/// against --servers stand-alone server processes that share one PostgreSQL world, the players spread over them.
-/// Usage: Karvel.LoadDriver [--players 200] [--seconds 20] [--territories 10000] [--think-ms 1000] [--database postgres://… [--servers 2]]
+/// the server-info baseline of the same run: against a stand-alone server process over a SQLite file (or one inside
+/// the driver's process with --in-process), or with --database against --servers stand-alone server processes that
+/// share one PostgreSQL world, the players spread over them.
+/// Usage: Karvel.LoadDriver [--players 200] [--seconds 20] [--territories 10000] [--think-ms 1000] [--database postgres://… [--servers 2]] [--timeline MS] [--in-process]
 /// </summary>
 public static class Program
 {
@@ -50,22 +52,28 @@ public static class Program
         {
             await LoadWorld.SeedAsync(seeder, options);
             Console.WriteLine($"Seeded {options.Players} players and {options.Territories} territories in {seeding.Elapsed.TotalSeconds:F1} s");
-            if (options.Database == null)
+            WriterTimings? writers = null;
+            if (options.InProcess)
             {
                 targets.Add((seeder.Url, seeder.CertificateThumbprint));
+                writers = (seeder.Services.Store as SqliteWorldStore)?.WriterTimings;
             }
             else
             {
                 await seeder.DisposeAsync();
+                // The server runs in a process of its own, as it does for players: the simulated players' own work
+                // (reading every answer) then neither pauses it in collections nor takes its threads.
                 for (int i = 0; i < options.Servers; i++)
                 {
-                    ServerProcess process = await ServerProcess.StartAsync(options.Database);
+                    ServerProcess process = await ServerProcess.StartAsync(options.Database, options.Database == null ? folder : null);
                     processes.Add(process);
                     targets.Add((process.Url, process.Thumbprint));
                 }
-                Console.WriteLine($"{options.Servers} server processes on one PostgreSQL world: {string.Join(", ", targets.Select(t => t.Url))}");
+                Console.WriteLine(options.Database == null
+                    ? $"A server process on the SQLite world: {targets[0].Url}"
+                    : $"{options.Servers} server processes on one PostgreSQL world: {string.Join(", ", targets.Select(t => t.Url))}");
             }
-            return await DriveAsync(options, targets);
+            return await DriveAsync(options, targets, writers);
         }
         finally
         {
@@ -77,12 +85,13 @@ public static class Program
         }
     }
 
-    private static async Task<int> DriveAsync(LoadOptions options, List<(string Url, string Thumbprint)> targets)
+    private static async Task<int> DriveAsync(LoadOptions options, List<(string Url, string Thumbprint)> targets, WriterTimings? writers)
     {
         List<HttpClient> clients = targets.Select(t => Client(t.Url, t.Thumbprint, options.Players / targets.Count + 1)).ToList();
         try
         {
             var players = new List<SimulatedPlayer>();
+            Timeline? timeline = options.TimelineMilliseconds > 0 ? new Timeline(TimeSpan.FromMilliseconds(options.TimelineMilliseconds), writers) : null;
             var table = new LatencyTable();
             var tables = targets.Select(_ => new LatencyTable()).ToList();
             for (int i = 0; i < options.Players; i++)
@@ -93,12 +102,18 @@ public static class Program
                 int target = i % targets.Count;
                 HttpClient http = clients[target];
                 players.Add(new SimulatedPlayer(http, [table, tables[target]], await SimulatedPlayer.LoginAsync(http, LoadWorld.PlayerName(i)), east, north, half,
-                    TimeSpan.FromMilliseconds(options.ThinkMilliseconds)));
+                    TimeSpan.FromMilliseconds(options.ThinkMilliseconds), timeline));
             }
             using var stop = new CancellationTokenSource(TimeSpan.FromSeconds(options.Seconds));
             var clock = Stopwatch.StartNew();
+            timeline?.Start();
             await Task.WhenAll(players.Select(p => Task.Run(() => p.RunAsync(stop.Token))));
             double seconds = clock.Elapsed.TotalSeconds;
+            if (timeline != null)
+            {
+                await timeline.DisposeAsync();
+                timeline.Print(Console.Out);
+            }
 
             string engine = options.Database == null ? "SQLite" : $"PostgreSQL behind {targets.Count} server process(es)";
             Console.WriteLine($"{options.Players} players, {options.ThinkMilliseconds} ms between steps, for {seconds:F1} s against {options.Territories} territories on {engine}:");
@@ -112,11 +127,12 @@ public static class Program
                 }
             }
             double ratio = table.P99("AppendTrip") / table.P99("GetServerInfo");
-            Console.WriteLine($"AppendTrip p99 / GetServerInfo p99 = {ratio:F1} (goal: at most {(options.Database == null ? 10 : 3)})");
+            int goal = options.Database == null ? 10 : 3;
+            Console.WriteLine($"AppendTrip p99 / GetServerInfo p99 = {ratio:F1} (goal: at most {goal})");
             IReadOnlyList<string> broken = await WorldCheck.RunAsync(clients[0], await SimulatedPlayer.LoginAsync(clients[0], LoadWorld.PlayerName(0)), options.Players);
             Console.WriteLine(broken.Count == 0 ? "World invariants intact" : "World invariants BROKEN:\n  " + string.Join("\n  ", broken.Take(20)));
             Console.WriteLine($"Errors: {table.TotalErrors}");
-            return table.TotalErrors == 0 && broken.Count == 0 && ratio <= 10 ? 0 : 1;
+            return table.TotalErrors == 0 && broken.Count == 0 && ratio <= goal ? 0 : 1;
         }
         finally
         {

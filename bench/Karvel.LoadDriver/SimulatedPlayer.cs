@@ -10,7 +10,7 @@ using Karvel.Server.Testing;
 namespace Karvel.LoadDriver;
 
 /// <summary>One player walking squares next to home, reporting its location and asking for the land around it; each call is counted in every table given (the whole run's and its server's).</summary>
-internal sealed class SimulatedPlayer(HttpClient http, LatencyTable[] tables, string session, double homeEast, double homeNorth, double halfMeters, TimeSpan think)
+internal sealed class SimulatedPlayer(HttpClient http, LatencyTable[] tables, string session, double homeEast, double homeNorth, double halfMeters, TimeSpan think, Timeline? timeline)
 {
     // Below the speed rule's fixed allowance, so that reports within one server second still pass.
     private const double STEP_METERS = 9;
@@ -118,6 +118,10 @@ internal sealed class SimulatedPlayer(HttpClient http, LatencyTable[] tables, st
         }
         double milliseconds = Stopwatch.GetElapsedTime(started).TotalMilliseconds;
         Array.ForEach(tables, t => t.Add(endpoint, milliseconds, failed));
+        if (endpoint == "AppendTrip")
+        {
+            timeline?.Append(milliseconds);
+        }
         return answer;
     }
 

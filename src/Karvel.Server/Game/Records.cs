@@ -35,7 +35,9 @@ internal static class Records
     /// <summary>The colour of a cluster whose children have no owner: a grey that shows on the light base map.</summary>
     public const string OWNERLESS_CLUSTER_COLOR = "888";
 
-    public static Territory Territory(TerritoryRow t, KingdomRow? owner)
+    public static Territory Territory(TerritoryRow t, KingdomRow? owner) => Territory(t, owner == null ? null : new KingdomLook(owner.Symbol, owner.Color));
+
+    public static Territory Territory(TerritoryRow t, KingdomLook? owner)
     {
         string symbol = owner?.Symbol ?? "", color = owner?.Color ?? "";
         if (t.IsCluster)

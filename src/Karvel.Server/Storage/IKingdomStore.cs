@@ -4,6 +4,11 @@ namespace Karvel.Server.Storage;
 public interface IKingdomStore
 {
     KingdomRow? Get(long id);
+    /// <summary>
+    /// The symbol and colour of each of these kingdoms that exists, in one read, for showing their land; it takes no
+    /// lock and a write does not depend on it.
+    /// </summary>
+    Dictionary<long, KingdomLook> Looks(IReadOnlyCollection<long> ids);
     List<KingdomRow> All();
     List<KingdomRow> WithTowersOrTrees();
     /// <summary>Stores a new kingdom under an id never used before, and sets it.</summary>

@@ -1,3 +1,4 @@
+using System.Diagnostics.Metrics;
 using Karvel.Server.Storage;
 using Karvel.Server.Storage.Sqlite;
 using Karvel.Server.Tests.Support;
@@ -47,6 +48,53 @@ public sealed class SqliteCommitGroupTests
         Microsoft.Data.Sqlite.SqliteConnection.ClearAllPools();
         Directory.Delete(folder, recursive: true);
     }
+
+    [Fact]
+    public async Task The_writers_meter_counts_each_turn_and_that_a_queued_writer_waited()
+    {
+        string folder = TestServer.NewFolder();
+        var seen = new Dictionary<string, double>();
+        using var listener = new MeterListener();
+        string file = Path.Combine(folder, SqliteWorldStore.FILE_NAME);
+        listener.InstrumentPublished = (instrument, l) =>
+        {
+            // Only this test's store: other tests' stores publish under the same meter name.
+            if (instrument.Meter.Name == WriterTimings.METER_NAME && ReferenceEquals(instrument.Meter, meterOfTest))
+            {
+                l.EnableMeasurementEvents(instrument);
+            }
+        };
+        listener.SetMeasurementEventCallback<long>((instrument, value, _, _) => seen[instrument.Name] = value);
+        listener.SetMeasurementEventCallback<double>((instrument, value, _, _) => seen[instrument.Name] = value);
+        using (var store = new SqliteWorldStore(file, groupMaxAge: TimeSpan.FromMinutes(5)))
+        {
+            meterOfTest = store.WriterTimings.Meter;
+            listener.Start();
+            IWorldTransaction first = await store.BeginWriteAsync();
+            // The second writer queues behind the first, which holds its turn until it has written.
+            Task second = WriteAsync(store);
+            first.Meta.Set("first", 1);
+            first.Commit();
+            first.Dispose();
+            await second;
+            listener.RecordObservableInstruments();
+        }
+        Assert.Equal(2, seen["karvel.writer.turns"]);
+        Assert.True(seen["karvel.writer.wait"] > 0, "the second writer waited for the first");
+        Assert.True(seen["karvel.writer.held"] > 0);
+        Assert.True(seen.ContainsKey("karvel.writer.commit_wait"));
+        Microsoft.Data.Sqlite.SqliteConnection.ClearAllPools();
+        Directory.Delete(folder, recursive: true);
+
+        static async Task WriteAsync(IWorldStore store)
+        {
+            await using IWorldTransaction write = await store.BeginWriteAsync();
+            write.Meta.Set("second", 2);
+            write.Commit();
+        }
+    }
+
+    private Meter? meterOfTest;
 
     [Fact]
     public async Task A_lone_writer_commits_at_once_and_its_writes_outlive_the_store()

@@ -24,6 +24,10 @@ internal sealed class PostgresKingdomStore(PgDb db) : IKingdomStore
         return kingdom;
     }
 
+    public Dictionary<long, KingdomLook> Looks(IReadOnlyCollection<long> ids) =>
+        db.Query("SELECT id, symbol, color FROM kingdoms WHERE id = ANY(@ids)", r => (Id: r.GetInt64(0), Look: new KingdomLook(r.GetString(1), r.GetString(2))), ("ids", ids.ToArray()))
+            .ToDictionary(row => row.Id, row => row.Look);
+
     public List<KingdomRow> All() => Bulk($"SELECT {COLUMNS} FROM kingdoms ORDER BY id");
 
     public List<KingdomRow> WithTowersOrTrees() => Bulk($"SELECT {COLUMNS} FROM kingdoms WHERE length(towers) > 0 OR length(trees) > 0 ORDER BY id");

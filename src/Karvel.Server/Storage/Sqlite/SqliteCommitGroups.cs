@@ -36,6 +36,7 @@ internal sealed class SqliteCommitGroups : IDisposable
     public async Task<Unit> JoinAsync(CancellationToken cancellationToken)
     {
         Interlocked.Increment(ref waiting);
+        long asked = Stopwatch.GetTimestamp();
         try
         {
             await gate.WaitAsync(cancellationToken).ConfigureAwait(false);
@@ -44,6 +45,8 @@ internal sealed class SqliteCommitGroups : IDisposable
         {
             Interlocked.Decrement(ref waiting);
         }
+        long turn = Stopwatch.GetTimestamp();
+        Timings.Waited(turn - asked);
         try
         {
             ObjectDisposedException.ThrowIf(disposed, this);
@@ -57,7 +60,7 @@ internal sealed class SqliteCommitGroups : IDisposable
             }
             string savepoint = "u" + (++group.Units).ToString(System.Globalization.CultureInfo.InvariantCulture);
             group.Transaction.Save(savepoint);
-            return new Unit(this, group, connection, savepoint);
+            return new Unit(this, group, connection, savepoint, turn);
         }
         catch
         {
@@ -92,6 +95,7 @@ internal sealed class SqliteCommitGroups : IDisposable
         }
         finally
         {
+            Timings.Held(Stopwatch.GetTimestamp() - unit.Started);
             gate.Release();
         }
         return keep ? current.Committed.Task : Task.CompletedTask;
@@ -161,6 +165,9 @@ internal sealed class SqliteCommitGroups : IDisposable
     /// <summary>Groups committed so far, for measurements and tests.</summary>
     public int Commits => Volatile.Read(ref commits);
 
+    /// <summary>Where the writers' time went so far, for measurements.</summary>
+    public WriterTimings Timings { get; } = new();
+
     private void CommitLocked(Group current)
     {
         group = null;
@@ -205,6 +212,7 @@ internal sealed class SqliteCommitGroups : IDisposable
         {
             gate.Release();
         }
+        Timings.Dispose();
     }
 
     internal sealed class Group(SqliteTransaction transaction)
@@ -221,13 +229,17 @@ internal sealed class SqliteCommitGroups : IDisposable
         private readonly SqliteCommitGroups owner;
         private bool ended;
 
-        internal Unit(SqliteCommitGroups owner, Group group, SqliteConnection connection, string savepoint)
+        internal Unit(SqliteCommitGroups owner, Group group, SqliteConnection connection, string savepoint, long started)
         {
             this.owner = owner;
             Group = group;
             Connection = connection;
             Savepoint = savepoint;
+            Started = started;
         }
+
+        /// <summary>When the writer got its turn, in stopwatch ticks.</summary>
+        internal long Started { get; }
 
         internal Group Group { get; }
         public SqliteConnection Connection { get; }
@@ -242,7 +254,20 @@ internal sealed class SqliteCommitGroups : IDisposable
                 throw new InvalidOperationException("This unit of work has ended.");
             }
             ended = true;
-            return owner.End(this, keep: true);
+            Task committed = owner.End(this, keep: true);
+            return committed.IsCompleted ? committed : Timed(committed, Stopwatch.GetTimestamp());
+        }
+
+        private async Task Timed(Task committed, long since)
+        {
+            try
+            {
+                await committed.ConfigureAwait(false);
+            }
+            finally
+            {
+                owner.Timings.WaitedForCommit(Stopwatch.GetTimestamp() - since);
+            }
         }
 
         /// <summary>Drops the writes (once; after a commit it does nothing).</summary>

@@ -12,6 +12,23 @@ internal sealed class SqliteKingdomStore(Db db) : IKingdomStore
     public KingdomRow? Get(long id) =>
         db.QuerySingle($"SELECT {COLUMNS} FROM kingdoms WHERE id = $id", Read, ("$id", id));
 
+    public Dictionary<long, KingdomLook> Looks(IReadOnlyCollection<long> ids)
+    {
+        var looks = new Dictionary<long, KingdomLook>(ids.Count);
+        foreach (long[] chunk in ids.Chunk(500))
+        {
+            // Parameter names only, never values, go into the statement.
+            string list = string.Join(",", chunk.Select((_, i) => "$p" + i.ToString(System.Globalization.CultureInfo.InvariantCulture)));
+            var parameters = chunk.Select((id, i) => ("$p" + i.ToString(System.Globalization.CultureInfo.InvariantCulture), (object?)id)).ToArray();
+            foreach ((long id, KingdomLook look) in db.Query($"SELECT id, symbol, color FROM kingdoms WHERE id IN ({list})",
+                r => (r.GetInt64(0), new KingdomLook(r.GetString(1), r.GetString(2))), parameters))
+            {
+                looks[id] = look;
+            }
+        }
+        return looks;
+    }
+
     public List<KingdomRow> All() => db.Query($"SELECT {COLUMNS} FROM kingdoms", Read);
 
     public List<KingdomRow> WithTowersOrTrees() =>

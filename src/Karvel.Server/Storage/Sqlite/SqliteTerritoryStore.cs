@@ -31,9 +31,11 @@ internal sealed class SqliteTerritoryStore(Db db) : ITerritoryStore
             r => (r.GetInt64(0), r.GetInt64(1)), ("$minx", minX), ("$maxx", maxX), ("$miny", minY), ("$maxy", maxY))
             .ToDictionary(t => t.Item1, t => t.Item2);
 
+    // "+id" keeps SQLite from walking the whole table in id order to spare a sort: the few recent changes are found
+    // through the change index instead, and every location report after a capture asks for them.
     public List<TerritoryRow> ChangedSince(long seq, int minX, int maxX, int minY, int maxY) =>
         db.Query(
-            $"SELECT {COLUMNS} FROM territories WHERE change_seq > $seq AND is_cluster = 0 AND min_x < $maxx AND max_x > $minx AND min_y < $maxy AND max_y > $miny ORDER BY id",
+            $"SELECT {COLUMNS} FROM territories WHERE change_seq > $seq AND is_cluster = 0 AND min_x < $maxx AND max_x > $minx AND min_y < $maxy AND max_y > $miny ORDER BY +id",
             Read, ("$seq", seq), ("$minx", minX), ("$maxx", maxX), ("$miny", minY), ("$maxy", maxY));
 
     public List<long> DeletedSince(long seq, int minX, int maxX, int minY, int maxY) =>

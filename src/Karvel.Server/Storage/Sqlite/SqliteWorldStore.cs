@@ -52,6 +52,9 @@ public sealed class SqliteWorldStore : IWorldStore
     /// <summary>Write transactions committed so far; each holds the writes of one or more requests.</summary>
     internal int GroupCommits => writers.Commits;
 
+    /// <summary>Where the writers' time went so far, for load measurements.</summary>
+    internal WriterTimings WriterTimings => writers.Timings;
+
     /// <summary>A connection for reading; WAL lets it read a consistent snapshot while a writer works.</summary>
     public IWorldTransaction OpenRead() => new SqliteWorldTransaction(Open());
 
