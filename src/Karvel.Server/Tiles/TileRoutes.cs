@@ -1,5 +1,6 @@
 using Karvel.Server.Hosting;
 using Karvel.Server.Testing;
+using Karvel.Server.Tiles.Places;
 using Microsoft.AspNetCore.Builder;
 using Microsoft.AspNetCore.Http;
 using Microsoft.Extensions.Logging;
@@ -15,14 +16,19 @@ internal static class TileRoutes
     public const string PATH = "/tiles/{z}/{x}/{y}.png";
 
     /// <summary>The credit line clients show for these tiles.</summary>
-    public const string ATTRIBUTION = "Offline base map · Natural Earth";
+    public const string ATTRIBUTION = "Offline base map · Natural Earth · GeoNames";
 
     /// <summary>Whether a request path is one of the tile route's.</summary>
     public static bool IsTilePath(string path) => path.StartsWith("/tiles/", StringComparison.OrdinalIgnoreCase);
 
     public static void Map(WebApplication app, GameServices services)
     {
-        var tiles = new BaseMapTiles(new BaseMapRenderer(BaseMapData.Shared), services.DataFolder, services.Logger);
+        PlaceLabelLayout names = PlaceLabelLayout.Shared;
+        if (!names.CanWrite)
+        {
+            services.Logger.LogWarning("The font files ({Font}) were not found beside the server or above it: the base map is drawn without place names.", BaseMapFonts.REGULAR_FILE);
+        }
+        var tiles = new BaseMapTiles(new BaseMapRenderer(BaseMapData.Shared, names), services.DataFolder, services.Logger);
         app.MapGet(PATH, (HttpContext http, string z, string x, string y) => Serve(http, services, tiles, z, x, y));
     }
 
