@@ -88,6 +88,12 @@ public sealed class GameServerHost : IAsyncDisposable
         {
             return await StartHoldingPortAsync(options, cancellationToken).ConfigureAwait(false);
         }
+        catch
+        {
+            // A certificate handed over is the server's, also when it never got to use it.
+            options.Certificate?.Dispose();
+            throw;
+        }
         finally
         {
             options.PortReservation?.Dispose();
@@ -121,7 +127,10 @@ public sealed class GameServerHost : IAsyncDisposable
         {
             CheckDatabaseFile(databasePath);
         }
-        X509Certificate2 certificate = ServerCertificate.LoadOrCreate(dataFolder, DateTime.UtcNow);
+        X509Certificate2 certificate = options.Certificate ?? ServerCertificate.LoadOrCreate(dataFolder, DateTime.UtcNow);
+        // The web server checks its certificate's chain as it starts, which reads the system's trust store (a few
+        // hundred files) the first time in the process; it is read beside the rest of the start instead.
+        _ = ServerCertificate.ReadTrustStoreInBackground(certificate);
 
         WebApplicationBuilder builder = WebApplication.CreateSlimBuilder(new WebApplicationOptions
         {

@@ -43,6 +43,20 @@ public sealed class DesktopCommandLineTests
         Assert.Equal(expected, joined.Options);
     }
 
+    [Theory]
+    [InlineData(new[] { "--close-after", "1" }, 1, 20.0)]
+    [InlineData(new[] { "--close-after=3", "--answer-wait=0" }, 3, 0.0)]
+    [InlineData(new[] { "--answer-wait", "2.5", "--close-after", "2" }, 2, 2.5)]
+    public void Closing_after_some_frames_is_read_with_its_answer_wait(string[] args, int frames, double waitSeconds)
+    {
+        CommandLineParseResult parsed = DesktopCommandLine.Parse(args);
+
+        Assert.True(parsed.IsValid, parsed.Error);
+        Assert.Equal(frames, parsed.Options!.CloseAfterFrames);
+        Assert.Equal(TimeSpan.FromSeconds(waitSeconds), parsed.Options.AnswerWait);
+        Assert.Null(parsed.Options.ScreenshotFile);
+    }
+
     [Fact]
     public void The_map_options_are_read()
     {
@@ -74,6 +88,10 @@ public sealed class DesktopCommandLineTests
     [InlineData(new[] { "--screenshot", "a.png", "--frames", "2.5" }, "--frames needs a whole number")]
     [InlineData(new[] { "--frames", "5" }, "--frames and --answer-wait need --screenshot")]
     [InlineData(new[] { "--answer-wait", "0" }, "--frames and --answer-wait need --screenshot")]
+    [InlineData(new[] { "--close-after", "0" }, "--close-after needs a whole number of frames")]
+    [InlineData(new[] { "--close-after", "two" }, "--close-after needs a whole number of frames")]
+    [InlineData(new[] { "--close-after", "1", "--screenshot", "a.png" }, "--close-after ends the run without a picture")]
+    [InlineData(new[] { "--close-after", "1", "--frames", "2" }, "--close-after ends the run without a picture")]
     [InlineData(new[] { "--screenshot", "a.png", "--answer-wait", "-1" }, "--answer-wait needs a number of seconds")]
     [InlineData(new[] { "--screenshot", "a.png", "--answer-wait", "NaN" }, "--answer-wait needs a number of seconds")]
     [InlineData(new[] { "--server", "127.0.0.1:7500" }, "--server needs an absolute http or https address")]
