@@ -20,8 +20,6 @@ namespace Karvel.Client.Tests.Game;
 /// </summary>
 public sealed class TerritoryTileStepTests : IDisposable
 {
-    private static readonly ITexture[] TERRITORY_PICTURES = [TerritoryPictures.Fill, TerritoryPictures.Border, TerritoryPictures.Pole];
-
     private readonly ProcessWideScope scope = ProcessWideScope.Begin();
 
     public void Dispose() => scope.Dispose();
@@ -43,9 +41,8 @@ public sealed class TerritoryTileStepTests : IDisposable
         stepped.AssertSameAs(kept.RebuildEveryView());
         // Without a drag the map itself did not move the ground, so even the fill pattern is where a map that
         // rebuilds every view puts it; after a drag that map lays the pattern out on the screen anew, so only
-        // the shapes are compared. The symbols are left out here: the two worlds share one glyph atlas, which
-        // other tests fill meanwhile.
-        stepped.OnlyTextures(TERRITORY_PICTURES).AssertSameAs(plainStep.OnlyTextures(TERRITORY_PICTURES), compareUv: dragX == 0 && dragY == 0);
+        // the shapes are compared.
+        stepped.AssertSameAs(plainStep, compareUv: dragX == 0 && dragY == 0);
     }
 
     private static Rectd Box(Territory territory) =>

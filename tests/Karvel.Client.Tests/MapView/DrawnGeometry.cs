@@ -1,12 +1,13 @@
 using System.Numerics;
 using Karvel.Engine.Rendering;
+using Karvel.Engine.Text.Atlas;
 using Xunit;
 
 namespace Karvel.Client.Tests.MapView;
 
 /// <summary>
 /// What a draw list puts on the screen, copied out batch by batch (the engine reuses its buffers): textures,
-/// triangles, colours, texture coordinates and screen positions.
+/// triangles, colours, texture coordinates (but those of glyphs) and screen positions.
 /// </summary>
 internal sealed record DrawnGeometry(IReadOnlyList<DrawnGeometry.Batch> Batches)
 {
@@ -23,10 +24,8 @@ internal sealed record DrawnGeometry(IReadOnlyList<DrawnGeometry.Batch> Batches)
             b.Indices.ToArray(),
             b.Vertices.ToArray().Select(v => Vector2.Transform(v.Position, b.Transform)).ToArray(),
             b.Vertices.ToArray().Select(v => v.Color).ToArray(),
-            b.Vertices.ToArray().Select(v => v.Uv).ToArray())).ToArray());
-
-    public DrawnGeometry OnlyTextures(IReadOnlyCollection<ITexture> textures) =>
-        new(Batches.Where(b => b.Texture is not null && textures.Contains(b.Texture)).ToArray());
+            // Glyph uvs move whenever the shared glyph atlas grows, which tests running beside this one make it do.
+            b.Vertices.ToArray().Select(v => ReferenceEquals(b.Texture, GlyphAtlas.Shared.Texture) ? default : v.Uv).ToArray())).ToArray());
 
     public void AssertSameAs(DrawnGeometry expected, bool compareUv = true)
     {
