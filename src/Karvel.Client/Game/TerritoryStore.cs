@@ -306,7 +306,7 @@ public sealed partial class TerritoryStore
 
     private void StoreTerritory(Territory? territory, Vector2d shiftToClient)
     {
-        if (territory?.Values is null || territory.Values.Length < Territory.VALUE_ARRAY_SIZE)
+        if (territory is null || !territory.HasSlots(Territory.VALUE_ARRAY_SIZE))
         {
             Mydebug.LogWarning(this, "A territory without its values was left out of the store.");
             return;
