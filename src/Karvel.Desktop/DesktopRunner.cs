@@ -111,13 +111,33 @@ public static class DesktopRunner
         // Screenshots step time by exact frames, so the same command gives the same picture.
         IEngineClock clock = options.ScreenshotFile is null ? new SystemClock() : new ManualClock(1.0 / 60.0);
         var location = CreateLocation(options, clock, track);
+        // The HTTP stack and the sound device are made beside the window, which takes longer to open than either.
         // Standard validation unless asked otherwise: the service agent that talks to the game server
         // sets that server's pin; nothing else is pinned from the start.
-        using var transport = new HttpClientTransport(null, $"Karvel/{DesktopDevice.VersionOf(typeof(DesktopRunner).Assembly)}");
+        Task<HttpClientTransport> transportMaking = Task.Run(() => new HttpClientTransport(null, $"Karvel/{DesktopDevice.VersionOf(typeof(DesktopRunner).Assembly)}"));
+        Task<IAudioBackend> audioOpening = Task.Run(() => SoundEffectAudioBackend.CreateOrSilent(clock, log));
+        try
+        {
+            return RunGame(options, buildScene, log, dataFolder, launching, desktopSettings, clock, location, transportMaking, audioOpening, windowClosed);
+        }
+        finally
+        {
+            transportMaking.GetAwaiter().GetResult().Dispose();
+        }
+    }
+
+    private static int RunGame(
+        DesktopOptions options, DesktopSceneFactory buildScene, IEngineLog log, string dataFolder, Task<EmbeddedServerLaunch> launching,
+        Task<DesktopSettingsLoad> desktopSettings, IEngineClock clock, SimulatedLocationService location, Task<HttpClientTransport> transportMaking,
+        Task<IAudioBackend> audioOpening, Action windowClosed)
+    {
         var walk = (East: 0.0, North: 0.0, Pace: 1.0);
 
         using var game = new KarvelGame(
-            new KarvelGameOptions { ScreenshotFile = options.ScreenshotFile, ScreenshotFrames = options.Frames, FitToScreen = true },
+            new KarvelGameOptions
+            {
+                ScreenshotFile = options.ScreenshotFile, ScreenshotFrames = options.Frames, CloseAfterFrames = options.CloseAfterFrames, FitToScreen = true,
+            },
             g =>
             {
                 var device = new DesktopDevice(g, dataFolder, IsDevelopmentBuild(options), new SystemUrlOpener());
@@ -128,8 +148,8 @@ public static class DesktopRunner
                 services.Set<ICompassProvider>(location);
                 EmbeddedServerLaunch launch = launching.GetAwaiter().GetResult();
                 services.Set<IHttpTransport>(
-                    new ServerStartGate(new CountingHttpTransport(transport, DiagnosticsRegistry.Of(services)), launch.Address.Url, launch.Listening));
-                var audio = SoundEffectAudioBackend.CreateOrSilent(clock, log);
+                    new ServerStartGate(new CountingHttpTransport(transportMaking.GetAwaiter().GetResult(), DiagnosticsRegistry.Of(services)), launch.Address.Url, launch.Listening));
+                IAudioBackend audio = audioOpening.GetAwaiter().GetResult();
                 services.Set(audio);
                 var host = new EngineHost(clock, log, g.ScreenWidth, g.ScreenHeight, services);
                 AudioListener.Attach(host.Scene, audio);

@@ -1,9 +1,13 @@
+using Karvel.Engine.MonoGame.Hosting;
 using Microsoft.Xna.Framework;
 using Microsoft.Xna.Framework.Graphics;
 
 namespace Karvel.Benchmarks.Startup;
 
-/// <summary>The baseline of the cold-start benchmark: a MonoGame window of the game's size that draws one frame and exits.</summary>
+/// <summary>
+/// The baseline of the cold-start benchmark: a MonoGame window that draws one frame and exits. It opens at the size the
+/// game opens at on the same screen (the largest portrait window that fits), so both draw the same number of pixels.
+/// </summary>
 public sealed class BareWindowProgram : Game
 {
     /// <summary>The benchmark program's argument that runs this window instead of the benchmarks.</summary>
@@ -11,7 +15,8 @@ public sealed class BareWindowProgram : Game
 
     private BareWindowProgram()
     {
-        _ = new GraphicsDeviceManager(this) { PreferredBackBufferWidth = 540, PreferredBackBufferHeight = 960 };
+        (int width, int height) = PortraitWindowSize.FittingScreen(540, 960);
+        _ = new GraphicsDeviceManager(this) { PreferredBackBufferWidth = width, PreferredBackBufferHeight = height };
     }
 
     /// <summary>Opens the window, draws one frame and closes it.</summary>

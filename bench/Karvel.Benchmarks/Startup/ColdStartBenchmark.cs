@@ -8,8 +8,9 @@ namespace Karvel.Benchmarks.Startup;
 /// Cold start of the game against a bare MonoGame window that draws one frame, both started as new processes on the
 /// display in DISPLAY (an Xvfb will do) from one ReadyToRun publish of this project, as a player's build would be.
 /// The game runs with a fresh data folder (a new certificate and world each time), its embedded server starting beside
-/// the window, and exits after saving a frame: its first frame (the login window waiting for the server), or its
-/// first settled frame (the server's first answer drawn in it).
+/// the window, and exits after its first frame drawn on screen: the first frame (the login window waiting for the
+/// server), or the first settled frame (the server's first answer drawn in it). Like the bare window, it saves no
+/// picture: a screenshot run draws its frame again off screen and writes a PNG, which the last row shows.
 /// </summary>
 [SimpleJob(RunStrategy.Monitoring, launchCount: 1, warmupCount: 1, iterationCount: 8)]
 public class ColdStartBenchmark
@@ -36,15 +37,19 @@ public class ColdStartBenchmark
     public int BareWindow() => Run(Path.Combine(published, "Karvel.Benchmarks.dll"), BareWindowProgram.ARGUMENT);
 
     [Benchmark(Description = "Karvel, first frame")]
-    public int GameFirstFrame() => RunGame("--answer-wait", "0");
+    public int GameFirstFrame() => RunGame("--close-after", "1", "--answer-wait", "0");
 
     [Benchmark(Description = "Karvel, first settled frame")]
-    public int GameFirstSettledFrame() => RunGame();
+    public int GameFirstSettledFrame() => RunGame("--close-after", "1");
+
+    [Benchmark(Description = "Karvel, first frame saved as a screenshot")]
+    public int GameFirstFrameScreenshot() => RunGame("--screenshot", "first.png", "--frames", "1", "--answer-wait", "0");
 
     private int RunGame(params string[] more)
     {
         string data = Path.Combine(folder, Guid.NewGuid().ToString("N"));
-        return Run(Path.Combine(published, "Karvel.Desktop.dll"), ["--data", data, "--screenshot", Path.Combine(data, "first.png"), "--frames", "1", .. more]);
+        string[] arguments = ["--data", data, .. more.Select(a => a == "first.png" ? Path.Combine(data, a) : a)];
+        return Run(Path.Combine(published, "Karvel.Desktop.dll"), arguments);
     }
 
     /// <summary>

@@ -84,8 +84,9 @@ public sealed class ClientScene : IDisposable
                 ClientOS = ProgramGlobal.ClientOS,
             };
             options.AgentCreated?.Invoke(agent);
-            OfflineMapWindow offline = MapView.OfflineMapSetup.AddTo(root, rootObject, host, options);
-            AddMapWindow(root, rootObject, options, offline);
+            // The windows of a logged-in player (maps, menus) are built on first use, where they would be drawn.
+            MapView.OfflineMapSetup.AddTo(root, rootObject, host, options);
+            AddMapWindow(root, rootObject, options);
             AddAccountWindows(root, rootObject, options);
             Menus.MenuWindows.AddTo(root, rootObject, options);
             // Messages about server calls are drawn over every window.
@@ -104,7 +105,7 @@ public sealed class ClientScene : IDisposable
         }
         else if (options.OpenOfflineMap)
         {
-            MapView.OfflineMapSetup.Open(root);
+            MapView.OfflineMapSetup.Open(root, options.OfflineMapZoom);
         }
         return new ClientScene(root, agent!, tooltip!);
     }
@@ -124,13 +125,15 @@ public sealed class ClientScene : IDisposable
     }
 
     /// <summary>The map is drawn first, under every other window and popup.</summary>
-    private static void AddMapWindow(ProgramGlobal root, GameObject rootObject, ClientStartOptions options, OfflineMapWindow offline)
-    {
-        // One tile loader serves both maps; only one of them is shown at a time.
-        ITileImageSupply? tiles = offline.GameObject.GetComponent<TileLoaderOwner>()?.Loader;
-        MapWindow map = MapWindowLayout.Build(rootObject, root.GPS as GPS, tiles, options.Device, root.FPSController);
-        root.MapWindow = map;
-    }
+    private static void AddMapWindow(ProgramGlobal root, GameObject rootObject, ClientStartOptions options) =>
+        WindowPlace.BuildOnFirstUse(root.Slots.MapWindow, rootObject, "MapWindow", place =>
+        {
+            // One tile loader serves both maps; only one of them is shown at a time.
+            ITileImageSupply? tiles = root.OfflineMapWindow?.GameObject.GetComponent<TileLoaderOwner>()?.Loader;
+            MapWindow map = MapWindowLayout.Build(place, root.GPS as GPS, tiles, options.Device, root.FPSController);
+            Menus.MenuMapLinks.ConnectMap(root, map);
+            return map;
+        });
 
     private static void AddAccountWindows(ProgramGlobal root, GameObject rootObject, ClientStartOptions options)
     {

@@ -12,6 +12,9 @@ public static class DesktopCommandLine
     /// <summary>Seconds a screenshot run waits for the server's first answer when --answer-wait is not given.</summary>
     public const double DEFAULT_ANSWER_WAIT_SECONDS = 20;
 
+    private const int MIN_ZOOM = Karvel.Client.MapView.TileScroller.MIN_ZOOM;
+    private const int MAX_ZOOM = 18;
+
     /// <summary>The environment variable holding the password of the --territories user, so it is never on the command line.</summary>
     public const string TERRITORIES_PASSWORD_VARIABLE = "KARVEL_TERRITORIES_PASSWORD";
 
@@ -24,8 +27,10 @@ public static class DesktopCommandLine
           --gallery             with --debug: open the widget gallery instead of the game (F12 opens it over the game)
           --screenshot FILE     render some frames, write them to FILE as PNG and exit
           --frames N            frames rendered before the screenshot (default 10)
-          --answer-wait S       with --screenshot: wait at most S seconds for the server's first answer before the first
-                                frame (default 20); 0 pictures the first frame as it comes, the login window still waiting
+          --answer-wait S       with --screenshot or --close-after: wait at most S seconds for the server's first answer
+                                before the first frame (default 20); 0 takes the first frame as it comes, the login window
+                                still waiting
+          --close-after N       close the window after N frames drawn on screen, saving nothing (start-up measurements)
           --server URL          play against this server instead of the embedded one
           --thumbprint HEX      SHA-1 thumbprint the server certificate must have (40 hexadecimal digits)
           --gpx FILE            replay this GPX track as the location
@@ -35,6 +40,7 @@ public static class DesktopCommandLine
                                 or an .mbtiles file, for this run (default: "Tiles" in DesktopSettings.json in
                                 the data folder, else the public OpenStreetMap service)
           --offline-map         open the map without game at start
+          --zoom Z              with --offline-map: the zoom (3 to 18) it opens at (default: the last one, else 16)
           --territories USER    with --debug: log USER in (password from KARVEL_TERRITORIES_PASSWORD) and show the
                                 server's territories on the map without game
           --play USER           with --debug: log USER in through the login window at start (password from
@@ -47,6 +53,7 @@ public static class DesktopCommandLine
     {
         var options = new DesktopOptions();
         bool framesGiven = false;
+        bool answerWaitGiven = false;
         for (int i = 0; i < args.Count; i++)
         {
             var (name, inlineValue) = Split(args[i]);
@@ -83,14 +90,15 @@ public static class DesktopCommandLine
                     }
                     options = options with { Gallery = true };
                     continue;
-                case "--data" or "--screenshot" or "--frames" or "--answer-wait" or "--server" or "--thumbprint" or "--gpx" or "--gpx-speed" or "--location" or "--tiles" or "--territories" or "--play":
+                case "--data" or "--screenshot" or "--frames" or "--answer-wait" or "--close-after" or "--server" or "--thumbprint" or "--gpx" or "--gpx-speed" or "--location" or "--tiles" or "--territories" or "--play" or "--zoom":
                     var value = inlineValue ?? (i + 1 < args.Count && !args[i + 1].StartsWith("--", StringComparison.Ordinal) ? args[++i] : null);
                     if (string.IsNullOrWhiteSpace(value))
                     {
                         return Fail($"{name} needs a value.");
                     }
                     (options, error) = Apply(options, name, value);
-                    framesGiven |= name is "--frames" or "--answer-wait";
+                    framesGiven |= name is "--frames";
+                    answerWaitGiven |= name is "--answer-wait";
                     break;
                 default:
                     return Fail($"Unknown option \"{args[i]}\".");
@@ -100,9 +108,13 @@ public static class DesktopCommandLine
                 return Fail(error);
             }
         }
-        if (framesGiven && options.ScreenshotFile is null)
+        if (options.CloseAfterFrames is not null && (options.ScreenshotFile is not null || framesGiven))
         {
-            return Fail("--frames and --answer-wait need --screenshot.");
+            return Fail("--close-after ends the run without a picture: --screenshot and --frames take their own picture instead.");
+        }
+        if ((framesGiven || answerWaitGiven) && options.ScreenshotFile is null && options.CloseAfterFrames is null)
+        {
+            return Fail("--frames and --answer-wait need --screenshot (--answer-wait also goes with --close-after).");
         }
         if (options.Gallery && !options.Debug)
         {
@@ -119,6 +131,10 @@ public static class DesktopCommandLine
         if (options.PlayUser is not null && options.TerritoriesUser is not null)
         {
             return Fail("--play and --territories each log in at start: choose one.");
+        }
+        if (options.StartZoom is not null && !options.OfflineMap)
+        {
+            return Fail("--zoom needs --offline-map; it sets the zoom the map without game opens at.");
         }
         if (options.Thumbprint is not null && options.ServerUrl is null)
         {
@@ -138,9 +154,15 @@ public static class DesktopCommandLine
             "--tiles" => TileSourceFactory.ProblemWith(value) is { } problem
                 ? (options, $"--tiles needs an address template with {{z}}, {{x}} and {{y}} or an .mbtiles file: {problem}.")
                 : (options with { Tiles = value }, null),
+            "--zoom" => int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out var zoom) && zoom >= MIN_ZOOM && zoom <= MAX_ZOOM
+                ? (options with { StartZoom = zoom }, null)
+                : (options, $"--zoom needs a whole number from {MIN_ZOOM} to {MAX_ZOOM}, not \"{value}\"."),
             "--frames" => int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out var frames) && frames >= 1
                 ? (options with { Frames = frames }, null)
                 : (options, $"--frames needs a whole number of at least 1, not \"{value}\"."),
+            "--close-after" => int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out var drawn) && drawn >= 1
+                ? (options with { CloseAfterFrames = drawn }, null)
+                : (options, $"--close-after needs a whole number of frames of at least 1, not \"{value}\"."),
             "--answer-wait" => double.TryParse(value, NumberStyles.Float, CultureInfo.InvariantCulture, out var wait) && wait >= 0 && wait <= 600
                 ? (options with { AnswerWait = TimeSpan.FromSeconds(wait) }, null)
                 : (options, $"--answer-wait needs a number of seconds from 0 to 600, not \"{value}\"."),

@@ -21,7 +21,16 @@ public sealed record DesktopOptions
     /// <summary>--frames: how many frames to render before the screenshot.</summary>
     public int Frames { get; init; } = DesktopCommandLine.DEFAULT_SCREENSHOT_FRAMES;
 
-    /// <summary>--answer-wait: how long a screenshot run waits for the server's first answer before its first frame.</summary>
+    /// <summary>
+    /// --close-after: the window closes after this many frames drawn on screen, and nothing is saved; null runs until
+    /// the player closes it.
+    /// </summary>
+    public int? CloseAfterFrames { get; init; }
+
+    /// <summary>
+    /// --answer-wait: how long a screenshot run (or one closing after its frames) waits for the server's first answer
+    /// before its first frame.
+    /// </summary>
     public TimeSpan AnswerWait { get; init; } = TimeSpan.FromSeconds(DesktopCommandLine.DEFAULT_ANSWER_WAIT_SECONDS);
 
     /// <summary>--server: the game server's base address; null plays against the embedded server.</summary>
@@ -53,6 +62,9 @@ public sealed record DesktopOptions
     /// variable <see cref="DesktopCommandLine.TERRITORIES_PASSWORD_VARIABLE"/>, and the game goes on as after a typed login.
     /// </summary>
     public string? PlayUser { get; init; }
+
+    /// <summary>--zoom Z (only with --offline-map): the zoom the map without game opens at.</summary>
+    public int? StartZoom { get; init; }
 
     /// <summary>--location LAT,LON: where the simulated location service starts.</summary>
     public (double Latitude, double Longitude)? StartLocation { get; init; }

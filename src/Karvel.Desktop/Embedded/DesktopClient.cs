@@ -31,10 +31,10 @@ public static class DesktopClient
             // The agent refuses every call to it; say why once, where the player started the program.
             Console.Error.WriteLine($"The server address {context.Server.Url} is refused: the game sends passwords to https:// addresses only (plain http:// only to this machine in development builds).");
         }
-        // A screenshot shows the first screen as it settles: the answer to the first call drawn in it (unless asked
-        // not to wait, for the first frame as a player sees it).
+        // A screenshot (or a run that closes after its first frames) shows the first screen as it settles: the answer
+        // to the first call drawn in it (unless asked not to wait, for the first frame as a player sees it).
         using var firstAnswer = new ManualResetEventSlim(false);
-        bool screenshot = context.Options.ScreenshotFile is not null && context.Options.AnswerWait > TimeSpan.Zero;
+        bool waitForAnswer = (context.Options.ScreenshotFile is not null || context.Options.CloseAfterFrames is not null) && context.Options.AnswerWait > TimeSpan.Zero;
         void Signal() => firstAnswer.Set();
         var scene = ClientScene.Build(context.Host, new ClientStartOptions
         {
@@ -47,6 +47,7 @@ public static class DesktopClient
             MoveSimulatedLocation = at => context.Location.Teleport(at.y, at.x),
             MapTiles = MapTilesFor(context),
             OpenOfflineMap = context.Options.OfflineMap,
+            OfflineMapZoom = context.Options.StartZoom,
             PlayLogin = context.Options.PlayUser is { } player
                 ? new OfflineTerritoriesLogin(player, Environment.GetEnvironmentVariable(DesktopCommandLine.TERRITORIES_PASSWORD_VARIABLE) ?? string.Empty)
                 : null,
@@ -57,13 +58,13 @@ public static class DesktopClient
             FolderOpener = new Platform.SystemFolderOpener(context.Device.PersistentDataPath).Open,
             AgentCreated = agent =>
             {
-                if (screenshot)
+                if (waitForAnswer)
                 {
                     agent.CompletionPosted += Signal;
                 }
             },
         });
-        if (screenshot)
+        if (waitForAnswer)
         {
             firstAnswer.Wait(context.Options.AnswerWait);
             scene.Agent.CompletionPosted -= Signal;

@@ -1,5 +1,6 @@
 using System.Net;
 using System.Net.Sockets;
+using System.Security.Cryptography.X509Certificates;
 using Karvel.Desktop.CommandLine;
 using Karvel.Engine.Core;
 using Karvel.Engine.Hosting;
@@ -45,21 +46,33 @@ public static class EmbeddedServerStarter
             return new EmbeddedServerLaunch(new GameServerAddress(url, options.Thumbprint, IsEmbedded: false), Task.FromResult(url));
         }
         var folder = Path.Combine(dataFolder, SERVER_FOLDER);
-        string thumbprint;
+        X509Certificate2 certificate;
         Socket reservation;
+        // Read once: the server presents the certificate whose thumbprint the game is told about. A first start makes
+        // it, while the port is looked for.
+        Task<X509Certificate2> loading = Task.Run(() => EmbeddedServer.LoadCertificate(folder));
         try
         {
-            thumbprint = EmbeddedServer.PrepareCertificate(folder);
             reservation = ReservePort(preferredPort, log);
         }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or InvalidOperationException or SocketException
+        catch (SocketException ex)
+        {
+            _ = loading.ContinueWith(loaded => loaded.Result.Dispose(), CancellationToken.None, TaskContinuationOptions.OnlyOnRanToCompletion, TaskScheduler.Default);
+            return Unstarted(ex, log);
+        }
+        try
+        {
+            certificate = loading.GetAwaiter().GetResult();
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or InvalidOperationException
             or System.Security.Cryptography.CryptographicException)
         {
+            reservation.Dispose();
             return Unstarted(ex, log);
         }
         int port = ((IPEndPoint)reservation.LocalEndPoint!).Port;
-        var address = new GameServerAddress($"https://127.0.0.1:{port}", thumbprint, IsEmbedded: true);
-        Task<string> listening = Task.Run(() => Start(server, folder, port, reservation, address, log, stop), CancellationToken.None);
+        var address = new GameServerAddress($"https://127.0.0.1:{port}", ServerCertificate.Thumbprint(certificate), IsEmbedded: true);
+        Task<string> listening = Task.Run(() => Start(server, folder, port, reservation, certificate, address, log, stop), CancellationToken.None);
         return new EmbeddedServerLaunch(address, listening);
     }
 
@@ -103,14 +116,15 @@ public static class EmbeddedServerStarter
     /// takes a free one instead: the game's calls to the announced address are then sent there (<see cref="ServerStartGate"/>).
     /// </summary>
     internal static async Task<string> Start(
-        EmbeddedServer server, string folder, int port, IDisposable reservation, GameServerAddress address, IEngineLog log, CancellationToken stop)
+        EmbeddedServer server, string folder, int port, IDisposable reservation, X509Certificate2? certificate, GameServerAddress address, IEngineLog log,
+        CancellationToken stop)
     {
         try
         {
             string thumbprint;
             try
             {
-                thumbprint = await server.StartAsync(folder, port, reservation, stop).ConfigureAwait(false);
+                thumbprint = await server.StartAsync(folder, port, reservation, certificate, stop).ConfigureAwait(false);
             }
             catch (IOException busy)
             {

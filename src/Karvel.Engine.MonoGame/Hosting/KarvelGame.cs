@@ -27,6 +27,7 @@ public sealed partial class KarvelGame : Game
     private SdlMouseButtonWatch? mouseButtonWatch;
     private bool minimized;
     private int renderedFrames;
+    private DrawList? firstPicture;
 
     /// <summary>
     /// Creates the game; <paramref name="createHost"/> runs once the graphics device exists and
@@ -37,9 +38,7 @@ public sealed partial class KarvelGame : Game
         this.options = options;
         this.createHost = createHost;
         // The platform has started SDL by now, so the screen's usable area can be read before the window shows.
-        (int width, int height) = options.FitToScreen && UsableArea() is { } area
-            ? PortraitWindowSize.LargestFitting(area.Width, area.Height)
-            : (options.Width, options.Height);
+        (int width, int height) = options.FitToScreen ? PortraitWindowSize.FittingScreen(options.Width, options.Height) : (options.Width, options.Height);
         graphics = new GraphicsDeviceManager(this)
         {
             PreferredBackBufferWidth = width,
@@ -49,25 +48,12 @@ public sealed partial class KarvelGame : Game
             PreferMultiSampling = false,
         };
         // A skipped frame presents nothing, so the display's refresh no longer paces the loop; the
-        // fixed step keeps updates at the frame rate while rendering runs every Nth frame. Screenshot
-        // runs have a manual clock and go as fast as the device draws.
-        IsFixedTimeStep = options.ScreenshotFile is null;
+        // fixed step keeps updates at the frame rate while rendering runs every Nth frame. It starts after the
+        // first picture, which waits for no step. Screenshot runs have a manual clock and go as fast as the
+        // device draws.
+        IsFixedTimeStep = false;
         TargetElapsedTime = TimeSpan.FromSeconds(1.0 / options.FramesPerSecond);
         IsMouseVisible = true;
-    }
-
-    private static (int Width, int Height)? UsableArea()
-    {
-        try
-        {
-            return Platform.SdlNative.IsAvailable && Platform.SdlNative.GetDisplayUsableBounds(0, out Platform.SdlNative.Rect r) == 0 && r.W > 0 && r.H > 0
-                ? (r.W, r.H)
-                : null;
-        }
-        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
-        {
-            return null;
-        }
     }
 
     /// <summary>The engine host; exists once the game is initialised.</summary>
@@ -145,7 +131,13 @@ public sealed partial class KarvelGame : Game
         InputCollected?.Invoke(frame);
         engine.Tick(frame);
         Ticked?.Invoke(this);
-        if (!engine.ShouldRender || engine.LastDrawList is null)
+        if (renderedFrames == 0 && options.ScreenshotFile is null && !engine.ShouldRender)
+        {
+            // Nothing is on screen yet: the first picture is drawn at once rather than on the first frame the host
+            // renders, which at an idle frame rate is the third. Screenshot runs keep the host's frames.
+            firstPicture = engine.BuildDrawListNow();
+        }
+        else if (!engine.ShouldRender || engine.LastDrawList is null)
         {
             SuppressDraw();
         }
@@ -158,15 +150,23 @@ public sealed partial class KarvelGame : Game
         bool pictureFrame = options.ScreenshotFile is not null && renderedFrames + 1 >= options.ScreenshotFrames
             && WrittenScreenshot is null && ScreenshotError is null;
         GraphicsDevice.Clear(Color.Black);
-        if (host?.LastDrawList is { } list)
+        DrawList? shown = firstPicture ?? host?.LastDrawList;
+        firstPicture = null;
+        if (shown is { } list)
         {
             renderedFrames++;
+            IsFixedTimeStep = options.ScreenshotFile is null;
             // The screenshot's frame is drawn off screen only (SaveFrame): the program ends with it, nobody sees the window.
             if (!pictureFrame)
             {
                 Renderer.Draw(list);
                 rendererMeasures?.Record(Renderer);
                 capture.OnFrameDrawn(GraphicsDevice);
+                if (options.ScreenshotFile is null && renderedFrames == options.CloseAfterFrames)
+                {
+                    // This frame is still presented: the loop ends after it.
+                    Exit();
+                }
             }
         }
         if (options.ScreenshotFile is { } file && pictureFrame && renderedFrames >= options.ScreenshotFrames)

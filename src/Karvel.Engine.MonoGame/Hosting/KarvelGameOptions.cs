@@ -26,4 +26,7 @@ public sealed record KarvelGameOptions
 
     /// <summary>Rendered frames before the screenshot.</summary>
     public int ScreenshotFrames { get; init; } = 10;
+
+    /// <summary>When set (and no screenshot is asked for), the game exits once this many frames were drawn on screen.</summary>
+    public int? CloseAfterFrames { get; init; }
 }

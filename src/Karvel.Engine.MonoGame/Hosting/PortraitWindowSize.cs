@@ -26,4 +26,25 @@ public static class PortraitWindowSize
         }
         return (Math.Max(2, width & ~1), Math.Max(2, height & ~1));
     }
+
+    /// <summary>
+    /// The largest fitting size on the first screen, read from its usable area (SDL must be started, as it is once a
+    /// MonoGame game exists); the fallback where the area cannot be read.
+    /// </summary>
+    public static (int Width, int Height) FittingScreen(int fallbackWidth, int fallbackHeight) =>
+        UsableArea() is { } area ? LargestFitting(area.Width, area.Height) : (fallbackWidth, fallbackHeight);
+
+    private static (int Width, int Height)? UsableArea()
+    {
+        try
+        {
+            return Platform.SdlNative.IsAvailable && Platform.SdlNative.GetDisplayUsableBounds(0, out Platform.SdlNative.Rect r) == 0 && r.W > 0 && r.H > 0
+                ? (r.W, r.H)
+                : null;
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+        {
+            return null;
+        }
+    }
 }

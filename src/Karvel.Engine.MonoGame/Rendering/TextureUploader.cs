@@ -16,7 +16,7 @@ public sealed class TextureUploader : IDisposable
     private readonly GraphicsDevice device;
     private readonly Dictionary<int, Entry> entries = [];
     private readonly List<int> dropped = [];
-    private byte[] flipped = [];
+    private byte[] row = [];
     private readonly Dictionary<int, int> failedVersions = [];
     private readonly IEngineLog? log;
 
@@ -114,7 +114,7 @@ public sealed class TextureUploader : IDisposable
             gpu = new XnaTexture2D(device, texture.Width, texture.Height, false, SurfaceFormat.Color);
             GpuBytes += BytesOf(gpu);
         }
-        gpu.SetData(BottomRowFirst(texture.Pixels));
+        UploadBottomRowFirst(gpu, texture.Pixels);
         UploadCount++;
         entries[texture.Id] = new Entry(new WeakReference<ITexture>(texture), gpu, texture.Version);
         texture.OnUploaded();
@@ -124,22 +124,41 @@ public sealed class TextureUploader : IDisposable
     private static long BytesOf(XnaTexture2D gpu) => (long)gpu.Width * gpu.Height * PixelBuffer.BYTES_PER_PIXEL;
 
     /// <summary>
-    /// The picture's RGBA rows from the bottom up: the device puts the first row at v = 0, and the
-    /// engine's v = 0 is the picture's bottom edge.
+    /// Uploads the picture's RGBA rows from the bottom up: the device puts the first row at v = 0, and the engine's
+    /// v = 0 is the picture's bottom edge. The rows are swapped in the picture's own memory and swapped back after the
+    /// upload, because a second buffer of the picture's size is fresh memory: on the first frame, touching the
+    /// megabytes of the first pages costs more than uploading them.
     /// </summary>
-    private byte[] BottomRowFirst(PixelBuffer pixels)
+    private void UploadBottomRowFirst(XnaTexture2D gpu, PixelBuffer pixels)
+    {
+        SwapRows(pixels);
+        try
+        {
+            gpu.SetData(pixels.Pixels);
+        }
+        finally
+        {
+            SwapRows(pixels);
+        }
+    }
+
+    private void SwapRows(PixelBuffer pixels)
     {
         int stride = pixels.Stride;
-        if (flipped.Length != pixels.Pixels.Length)
+        if (row.Length < stride)
         {
-            flipped = new byte[pixels.Pixels.Length];
+            row = new byte[stride];
         }
-        var source = pixels.Pixels.AsSpan();
-        for (int row = 0; row < pixels.Height; row++)
+        Span<byte> all = pixels.Pixels.AsSpan();
+        Span<byte> spare = row.AsSpan(0, stride);
+        for (int top = 0, bottom = pixels.Height - 1; top < bottom; top++, bottom--)
         {
-            source.Slice(row * stride, stride).CopyTo(flipped.AsSpan((pixels.Height - 1 - row) * stride, stride));
+            Span<byte> upper = all.Slice(top * stride, stride);
+            Span<byte> lower = all.Slice(bottom * stride, stride);
+            upper.CopyTo(spare);
+            lower.CopyTo(upper);
+            spare.CopyTo(lower);
         }
-        return flipped;
     }
 
     /// <summary>Frees the GPU copies of textures the game has disposed, or dropped without disposing.</summary>

@@ -34,10 +34,17 @@ internal sealed partial class DrawLayerGeometry
         placements.Clear();
         int used = 0;
         int current = -1;
+        int drawnCount = 0;
         (ITexture?, TextureWrap, Rect?) previousKey = default;
         for (int e = 0; e < now.Count; e++)
         {
             DrawLayerEntry entry = now[e];
+            if (!entry.Drawn)
+            {
+                placements.Add(new Placement(-1, 0, 0, 0, 0));
+                continue;
+            }
+            drawnCount++;
             var key = (entry.Texture, entry.Wrap, entry.Clip);
             if (byTexture)
             {
@@ -45,7 +52,7 @@ internal sealed partial class DrawLayerGeometry
                 // it may only when it overlaps none of them, so the picture stays the same.
                 if (OneBatchPerTexture)
                 {
-                    if (!groupOf.TryGetValue(key, out current))
+                    if (!TryFindLatestGroup(key, used, out current))
                     {
                         current = StartGroup(ref used, key, side);
                         groupOf[key] = current;
@@ -54,7 +61,7 @@ internal sealed partial class DrawLayerGeometry
                 else
                 {
                     Rect box = BoxInLayer(entry);
-                    if (!groupOf.TryGetValue(key, out current) || OverlapsLaterGroups(current, used, box))
+                    if (!TryFindLatestGroup(key, used, out current) || OverlapsLaterGroups(current, used, box))
                     {
                         current = StartGroup(ref used, key, side);
                         groupOf[key] = current;
@@ -75,6 +82,27 @@ internal sealed partial class DrawLayerGeometry
             placements.Add(new Placement(current, vertexStart, to.Length, indexStart, toIndices.Length));
         }
         usedGroups = used;
+        DrawnCount = drawnCount;
+    }
+
+    /// <summary>
+    /// The group started last for <paramref name="key"/>. A layer has a handful of groups, and comparing their keys
+    /// costs less than hashing a key for each of its thousands of graphics; many groups are looked up by hash.
+    /// </summary>
+    private bool TryFindLatestGroup((ITexture?, TextureWrap, Rect?) key, int used, out int group)
+    {
+        if (used > 16)
+        {
+            return groupOf.TryGetValue(key, out group);
+        }
+        for (group = used - 1; group >= 0; group--)
+        {
+            if (KeysEqual(groupKeys[group], key))
+            {
+                return true;
+            }
+        }
+        return false;
     }
 
     private int StartGroup(ref int used, (ITexture?, TextureWrap, Rect?) key, int side)

@@ -5,8 +5,6 @@ namespace Karvel.Engine.UI;
 
 internal sealed partial class DrawLayerGeometry
 {
-    // The graphics the last gathering visited but left out (see through, or without a mesh), with what they were seen under.
-    private readonly List<DrawLayerEntry> leftOut = [];
     private readonly List<int> changed = [];
     private readonly List<DrawLayerEntry> changedEntries = [];
     private bool regroup;
@@ -22,17 +20,10 @@ internal sealed partial class DrawLayerGeometry
     /// <summary>Which gathering is the last: graphics carry the number of the one that visited them.</summary>
     public int Gathering { get; private set; }
 
-    public void BeginGathering()
-    {
-        Gathering++;
-        leftOut.Clear();
-    }
+    public void BeginGathering() => Gathering++;
 
     /// <summary>The entry at <paramref name="place"/> of the gathering the geometry was last built from.</summary>
     public DrawLayerEntry EntryAt(int place) => builtFrom[place];
-
-    /// <summary>A graphic the last gathering left out, with the alpha and clip it was seen under.</summary>
-    public DrawLayerEntry LeftOutAt(int index) => leftOut[index];
 
     /// <summary>Marks a graphic as gathered at <paramref name="place"/> by the gathering under way.</summary>
     public void NoteGathered(Graphic graphic, int place)
@@ -40,15 +31,6 @@ internal sealed partial class DrawLayerGeometry
         graphic.LayerGatheredBy = this;
         graphic.LayerGathering = Gathering;
         graphic.LayerPlace = place;
-    }
-
-    /// <summary>Marks a graphic the gathering under way visited under <paramref name="alpha"/> and <paramref name="clip"/> but did not draw.</summary>
-    public void NoteLeftOut(Graphic graphic, float alpha, Rect? clip)
-    {
-        graphic.LayerGatheredBy = this;
-        graphic.LayerGathering = Gathering;
-        graphic.LayerPlace = ~leftOut.Count;
-        leftOut.Add(new DrawLayerEntry(graphic, 0, default, alpha, clip, null, default));
     }
 
     /// <summary>
@@ -100,6 +82,12 @@ internal sealed partial class DrawLayerGeometry
         changed.Add(place);
         changedEntries.Add(now);
         if (regroup)
+        {
+            return;
+        }
+        // A graphic starting or stopping to draw moves the ranges after it.
+        regroup = now.Drawn != before.Drawn;
+        if (regroup || !now.Drawn)
         {
             return;
         }
@@ -190,7 +178,8 @@ internal sealed partial class DrawLayerGeometry
         }
     }
 
+    /// <summary>True when two entries make the same geometry: any two of the same graphic that draw nothing under the same alpha and clip do.</summary>
     private static bool SameEntry(DrawLayerEntry a, DrawLayerEntry b) =>
-        ReferenceEquals(a.Graphic, b.Graphic) && a.MeshBuild == b.MeshBuild && a.ToLayer == b.ToLayer && a.Alpha == b.Alpha
-        && a.Clip == b.Clip && ReferenceEquals(a.Texture, b.Texture) && a.Wrap == b.Wrap;
+        ReferenceEquals(a.Graphic, b.Graphic) && a.Drawn == b.Drawn && a.Alpha == b.Alpha && a.Clip == b.Clip
+        && (!a.Drawn || a.MeshBuild == b.MeshBuild && a.ToLayer == b.ToLayer && ReferenceEquals(a.Texture, b.Texture) && a.Wrap == b.Wrap);
 }

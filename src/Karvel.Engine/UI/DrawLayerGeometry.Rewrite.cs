@@ -30,8 +30,16 @@ internal sealed partial class DrawLayerGeometry
         for (int i = 0; i < now.Count; i++)
         {
             DrawLayerEntry entry = now[i], before = builtFrom[i];
-            if (!ReferenceEquals(entry.Graphic, before.Graphic) || !ReferenceEquals(entry.Texture, before.Texture) || entry.Wrap != before.Wrap
-                || entry.Clip != before.Clip)
+            if (!ReferenceEquals(entry.Graphic, before.Graphic) || entry.Drawn != before.Drawn)
+            {
+                return false;
+            }
+            if (!entry.Drawn)
+            {
+                // Holds its place only: nothing of it is written.
+                continue;
+            }
+            if (!ReferenceEquals(entry.Texture, before.Texture) || entry.Wrap != before.Wrap || entry.Clip != before.Clip)
             {
                 return false;
             }

@@ -21,8 +21,11 @@ internal sealed partial class DrawLayerGeometry
     /// <summary>The graphics of the last gathering whose meshes can go stale without a change under the layer (labels).</summary>
     public List<Graphic> MayGoStale { get; } = [];
 
-    /// <summary>Graphics the geometry was built from.</summary>
+    /// <summary>Graphics the geometry was built from, drawn or not.</summary>
     public int EntryCount => builtFrom.Count;
+
+    /// <summary>Graphics the geometry draws.</summary>
+    public int DrawnCount { get; private set; }
 
     /// <summary>True when a mask inside the layer clips: its rectangle moves with the layer, so every frame gathers.</summary>
     public bool HasInnerMask { get; set; }

@@ -10,8 +10,8 @@ public sealed partial class DrawListBuilder
     /// <summary>
     /// Brings a layer whose subtree kept its shape up to date from what was reported since it was last drawn: each
     /// reported graphic and each graphic under a moved object is made into its entry again. False, with the
-    /// geometry untouched, when a report shows something only a walk can place: a graphic that starts or stops
-    /// drawing, or one that another layer gathered since.
+    /// geometry untouched, when a report shows something only a walk can tell: a graphic that another layer
+    /// gathered since, or a label starting or stopping to draw.
     /// </summary>
     private bool TryApplyReports(DrawLayer layer)
     {
@@ -45,8 +45,8 @@ public sealed partial class DrawListBuilder
 
     /// <summary>
     /// Makes the entry of one graphic under the layer again. A graphic the last walk did not visit (hidden, or
-    /// disabled) cannot draw until the subtree changes shape, so it is passed over; one the walk left out (see
-    /// through, or without a mesh) is checked for starting to draw, unless it only <paramref name="moved"/>.
+    /// disabled) cannot draw until the subtree changes shape, so it is passed over, and so is one that does not draw
+    /// when only an object above it <paramref name="moved"/>.
     /// </summary>
     private bool TryNoteReported(DrawLayerGeometry geometry, Graphic graphic, GameObject root, bool moved)
     {
@@ -55,24 +55,25 @@ public sealed partial class DrawListBuilder
             // Last visited by another layer's walk (a layer inside this one drawn on its own for a while): its place here is unknown.
             return graphic.LayerGatheredBy is null;
         }
-        if (graphic.LayerGathering != geometry.Gathering)
-        {
-            return true;
-        }
         int place = graphic.LayerPlace;
-        if (place < 0)
-        {
-            // Moving changes no graphic's alpha, colour or mesh, so what the walk left out stays out.
-            return moved || TryMakeLayerEntry(graphic, root, geometry.LeftOutAt(~place), keepMatrix: false, out _) != LayerEntryOutcome.Drawn;
-        }
-        if (geometry.IsNotedChange(place))
+        if (graphic.LayerGathering != geometry.Gathering || geometry.IsNotedChange(place))
         {
             return true;
         }
         DrawLayerEntry before = geometry.EntryAt(place);
-        if (!ReferenceEquals(before.Graphic, graphic)
-            || TryMakeLayerEntry(graphic, root, before, keepMatrix: !moved, out DrawLayerEntry now) != LayerEntryOutcome.Drawn)
+        if (!ReferenceEquals(before.Graphic, graphic))
         {
+            return false;
+        }
+        if (moved && !before.Drawn)
+        {
+            // Moving changes no graphic's alpha, colour or mesh, so what the walk left out stays out.
+            return true;
+        }
+        TryMakeLayerEntry(graphic, root, before, keepMatrix: !moved && before.Drawn, out DrawLayerEntry now);
+        if (now.Drawn != before.Drawn && graphic.CanGoStale)
+        {
+            // The graphics watched for going stale are found by the walk.
             return false;
         }
         geometry.NoteReportedChange(place, now);

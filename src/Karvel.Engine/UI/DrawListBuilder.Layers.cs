@@ -22,7 +22,7 @@ public sealed partial class DrawListBuilder
         bool holds = !layer.SubtreeDirty && geometry.StillHolds(alpha, clip);
         if (holds && (layer.Reports.IsEmpty || TryApplyReports(layer)))
         {
-            drawn += geometry.EntryCount;
+            drawn += geometry.DrawnCount;
             mayGoStale.AddRange(geometry.MayGoStale);
         }
         else
@@ -111,23 +111,25 @@ public sealed partial class DrawListBuilder
 
     private void GatherLayerGraphic(DrawLayerGeometry geometry, Graphic graphic, GameObject layerRoot, float alpha, Rect? clip)
     {
-        DrawLayerEntry entry = default;
+        var under = new DrawLayerEntry(graphic, 0, default, alpha, clip, null, default, Drawn: false);
+        DrawLayerEntry entry = under;
         LayerEntryOutcome outcome = failedInReports.Count > 0 && failedInReports.Contains(graphic)
             ? LayerEntryOutcome.Culled
-            : TryMakeLayerEntry(graphic, layerRoot, new DrawLayerEntry(graphic, 0, default, alpha, clip, null, default), keepMatrix: false, out entry);
-        if (outcome != LayerEntryOutcome.Drawn)
+            : TryMakeLayerEntry(graphic, layerRoot, under, keepMatrix: false, out entry);
+        if (outcome == LayerEntryOutcome.Drawn)
+        {
+            drawn++;
+            if (graphic.CanGoStale)
+            {
+                mayGoStale.Add(graphic);
+            }
+        }
+        else
         {
             if (outcome == LayerEntryOutcome.Culled)
             {
                 culled++;
             }
-            geometry.NoteLeftOut(graphic, alpha, clip);
-            return;
-        }
-        drawn++;
-        if (graphic.CanGoStale)
-        {
-            mayGoStale.Add(graphic);
         }
         geometry.NoteGathered(graphic, layerEntries.Count);
         layerEntries.Add(entry);
@@ -143,11 +145,11 @@ public sealed partial class DrawListBuilder
     /// <summary>
     /// What a graphic adds to its layer's geometry under the alpha and clip of <paramref name="under"/>, and with its
     /// matrix when <paramref name="keepMatrix"/> (nothing between the graphic and the layer moved); its mesh is built
-    /// now when dirty.
+    /// now when dirty. A graphic that does not draw makes an entry that holds its place only.
     /// </summary>
     private LayerEntryOutcome TryMakeLayerEntry(Graphic graphic, GameObject layerRoot, in DrawLayerEntry under, bool keepMatrix, out DrawLayerEntry entry)
     {
-        entry = default;
+        entry = under with { Graphic = graphic, Drawn = false };
         float alpha = under.Alpha;
         if (alpha <= 0 || graphic.Color.A <= 0 && graphic.GameObject.GetComponent<Shadow>() is null)
         {

@@ -1,3 +1,5 @@
+using System.Security.Cryptography.X509Certificates;
+
 namespace Karvel.Server.Hosting;
 
 /// <summary>
@@ -24,11 +26,20 @@ public sealed class EmbeddedServer : IAsyncDisposable
     /// </summary>
     public static string PrepareCertificate(string dataFolder)
     {
+        using X509Certificate2 certificate = LoadCertificate(dataFolder);
+        return ServerCertificate.Thumbprint(certificate);
+    }
+
+    /// <summary>
+    /// As <see cref="PrepareCertificate(string)"/>, answering the certificate itself: handed to
+    /// <see cref="StartAsync(string, int, IDisposable?, X509Certificate2?, CancellationToken)"/>, it is not read a second time.
+    /// </summary>
+    public static X509Certificate2 LoadCertificate(string dataFolder)
+    {
         ArgumentException.ThrowIfNullOrWhiteSpace(dataFolder);
         string folder = Path.GetFullPath(dataFolder);
         PrivateFiles.CreateFolder(folder);
-        using var certificate = ServerCertificate.LoadOrCreate(folder, DateTime.UtcNow);
-        return ServerCertificate.Thumbprint(certificate);
+        return ServerCertificate.LoadOrCreate(folder, DateTime.UtcNow);
     }
 
     /// <summary>
@@ -42,7 +53,15 @@ public sealed class EmbeddedServer : IAsyncDisposable
     /// As <see cref="StartAsync(string, int, CancellationToken)"/> with <paramref name="portReservation"/> holding the port
     /// until the server binds it, so no other program takes it in between (it is disposed either way).
     /// </summary>
-    public async Task<string> StartAsync(string dataFolder, int port, IDisposable? portReservation, CancellationToken cancellationToken = default)
+    public Task<string> StartAsync(string dataFolder, int port, IDisposable? portReservation, CancellationToken cancellationToken = default) =>
+        StartAsync(dataFolder, port, portReservation, null, cancellationToken);
+
+    /// <summary>
+    /// As <see cref="StartAsync(string, int, IDisposable?, CancellationToken)"/>, presenting <paramref name="certificate"/>
+    /// (from <see cref="LoadCertificate"/> on the same folder; the server takes it over) instead of reading it again.
+    /// </summary>
+    public async Task<string> StartAsync(
+        string dataFolder, int port, IDisposable? portReservation, X509Certificate2? certificate, CancellationToken cancellationToken = default)
     {
         ArgumentException.ThrowIfNullOrWhiteSpace(dataFolder);
         ArgumentOutOfRangeException.ThrowIfNegative(port);
@@ -50,10 +69,14 @@ public sealed class EmbeddedServer : IAsyncDisposable
         if (host != null)
         {
             portReservation?.Dispose();
+            certificate?.Dispose();
             throw new InvalidOperationException("The embedded server is already running.");
         }
-        host = await GameServerHost.StartAsync(new GameServerOptions { DataFolder = dataFolder, Port = port, ConsoleLogging = false, PortReservation = portReservation }, cancellationToken)
-            .ConfigureAwait(false);
+        var options = new GameServerOptions
+        {
+            DataFolder = dataFolder, Port = port, ConsoleLogging = false, PortReservation = portReservation, Certificate = certificate,
+        };
+        host = await GameServerHost.StartAsync(options, cancellationToken).ConfigureAwait(false);
         return host.CertificateThumbprint;
     }
 

@@ -29,6 +29,13 @@ public sealed class GameServerOptions
     /// </summary>
     public IDisposable? PortReservation { get; set; }
 
+    /// <summary>
+    /// The certificate to present, already loaded from the data folder (an embedding program that read it to announce
+    /// its thumbprint); null loads or makes it at the start. The server takes it over and disposes it when it stops or
+    /// its start fails.
+    /// </summary>
+    public System.Security.Cryptography.X509Certificates.X509Certificate2? Certificate { get; set; }
+
     /// <summary>Enables the /test control routes, an adjustable clock, long sessions and switches the rate limiter off.</summary>
     public bool TestMode { get; set; }
 

@@ -41,6 +41,27 @@ public static class ServerCertificate
         return X509CertificateLoader.LoadPkcs12(pfx, null, X509KeyStorageFlags.Exportable);
     }
 
+    /// <summary>
+    /// Builds a chain for (a copy of) <paramref name="certificate"/> on a thread of its own, so the system's trust store
+    /// is read and kept by the process before the web server and the first client check need it.
+    /// </summary>
+    public static Task ReadTrustStoreInBackground(X509Certificate2 certificate)
+    {
+        ArgumentNullException.ThrowIfNull(certificate);
+        // The copy keeps the public part only: the server may dispose its certificate while this runs.
+        X509Certificate2 copy = X509CertificateLoader.LoadCertificate(certificate.RawData);
+        return Task.Run(() =>
+        {
+            using (copy)
+            using (var chain = new X509Chain())
+            {
+                chain.ChainPolicy.RevocationMode = X509RevocationMode.NoCheck;
+                chain.ChainPolicy.DisableCertificateDownloads = true;
+                _ = chain.Build(copy);
+            }
+        });
+    }
+
     /// <summary>The SHA-1 thumbprint as 40 upper-case hexadecimal digits, the form clients pin.</summary>
     public static string Thumbprint(X509Certificate2 certificate) =>
         Convert.ToHexString(certificate.GetCertHash(HashAlgorithmName.SHA1));

@@ -45,43 +45,26 @@ internal sealed class BaseMapData
         double translateX = reader.ReadDouble(), translateY = reader.ReadDouble();
         IReadOnlyList<GeoLine> Section()
         {
-            int count = checked((int)ReadVarint(reader));
+            int count = checked((int)PackedNumbers.ReadVarint(reader, "the base map data"));
             var lines = new List<GeoLine>(count);
             for (int i = 0; i < count; i++)
             {
-                int points = checked((int)ReadVarint(reader));
+                int points = checked((int)PackedNumbers.ReadVarint(reader, "the base map data"));
                 var lon = new double[points];
                 var lat = new double[points];
                 long x = 0, y = 0;
                 for (int p = 0; p < points; p++)
                 {
-                    x += Unzigzag(ReadVarint(reader));
-                    y += Unzigzag(ReadVarint(reader));
+                    x += PackedNumbers.Unzigzag(PackedNumbers.ReadVarint(reader, "the base map data"));
+                    y += PackedNumbers.Unzigzag(PackedNumbers.ReadVarint(reader, "the base map data"));
                     lon[p] = (x * scaleX) + translateX;
                     lat[p] = (y * scaleY) + translateY;
                 }
-                lines.Add(new GeoLine(lon, lat));
+                lines.AddRange(GeoLine.Drawn(lon, lat));
             }
             return lines;
         }
         IReadOnlyList<GeoLine> land = Section();
         return new BaseMapData(land, Section());
     }
-
-    private static ulong ReadVarint(BinaryReader reader)
-    {
-        ulong value = 0;
-        for (int shift = 0; shift < 64; shift += 7)
-        {
-            byte b = reader.ReadByte();
-            value |= (ulong)(b & 0x7F) << shift;
-            if ((b & 0x80) == 0)
-            {
-                return value;
-            }
-        }
-        throw new InvalidDataException("A number in the base map data is too long.");
-    }
-
-    private static long Unzigzag(ulong value) => (long)(value >> 1) ^ -(long)(value & 1);
 }

@@ -1,13 +1,15 @@
 using System.Globalization;
+using Karvel.Server.Tiles.Places;
 using SkiaSharp;
 
 namespace Karvel.Server.Tiles;
 
 /// <summary>
-/// Draws one 256 × 256 web-Mercator tile of the base map: water, land, country borders and a graticule whose coarser
-/// lines are labelled with their degrees, in a muted palette unlike a street map's so it reads as the offline map.
+/// Draws one 256 × 256 web-Mercator tile of the base map: water, land, country borders, a graticule whose coarser
+/// lines are labelled with their degrees, and the names of cities, towns and villages, in a muted palette unlike a
+/// street map's so it reads as the offline map.
 /// </summary>
-internal sealed class BaseMapRenderer
+internal sealed partial class BaseMapRenderer
 {
     public const int TILE_SIZE = 256;
     public const int MAX_ZOOM = 18;
@@ -22,13 +24,15 @@ internal sealed class BaseMapRenderer
     public static readonly SKColor LABEL = new(0x40, 0x50, 0x60);
 
     private readonly BaseMapData data;
+    private readonly PlaceLabelLayout? places;
     private readonly SKTypeface? typeface;
 
-    public BaseMapRenderer(BaseMapData data, string? fontFile = null)
+    /// <summary>A renderer of <paramref name="data"/>, naming the places of <paramref name="places"/> when given.</summary>
+    public BaseMapRenderer(BaseMapData data, PlaceLabelLayout? places = null)
     {
         this.data = data;
-        string? file = fontFile ?? FindFont();
-        typeface = file is not null && File.Exists(file) ? SKTypeface.FromFile(file) : null;
+        this.places = places;
+        typeface = (places?.Fonts ?? BaseMapFonts.Shared).Regular;
     }
 
     /// <summary>Whether (z, x, y) names a tile of the world this renderer draws.</summary>
@@ -48,7 +52,9 @@ internal sealed class BaseMapRenderer
         var view = new TileView(z, x, y);
         DrawLand(canvas, view);
         DrawBorders(canvas, view);
-        DrawGraticule(canvas, view);
+        IReadOnlyList<PlaceLabel> names = NamesInTile(z, x, y);
+        DrawGraticule(canvas, view, names);
+        DrawNames(canvas, names, x, y);
         using SKImage image = surface.Snapshot();
         using SKData png = image.Encode(SKEncodedImageFormat.Png, 100);
         return png.ToArray();
@@ -85,7 +91,7 @@ internal sealed class BaseMapRenderer
         canvas.DrawPath(path, pen);
     }
 
-    private void DrawGraticule(SKCanvas canvas, TileView view)
+    private void DrawGraticule(SKCanvas canvas, TileView view, IReadOnlyList<PlaceLabel> names)
     {
         double step = GraticuleStep(view.East - view.West);
         using var pen = new SKPaint { Color = GRATICULE, IsAntialias = true, Style = SKPaintStyle.Stroke, StrokeWidth = 1f };
@@ -101,7 +107,7 @@ internal sealed class BaseMapRenderer
         }
         using var font = new SKFont(typeface ?? SKTypeface.Default, 11f);
         using var ink = new SKPaint { Color = LABEL, IsAntialias = true };
-        foreach (GraticuleLabel label in Labels(view, step, font))
+        foreach (GraticuleLabel label in ClearOfNames(Labels(view, step, font), names, view))
         {
             canvas.DrawText(label.Text, label.X, label.Y, SKTextAlign.Left, font, ink);
         }
@@ -112,7 +118,7 @@ internal sealed class BaseMapRenderer
     {
         var view = new TileView(z, x, y);
         using var font = new SKFont(typeface ?? SKTypeface.Default, 11f);
-        return Labels(view, GraticuleStep(view.East - view.West), font);
+        return ClearOfNames(Labels(view, GraticuleStep(view.East - view.West), font), NamesInTile(z, x, y), view);
     }
 
     /// <summary>
@@ -134,6 +140,9 @@ internal sealed class BaseMapRenderer
         {
             AddLabel(labels, Degrees(lat, latDecimals, "N", "S"), false, lat, 3, (float)view.Y(lat) - 3, font);
         }
+        // A parallel near the tile's foot would write its figure over the meridian's: the meridian keeps its own.
+        LabelBox[] meridians = [.. labels.Where(l => l.IsLongitude).Select(l => l.BoxAt(0, 0))];
+        labels.RemoveAll(l => !l.IsLongitude && meridians.Any(m => m.Overlaps(l.BoxAt(0, 0))));
         return labels;
     }
 
@@ -143,7 +152,7 @@ internal sealed class BaseMapRenderer
         float width = font.MeasureText(text);
         if (x >= 0 && x + width <= TILE_SIZE - 2 && y - font.Size >= 0 && y <= TILE_SIZE)
         {
-            labels.Add(new GraticuleLabel(text, isLongitude, value, x, y));
+            labels.Add(new GraticuleLabel(text, isLongitude, value, x, y, width, font.Size));
         }
     }
 
@@ -234,19 +243,6 @@ internal sealed class BaseMapRenderer
         }
     }
 
-    private static string? FindFont()
-    {
-        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
-        {
-            string candidate = Path.Combine(dir.FullName, "assets", "fonts", "DejaVuSans.ttf");
-            if (File.Exists(candidate))
-            {
-                return candidate;
-            }
-        }
-        return null;
-    }
-
     /// <summary>The tile's place in the world's pixels at its zoom, and its earth bounds.</summary>
     private readonly struct TileView
     {
@@ -286,6 +282,11 @@ internal sealed class BaseMapRenderer
 
         /// <summary>The tile's own span of latitude, without the margin.</summary>
         public double Height => (North - South) / 1.1;
+
+        /// <summary>The tile's top-left corner in the world's pixels.</summary>
+        public double OriginX => originX;
+
+        public double OriginY => originY;
 
         public double X(double longitude) => ((longitude + 180) / 360 * worldPixels) - originX;
 

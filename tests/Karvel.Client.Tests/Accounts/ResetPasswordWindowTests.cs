@@ -176,8 +176,8 @@ public sealed class ResetPasswordWindowTests : AccountsTestBase
         await Client.UntilAsync(() => VisibleMessages().Any(), "the refusal");
         Assert.Equal(callsBefore + 1, Client.Scene.Agent.CallCount);
         Assert.Equal(string.Empty, Window.IAmNotRobotSolutionInputField.Text);
-        await Client.AnswersAsync(1);
-        Assert.Equal(callsBefore + 2, Client.Scene.Agent.CallCount);
+        // The new picture's own answer is waited for: any other answer of the run would end a wait for "one answer".
+        await Client.UntilAsync(() => Client.Scene.Agent.CallCount == callsBefore + 2, "the new picture");
         Assert.True(Window.IAmNotRobotPuzzleImage!.GameObject.ActiveSelf);
 
         Window.EmailInputField.SetTextWithoutNotify(NEWCOMER_EMAIL);
@@ -265,6 +265,8 @@ public sealed class ResetPasswordWindowTests : AccountsTestBase
 
     private async Task OpenAsync()
     {
+        // The login window's own call is answered first, so the calls a test counts are the reset window's.
+        await Client.ServerInfoShownAsync();
         Client.Click(Client.Login.GameObject.Find("ButtonResetPassword")!);
         Assert.True(Window.IsShown);
         await Client.UntilAsync(() => Window.IAmNotRobotPuzzleImage!.GameObject.ActiveSelf, "the puzzle picture");

@@ -43,14 +43,29 @@ public sealed class DesktopCommandLineTests
         Assert.Equal(expected, joined.Options);
     }
 
+    [Theory]
+    [InlineData(new[] { "--close-after", "1" }, 1, 20.0)]
+    [InlineData(new[] { "--close-after=3", "--answer-wait=0" }, 3, 0.0)]
+    [InlineData(new[] { "--answer-wait", "2.5", "--close-after", "2" }, 2, 2.5)]
+    public void Closing_after_some_frames_is_read_with_its_answer_wait(string[] args, int frames, double waitSeconds)
+    {
+        CommandLineParseResult parsed = DesktopCommandLine.Parse(args);
+
+        Assert.True(parsed.IsValid, parsed.Error);
+        Assert.Equal(frames, parsed.Options!.CloseAfterFrames);
+        Assert.Equal(TimeSpan.FromSeconds(waitSeconds), parsed.Options.AnswerWait);
+        Assert.Null(parsed.Options.ScreenshotFile);
+    }
+
     [Fact]
     public void The_map_options_are_read()
     {
-        CommandLineParseResult parsed = DesktopCommandLine.Parse(["--tiles", "https://{s}.tiles.example/{z}/{x}/{y}.png", "--offline-map"]);
+        CommandLineParseResult parsed = DesktopCommandLine.Parse(["--tiles", "https://{s}.tiles.example/{z}/{x}/{y}.png", "--offline-map", "--zoom", "10"]);
 
         Assert.True(parsed.IsValid, parsed.Error);
         Assert.Equal("https://{s}.tiles.example/{z}/{x}/{y}.png", parsed.Options!.Tiles);
         Assert.True(parsed.Options.OfflineMap);
+        Assert.Equal(10, parsed.Options.StartZoom);
     }
 
     [Theory]
@@ -74,6 +89,10 @@ public sealed class DesktopCommandLineTests
     [InlineData(new[] { "--screenshot", "a.png", "--frames", "2.5" }, "--frames needs a whole number")]
     [InlineData(new[] { "--frames", "5" }, "--frames and --answer-wait need --screenshot")]
     [InlineData(new[] { "--answer-wait", "0" }, "--frames and --answer-wait need --screenshot")]
+    [InlineData(new[] { "--close-after", "0" }, "--close-after needs a whole number of frames")]
+    [InlineData(new[] { "--close-after", "two" }, "--close-after needs a whole number of frames")]
+    [InlineData(new[] { "--close-after", "1", "--screenshot", "a.png" }, "--close-after ends the run without a picture")]
+    [InlineData(new[] { "--close-after", "1", "--frames", "2" }, "--close-after ends the run without a picture")]
     [InlineData(new[] { "--screenshot", "a.png", "--answer-wait", "-1" }, "--answer-wait needs a number of seconds")]
     [InlineData(new[] { "--screenshot", "a.png", "--answer-wait", "NaN" }, "--answer-wait needs a number of seconds")]
     [InlineData(new[] { "--server", "127.0.0.1:7500" }, "--server needs an absolute http or https address")]
@@ -90,6 +109,10 @@ public sealed class DesktopCommandLineTests
     [InlineData(new[] { "--tiles", "ftp://tiles.example/{z}/{x}/{y}.png" }, "--tiles needs an address template")]
     [InlineData(new[] { "--tiles", "/no/such/alps.mbtiles" }, "does not exist")]
     [InlineData(new[] { "--offline-map=yes" }, "--offline-map takes no value")]
+    [InlineData(new[] { "--offline-map", "--zoom", "2" }, "--zoom needs a whole number from 3 to 18")]
+    [InlineData(new[] { "--offline-map", "--zoom", "19" }, "--zoom needs a whole number from 3 to 18")]
+    [InlineData(new[] { "--offline-map", "--zoom", "ten" }, "--zoom needs a whole number from 3 to 18")]
+    [InlineData(new[] { "--zoom", "10" }, "--zoom needs --offline-map")]
     [InlineData(new[] { "--territories", "king1" }, "--territories needs --debug")]
     [InlineData(new[] { "--debug", "--territories" }, "--territories needs a value")]
     [InlineData(new[] { "--play", "king1" }, "--play needs --debug")]

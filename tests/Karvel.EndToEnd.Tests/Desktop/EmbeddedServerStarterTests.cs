@@ -93,7 +93,7 @@ public sealed class EmbeddedServerStarterTests : IAsyncDisposable
         string serverFolder = Path.Combine(folder, EmbeddedServerStarter.SERVER_FOLDER);
         var announced = new GameServerAddress($"https://127.0.0.1:{taken}", EmbeddedServer.PrepareCertificate(serverFolder), true);
 
-        string listeningOn = await EmbeddedServerStarter.Start(server, serverFolder, taken, new MemoryStream(), announced, log, CancellationToken.None);
+        string listeningOn = await EmbeddedServerStarter.Start(server, serverFolder, taken, new MemoryStream(), null, announced, log, CancellationToken.None);
 
         Assert.Equal(server.Url, listeningOn);
         Assert.NotEqual(announced.Url, listeningOn);

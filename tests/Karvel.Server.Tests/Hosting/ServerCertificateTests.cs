@@ -53,4 +53,27 @@ public sealed class ServerCertificateTests
         });
         Assert.Equal(HttpStatusCode.OK, (await client.GetAsync(server.Url + "/health")).StatusCode);
     }
+
+    /// <summary>The embedding game reads the certificate to announce its thumbprint; the server then presents that one, unread again.</summary>
+    [Fact]
+    public async Task A_certificate_handed_to_the_start_is_presented_without_reading_the_folder_again()
+    {
+        string folder = TestServer.NewFolder();
+        X509Certificate2 loaded = EmbeddedServer.LoadCertificate(folder);
+        string announced = ServerCertificate.Thumbprint(loaded);
+        string file = Path.Combine(folder, ServerCertificate.FILE_NAME);
+        // Were the file read again, the start would find it unreadable and refuse to replace it.
+        await File.WriteAllBytesAsync(file, [1, 2, 3]);
+
+        await using var server = new EmbeddedServer();
+        string thumbprint = await server.StartAsync(folder, 0, null, loaded);
+
+        Assert.Equal(announced, thumbprint);
+        using var client = new HttpClient(new HttpClientHandler
+        {
+            ServerCertificateCustomValidationCallback = (_, certificate, _, _) => certificate?.GetCertHashString() == announced,
+        });
+        Assert.Equal(HttpStatusCode.OK, (await client.GetAsync(server.Url + "/health")).StatusCode);
+        Assert.Equal([1, 2, 3], await File.ReadAllBytesAsync(file));
+    }
 }

@@ -12,9 +12,10 @@ namespace Karvel.Client.Layouts.MapView;
 public static class OfflineMapSetup
 {
     /// <summary>
-    /// Builds the GPS (start-up starts it) and the offline map window with its tile loader under the root object.
+    /// Builds the GPS (start-up starts it) under the root object, and leaves the offline map window with its tile loader
+    /// (which the game's map shares) to be built there on first use.
     /// </summary>
-    public static OfflineMapWindow AddTo(ProgramGlobal root, GameObject rootObject, EngineHost host, ClientStartOptions options)
+    public static void AddTo(ProgramGlobal root, GameObject rootObject, EngineHost host, ClientStartOptions options)
     {
         ArgumentNullException.ThrowIfNull(root);
         ArgumentNullException.ThrowIfNull(host);
@@ -27,22 +28,25 @@ public static class OfflineMapSetup
         root.GPS = gps;
         root.StartLocationServices = gps.StartLocationServices;
 
-        TileSourceOptions tiles = options.MapTiles ?? new TileSourceOptions { AppVersion = options.Device.AppVersion, ContactAddress = root.EmailSupport };
-        string dataFolder = options.Device.PersistentDataPath;
-        TileLoader loader = TileSourceFactory.Create(tiles, options.Transport, dataFolder, host.TextureStreamer, host.Dispatcher, host.Clock,
-            DiagnosticsRegistry.Of(host.Services));
-        OfflineMapWindow window = OfflineMapWindowLayout.Build(rootObject, gps, loader, options.Device, root.FPSController);
-        window.GameObject.AddComponent<TileLoaderOwner>().Loader = loader;
-        root.OfflineMapWindow = window;
-        return window;
+        WindowPlace.BuildOnFirstUse(root.Slots.OfflineMapWindow, rootObject, "OfflineMapWindow", place =>
+        {
+            TileSourceOptions tiles = options.MapTiles ?? new TileSourceOptions { AppVersion = options.Device.AppVersion, ContactAddress = root.EmailSupport };
+            string dataFolder = options.Device.PersistentDataPath;
+            TileLoader loader = TileSourceFactory.Create(tiles, options.Transport, dataFolder, host.TextureStreamer, host.Dispatcher, host.Clock,
+                DiagnosticsRegistry.Of(host.Services));
+            OfflineMapWindow window = OfflineMapWindowLayout.Build(place, gps, loader, options.Device, root.FPSController);
+            window.GameObject.AddComponent<TileLoaderOwner>().Loader = loader;
+            return window;
+        });
     }
 
-    /// <summary>Shows the map without game over the first window, so the back key returns to it.</summary>
-    public static void Open(ProgramGlobal root)
+    /// <summary>Shows the map without game over the first window, so the back key returns to it; at <paramref name="zoom"/> when given.</summary>
+    public static void Open(ProgramGlobal root, int? zoom = null)
     {
         ArgumentNullException.ThrowIfNull(root);
         if (root.OfflineMapWindow is OfflineMapWindow map)
         {
+            map.OpeningZoom = zoom;
             map.Show(root.FirstWindow);
         }
     }

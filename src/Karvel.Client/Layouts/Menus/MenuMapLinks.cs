@@ -9,36 +9,66 @@ using Karvel.Common.Geometry.MathDouble;
 namespace Karvel.Client.Layouts.Menus;
 
 /// <summary>
-/// What the menu windows ask of the map once both exist: its store of territories and kingdoms, the jump to a
-/// kingdom's land, the battle reports deleted at logout, the own territories redrawn after a symbol change, and the
-/// tree popup's harvest minimum sent to the server.
+/// What the menu windows ask of the map: its store of territories and kingdoms, the jump to a kingdom's land, the
+/// battle reports deleted at logout, the own territories redrawn after a symbol change, and the tree popup's harvest
+/// minimum sent to the server. Each window is connected as it is built and finds the other when it first needs it
+/// (building it then), so neither is built for the other's sake. Without a map window nothing is connected.
 /// </summary>
 public static class MenuMapLinks
 {
-    public static void Connect(ProgramGlobal root)
+    public static RankingWindow ConnectRanking(ProgramGlobal root, RankingWindow ranking)
     {
         ArgumentNullException.ThrowIfNull(root);
-        if (root.MapWindow is not MapWindow map)
+        ArgumentNullException.ThrowIfNull(ranking);
+        if (root.Slots.MapWindow.IsFilled)
         {
-            return;
+            ranking.AddKingdomsToDicKingdom = kingdoms => MapOf(root)?.Store?.AddKingdomsToDicKingdom(kingdoms);
+            ranking.JumpToKingdomOnMap = (caller, kingdom, home) =>
+            {
+                if (MapOf(root) is { } map)
+                {
+                    JumpToKingdom(map, caller, kingdom, home);
+                }
+            };
         }
-        if (root.RankingWindow is RankingWindow ranking)
+        return ranking;
+    }
+
+    public static MainMenu ConnectMenu(ProgramGlobal root, MainMenu menu)
+    {
+        ArgumentNullException.ThrowIfNull(root);
+        ArgumentNullException.ThrowIfNull(menu);
+        if (root.Slots.MapWindow.IsFilled)
         {
-            ranking.AddKingdomsToDicKingdom = kingdoms => map.Store?.AddKingdomsToDicKingdom(kingdoms);
-            ranking.JumpToKingdomOnMap = (caller, kingdom, home) => JumpToKingdom(map, caller, kingdom, home);
+            menu.ClearAllTerritoryAndKingdomsAndFullyDiscoveredMapAreas = () => MapOf(root)?.Queries?.ClearAllTerritoryAndKingdomsAndFullyDiscoveredMapAreas();
+            menu.DeleteAllBattleReports = then => MapOf(root)?.DeleteAllBattleReports(then);
         }
-        if (root.MainMenu is MainMenu menu)
+        return menu;
+    }
+
+    public static SettingsWindow ConnectSettings(ProgramGlobal root, SettingsWindow settings)
+    {
+        ArgumentNullException.ThrowIfNull(root);
+        ArgumentNullException.ThrowIfNull(settings);
+        if (root.Slots.MapWindow.IsFilled)
         {
-            menu.ClearAllTerritoryAndKingdomsAndFullyDiscoveredMapAreas = () => map.Queries?.ClearAllTerritoryAndKingdomsAndFullyDiscoveredMapAreas();
-            menu.DeleteAllBattleReports = then => map.DeleteAllBattleReports(then);
+            settings.RefreshMyKingdomTerritoriesSymbol = () => MapOf(root)?.Store?.RefreshMyKingdomTerritoriesSymbol();
         }
-        if (root.SettingsWindow is SettingsWindow settings)
+        return settings;
+    }
+
+    public static void ConnectMap(ProgramGlobal root, MapWindow map)
+    {
+        ArgumentNullException.ThrowIfNull(root);
+        ArgumentNullException.ThrowIfNull(map);
+        if (root.Slots.SettingsWindow.IsFilled)
         {
-            settings.RefreshMyKingdomTerritoriesSymbol = () => map.Store?.RefreshMyKingdomTerritoriesSymbol();
             // The tree popup's minimum goes to the server the way the behaviour tab sends it.
-            map.SaveUserToServer = settings.SaveUserToServer2;
+            map.SaveUserToServer = () => (root.SettingsWindow as SettingsWindow)?.SaveUserToServer2();
         }
     }
+
+    private static MapWindow? MapOf(ProgramGlobal root) => root.MapWindow as MapWindow;
 
     /// <summary>
     /// Makes sure the map holds all of the kingdom's land, then opens it at the biggest territory, zoomed to show it

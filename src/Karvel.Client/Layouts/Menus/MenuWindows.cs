@@ -21,19 +21,19 @@ public static class MenuWindows
         ArgumentNullException.ThrowIfNull(root);
         ArgumentNullException.ThrowIfNull(rootObject);
         ArgumentNullException.ThrowIfNull(options);
-        MainMenu menu = MainMenuLayout.Build(rootObject);
-        root.MainMenu = menu;
-        root.RankingWindow = RankingWindowLayout.Build(rootObject, root);
-        AchievementWindow achievements = AchievementWindowLayout.Build(rootObject, root);
-        root.AchievementWindow = achievements;
+        WindowPlace.BuildOnFirstUse(root.Slots.MainMenu, rootObject, "MainMenu", place => MenuMapLinks.ConnectMenu(root, MainMenuLayout.Build(place)));
+        WindowPlace.BuildOnFirstUse(root.Slots.RankingWindow, rootObject, "RankingWindow",
+            place => MenuMapLinks.ConnectRanking(root, RankingWindowLayout.Build(place, root)));
+        WindowPlace.BuildOnFirstUse(root.Slots.AchievementWindow, rootObject, "AchievementWindow", place => AchievementWindowLayout.Build(place, root));
         // The about window opens over the menu after a first login, and the symbol choice over it.
         root.AboutWindow?.GameObject.SetAsLastSibling();
-        root.SettingsWindow = SettingsWindowLayout.Build(rootObject, root);
-        root.NewlyCompletedAchievementsPopupWindow = AchievementWindowLayout.BuildPopup(rootObject, achievements);
+        WindowPlace.BuildOnFirstUse(root.Slots.SettingsWindow, rootObject, "SettingsWindow",
+            place => MenuMapLinks.ConnectSettings(root, SettingsWindowLayout.Build(place, root)));
+        WindowPlace.BuildOnFirstUse(root.Slots.NewlyCompletedAchievementsPopupWindow, rootObject, "NewlyCompletedAchievementsPopupWindow",
+            place => AchievementWindowLayout.BuildPopup(place, (AchievementWindow)root.AchievementWindow!));
         root.LanguagePopupWindow?.GameObject.SetAsLastSibling();
         root.EULAWindow?.GameObject.SetAsLastSibling();
         AddSharing(root, rootObject, options);
-        MenuMapLinks.Connect(root);
     }
 
     private static void AddSharing(ProgramGlobal root, GameObject rootObject, ClientStartOptions options)

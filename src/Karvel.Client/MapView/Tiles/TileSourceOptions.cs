@@ -15,7 +15,7 @@ public sealed record TileSourceOptions
     public const string OPENSTREETMAP_COPYRIGHT_URL = "https://www.openstreetmap.org/copyright";
 
     /// <summary>The credit line of the reference server's base map.</summary>
-    public const string BASE_MAP_ATTRIBUTION = "Offline base map · Natural Earth";
+    public const string BASE_MAP_ATTRIBUTION = "Offline base map · Natural Earth · GeoNames";
 
     /// <summary>
     /// An address template ({z}, {x}, {y}, optionally {s}) or the path of an .mbtiles package; null or empty uses the

@@ -53,10 +53,11 @@ public sealed partial class ProgramGlobal
             StartLogging();
         }
 
+        // Windows left to be built on first use are checked for their builders, and stay unbuilt.
         EnsureNotNull(
-            MainMenu, AchievementWindow, RankingWindow, AboutWindow, RegistrationWindow, ResetPasswordWindow, LoginWindow,
-            SettingsWindow, LanguagePopupWindow, NewlyCompletedAchievementsPopupWindow, MapWindow, OfflineMapWindow, EULAWindow,
-            GPS, FPSController, ButtonAudio, ButtonCloseAudio, ValueChangedAudio, ErrorAudio);
+            Filled(Slots.MainMenu), Filled(Slots.AchievementWindow), Filled(Slots.RankingWindow), AboutWindow, RegistrationWindow,
+            ResetPasswordWindow, LoginWindow, Filled(Slots.SettingsWindow), LanguagePopupWindow, Filled(Slots.NewlyCompletedAchievementsPopupWindow),
+            Filled(Slots.MapWindow), Filled(Slots.OfflineMapWindow), EULAWindow, GPS, FPSController, ButtonAudio, ButtonCloseAudio, ValueChangedAudio, ErrorAudio);
         if (the.Value is { IsDestroyed: false })
         {
             throw new InvalidOperationException("ERROR-2605");
@@ -65,8 +66,9 @@ public sealed partial class ProgramGlobal
         the.Value = this;
         WordServiceAgent?.SetActive(true);
         SetInactive(
-            MainMenu, AchievementWindow, MapWindow, OfflineMapWindow, RankingWindow, AboutWindow, RegistrationWindow,
-            ResetPasswordWindow, LoginWindow, SettingsWindow, LanguagePopupWindow, NewlyCompletedAchievementsPopupWindow, EULAWindow);
+            Slots.MainMenu.IfBuilt, Slots.AchievementWindow.IfBuilt, Slots.MapWindow.IfBuilt, Slots.OfflineMapWindow.IfBuilt, Slots.RankingWindow.IfBuilt,
+            AboutWindow, RegistrationWindow, ResetPasswordWindow, LoginWindow, Slots.SettingsWindow.IfBuilt, LanguagePopupWindow,
+            Slots.NewlyCompletedAchievementsPopupWindow.IfBuilt, EULAWindow);
         HandleAspectRatio();
         RefreshLocalToWorldFactor();
         RefreshPixelDragThreshold();
@@ -93,6 +95,8 @@ public sealed partial class ProgramGlobal
 
         StopLogging();
     }
+
+    private static WindowSlot? Filled(WindowSlot slot) => slot.IsFilled ? slot : null;
 
     private Settings EnsureSettings()
     {

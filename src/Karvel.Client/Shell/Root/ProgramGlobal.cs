@@ -48,15 +48,18 @@ public sealed partial class ProgramGlobal : CommonComponent
     /// <summary>Texts of the numbers 0 to <see cref="NUMBER_STRING_CACHE_MAX"/>, shared by the windows that count.</summary>
     public NumberStringCache NumberStringCache { get; } = new(0, NUMBER_STRING_CACHE_MAX);
 
-    public EscHandlerWindow? MainMenu { get; set; }
+    /// <summary>Where the windows that may be built on first use are kept (reading one of the properties below builds it).</summary>
+    public RootWindowSlots Slots { get; } = new();
 
-    public EscHandlerWindow? AchievementWindow { get; set; }
+    public EscHandlerWindow? MainMenu { get => Slots.MainMenu.Window; set => Slots.MainMenu.Window = value; }
 
-    public EscHandlerWindow? RankingWindow { get; set; }
+    public EscHandlerWindow? AchievementWindow { get => Slots.AchievementWindow.Window; set => Slots.AchievementWindow.Window = value; }
 
-    public EscHandlerWindow? MapWindow { get; set; }
+    public EscHandlerWindow? RankingWindow { get => Slots.RankingWindow.Window; set => Slots.RankingWindow.Window = value; }
 
-    public EscHandlerWindow? OfflineMapWindow { get; set; }
+    public EscHandlerWindow? MapWindow { get => Slots.MapWindow.Window; set => Slots.MapWindow.Window = value; }
+
+    public EscHandlerWindow? OfflineMapWindow { get => Slots.OfflineMapWindow.Window; set => Slots.OfflineMapWindow.Window = value; }
 
     public EscHandlerWindow? AboutWindow { get; set; }
 
@@ -66,11 +69,11 @@ public sealed partial class ProgramGlobal : CommonComponent
 
     public EscHandlerWindow? LoginWindow { get; set; }
 
-    public EscHandlerWindow? SettingsWindow { get; set; }
+    public EscHandlerWindow? SettingsWindow { get => Slots.SettingsWindow.Window; set => Slots.SettingsWindow.Window = value; }
 
     public EscHandlerWindow? LanguagePopupWindow { get; set; }
 
-    public EscHandlerWindow? NewlyCompletedAchievementsPopupWindow { get; set; }
+    public EscHandlerWindow? NewlyCompletedAchievementsPopupWindow { get => Slots.NewlyCompletedAchievementsPopupWindow.Window; set => Slots.NewlyCompletedAchievementsPopupWindow.Window = value; }
 
     public EscHandlerWindow? EULAWindow { get; set; }
 

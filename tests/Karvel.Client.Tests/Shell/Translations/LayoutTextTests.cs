@@ -30,6 +30,8 @@ public sealed class LayoutTextTests : IDisposable
     {
         using var scene = new ShellTestScene();
         using ClientScene client = StartClient(scene);
+        // The windows of a logged-in player are built on first use; every one of them is checked.
+        client.Root.Slots.BuildAll();
 
         IReadOnlyList<TranslatedText> labels = scene.Canvas.GetComponentsInChildren<TranslatedText>(includeInactive: true);
 

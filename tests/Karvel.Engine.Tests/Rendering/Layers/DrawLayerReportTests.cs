@@ -4,8 +4,11 @@ using Karvel.Engine.Imaging;
 using Karvel.Engine.Mathematics;
 using Karvel.Engine.Rendering;
 using Karvel.Engine.Scene;
+using Karvel.Engine.Tests.Text;
+using Karvel.Engine.Text.Atlas;
 using Karvel.Engine.UI;
 using Xunit;
+using UiText = Karvel.Engine.UI.Text;
 
 namespace Karvel.Engine.Tests.Rendering.Layers;
 
@@ -32,9 +35,11 @@ public sealed class DrawLayerReportTests
     [MemberData(nameof(Seeds))]
     public void AnySequenceOfChangesDrawsWhatAWalkOfTheWholeSubtreeDraws(int seed, bool byTexture, bool oneBatchPerTexture)
     {
-        // Two copies of one scene take the same changes; the second forgets its layers' geometry every frame.
-        var kept = new ReportScene(byTexture, oneBatchPerTexture);
-        var walked = new ReportScene(byTexture, oneBatchPerTexture);
+        // Two copies of one scene take the same changes; the second forgets its layers' geometry every frame. Their
+        // labels share one atlas, so both draw with the same texture.
+        var atlas = new GlyphAtlas(width: 64, initialHeight: 16);
+        var kept = new ReportScene(byTexture, oneBatchPerTexture, atlas);
+        var walked = new ReportScene(byTexture, oneBatchPerTexture, atlas);
         var random = new Random(seed);
         for (int i = 0; i < 30; i++)
         {
@@ -69,7 +74,7 @@ public sealed class DrawLayerReportTests
     [Fact]
     public void AFrameThatChangesOneMeshOfMany_WritesOnlyThatMesh()
     {
-        var scene = new ReportScene(byTexture: true, oneBatchPerTexture: true);
+        var scene = new ReportScene(byTexture: true, oneBatchPerTexture: true, new GlyphAtlas());
         for (int i = 0; i < 60; i++)
         {
             scene.Add(i * 2 + 1);
@@ -86,6 +91,33 @@ public sealed class DrawLayerReportTests
         Assert.Equal(0, before);
     }
 
+    [Fact]
+    public void ALabelThatStartsDrawingIsWatchedForGoingStaleLikeEveryOther()
+    {
+        // The label shown first builds its mesh; the other then needs new glyphs, and the small atlas grows under it.
+        static string[] Frames(ReportScene scene, bool walkAtTheEnd)
+        {
+            var atlas = new GlyphAtlas(width: 64, initialHeight: 16);
+            UiText hidden = scene.AddLabel(atlas, "ab", new Color(0, 0, 0, 0));
+            UiText growing = scene.AddLabel(atlas, "a", Color.Black);
+            scene.Host.StepFrames(2);
+            hidden.Color = Color.Black;
+            growing.Value = "QWERTYUIOPASDFGHJKLZXCVBNM0123456789";
+            if (walkAtTheEnd)
+            {
+                scene.ForgetGeometry();
+            }
+            scene.Host.Step();
+            return Contents(scene.Host.LastDrawList!);
+        }
+        string[] keptContents = Frames(new ReportScene(byTexture: true, oneBatchPerTexture: true, new GlyphAtlas()), walkAtTheEnd: false);
+        string[] walkedContents = Frames(new ReportScene(byTexture: true, oneBatchPerTexture: true, new GlyphAtlas()), walkAtTheEnd: true);
+
+        Assert.Equal(walkedContents.Select(WithoutTexture), keptContents.Select(WithoutTexture));
+    }
+
+    private static string WithoutTexture(string contents) => contents[contents.IndexOf(' ')..];
+
     /// <summary>What a list draws, by value: the mesh ids differ between two scenes and are left out.</summary>
     private static string[] Contents(DrawList list) =>
         [.. list.Batches.Select(b => $"{b.Texture?.GetHashCode()} {b.ClipRect} {b.WrapMode} {b.Transform} "
@@ -98,9 +130,11 @@ public sealed class DrawLayerReportTests
     /// </summary>
     private sealed class ReportScene
     {
-        public const int CHANGES = 20;
+        public const int CHANGES = 21;
 
+        private readonly GlyphAtlas atlas;
         private readonly List<Image> images = [];
+        private readonly List<UiText> labels = [];
         private readonly List<GameObject> parents = [];
         private readonly List<CanvasGroup> groups = [];
         private readonly GameObject layerObject;
@@ -109,8 +143,9 @@ public sealed class DrawLayerReportTests
         private readonly RectMask innerMask;
         private readonly GameObject outerMask;
 
-        public ReportScene(bool byTexture, bool oneBatchPerTexture)
+        public ReportScene(bool byTexture, bool oneBatchPerTexture, GlyphAtlas atlas)
         {
+            this.atlas = atlas;
             Host.CanvasScaler.ReferenceResolution = new Vector2(200, 200);
             Host.Canvas.Refresh();
             outerMask = PlacedBoxes.Box(Host.Scene, "view", Host.Canvas.GameObject, new Rect(5, 5, 190, 190));
@@ -160,6 +195,27 @@ public sealed class DrawLayerReportTests
                 image.GameObject.AddComponent<Shadow>();
             }
             images.Add(image);
+            if (pick % 9 == 0)
+            {
+                UiText label = PlacedBoxes.Box(Host.Scene, "label", parent, new Rect(pick % 150, pick / 11 % 150, 50, 20)).AddComponent<UiText>();
+                label.Atlas = atlas;
+                label.Font = TestFonts.Regular;
+                label.FontSize = 8 + pick % 17;
+                label.Value = $"L{pick}";
+                labels.Add(label);
+            }
+        }
+
+        public UiText AddLabel(GlyphAtlas labelAtlas, string value, Color color)
+        {
+            UiText label = PlacedBoxes.Box(Host.Scene, "label", layerObject, new Rect(10, 10 + 30 * labels.Count, 180, 24)).AddComponent<UiText>();
+            label.Atlas = labelAtlas;
+            label.Font = TestFonts.Regular;
+            label.FontSize = 18;
+            label.Value = value;
+            label.Color = color;
+            labels.Add(label);
+            return label;
         }
 
         /// <summary>Makes both layers gather everything again at the next frame.</summary>
@@ -239,6 +295,12 @@ public sealed class DrawLayerReportTests
                     break;
                 case 18:
                     image.Transform.LocalScale = new Vector3(1 + value % 3, 1, 1);
+                    break;
+                case 19 when labels.Count > 0:
+                    // New glyphs grow the atlas under every label drawn before; a see-through label starts or stops drawing.
+                    UiText label = labels[which % labels.Count];
+                    label.Value = $"{(char)('A' + value % 26)}{value}";
+                    label.Color = new Color(0, 0, 0, value % 3 == 0 ? 0 : 1);
                     break;
                 default:
                     // A frame where nothing changes.
