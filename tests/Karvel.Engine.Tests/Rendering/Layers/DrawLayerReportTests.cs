@@ -115,6 +115,47 @@ public sealed class DrawLayerReportTests
 
     private static string WithoutTexture(string contents) => contents[contents.IndexOf(' ')..];
 
+    [Fact]
+    public void AGraphicThatAsksForAnotherRebuildAsItIsBuiltIsBuiltAgainNextFrame()
+    {
+        var kept = new ReportScene(byTexture: true, oneBatchPerTexture: true, new GlyphAtlas());
+        var walked = new ReportScene(byTexture: true, oneBatchPerTexture: true, new GlyphAtlas());
+        Restless keptRestless = kept.AddRestless(), walkedRestless = walked.AddRestless();
+        kept.Host.Step();
+        walked.Host.Step();
+        keptRestless.Color = walkedRestless.Color = new Color(1, 0.5f, 0, 1);
+        keptRestless.Changed();
+        walkedRestless.Changed();
+        for (int frame = 0; frame < 4; frame++)
+        {
+            walked.ForgetGeometry();
+            kept.Host.Step();
+            walked.Host.Step();
+
+            Assert.Equal(LayerPictures.Contents(walked.Host.LastDrawList!), LayerPictures.Contents(kept.Host.LastDrawList!));
+        }
+        Assert.Equal(walkedRestless.MeshBuildCount, keptRestless.MeshBuildCount);
+    }
+
+    /// <summary>A quad that moves right at every build and, for its first builds after a change, asks for one more.</summary>
+    private sealed class Restless : Graphic
+    {
+        private int builds;
+        private int asksLeft;
+
+        public void Changed() => asksLeft = 2;
+
+        protected override void OnPopulateMesh(MeshBuilder mesh)
+        {
+            builds++;
+            mesh.AddQuad(new Rect(builds, 0, 10, 10), new Rect(0, 0, 1, 1), Color);
+            if (asksLeft-- > 0)
+            {
+                SetVerticesDirty();
+            }
+        }
+    }
+
     /// <summary>
     /// A layer under a mask, with cells under alpha groups, a rotating nest inside a cell, a layer of its own inside
     /// the layer and a mask inside it, changed by numbers so two copies change alike.
@@ -198,6 +239,13 @@ public sealed class DrawLayerReportTests
             label.Color = color;
             labels.Add(label);
             return label;
+        }
+
+        public Restless AddRestless()
+        {
+            Restless restless = PlacedBoxes.Box(Host.Scene, "restless", layerObject, new Rect(0, 150, 40, 10)).AddComponent<Restless>();
+            restless.Changed();
+            return restless;
         }
 
         /// <summary>Makes both layers gather everything again at the next frame.</summary>
