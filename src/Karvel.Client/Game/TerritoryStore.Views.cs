@@ -41,6 +41,7 @@ public sealed partial class TerritoryStore
             CreatedTerritoryUICount++;
         }
         view.IsKingdomKnown = isKingdomKnown;
+        view.TextureAnchor = folderAnchor.TextureAnchor;
         view.Init(dicTerritory, territoryID, tileScroller, TerritoryBorderTexture, ShowTerritoryBorderShadow, TerritoryFillTexture,
             ShowTerritoryPoleTexture ? TerritoryPoleTexture : null, SymbolFontAsset, GetTerritorySymbolAlpha(territoryID, MapMode),
             TooSmallTriangleAreaPixels);
@@ -75,6 +76,8 @@ public sealed partial class TerritoryStore
     /// <summary>
     /// After every view move and change pack: releases the views whose territory left the view or became too small,
     /// refreshes the remaining ones, makes views for the territories that came into sight, and fades the clusters.
+    /// When the map only moved since the last refresh (same zoom and tile size), the views' folder is moved by as
+    /// much and the views whose territory, colour and placement are unchanged keep their meshes.
     /// </summary>
     public void RefreshVisibleTerritoryUIsInCurrentViewEarthBounds()
     {
@@ -84,6 +87,7 @@ public sealed partial class TerritoryStore
         {
             return;
         }
+        bool onlyMoved = folderAnchor.Follow(tileScroller, out MapPixelFrame frame);
         List<TerritoryUI> released = ListPool<TerritoryUI>.Get();
         try
         {
@@ -113,21 +117,35 @@ public sealed partial class TerritoryStore
             int id = territory.ID;
             if (dicTerritoryUI.TryGetValue(id, out TerritoryUI? view))
             {
-                view.Refresh();
+                RefreshView(view, onlyMoved, frame);
             }
             else if (territory.Area >= minArea && territory.IsBoundingBoxOverlaping(minx, maxx, miny, maxy) && IsDrawable(territory))
             {
                 CreateNewTerritoryUI(id);
             }
         }
-        RefreshClusterTerritoryUIsAlpha(minArea);
+        RefreshClusterTerritoryUIsAlpha(minArea, onlyMoved, frame);
     }
 
     /// <summary>
     /// Fades every drawn cluster by how much of its children's area is drawn itself (children bigger than
     /// <paramref name="minArea"/>); a cluster whose children are nearly all drawn is hidden.
     /// </summary>
-    public void RefreshClusterTerritoryUIsAlpha(double minArea)
+    public void RefreshClusterTerritoryUIsAlpha(double minArea) => RefreshClusterTerritoryUIsAlpha(minArea, false, default);
+
+    private static void RefreshView(TerritoryUI view, bool onlyMoved, in MapPixelFrame frame)
+    {
+        if (onlyMoved)
+        {
+            view.RefreshUnlessOnlyMoved(frame);
+        }
+        else
+        {
+            view.Refresh();
+        }
+    }
+
+    private void RefreshClusterTerritoryUIsAlpha(double minArea, bool onlyMoved, in MapPixelFrame frame)
     {
         Dictionary<int, ClusterTerritoryInfo> clusters = DictionaryPool<int, ClusterTerritoryInfo>.Get();
         try
@@ -158,7 +176,7 @@ public sealed partial class TerritoryStore
                 view.GameObject.SetActive(active);
                 if (active)
                 {
-                    view.Refresh();
+                    RefreshView(view, onlyMoved, frame);
                 }
             }
         }

@@ -38,6 +38,7 @@ public sealed partial class TerritoryStore
     private readonly HashSet<int> requestedKingdomIDs = [];
     private readonly IMapViewport tileScroller;
     private readonly Func<int, bool> isKingdomKnown;
+    private readonly TerritoryFolderAnchor folderAnchor;
     private int currentTerritoryIndex;
 
     /// <summary>Creates an empty store whose views live under <paramref name="territoryUIFolder"/>.</summary>
@@ -55,6 +56,7 @@ public sealed partial class TerritoryStore
         ReusableTerritoryUIsFolder.SetActive(false);
         TooSmallTriangleAreaPixels = (double)screenWidth * screenHeight / SCREEN_AREA_PER_THRESHOLD_PIXEL;
         isKingdomKnown = IsKingdomKnown;
+        folderAnchor = new TerritoryFolderAnchor(territoryUIFolder);
     }
 
     /// <summary>Every territory received in this login, by ID, in the order first stored.</summary>
@@ -306,7 +308,7 @@ public sealed partial class TerritoryStore
 
     private void StoreTerritory(Territory? territory, Vector2d shiftToClient)
     {
-        if (territory?.Values is null || territory.Values.Length < Territory.VALUE_ARRAY_SIZE)
+        if (territory is null || !territory.HasSlots(Territory.VALUE_ARRAY_SIZE))
         {
             Mydebug.LogWarning(this, "A territory without its values was left out of the store.");
             return;

@@ -105,7 +105,7 @@ public sealed class ClientScene : IDisposable
         }
         else if (options.OpenOfflineMap)
         {
-            MapView.OfflineMapSetup.Open(root);
+            MapView.OfflineMapSetup.Open(root, options.OfflineMapZoom);
         }
         return new ClientScene(root, agent!, tooltip!);
     }

@@ -30,6 +30,9 @@ public sealed record ClientStartOptions
     /// <summary>Opens the map without game over the login window at start.</summary>
     public bool OpenOfflineMap { get; init; }
 
+    /// <summary>The zoom the map without game opens at when <see cref="OpenOfflineMap"/> is set; absent for the usual one.</summary>
+    public int? OfflineMapZoom { get; init; }
+
     /// <summary>In debug mode: a player logged in at start whose server's territories the map without game shows.</summary>
     public MapView.OfflineTerritoriesLogin? OfflineMapTerritoriesLogin { get; init; }
 

@@ -20,4 +20,15 @@ public interface IMapViewport
 
     /// <summary>The screen (world) point of an earth coordinate.</summary>
     Vector2d GetScreenPositionOfCoordinate(Vector2d coordinate);
+
+    /// <summary>
+    /// The conversion as a mapping and a translation, when the map can say so; views drawn at the same mapping then
+    /// need only moving when the map moves. A map that cannot say so answers false, and its views are built anew at
+    /// every move.
+    /// </summary>
+    bool TryGetPixelFrame(out MapPixelFrame frame)
+    {
+        frame = default;
+        return false;
+    }
 }

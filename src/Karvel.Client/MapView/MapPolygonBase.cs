@@ -22,6 +22,7 @@ public abstract class MapPolygonBase : Graphic
     private Rectd uvRect = new(0, 0, 1, 1);
     private Vector2d worldOrigin;
     private Vector2d worldScale = new(1, 1);
+    private Vector2d textureShift;
 
     /// <summary>Creates a graphic with the texture rectangle (0, 0, 1, 1).</summary>
     protected MapPolygonBase()
@@ -37,6 +38,12 @@ public abstract class MapPolygonBase : Graphic
 
     /// <summary>Screen points shared with the other graphics of the same outline, or null to convert alone.</summary>
     public SharedScreenPoints? ScreenPointsShared { get; set; }
+
+    /// <summary>
+    /// The layer whose placement pins the screen-space texture layout, or null to lay it out on the screen as it is
+    /// at each rebuild.
+    /// </summary>
+    public LayerTextureAnchor? TextureAnchor { get; set; }
 
     /// <summary>Skipped triangles are smaller than this, in square screen units.</summary>
     public double TooSmallTriangleAreaPixels { get; set; }
@@ -151,11 +158,16 @@ public abstract class MapPolygonBase : Graphic
     /// A vertex at a screen point: its position in the graphic's local units, the given colour, and a texture
     /// coordinate laid out in screen space that repeats every <see cref="UVRect"/> width × height screen units.
     /// </summary>
-    /// <remarks>The graphic's world placement is the one taken by the last thinning, so one rebuild reads it once.</remarks>
+    /// <remarks>
+    /// The graphic's world placement is the one taken by the last thinning, so one rebuild reads it once. With a
+    /// <see cref="TextureAnchor"/> the screen point counts as if its layer stood where it was anchored.
+    /// </remarks>
     protected Vertex CreateUIVertex(Color32 color, Vector2d screenPosition)
     {
         Vector2 position = ToLocal(screenPosition);
-        var uv = new Vector2((float)((screenPosition.x + uvRect.x) / uvRect.width), (float)((screenPosition.y + uvRect.y) / uvRect.height));
+        double x = screenPosition.x - textureShift.x;
+        double y = screenPosition.y - textureShift.y;
+        var uv = new Vector2((float)((x + uvRect.x) / uvRect.width), (float)((y + uvRect.y) / uvRect.height));
         return new Vertex(position, color, uv);
     }
 
@@ -193,6 +205,7 @@ public abstract class MapPolygonBase : Graphic
         Vector2 scale = Transform.LossyScale;
         worldOrigin = new Vector2d(world.X, world.Y);
         worldScale = new Vector2d(scale.X == 0 ? 1 : scale.X, scale.Y == 0 ? 1 : scale.Y);
+        textureShift = TextureAnchor?.Shift ?? default;
     }
 
     private static double AwayFromZero(double size) => size switch

@@ -16,7 +16,7 @@ namespace Karvel.Client.MapView;
 /// border and its kingdom's symbol. The view looks its territory up by ID in the store at every refresh, so a newer
 /// copy in the store shows at the next refresh and a territory gone from the store draws nothing.
 /// </summary>
-public sealed class TerritoryUI : Component
+public sealed partial class TerritoryUI : Component
 {
     /// <summary>Symbol alpha of a new view.</summary>
     public const float DEFAULT_SYMBOL_ALPHA = 0.25f;
@@ -78,6 +78,9 @@ public sealed class TerritoryUI : Component
     /// </summary>
     public Func<int, bool>? IsKingdomKnown { get; set; }
 
+    /// <summary>Pins the fill pattern to the views' layer (see <see cref="LayerTextureAnchor"/>); null lays it out on the screen.</summary>
+    public LayerTextureAnchor? TextureAnchor { get; set; }
+
     /// <summary>The fill graphic.</summary>
     public MapPolygonFilled Fill => fill ??= GameObject.GetComponent<MapPolygonFilled>() ?? GameObject.AddComponent<MapPolygonFilled>();
 
@@ -118,6 +121,7 @@ public sealed class TerritoryUI : Component
         Fill.Init(readCoordinates, tileScroller.GetScreenPositionOfCoordinate, GetColor(), fillTexture, FILL_UV, true,
             tooSmallTriangleAreaPixels, territory?.ID ?? territoryID);
         Fill.ScreenPointsShared = screenPoints;
+        Fill.TextureAnchor = TextureAnchor;
 
         if (border is null)
         {
@@ -200,10 +204,12 @@ public sealed class TerritoryUI : Component
         {
             border?.GameObject.SetActive(false);
             textSymbol?.GameObject.SetActive(false);
+            RememberWhatWasBuilt(territory);
             return;
         }
         border?.Refresh();
         RefreshSymbolText(territory);
+        RememberWhatWasBuilt(territory);
     }
 
     /// <summary>Stores the symbol alpha and recolours the symbol.</summary>

@@ -68,6 +68,36 @@ public sealed partial class TileScroller
             grid.Y + ((coord.y - bounds.yMin) / bounds.height * grid.Height));
     }
 
+    /// <summary>
+    /// The conversion of <see cref="GetScreenPositionOfCoordinate"/> inside <see cref="CurrentViewEarthBounds"/> as a
+    /// mapping and a translation: there a coordinate lands at (column × w, −row × h) + offset, with (column, row) its
+    /// fractional zoom-level tile position and w × h the slot's size on screen. A tile step moves the grid by one
+    /// slot and the top-left key by one tile, which leaves the offset as it was; dragging and jumping move it; a zoom
+    /// or a pinch changes the mapping. False while the grid has no size.
+    /// </summary>
+    public bool TryGetPixelFrame(out MapPixelFrame frame)
+    {
+        if (AllLayers is not { } layers || slotsCount.X <= 0 || slotsCount.Y <= 0 || slotSize <= 0)
+        {
+            frame = default;
+            return false;
+        }
+        Rect grid = layers.GetWorldRect();
+        Vector2 scale = layers.LossyScale;
+        // The slot's size from the slot size and the scale, not from the grid's world rectangle: that rectangle's
+        // size carries the float noise of where it stands, which the top-left key (tens of thousands of tiles)
+        // would blow up into whole pixels of offset.
+        var unit = new Vector2d((double)slotSize * scale.X, (double)slotSize * scale.Y);
+        if (grid.Width <= 0 || grid.Height <= 0 || unit.x <= 0 || unit.y <= 0)
+        {
+            frame = default;
+            return false;
+        }
+        var offset = new Vector2d(grid.X - (topLeftSlotKey.X * unit.x), grid.Y + (double)grid.Height + (topLeftSlotKey.Y * unit.y));
+        frame = new MapPixelFrame(Zoom, unit, offset, currentViewEarthBounds);
+        return true;
+    }
+
     /// <summary>The earth rectangle of the whole screen: the coordinate of its bottom-left corner and the span to its top-right one.</summary>
     public Rectd GetCoordinatesOfScreenRect()
     {

@@ -25,4 +25,7 @@ public sealed class TileScrollerViewport : IMapViewport
 
     /// <inheritdoc />
     public Vector2d GetScreenPositionOfCoordinate(Vector2d coordinate) => TileScroller.GetScreenPositionOfCoordinate(coordinate);
+
+    /// <inheritdoc />
+    public bool TryGetPixelFrame(out MapPixelFrame frame) => TileScroller.TryGetPixelFrame(out frame);
 }

@@ -13,7 +13,7 @@ namespace Karvel.Common.Domain;
 /// symbol travel as members.
 /// </summary>
 [DataContract]
-public class Territory : ValueArray, IPointTextReceiver
+public class Territory : ValueArray, IPointTextReceiver, ISharedSlotsReceiver
 {
     /// <summary>Slots a territory reads.</summary>
     public const int VALUE_ARRAY_SIZE = 13;

@@ -22,24 +22,32 @@ internal sealed class Int64ArrayContract : WireContract<long[]?>
             writer.WriteNull();
             return;
         }
+        WriteItems(writer, value);
+    }
+
+    /// <summary>Writes the values as a JSON array.</summary>
+    public static void WriteItems(WireJsonWriter writer, ReadOnlySpan<long> values)
+    {
         CollectionWriting.Open(writer);
-        for (int i = 0; i < value.Length; i++)
+        for (int i = 0; i < values.Length; i++)
         {
             if (i > 0)
             {
                 writer.WriteByte((byte)',');
             }
-            writer.WriteInt64(value[i]);
+            writer.WriteInt64(values[i]);
         }
         CollectionWriting.Close(writer);
     }
 
-    public override long[]? Read(ref Utf8JsonReader reader)
+    public override long[]? Read(ref Utf8JsonReader reader) =>
+        reader.TokenType == JsonTokenType.Null ? null : ReadItems(ref reader).ToArray();
+
+    /// <summary>
+    /// Reads a JSON array of integers into this thread's scratch buffer, valid until the next read on this thread.
+    /// </summary>
+    public static ReadOnlySpan<long> ReadItems(ref Utf8JsonReader reader)
     {
-        if (reader.TokenType == JsonTokenType.Null)
-        {
-            return null;
-        }
         if (reader.TokenType != JsonTokenType.StartArray)
         {
             throw WireJsonErrors.Expected("an array", ref reader);
@@ -68,7 +76,7 @@ internal sealed class Int64ArrayContract : WireContract<long[]?>
             }
             buffer[count++] = value;
         }
-        return buffer.AsSpan(0, count).ToArray();
+        return buffer.AsSpan(0, count);
     }
 
     // The reader has checked the number's grammar; plain integers of up to 18 digits are read here directly, anything

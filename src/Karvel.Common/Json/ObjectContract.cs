@@ -44,9 +44,7 @@ internal sealed class ObjectContract<T> : WireContract<T>
             WireContract valueContract = resolver.Get(description.ValueType);
             Type bindingType = typeof(MemberBinding<,>).MakeGenericType(type, description.ValueType);
             var binding = (MemberBinding<T>)Activator.CreateInstance(bindingType, description, valueContract)!;
-            members[i] = description.ValueType == typeof(Lists.Vector2dList) && typeof(IPointTextReceiver).IsAssignableFrom(type)
-                ? new PointTextMemberBinding<T>(description, binding)
-                : binding;
+            members[i] = SpecialBinding(type, description, binding) ?? binding;
             hasRequiredMembers |= description.IsRequired;
         }
         ContractHooks hooks = DataContractAttributes.GetHooks(type);
@@ -59,6 +57,21 @@ internal sealed class ObjectContract<T> : WireContract<T>
         onSerialized = CompileHooks(hooks.OnSerialized);
         onDeserializing = CompileHooks(hooks.OnDeserializing);
         onDeserialized = CompileHooks(hooks.OnDeserialized);
+    }
+
+    // Records that arrive by the thousand keep their point texts and slots without an object each.
+    private static MemberBinding<T>? SpecialBinding(Type type, MemberDescription description, MemberBinding<T> ordinary)
+    {
+        if (description.ValueType == typeof(Lists.Vector2dList) && typeof(IPointTextReceiver).IsAssignableFrom(type))
+        {
+            return new PointTextMemberBinding<T>(description, ordinary);
+        }
+        if (description.Member.DeclaringType == typeof(Records.ValueArray) && description.ValueType == typeof(long[])
+            && typeof(ISharedSlotsReceiver).IsAssignableFrom(type))
+        {
+            return new SharedSlotsMemberBinding<T>(description, ordinary);
+        }
+        return null;
     }
 
     public override void Write(WireJsonWriter writer, T value)

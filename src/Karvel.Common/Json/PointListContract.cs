@@ -25,7 +25,7 @@ internal sealed class PointListContract : WireContract<Vector2dList?>
         if (TryReadPlainText(ref reader, out ReadOnlySpan<byte> text))
         {
             var list = new Vector2dList();
-            list.ReceiveUtf8Text(ReceivedTextChunks.Keep(text));
+            list.ReceiveUtf8Text(ReceivedChunks<byte>.Keep(text));
             return list;
         }
         reader = start;

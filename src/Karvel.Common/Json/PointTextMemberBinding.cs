@@ -23,7 +23,7 @@ internal sealed class PointTextMemberBinding<TOwner> : MemberBinding<TOwner>
         Utf8JsonReader start = reader;
         if (PointListContract.TryReadPlainText(ref reader, out ReadOnlySpan<byte> text))
         {
-            ((IPointTextReceiver)owner!).ReceivePointText(ReceivedTextChunks.Keep(text));
+            ((IPointTextReceiver)owner!).ReceivePointText(ReceivedChunks<byte>.Keep(text));
             return;
         }
         reader = start;

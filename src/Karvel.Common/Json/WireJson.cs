@@ -85,7 +85,7 @@ public static class WireJson
             throw Finish(new WireJsonException($"the input has {json.Length} bytes, more than the limit of {MAX_INPUT_BYTES}"), typeof(T), 0);
         }
         var reader = new Utf8JsonReader(json, readerOptions);
-        bool outerRead = ReceivedTextChunks.BeginRead(json.Length);
+        bool outerRead = ReceivedChunks.BeginRead(json.Length);
         try
         {
             if (!reader.Read())
@@ -120,7 +120,7 @@ public static class WireJson
         }
         finally
         {
-            ReceivedTextChunks.EndRead(outerRead);
+            ReceivedChunks.EndRead(outerRead);
         }
     }
 

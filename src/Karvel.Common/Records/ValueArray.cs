@@ -24,19 +24,68 @@ public class ValueArray
 
     private const long MAX_TIME_SECONDS = 315_537_897_599L;
 
-    /// <summary>The slots; null when the record arrived without them.</summary>
-    [DataMember(Name = "V", Order = 0, EmitDefaultValue = true)]
-    public long[]? Values;
+    private long[]? values;
+
+    // The slots of a received record that were kept in a chunk shared with other records (see Json.ReceivedChunks),
+    // until Values is first asked for: a long answer would otherwise leave one more object per record for every
+    // collection during its read to copy.
+    private long[]? sharedSlots;
+    private int sharedStart;
+    private int sharedCount;
 
     /// <summary>Creates a record with <paramref name="count"/> slots, all 0.</summary>
     public ValueArray(int count)
     {
         ArgumentOutOfRangeException.ThrowIfNegative(count);
-        Values = new long[count];
+        values = new long[count];
+    }
+
+    /// <summary>
+    /// The slots; null when the record arrived without them. Slots that arrived kept among other records' are copied
+    /// into an array of the record's own on the first read of this property; the accessors below and
+    /// <see cref="HasSlots"/> use them where they are.
+    /// </summary>
+    [DataMember(Name = "V", Order = 0, EmitDefaultValue = true)]
+    public long[]? Values
+    {
+        get
+        {
+            if (sharedSlots is { } shared)
+            {
+                values = shared.AsSpan(sharedStart, sharedCount).ToArray();
+                sharedSlots = null;
+            }
+            return values;
+        }
+        set
+        {
+            values = value;
+            sharedSlots = null;
+        }
+    }
+
+    /// <summary>Whether the record has a value array of at least <paramref name="count"/> slots.</summary>
+    public bool HasSlots(int count) =>
+        sharedSlots is not null ? sharedCount >= count : values is { } own && own.Length >= count;
+
+    /// <summary>Takes received slots kept in a shared chunk, in place of any array held.</summary>
+    internal void ReceiveSharedSlots(ArraySegment<long> slots)
+    {
+        sharedSlots = slots.Array;
+        sharedStart = slots.Offset;
+        sharedCount = slots.Count;
+        values = null;
+    }
+
+    /// <summary>The received slots still kept in a shared chunk; false once the record holds an array of its own.</summary>
+    internal bool TryGetSharedSlots(out ReadOnlySpan<long> slots)
+    {
+        slots = sharedSlots is { } shared ? shared.AsSpan(sharedStart, sharedCount) : default;
+        return sharedSlots is not null;
     }
 
     /// <summary>The raw 64-bit slot.</summary>
-    public long GetLong(int index) => Slots(index)[index];
+    public long GetLong(int index) => Slot(index);
 
     /// <summary>The slot's low 32 bits as a signed value.</summary>
     public int GetInt(int index) => unchecked((int)GetLong(index));
@@ -48,7 +97,7 @@ public class ValueArray
     public bool GetBool(int index) => GetLong(index) != 0;
 
     /// <summary>Stores the 64-bit value.</summary>
-    public void SetLong(int index, long value) => Slots(index)[index] = value;
+    public void SetLong(int index, long value) => Slot(index) = value;
 
     /// <summary>Stores the 32-bit value sign-extended.</summary>
     public void SetInt(int index, int value) => SetLong(index, value);
@@ -113,15 +162,25 @@ public class ValueArray
     /// <summary>Adds <paramref name="delta"/> to a 32-bit slot with wrap-around, storing the result sign-extended.</summary>
     public void AddInt(int index, int delta) => SetInt(index, unchecked(GetInt(index) + delta));
 
-    private long[] Slots(int index)
+    private ref long Slot(int index)
     {
-        long[] values = Values ?? throw new InvalidOperationException(
-            $"{GetType().Name} has no value array; slot {index} cannot be used.");
-        if ((uint)index >= (uint)values.Length)
+        if (sharedSlots is { } shared)
         {
-            throw new ArgumentOutOfRangeException(
-                nameof(index), index, $"{GetType().Name} has {values.Length} slots; slot {index} does not exist.");
+            if ((uint)index >= (uint)sharedCount)
+            {
+                throw NoSuchSlot(index, sharedCount);
+            }
+            return ref shared[sharedStart + index];
         }
-        return values;
+        long[] own = values ?? throw new InvalidOperationException(
+            $"{GetType().Name} has no value array; slot {index} cannot be used.");
+        if ((uint)index >= (uint)own.Length)
+        {
+            throw NoSuchSlot(index, own.Length);
+        }
+        return ref own[index];
     }
+
+    private ArgumentOutOfRangeException NoSuchSlot(int index, int count) =>
+        new(nameof(index), index, $"{GetType().Name} has {count} slots; slot {index} does not exist.");
 }

@@ -12,6 +12,9 @@ public static class DesktopCommandLine
     /// <summary>Seconds a screenshot run waits for the server's first answer when --answer-wait is not given.</summary>
     public const double DEFAULT_ANSWER_WAIT_SECONDS = 20;
 
+    private const int MIN_ZOOM = Karvel.Client.MapView.TileScroller.MIN_ZOOM;
+    private const int MAX_ZOOM = 18;
+
     /// <summary>The environment variable holding the password of the --territories user, so it is never on the command line.</summary>
     public const string TERRITORIES_PASSWORD_VARIABLE = "KARVEL_TERRITORIES_PASSWORD";
 
@@ -37,6 +40,7 @@ public static class DesktopCommandLine
                                 or an .mbtiles file, for this run (default: "Tiles" in DesktopSettings.json in
                                 the data folder, else the public OpenStreetMap service)
           --offline-map         open the map without game at start
+          --zoom Z              with --offline-map: the zoom (3 to 18) it opens at (default: the last one, else 16)
           --territories USER    with --debug: log USER in (password from KARVEL_TERRITORIES_PASSWORD) and show the
                                 server's territories on the map without game
           --play USER           with --debug: log USER in through the login window at start (password from
@@ -86,7 +90,7 @@ public static class DesktopCommandLine
                     }
                     options = options with { Gallery = true };
                     continue;
-                case "--data" or "--screenshot" or "--frames" or "--answer-wait" or "--close-after" or "--server" or "--thumbprint" or "--gpx" or "--gpx-speed" or "--location" or "--tiles" or "--territories" or "--play":
+                case "--data" or "--screenshot" or "--frames" or "--answer-wait" or "--close-after" or "--server" or "--thumbprint" or "--gpx" or "--gpx-speed" or "--location" or "--tiles" or "--territories" or "--play" or "--zoom":
                     var value = inlineValue ?? (i + 1 < args.Count && !args[i + 1].StartsWith("--", StringComparison.Ordinal) ? args[++i] : null);
                     if (string.IsNullOrWhiteSpace(value))
                     {
@@ -128,6 +132,10 @@ public static class DesktopCommandLine
         {
             return Fail("--play and --territories each log in at start: choose one.");
         }
+        if (options.StartZoom is not null && !options.OfflineMap)
+        {
+            return Fail("--zoom needs --offline-map; it sets the zoom the map without game opens at.");
+        }
         if (options.Thumbprint is not null && options.ServerUrl is null)
         {
             return Fail("--thumbprint needs --server; the embedded server pins its own certificate.");
@@ -146,6 +154,9 @@ public static class DesktopCommandLine
             "--tiles" => TileSourceFactory.ProblemWith(value) is { } problem
                 ? (options, $"--tiles needs an address template with {{z}}, {{x}} and {{y}} or an .mbtiles file: {problem}.")
                 : (options with { Tiles = value }, null),
+            "--zoom" => int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out var zoom) && zoom >= MIN_ZOOM && zoom <= MAX_ZOOM
+                ? (options with { StartZoom = zoom }, null)
+                : (options, $"--zoom needs a whole number from {MIN_ZOOM} to {MAX_ZOOM}, not \"{value}\"."),
             "--frames" => int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out var frames) && frames >= 1
                 ? (options with { Frames = frames }, null)
                 : (options, $"--frames needs a whole number of at least 1, not \"{value}\"."),

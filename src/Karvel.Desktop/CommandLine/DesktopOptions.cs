@@ -63,6 +63,9 @@ public sealed record DesktopOptions
     /// </summary>
     public string? PlayUser { get; init; }
 
+    /// <summary>--zoom Z (only with --offline-map): the zoom the map without game opens at.</summary>
+    public int? StartZoom { get; init; }
+
     /// <summary>--location LAT,LON: where the simulated location service starts.</summary>
     public (double Latitude, double Longitude)? StartLocation { get; init; }
 }

@@ -47,6 +47,7 @@ public static class DesktopClient
             MoveSimulatedLocation = at => context.Location.Teleport(at.y, at.x),
             MapTiles = MapTilesFor(context),
             OpenOfflineMap = context.Options.OfflineMap,
+            OfflineMapZoom = context.Options.StartZoom,
             PlayLogin = context.Options.PlayUser is { } player
                 ? new OfflineTerritoriesLogin(player, Environment.GetEnvironmentVariable(DesktopCommandLine.TERRITORIES_PASSWORD_VARIABLE) ?? string.Empty)
                 : null,

@@ -46,18 +46,28 @@ public static class EmbeddedServerStarter
             return new EmbeddedServerLaunch(new GameServerAddress(url, options.Thumbprint, IsEmbedded: false), Task.FromResult(url));
         }
         var folder = Path.Combine(dataFolder, SERVER_FOLDER);
-        X509Certificate2? certificate = null;
+        X509Certificate2 certificate;
         Socket reservation;
+        // Read once: the server presents the certificate whose thumbprint the game is told about. A first start makes
+        // it, while the port is looked for.
+        Task<X509Certificate2> loading = Task.Run(() => EmbeddedServer.LoadCertificate(folder));
         try
         {
-            // Read once: the server presents the certificate whose thumbprint the game is told about.
-            certificate = EmbeddedServer.LoadCertificate(folder);
             reservation = ReservePort(preferredPort, log);
         }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or InvalidOperationException or SocketException
+        catch (SocketException ex)
+        {
+            _ = loading.ContinueWith(loaded => loaded.Result.Dispose(), CancellationToken.None, TaskContinuationOptions.OnlyOnRanToCompletion, TaskScheduler.Default);
+            return Unstarted(ex, log);
+        }
+        try
+        {
+            certificate = loading.GetAwaiter().GetResult();
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or InvalidOperationException
             or System.Security.Cryptography.CryptographicException)
         {
-            certificate?.Dispose();
+            reservation.Dispose();
             return Unstarted(ex, log);
         }
         int port = ((IPEndPoint)reservation.LocalEndPoint!).Port;

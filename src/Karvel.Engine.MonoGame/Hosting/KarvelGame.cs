@@ -48,9 +48,10 @@ public sealed partial class KarvelGame : Game
             PreferMultiSampling = false,
         };
         // A skipped frame presents nothing, so the display's refresh no longer paces the loop; the
-        // fixed step keeps updates at the frame rate while rendering runs every Nth frame. Screenshot
-        // runs have a manual clock and go as fast as the device draws.
-        IsFixedTimeStep = options.ScreenshotFile is null;
+        // fixed step keeps updates at the frame rate while rendering runs every Nth frame. It starts after the
+        // first picture, which waits for no step. Screenshot runs have a manual clock and go as fast as the
+        // device draws.
+        IsFixedTimeStep = false;
         TargetElapsedTime = TimeSpan.FromSeconds(1.0 / options.FramesPerSecond);
         IsMouseVisible = true;
     }
@@ -154,6 +155,7 @@ public sealed partial class KarvelGame : Game
         if (shown is { } list)
         {
             renderedFrames++;
+            IsFixedTimeStep = options.ScreenshotFile is null;
             // The screenshot's frame is drawn off screen only (SaveFrame): the program ends with it, nobody sees the window.
             if (!pictureFrame)
             {

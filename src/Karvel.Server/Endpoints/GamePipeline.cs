@@ -63,7 +63,7 @@ internal static class GamePipeline
             }
         });
         GameRoutes.Map(app, services);
-        app.MapGet("/health", () => Results.Text("{}", "application/json"));
+        app.MapGet("/health", (HttpContext http) => Results.Text("{}", "application/json").ExecuteAsync(http));
         if (services.TestMode)
         {
             TestRoutes.Map(app, services);

@@ -131,54 +131,28 @@ public sealed class GameServerHost : IAsyncDisposable
         // The web server checks its certificate's chain as it starts, which reads the system's trust store (a few
         // hundred files) the first time in the process; it is read beside the rest of the start instead.
         _ = ServerCertificate.ReadTrustStoreInBackground(certificate);
-
-        WebApplicationBuilder builder = WebApplication.CreateSlimBuilder(new WebApplicationOptions
-        {
-            ContentRootPath = AppContext.BaseDirectory,
-            EnvironmentName = options.TestMode ? "Development" : "Production",
-        });
-        builder.Logging.ClearProviders();
-        if (options.ConsoleLogging)
-        {
-            builder.Logging.AddSimpleConsole(console => { console.SingleLine = true; console.TimestampFormat = "HH:mm:ss "; });
-        }
-        builder.Logging.SetMinimumLevel(LogLevel.Information);
-        builder.Logging.AddFilter("Microsoft", LogLevel.Warning);
-        builder.Services.Configure<HostOptions>(host => host.ShutdownTimeout = TimeSpan.FromSeconds(3));
-        if (!options.HandleConsoleSignals)
-        {
-            builder.Services.AddSingleton<IHostLifetime, EmbeddedLifetime>();
-        }
-        builder.WebHost.UseKestrelHttpsConfiguration();
+        // The world is opened beside the making of the web host: they are the two longest steps of the start.
+        Task<IWorldStore> opening = Task.Run(() => OpenWorld(database, dataFolder, databasePath));
         // Where the port was held for this server, it listens on a copy of the holding socket, so another program
         // never finds the port free between the reservation's end and the bind.
         ulong? heldListener = endPoints.Count == 1 ? ListenerHandover.TryDuplicate(options.PortReservation, endPoints[0]) : null;
-        builder.WebHost.ConfigureKestrel(kestrel =>
+        WebApplication app;
+        try
         {
-            kestrel.AddServerHeader = false;
-            kestrel.Limits.MaxRequestBodySize = RequestBodies.MAX_DRAINED_BYTES;
-            if (heldListener is { } handle)
-            {
-                kestrel.ListenHandle(handle, listen => listen.UseHttps(certificate));
-                return;
-            }
-            foreach (IPEndPoint endPoint in endPoints)
-            {
-                kestrel.Listen(endPoint, listen => listen.UseHttps(certificate));
-            }
-        });
-
-        WebApplication app = builder.Build();
+            app = BuildWebHost(options, endPoints, heldListener, certificate);
+        }
+        catch
+        {
+            ListenerHandover.Close(heldListener);
+            _ = opening.ContinueWith(opened => opened.Result.Dispose(), CancellationToken.None, TaskContinuationOptions.OnlyOnRanToCompletion, TaskScheduler.Default);
+            certificate.Dispose();
+            throw;
+        }
         ILogger logger = app.Services.GetRequiredService<ILoggerFactory>().CreateLogger("Karvel.Server");
         IWorldStore store;
         try
         {
-            if (database == null && !File.Exists(databasePath))
-            {
-                // Made the owner's only before the database engine writes into it; its log files take the same mode.
-                PrivateFiles.WriteNew(databasePath, []);
-            }
-            store = WorldStores.Open(database, dataFolder);
+            store = await opening.ConfigureAwait(false);
         }
         catch (Exception failure) when (failure is Microsoft.Data.Sqlite.SqliteException or InvalidOperationException or ArgumentException)
         {
@@ -232,6 +206,55 @@ public sealed class GameServerHost : IAsyncDisposable
         logger.LogInformation("Certificate thumbprint: {Thumbprint}", host.CertificateThumbprint);
         app.Lifetime.ApplicationStopped.Register(() => store.Dispose());
         return host;
+    }
+
+    /// <summary>The web host with its logging and its HTTPS listener, not started.</summary>
+    private static WebApplication BuildWebHost(GameServerOptions options, List<IPEndPoint> endPoints, ulong? heldListener, X509Certificate2 certificate)
+    {
+        WebApplicationBuilder builder = WebApplication.CreateSlimBuilder(new WebApplicationOptions
+        {
+            ContentRootPath = AppContext.BaseDirectory,
+            EnvironmentName = options.TestMode ? "Development" : "Production",
+        });
+        builder.Logging.ClearProviders();
+        if (options.ConsoleLogging)
+        {
+            builder.Logging.AddSimpleConsole(console => { console.SingleLine = true; console.TimestampFormat = "HH:mm:ss "; });
+        }
+        builder.Logging.SetMinimumLevel(LogLevel.Information);
+        builder.Logging.AddFilter("Microsoft", LogLevel.Warning);
+        builder.Services.Configure<HostOptions>(host => host.ShutdownTimeout = TimeSpan.FromSeconds(3));
+        if (!options.HandleConsoleSignals)
+        {
+            builder.Services.AddSingleton<IHostLifetime, EmbeddedLifetime>();
+        }
+        builder.WebHost.UseKestrelHttpsConfiguration();
+        builder.WebHost.ConfigureKestrel(kestrel =>
+        {
+            kestrel.AddServerHeader = false;
+            kestrel.Limits.MaxRequestBodySize = RequestBodies.MAX_DRAINED_BYTES;
+            if (heldListener is { } handle)
+            {
+                kestrel.ListenHandle(handle, listen => listen.UseHttps(certificate));
+                return;
+            }
+            foreach (IPEndPoint endPoint in endPoints)
+            {
+                kestrel.Listen(endPoint, listen => listen.UseHttps(certificate));
+            }
+        });
+        return builder.Build();
+    }
+
+    /// <summary>Opens the world: the SQLite file in the data folder (made first, owner-only, when new) or the named database.</summary>
+    private static IWorldStore OpenWorld(string? database, string dataFolder, string databasePath)
+    {
+        if (database == null && !File.Exists(databasePath))
+        {
+            // Made the owner's only before the database engine writes into it; its log files take the same mode.
+            PrivateFiles.WriteNew(databasePath, []);
+        }
+        return WorldStores.Open(database, dataFolder);
     }
 
     /// <summary>Stops listening and closes the database; in-flight calls get a few seconds to finish.</summary>

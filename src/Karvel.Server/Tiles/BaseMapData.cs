@@ -60,7 +60,7 @@ internal sealed class BaseMapData
                     lon[p] = (x * scaleX) + translateX;
                     lat[p] = (y * scaleY) + translateY;
                 }
-                lines.Add(new GeoLine(lon, lat));
+                lines.AddRange(GeoLine.Drawn(lon, lat));
             }
             return lines;
         }

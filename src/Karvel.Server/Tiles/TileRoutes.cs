@@ -23,16 +23,25 @@ internal static class TileRoutes
 
     public static void Map(WebApplication app, GameServices services)
     {
+        // The map data and fonts are read for the first tile: a game shows its first frames while its server starts.
+        var tiles = new Lazy<BaseMapTiles>(() => CreateTiles(services));
+        // A plain request handler: one with typed parameters has its code generated on the server's first request.
+        app.MapGet(PATH, (HttpContext http) => Serve(http, services, tiles, RouteValue(http, "z"), RouteValue(http, "x"), RouteValue(http, "y")));
+    }
+
+    private static BaseMapTiles CreateTiles(GameServices services)
+    {
         PlaceLabelLayout names = PlaceLabelLayout.Shared;
         if (!names.CanWrite)
         {
             services.Logger.LogWarning("The font files ({Font}) were not found beside the server or above it: the base map is drawn without place names.", BaseMapFonts.REGULAR_FILE);
         }
-        var tiles = new BaseMapTiles(new BaseMapRenderer(BaseMapData.Shared, names), services.DataFolder, services.Logger);
-        app.MapGet(PATH, (HttpContext http, string z, string x, string y) => Serve(http, services, tiles, z, x, y));
+        return new BaseMapTiles(new BaseMapRenderer(BaseMapData.Shared, names), services.DataFolder, services.Logger);
     }
 
-    private static async Task Serve(HttpContext http, GameServices services, BaseMapTiles tiles, string z, string x, string y)
+    private static string RouteValue(HttpContext http, string name) => http.Request.RouteValues[name] as string ?? string.Empty;
+
+    private static async Task Serve(HttpContext http, GameServices services, Lazy<BaseMapTiles> tiles, string z, string x, string y)
     {
         if (services.TestMode && services.Faults.Take(http.Request.Path.Value ?? string.Empty) is FaultKind fault && await Fault(http, fault).ConfigureAwait(false))
         {
@@ -46,7 +55,7 @@ internal static class TileRoutes
         byte[] png;
         try
         {
-            png = await Task.Run(() => tiles.Get(zoom, column, row), http.RequestAborted).ConfigureAwait(false);
+            png = await Task.Run(() => tiles.Value.Get(zoom, column, row), http.RequestAborted).ConfigureAwait(false);
         }
         catch (OperationCanceledException)
         {

@@ -24,4 +24,16 @@ internal sealed class LinearViewport : IMapViewport
         Conversions++;
         return new((coordinate.x - Origin.x) * PixelsPerDegree, (coordinate.y - Origin.y) * PixelsPerDegree);
     }
+
+    /// <summary>Whether the map says its conversion is a mapping and a translation (it is, everywhere).</summary>
+    public bool OffersPixelFrame { get; set; } = true;
+
+    /// <summary>Where the map says it converts by its frame; it converts alike everywhere, so this only tests what views trust.</summary>
+    public Rectd ExactRegion { get; set; } = new(-1e6, -1e6, 2e6, 2e6);
+
+    public bool TryGetPixelFrame(out MapPixelFrame frame)
+    {
+        frame = new MapPixelFrame(Zoom, new Vector2d(PixelsPerDegree, PixelsPerDegree), -PixelsPerDegree * Origin, ExactRegion);
+        return OffersPixelFrame;
+    }
 }

@@ -60,11 +60,12 @@ public sealed class DesktopCommandLineTests
     [Fact]
     public void The_map_options_are_read()
     {
-        CommandLineParseResult parsed = DesktopCommandLine.Parse(["--tiles", "https://{s}.tiles.example/{z}/{x}/{y}.png", "--offline-map"]);
+        CommandLineParseResult parsed = DesktopCommandLine.Parse(["--tiles", "https://{s}.tiles.example/{z}/{x}/{y}.png", "--offline-map", "--zoom", "10"]);
 
         Assert.True(parsed.IsValid, parsed.Error);
         Assert.Equal("https://{s}.tiles.example/{z}/{x}/{y}.png", parsed.Options!.Tiles);
         Assert.True(parsed.Options.OfflineMap);
+        Assert.Equal(10, parsed.Options.StartZoom);
     }
 
     [Theory]
@@ -108,6 +109,10 @@ public sealed class DesktopCommandLineTests
     [InlineData(new[] { "--tiles", "ftp://tiles.example/{z}/{x}/{y}.png" }, "--tiles needs an address template")]
     [InlineData(new[] { "--tiles", "/no/such/alps.mbtiles" }, "does not exist")]
     [InlineData(new[] { "--offline-map=yes" }, "--offline-map takes no value")]
+    [InlineData(new[] { "--offline-map", "--zoom", "2" }, "--zoom needs a whole number from 3 to 18")]
+    [InlineData(new[] { "--offline-map", "--zoom", "19" }, "--zoom needs a whole number from 3 to 18")]
+    [InlineData(new[] { "--offline-map", "--zoom", "ten" }, "--zoom needs a whole number from 3 to 18")]
+    [InlineData(new[] { "--zoom", "10" }, "--zoom needs --offline-map")]
     [InlineData(new[] { "--territories", "king1" }, "--territories needs --debug")]
     [InlineData(new[] { "--debug", "--territories" }, "--territories needs a value")]
     [InlineData(new[] { "--play", "king1" }, "--play needs --debug")]

@@ -29,6 +29,9 @@ public sealed class BaseMapTileRouteTests
     [Theory]
     [InlineData(19.04371, 47.51484, 16, 0.0, 0.95)]   // Budapest: land to every edge
     [InlineData(-35.0, 35.0, 7, 0.95, 0.0)]           // the middle of the Atlantic
+    [InlineData(20.3, 67.6, 10, 0.0, 0.9)]            // Lapland, in the band of latitudes where Eurasia's ring steps over the antimeridian
+    [InlineData(60.0, 66.0, 7, 0.0, 0.9)]             // the northern Urals, the same band
+    [InlineData(-176.0, 67.2, 8, 0.0, 0.9)]           // Chukotka, past the antimeridian
     public async Task Tiles_far_from_a_coast_are_all_land_or_all_water(double lon, double lat, int zoom, double water, double land)
     {
         await using TestServer server = await TestServer.StartAsync();

@@ -57,9 +57,11 @@ public sealed class PlaceNameTileTests
         int top = (int)Math.Max(0, label.Box.Top - (row * 256)), bottom = (int)Math.Min(255, label.Box.Bottom - (row * 256));
         var leftRows = Enumerable.Range(top, bottom - top + 1).Where(y => IsLetter(left.GetPixel(255, y)) || IsLetter(left.GetPixel(254, y))).ToHashSet();
         var rightRows = Enumerable.Range(top, bottom - top + 1).Where(y => IsLetter(right.GetPixel(0, y)) || IsLetter(right.GetPixel(1, y))).ToHashSet();
-        Assert.True(leftRows.Count > 3, $"\"{label.Name}\" reaches the left tile's edge in {leftRows.Count} rows");
-        Assert.True(rightRows.Count > 3, $"\"{label.Name}\" starts at the right tile's edge in {rightRows.Count} rows");
+        Assert.True(leftRows.Count > 5, $"\"{label.Name}\" reaches the left tile's edge in {leftRows.Count} rows");
+        Assert.True(rightRows.Count > 5, $"\"{label.Name}\" starts at the right tile's edge in {rightRows.Count} rows");
         Assert.True(leftRows.Intersect(rightRows).Count() >= Math.Min(leftRows.Count, rightRows.Count) / 2, "the letters continue on the same rows");
+        Assert.True(HasInk(left, 248, 256, top, bottom), "letters, not only their halo, on the left of the edge");
+        Assert.True(HasInk(right, 0, 8, top, bottom), "letters, not only their halo, on the right of the edge");
     }
 
     [Theory]
@@ -113,6 +115,26 @@ public sealed class PlaceNameTileTests
     private static bool IsInk(SKColor c) =>
         Math.Abs(c.Red - BaseMapRenderer.NAME.Red) + Math.Abs(c.Green - BaseMapRenderer.NAME.Green) + Math.Abs(c.Blue - BaseMapRenderer.NAME.Blue) < 40;
 
-    /// <summary>A letter's ink or its halo: nothing else on the map is that dark or that white.</summary>
-    private static bool IsLetter(SKColor c) => IsInk(c) || Math.Min(c.Red, Math.Min(c.Green, c.Blue)) >= 245;
+    /// <summary>A letter's ink, smoothed or not, or its halo: grey or white without the land's or the sea's tint.</summary>
+    private static bool IsLetter(SKColor c)
+    {
+        int max = Math.Max(c.Red, Math.Max(c.Green, c.Blue)), min = Math.Min(c.Red, Math.Min(c.Green, c.Blue));
+        return max - min <= 12 && (max < 200 || min >= 245);
+    }
+
+    private static bool HasInk(SKBitmap picture, int fromX, int toX, int top, int bottom)
+    {
+        for (int x = fromX; x < toX; x++)
+        {
+            for (int y = top; y <= bottom; y++)
+            {
+                SKColor c = picture.GetPixel(x, y);
+                if (IsLetter(c) && c.Red + c.Green + c.Blue < 3 * 160)
+                {
+                    return true;
+                }
+            }
+        }
+        return false;
+    }
 }

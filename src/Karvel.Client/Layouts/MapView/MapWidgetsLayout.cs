@@ -54,6 +54,11 @@ public static class MapWidgetsLayout
         EngineText text = Text(strip.GameObject, "AttributionText", 28, TextAnchor.MiddleCenter);
         text.Color = new Color(0.15f, 0.15f, 0.2f, 1);
         text.SupportRichText = false;
+        // The credit of the public map and of the local one behind it share the line when both show; the letters
+        // shrink a little rather than lose the last name off the edge.
+        text.ResizeTextForBestFit = true;
+        text.ResizeTextMinSize = 18;
+        text.ResizeTextMaxSize = 28;
         MapAttribution attribution = strip.GameObject.AddComponent<MapAttribution>();
         attribution.Loader = loader;
         attribution.Text = text;

@@ -40,12 +40,13 @@ public static class OfflineMapSetup
         });
     }
 
-    /// <summary>Shows the map without game over the first window, so the back key returns to it.</summary>
-    public static void Open(ProgramGlobal root)
+    /// <summary>Shows the map without game over the first window, so the back key returns to it; at <paramref name="zoom"/> when given.</summary>
+    public static void Open(ProgramGlobal root, int? zoom = null)
     {
         ArgumentNullException.ThrowIfNull(root);
         if (root.OfflineMapWindow is OfflineMapWindow map)
         {
+            map.OpeningZoom = zoom;
             map.Show(root.FirstWindow);
         }
     }

@@ -95,6 +95,9 @@ public sealed partial class OfflineMapWindow : EscHandlerWindow
         Subscribe();
     }
 
+    /// <summary>The zoom <see cref="Show(EscHandlerWindow?)"/> opens at instead of the session's or 16; set by the desktop's --zoom.</summary>
+    public int? OpeningZoom { get; set; }
+
     /// <summary>Opens the map at the session location and zoom, or at the fallback point at zoom 16.</summary>
     public override void Show(EscHandlerWindow? callerWindow)
     {
@@ -104,13 +107,13 @@ public sealed partial class OfflineMapWindow : EscHandlerWindow
         }
         if (Session.IsLocationZero)
         {
-            Show(callerWindow, FALLBACK_LOCATION, DEFAULT_ZOOM);
+            Show(callerWindow, FALLBACK_LOCATION, OpeningZoom ?? DEFAULT_ZOOM);
             // Opened before any fix: the map goes to the user once the first one arrives.
             jumpToFirstFix = true;
         }
         else
         {
-            Show(callerWindow, Session.Location, Session.Zoom >= TileScroller.MIN_ZOOM ? Session.Zoom : DEFAULT_ZOOM);
+            Show(callerWindow, Session.Location, OpeningZoom ?? (Session.Zoom >= TileScroller.MIN_ZOOM ? Session.Zoom : DEFAULT_ZOOM));
         }
     }
 

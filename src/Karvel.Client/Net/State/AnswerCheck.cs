@@ -18,5 +18,5 @@ internal static class AnswerCheck
     public static bool AreWhole(IEnumerable<BattleReport?>? reports) =>
         reports is null || reports.All(r => r is null || HasSlots(r, BattleReport.VALUE_ARRAY_SIZE));
 
-    public static bool HasSlots(ValueArray? record, int count) => record?.Values is { } values && values.Length >= count;
+    public static bool HasSlots(ValueArray? record, int count) => record?.HasSlots(count) ?? false;
 }

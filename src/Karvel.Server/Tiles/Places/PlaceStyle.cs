@@ -12,7 +12,7 @@ internal static class PlaceStyle
     public const int TIER_COUNT = 4;
 
     /// <summary>Letter sizes in pixels of a 256-pixel tile, by tier (city, large town, town, village).</summary>
-    private static readonly float[] fontSizes = [14f, 13f, 12f, 11f];
+    private static readonly float[] fontSizes = [15f, 13.5f, 12.5f, 11.5f];
 
     private static readonly float[] dotRadii = [3.5f, 3f, 2.5f, 2f];
 
@@ -44,7 +44,8 @@ internal static class PlaceStyle
         return place.Kind switch
         {
             PlaceKind.Capital => Math.Min(zoom, place.Population >= 100_000 ? 4 : 6),
-            PlaceKind.RegionalSeat => Math.Min(zoom, 7),
+            // A region's seat comes two zooms early, but no earlier than 7: some countries have hundreds of small ones.
+            PlaceKind.RegionalSeat => Math.Min(zoom, Math.Max(7, zoom - 2)),
             _ => zoom,
         };
     }
