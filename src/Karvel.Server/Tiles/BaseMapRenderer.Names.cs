@@ -63,7 +63,7 @@ internal sealed partial class BaseMapRenderer
         }
         labels.RemoveAll(label =>
         {
-            var box = new LabelBox(view.OriginX + label.X - 1, view.OriginY + label.Y - label.Height, view.OriginX + label.X + label.Width + 1, view.OriginY + label.Y + 3);
+            LabelBox box = label.BoxAt(view.OriginX, view.OriginY);
             return names.Any(name => name.Box.Overlaps(box));
         });
         return labels;

@@ -140,6 +140,9 @@ internal sealed partial class BaseMapRenderer
         {
             AddLabel(labels, Degrees(lat, latDecimals, "N", "S"), false, lat, 3, (float)view.Y(lat) - 3, font);
         }
+        // A parallel near the tile's foot would write its figure over the meridian's: the meridian keeps its own.
+        LabelBox[] meridians = [.. labels.Where(l => l.IsLongitude).Select(l => l.BoxAt(0, 0))];
+        labels.RemoveAll(l => !l.IsLongitude && meridians.Any(m => m.Overlaps(l.BoxAt(0, 0))));
         return labels;
     }
 

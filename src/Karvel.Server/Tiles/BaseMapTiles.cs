@@ -20,7 +20,7 @@ internal sealed class BaseMapTiles
     /// The drawing style the stored files were made with. Raise it whenever the renderer draws differently, so
     /// a server that kept tiles of an older style draws them anew instead of serving both styles side by side.
     /// </summary>
-    public const string STYLE_FOLDER = "style4";
+    public const string STYLE_FOLDER = "style5";
 
     private readonly BaseMapRenderer renderer;
     private readonly string? folder;

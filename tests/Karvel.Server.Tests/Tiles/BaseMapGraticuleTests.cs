@@ -25,6 +25,7 @@ public sealed class BaseMapGraticuleTests
     [InlineData(19.04371, 47.51484, 12)]
     [InlineData(-70.6, -33.45, 16)]
     [InlineData(0.0, 0.0, 5)]
+    [InlineData(11.58, 47.71, 15)]   // where a parallel's figure once sat on a meridian's
     public void A_screen_of_tiles_shows_each_labelled_line_at_most_once_per_tile(double lon, double lat, int zoom)
     {
         var renderer = new BaseMapRenderer(BaseMapData.Shared);
@@ -39,6 +40,10 @@ public sealed class BaseMapGraticuleTests
                 IReadOnlyList<GraticuleLabel> tile = renderer.GraticuleLabels(zoom, x, y);
                 Assert.True(tile.Count(l => l.IsLongitude) <= 1, $"tile {x},{y} labels more than one meridian");
                 Assert.True(tile.Count(l => !l.IsLongitude) <= 1, $"tile {x},{y} labels more than one parallel");
+                if (tile.Count == 2)
+                {
+                    Assert.False(tile[0].BoxAt(0, 0).Overlaps(tile[1].BoxAt(0, 0)), $"tile {x},{y} writes {tile[0].Text} over {tile[1].Text}");
+                }
                 labels.AddRange(tile);
                 tiles++;
             }

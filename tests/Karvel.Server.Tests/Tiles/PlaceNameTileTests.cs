@@ -80,7 +80,7 @@ public sealed class PlaceNameTileTests
                 IReadOnlyList<PlaceLabel> names = PlaceLabelLayout.Shared.InTile(zoom, x, y);
                 foreach (GraticuleLabel figure in renderer.GraticuleLabels(zoom, x, y))
                 {
-                    var box = new LabelBox((x * 256.0) + figure.X, (y * 256.0) + figure.Y - figure.Height, (x * 256.0) + figure.X + figure.Width, (y * 256.0) + figure.Y);
+                    LabelBox box = figure.BoxAt(x * 256.0, y * 256.0);
                     Assert.DoesNotContain(names, name => name.Box.Overlaps(box));
                     figures++;
                 }

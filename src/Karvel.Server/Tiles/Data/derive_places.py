@@ -14,6 +14,8 @@ division) and its name as a varint byte length and UTF-8. The whole file is gzip
 import gzip
 import sys
 
+from derive_basemap import varint, zigzag
+
 KINDS = {"PPLC": 1, "PPLA": 2}
 
 
@@ -30,21 +32,6 @@ def read_varint(data, at):
 
 def unzigzag(value):
     return (value >> 1) ^ -(value & 1)
-
-
-def zigzag(value):
-    return (value << 1) ^ (value >> 63)
-
-
-def varint(value, out):
-    while True:
-        byte = value & 0x7F
-        value >>= 7
-        if value:
-            out.append(byte | 0x80)
-        else:
-            out.append(byte)
-            return
 
 
 def read_places(data):
