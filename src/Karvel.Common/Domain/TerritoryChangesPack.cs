@@ -95,7 +95,7 @@ public class TerritoryChangesPack
     [OnSerialized]
     private void OnSerializedDropWireLists(StreamingContext context)
     {
-        _territoryList = null;
+        DropTerritoryList();
         _deletedTerritoryIDList = null;
         // A pack whose write failed keeps its contents: clearing it would drop changes nobody received.
         if (ClearAfterSerializationFlag && !WireJson.IsAfterFailedWrite)
@@ -117,13 +117,27 @@ public class TerritoryChangesPack
             }
         }
         var territories = new TerritoryMap(_territoryList?.Count ?? 0);
-        if (_territoryList is not null)
+        try
         {
-            territories.SetAll(_territoryList);
+            if (_territoryList is not null)
+            {
+                territories.SetAll(_territoryList);
+            }
+        }
+        finally
+        {
+            DropTerritoryList();
         }
         deletedTerritoryIDHashSet = deleted;
         dicTerritory = territories;
         _deletedTerritoryIDList = null;
+    }
+
+    // A long answer's wire list has its array on the large object heap, which only full collections free. Emptied
+    // first, the dropped array no longer keeps its territories alive, and copied by every young collection, until then.
+    private void DropTerritoryList()
+    {
+        _territoryList?.Clear();
         _territoryList = null;
     }
 }

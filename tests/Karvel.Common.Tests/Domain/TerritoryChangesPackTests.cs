@@ -160,7 +160,7 @@ public class TerritoryChangesPackTests
         Assert.Same(replacement, pack.Territories.First());
     }
 
-    private static string TerritoryJson(int id, int version) =>
+    internal static string TerritoryJson(int id, int version) =>
         WireExamples.TERRITORY_JSON.Replace("[1234,3,", $"[{id},{version},", StringComparison.Ordinal);
 
     private static Territory WithId(int id, int version)
