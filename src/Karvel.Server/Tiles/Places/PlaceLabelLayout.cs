@@ -16,17 +16,23 @@ internal sealed class PlaceLabelLayout
     /// <summary>Room for the text's halo and a hair of air between two labels.</summary>
     private const float HALO = 2f;
 
-    private static readonly Lazy<PlaceLabelLayout> shared = new(() => new PlaceLabelLayout(PlaceData.Shared, BaseMapFonts.Shared));
+    private static readonly Lazy<PlaceLabelLayout> shared = new(() => new PlaceLabelLayout(new Lazy<PlaceData>(() => PlaceData.Shared), BaseMapFonts.Shared));
 
-    private readonly PlaceData data;
+    private readonly Lazy<PlaceData> data;
     private readonly Lazy<MeasuredPlaces> measured;
     private readonly Lazy<ZoomLabels>[] zooms;
 
     public PlaceLabelLayout(PlaceData data, BaseMapFonts fonts)
+        : this(new Lazy<PlaceData>(data), fonts)
+    {
+    }
+
+    /// <summary>A layout that reads its places only when the first tile asks for names, so the server starts without waiting for them.</summary>
+    private PlaceLabelLayout(Lazy<PlaceData> data, BaseMapFonts fonts)
     {
         this.data = data;
         Fonts = fonts;
-        measured = new Lazy<MeasuredPlaces>(() => new MeasuredPlaces(data.Places, fonts));
+        measured = new Lazy<MeasuredPlaces>(() => new MeasuredPlaces(data.Value.Places, fonts));
         zooms = new Lazy<ZoomLabels>[BaseMapRenderer.MAX_ZOOM + 1];
         for (int z = 0; z < zooms.Length; z++)
         {
@@ -43,7 +49,7 @@ internal sealed class PlaceLabelLayout
     /// <summary>Whether names can be written at all: without the font files there are none.</summary>
     public bool CanWrite => Fonts.Regular is not null;
 
-    public IReadOnlyList<Place> Places => data.Places;
+    public IReadOnlyList<Place> Places => data.Value.Places;
 
     /// <summary>Every label chosen at <paramref name="zoom"/>, in priority order.</summary>
     public IReadOnlyList<PlaceLabel> ChosenAt(int zoom)
@@ -83,7 +89,7 @@ internal sealed class PlaceLabelLayout
     {
         (double textX, double baseline, LabelBox box) = Geometry(measured.Value, place, variant, world);
         MeasuredPlaces m = measured.Value;
-        Place p = data.Places[place];
+        Place p = data.Value.Places[place];
         return new PlaceLabel(place, p.Name, m.Tier[place], p.Kind == PlaceKind.Capital, m.X[place] * world, m.Y[place] * world, textX, baseline, box);
     }
 
