@@ -11,7 +11,7 @@ namespace Karvel.LoadDriver;
 /// the server-info baseline of the same run: against a stand-alone server process over a SQLite file (or one inside
 /// the driver's process with --in-process), or with --database against --servers stand-alone server processes that
 /// share one PostgreSQL world, the players spread over them.
-/// Usage: Karvel.LoadDriver [--players 200] [--seconds 20] [--territories 10000] [--think-ms 1000] [--database postgres://… [--servers 2]] [--timeline MS] [--in-process]
+/// Usage: Karvel.LoadDriver [--players 200] [--seconds 20] [--territories 10000] [--think-ms 1000] [--database postgres://… [--servers 2]] [--timeline MS] [--in-process] [--in-step]
 /// </summary>
 public static class Program
 {
@@ -94,15 +94,20 @@ public static class Program
             Timeline? timeline = options.TimelineMilliseconds > 0 ? new Timeline(TimeSpan.FromMilliseconds(options.TimelineMilliseconds), writers) : null;
             var table = new LatencyTable();
             var tables = targets.Select(_ => new LatencyTable()).ToList();
+            // All players log in at once before the clock starts, so that the connections a thousand players keep open
+            // are made (and their handshakes paid) before the run rather than by the first measured calls.
+            string[] sessions = await Task.WhenAll(Enumerable.Range(0, options.Players)
+                .Select(i => SimulatedPlayer.LoginAsync(clients[i % targets.Count], LoadWorld.PlayerName(i))));
             for (int i = 0; i < options.Players; i++)
             {
                 (double east, double north) = LoadWorld.Home(i, options.Players);
-                // Squares of different sizes keep the players' loop closures from falling on the same moment.
+                // Squares of different sizes; their walks still take only a few numbers of steps, so it is the players'
+                // first loops, each of a width of its own, that keep their closures apart.
                 double half = 30 + i * 7919 % 31;
                 int target = i % targets.Count;
                 HttpClient http = clients[target];
-                players.Add(new SimulatedPlayer(http, [table, tables[target]], await SimulatedPlayer.LoginAsync(http, LoadWorld.PlayerName(i)), east, north, half,
-                    TimeSpan.FromMilliseconds(options.ThinkMilliseconds), timeline));
+                players.Add(new SimulatedPlayer(http, [table, tables[target]], sessions[i], east, north, half,
+                    TimeSpan.FromMilliseconds(options.ThinkMilliseconds), options.InStep, timeline));
             }
             using var stop = new CancellationTokenSource(TimeSpan.FromSeconds(options.Seconds));
             var clock = Stopwatch.StartNew();

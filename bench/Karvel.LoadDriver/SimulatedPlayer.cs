@@ -10,10 +10,12 @@ using Karvel.Server.Testing;
 namespace Karvel.LoadDriver;
 
 /// <summary>One player walking squares next to home, reporting its location and asking for the land around it; each call is counted in every table given (the whole run's and its server's).</summary>
-internal sealed class SimulatedPlayer(HttpClient http, LatencyTable[] tables, string session, double homeEast, double homeNorth, double halfMeters, TimeSpan think, Timeline? timeline)
+internal sealed class SimulatedPlayer(HttpClient http, LatencyTable[] tables, string session, double homeEast, double homeNorth, double halfMeters, TimeSpan think, bool inStep, Timeline? timeline)
 {
     // Below the speed rule's fixed allowance, so that reports within one server second still pass.
     private const double STEP_METERS = 9;
+    // Steps between two server-info queries; a territory query comes twice as often.
+    private const int QUERY_CYCLE = 16;
     private readonly HashSet<long> held = [];
 
     public static async Task<string> LoginAsync(HttpClient http, string name)
@@ -27,10 +29,13 @@ internal sealed class SimulatedPlayer(HttpClient http, LatencyTable[] tables, st
 
     public async Task RunAsync(CancellationToken stop)
     {
-        int loop = 0, step = 0;
+        // Players start out of step with each other, as real ones do: at a moment of their own within one pause, at a
+        // step of their own in the cycle of their territory and server-info queries, and with a first loop of a
+        // length of their own (narrower than the squares after it), so that their loops do not all close in the same
+        // second. In step, all of them start on the same step with full squares, and their loops close in waves.
+        int loop = 0, step = inStep ? 0 : Random.Shared.Next(QUERY_CYCLE);
         try
         {
-            // Players start out of step with each other, as real ones do.
             await Task.Delay(think * Random.Shared.NextDouble(), stop);
         }
         catch (OperationCanceledException)
@@ -40,7 +45,8 @@ internal sealed class SimulatedPlayer(HttpClient http, LatencyTable[] tables, st
         while (!stop.IsCancellationRequested)
         {
             // The loops take turns around one corner point, one per quadrant, so the walk never jumps.
-            foreach ((double east, double north) in Square(loop++ % 4))
+            double width = loop == 0 && !inStep ? 0.1 + 0.9 * Random.Shared.NextDouble() : 1;
+            foreach ((double east, double north) in Rectangle(loop++ % 4, width))
             {
                 if (stop.IsCancellationRequested)
                 {
@@ -57,11 +63,11 @@ internal sealed class SimulatedPlayer(HttpClient http, LatencyTable[] tables, st
                     await CallAsync<BaseServerResponse>("DeleteTrip", HttpMethod.Get, $"DeleteTrip/{session}", null);
                 }
                 await CallAsync<LocResponse>("Loc", HttpMethod.Get, $"Loc/{session}/{x}/{y}/0", null);
-                if (++step % 8 == 0)
+                if (++step % (QUERY_CYCLE / 2) == 0)
                 {
                     await QueryTerritoriesAsync(x, y);
                 }
-                if (step % 16 == 0)
+                if (step % QUERY_CYCLE == 0)
                 {
                     await CallAsync<BaseServerResponse>("GetServerInfo", HttpMethod.Get, "GetServerInfo/1", null);
                 }
@@ -132,21 +138,24 @@ internal sealed class SimulatedPlayer(HttpClient http, LatencyTable[] tables, st
         return ((int)(x * 1_000_000), (int)(y * 1_000_000));
     }
 
-    /// <summary>A clockwise square with one corner at the player's corner point, in the given quadrant, starting and ending there.</summary>
-    private IEnumerable<(double, double)> Square(int quadrant)
+    /// <summary>
+    /// A clockwise rectangle with one corner at the player's corner point, in the given quadrant, starting and ending
+    /// there: a square of the player's size whose east-west sides are shortened to the given share.
+    /// </summary>
+    private IEnumerable<(double, double)> Rectangle(int quadrant, double widthShare)
     {
-        double side = 2 * halfMeters;
+        double height = 2 * halfMeters, width = height * widthShare;
         double sx = quadrant is 0 or 3 ? 1 : -1, sy = quadrant is 0 or 1 ? 1 : -1;
         (double e, double n) corner = (homeEast, homeNorth);
-        // Clockwise with y up: for a square to the north-east, north first then east.
+        // Clockwise with y up: for a rectangle to the north-east, north first then east.
         (double, double)[] corners = sx * sy > 0
-            ? [corner, (corner.e, corner.n + sy * side), (corner.e + sx * side, corner.n + sy * side), (corner.e + sx * side, corner.n)]
-            : [corner, (corner.e + sx * side, corner.n), (corner.e + sx * side, corner.n + sy * side), (corner.e, corner.n + sy * side)];
-        int steps = (int)Math.Ceiling(side / STEP_METERS);
+            ? [corner, (corner.e, corner.n + sy * height), (corner.e + sx * width, corner.n + sy * height), (corner.e + sx * width, corner.n)]
+            : [corner, (corner.e + sx * width, corner.n), (corner.e + sx * width, corner.n + sy * height), (corner.e, corner.n + sy * height)];
         for (int i = 0; i < 4; i++)
         {
             (double e0, double n0) = corners[i];
             (double e1, double n1) = corners[(i + 1) % 4];
+            int steps = (int)Math.Ceiling(Math.Max(Math.Abs(e1 - e0), Math.Abs(n1 - n0)) / STEP_METERS);
             for (int k = 0; k < steps; k++)
             {
                 yield return (e0 + (e1 - e0) * k / steps, n0 + (n1 - n0) * k / steps);

@@ -74,6 +74,30 @@ public static class WireJson
         }
     }
 
+    /// <summary>
+    /// Writes the value as <see cref="Serialize{T}"/> does, into a pooled buffer that the caller reads and then
+    /// disposes, so that a large message costs no array of its own.
+    /// </summary>
+    /// <exception cref="ArgumentNullException">The value is null.</exception>
+    /// <exception cref="InvalidOperationException">The type cannot travel as JSON, or the object graph is cyclic.</exception>
+    /// <exception cref="OverflowException">A point lies beyond the coordinate range; the records are left as they were.</exception>
+    public static WireJsonBuffer SerializePooled<T>(T value)
+    {
+        ArgumentNullException.ThrowIfNull(value);
+        WireContract<T> contract = WireContractCache<T>.Get();
+        WireJsonWriter writer = WireJsonWriter.Rent();
+        try
+        {
+            contract.Write(writer, value);
+            return new WireJsonBuffer(writer);
+        }
+        catch
+        {
+            WireJsonWriter.Return(writer);
+            throw;
+        }
+    }
+
     /// <summary>Reads one JSON value (for a message, one object) that fills the whole input.</summary>
     /// <exception cref="WireJsonException">The input is malformed, truncated, too large, too deep, of the wrong shape, or rejected by a hook.</exception>
     /// <exception cref="InvalidOperationException">The type cannot travel as JSON.</exception>

@@ -71,6 +71,9 @@ internal sealed class WireJsonWriter
 
     public byte[] ToArray() => buffer.AsSpan(0, position).ToArray();
 
+    /// <summary>What was written so far, in the writer's own buffer.</summary>
+    public ReadOnlyMemory<byte> Written => buffer.AsMemory(0, position);
+
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public void WriteByte(byte value)
     {

@@ -80,7 +80,7 @@ internal static class GamePipeline
         return store.Sessions.Get(Secrets.Digest(id)) != null;
     }
 
-    internal static async Task WriteRaw(HttpContext http, int status, byte[] body)
+    internal static async Task WriteRaw(HttpContext http, int status, ReadOnlyMemory<byte> body)
     {
         http.Response.StatusCode = status;
         http.Response.ContentType = "application/json; charset=utf-8";
@@ -106,7 +106,7 @@ internal static class GamePipeline
                 await WriteRaw(http, 200, Wire.ErrorBody(3)).ConfigureAwait(false);
                 return true;
             case FaultKind.Empty:
-                await WriteRaw(http, 200, []).ConfigureAwait(false);
+                await WriteRaw(http, 200, ReadOnlyMemory<byte>.Empty).ConfigureAwait(false);
                 return true;
             case FaultKind.Garbage:
                 await WriteRaw(http, 200, "{\"E\":0,\"V\":[1,2,<<not json"u8.ToArray()).ConfigureAwait(false);

@@ -1,3 +1,4 @@
+using Karvel.Common.Json;
 using Karvel.Common.Messages;
 using Karvel.Server.Hosting;
 using Microsoft.AspNetCore.Builder;
@@ -60,7 +61,8 @@ internal static class GameRoutes
         }
         var call = new Call(http, services, body, tooLarge);
         BaseServerResponse response = tooLarge ? Wire.Error(ErrorCodes.InvalidOperation) : await RunAgainOnConflict(call, handler).ConfigureAwait(false);
-        await GamePipeline.WriteRaw(http, 200, Wire.Serialize(response)).ConfigureAwait(false);
+        using WireJsonBuffer answer = Wire.Serialize(response);
+        await GamePipeline.WriteRaw(http, 200, answer.Written).ConfigureAwait(false);
     }
 
     /// <summary>Most times a call runs again after its unit of work met a concurrent one, before it fails as a server error.</summary>

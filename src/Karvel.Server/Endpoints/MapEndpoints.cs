@@ -16,24 +16,17 @@ internal static class MapEndpoints
     /// <summary>Half the side, in coordinate integers, of the square around the player whose changes a report carries.</summary>
     private const int LOC_CHANGES_HALF_SIDE = 50_000;
 
-    public static Task<LocResponse> Loc(Call call)
+    public static async Task<LocResponse> Loc(Call call)
     {
         if (!call.TryInt("x", out int x) || !call.TryInt("y", out int y) || !call.TryInt("h", out int harvest)
             || harvest is < 0 or > 1 || x < -180_000_000 || x > 180_000_000 || y < -90_000_000 || y > 90_000_000)
         {
-            return Task.FromResult(Wire.Error<LocResponse>(ErrorCodes.InvalidOperation));
+            return Wire.Error<LocResponse>(ErrorCodes.InvalidOperation);
         }
         // The land changes a report carries are gathered from a snapshot beside the writers: once players capture,
         // every report would otherwise pack every change of the last moments while all writers wait.
-        LocChanges? prepared = null;
-        using (IWorldTransaction snapshot = call.Services.Store.OpenRead())
-        {
-            if (Sessions.Resolve(snapshot, call, call.Arg("s"), canWrite: false) is SessionContext seen)
-            {
-                prepared = ChangesSince(snapshot, seen.Session, x, y);
-            }
-        }
-        return Handlers.WriteAsync(call, (scope, session) =>
+        LocChanges? prepared = await PrepareChangesAsync(call, x, y);
+        return await Handlers.WriteAsync(call, (scope, session) =>
         {
             UserRow user = session.User;
             SessionRow s = session.Session;
@@ -92,15 +85,59 @@ internal static class MapEndpoints
     }
 
     /// <summary>
+    /// The changes a report would carry, from a snapshot; when there are any, they are packed in one of the packing
+    /// turns, from a snapshot opened once the turn has come (a call waiting for its turn holds no connection). Null
+    /// for an unknown session.
+    /// </summary>
+    private static async Task<LocChanges?> PrepareChangesAsync(Call call, int x, int y)
+    {
+        using (IWorldTransaction snapshot = call.Services.Store.OpenRead())
+        {
+            if (Sessions.Resolve(snapshot, call, call.Arg("s"), canWrite: false) is not SessionContext seen)
+            {
+                return null;
+            }
+            if (!HasChanges(snapshot, seen.Session, out long latest, out long generation))
+            {
+                return new LocChanges(seen.Session.TerritoryCursor, seen.Session.ClusterGenerationSeen, latest, generation, null);
+            }
+        }
+        return await InPackingTurnAsync(call, () =>
+        {
+            using IWorldTransaction snapshot = call.Services.Store.OpenRead();
+            return Sessions.Resolve(snapshot, call, call.Arg("s"), canWrite: false) is SessionContext seen ? ChangesSince(snapshot, seen.Session, x, y) : null;
+        });
+    }
+
+    /// <summary>Packs land for an answer in one of the server's packing turns (see <see cref="Hosting.GameServices.PackingTurns"/>).</summary>
+    private static async Task<T> InPackingTurnAsync<T>(Call call, Func<T> pack)
+    {
+        await call.Services.PackingTurns.WaitAsync(call.Aborted);
+        try
+        {
+            return pack();
+        }
+        finally
+        {
+            call.Services.PackingTurns.Release();
+        }
+    }
+
+    private static bool HasChanges(IWorldTransaction store, SessionRow s, out long latest, out long generation)
+    {
+        latest = store.Territories.LastChangeSeq();
+        generation = store.Meta.Get(MetaKeys.CLUSTER_GENERATION);
+        return latest > s.TerritoryCursor || generation != s.ClusterGenerationSeen;
+    }
+
+    /// <summary>
     /// Territories changed or deleted around the point since the session's cursor (null when nothing moved on), with
     /// the cursor and cluster generation they start from and the ones they bring the session to.
     /// </summary>
     private static LocChanges ChangesSince(IWorldTransaction store, SessionRow s, int x, int y)
     {
-        long latest = store.Territories.LastChangeSeq();
-        long generation = store.Meta.Get(MetaKeys.CLUSTER_GENERATION);
         TerritoryChangesPack? pack = null;
-        if (latest > s.TerritoryCursor || generation != s.ClusterGenerationSeen)
+        if (HasChanges(store, s, out long latest, out long generation))
         {
             int minX = x - LOC_CHANGES_HALF_SIDE, maxX = x + LOC_CHANGES_HALF_SIDE, minY = y - LOC_CHANGES_HALF_SIDE, maxY = y + LOC_CHANGES_HALF_SIDE;
             pack = new Packs(store).Pack(
@@ -136,44 +173,54 @@ internal static class MapEndpoints
         ClusterPlan? regrouping = null;
         TerritoryChangesPack? early = null;
         long generation = 0, seenBefore = 0;
-        using (IWorldTransaction store = call.Services.Store.OpenRead())
+        // The answer (or a due regrouping's plan) is packed in one of the packing turns, and the connection is opened
+        // only once the turn has come.
+        await call.Services.PackingTurns.WaitAsync(call.Aborted);
+        try
         {
-            SessionContext? session = Sessions.Resolve(store, call, call.Arg("s"), canWrite: false);
-            if (session == null)
+            using (IWorldTransaction store = call.Services.Store.OpenRead())
             {
-                return Wire.Error<TerritoriesResponse>(ErrorCodes.AccessDenied);
-            }
-            if (!Sessions.NeedsTouch(session.Session, call) && (kingdomId != 0 || !Territories.AreaQueryWrites(store, call.NowSlot, session.Session)))
-            {
-                TerritoryChangesPack pack = kingdomId != 0
-                    ? Territories.KingdomQuery(store, kingdomId, except)
-                    : Territories.AreaQueryReadOnly(store, call.Services.Settings, request.GetInt(0), request.GetInt(1), request.GetInt(2), request.GetInt(3), except, deleteClusters: false);
-                return new TerritoriesResponse { TerritoryChangesPack = pack.HasData ? pack : null };
-            }
-            // One query of this server plans a due regrouping; the others meanwhile answer without waiting for it.
-            if (kingdomId == 0 && World.ClustersDue(store, call.NowSlot) && call.Services.TryStartClusterPlanning())
-            {
-                try
+                SessionContext? session = Sessions.Resolve(store, call, call.Arg("s"), canWrite: false);
+                if (session == null)
                 {
-                    regrouping = Clusters.Plan(store);
+                    return Wire.Error<TerritoriesResponse>(ErrorCodes.AccessDenied);
                 }
-                catch
+                if (!Sessions.NeedsTouch(session.Session, call) && (kingdomId != 0 || !Territories.AreaQueryWrites(store, call.NowSlot, session.Session)))
                 {
-                    call.Services.EndClusterPlanning();
-                    throw;
+                    TerritoryChangesPack pack = kingdomId != 0
+                        ? Territories.KingdomQuery(store, kingdomId, except)
+                        : Territories.AreaQueryReadOnly(store, call.Services.Settings, request.GetInt(0), request.GetInt(1), request.GetInt(2), request.GetInt(3), except, deleteClusters: false);
+                    return new TerritoriesResponse { TerritoryChangesPack = pack.HasData ? pack : null };
+                }
+                // One query of this server plans a due regrouping; the others meanwhile answer without waiting for it.
+                if (kingdomId == 0 && World.ClustersDue(store, call.NowSlot) && call.Services.TryStartClusterPlanning())
+                {
+                    try
+                    {
+                        regrouping = Clusters.Plan(store);
+                    }
+                    catch
+                    {
+                        call.Services.EndClusterPlanning();
+                        throw;
+                    }
+                }
+                if (regrouping == null)
+                {
+                    // Without a regrouping to write, the answer comes from the snapshot too; the write only notes the
+                    // session (its use, and the cluster generation the answer brings it to).
+                    generation = store.Meta.Get(MetaKeys.CLUSTER_GENERATION);
+                    seenBefore = session.Session.ClusterGenerationSeen;
+                    early = kingdomId != 0
+                        ? Territories.KingdomQuery(store, kingdomId, except)
+                        : Territories.AreaQueryReadOnly(store, call.Services.Settings, request.GetInt(0), request.GetInt(1), request.GetInt(2), request.GetInt(3), except,
+                            deleteClusters: generation != seenBefore);
                 }
             }
-            if (regrouping == null)
-            {
-                // Without a regrouping to write, the answer comes from the snapshot too; the write only notes the
-                // session (its use, and the cluster generation the answer brings it to).
-                generation = store.Meta.Get(MetaKeys.CLUSTER_GENERATION);
-                seenBefore = session.Session.ClusterGenerationSeen;
-                early = kingdomId != 0
-                    ? Territories.KingdomQuery(store, kingdomId, except)
-                    : Territories.AreaQueryReadOnly(store, call.Services.Settings, request.GetInt(0), request.GetInt(1), request.GetInt(2), request.GetInt(3), except,
-                        deleteClusters: generation != seenBefore);
-            }
+        }
+        finally
+        {
+            call.Services.PackingTurns.Release();
         }
         if (early != null)
         {

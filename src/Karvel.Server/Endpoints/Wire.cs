@@ -10,7 +10,7 @@ namespace Karvel.Server.Endpoints;
 internal static class Wire
 {
     private static readonly MethodInfo serializeDefinition = typeof(Wire).GetMethod(nameof(SerializeTyped), BindingFlags.NonPublic | BindingFlags.Static)!;
-    private static readonly ConcurrentDictionary<Type, Func<object, byte[]>> serializers = new();
+    private static readonly ConcurrentDictionary<Type, Func<object, WireJsonBuffer>> serializers = new();
 
     /// <summary>An answer carrying only an error code.</summary>
     public static BaseServerResponse Error(ErrorCodes code) => new() { ErrorCode = code };
@@ -22,16 +22,16 @@ internal static class Wire
 
     /// <summary>
     /// Serialises by the answer's own class, so that its members are all written; a refusal carries only its code
-    /// and message, whatever its class.
+    /// and message, whatever its class. The bytes are in a pooled buffer, to be disposed once they are sent.
     /// </summary>
-    public static byte[] Serialize(BaseServerResponse response)
+    public static WireJsonBuffer Serialize(BaseServerResponse response)
     {
         if (response.ErrorCode != ErrorCodes.OK && response.GetType() != typeof(BaseServerResponse))
         {
             response = new BaseServerResponse { ErrorCode = response.ErrorCode, Message = response.Message };
         }
-        Func<object, byte[]> serializer = serializers.GetOrAdd(response.GetType(),
-            type => serializeDefinition.MakeGenericMethod(type).CreateDelegate<Func<object, byte[]>>());
+        Func<object, WireJsonBuffer> serializer = serializers.GetOrAdd(response.GetType(),
+            type => serializeDefinition.MakeGenericMethod(type).CreateDelegate<Func<object, WireJsonBuffer>>());
         return serializer(response);
     }
 
@@ -52,5 +52,5 @@ internal static class Wire
         }
     }
 
-    private static byte[] SerializeTyped<T>(object value) => WireJson.Serialize((T)value);
+    private static WireJsonBuffer SerializeTyped<T>(object value) => WireJson.SerializePooled((T)value);
 }

@@ -20,7 +20,7 @@ internal sealed class Packs
         var pack = new TerritoryChangesPack { DeleteAllClusterTerritoriesFlag = deleteAllClusters };
         foreach (TerritoryRow row in rows)
         {
-            pack.AddTerritory(Records.Territory(row, row.KingdomId == 0 ? null : looks[row.KingdomId]));
+            pack.AddTerritory(TerritoryRecords.Of(row, row.KingdomId == 0 ? null : looks[row.KingdomId]));
         }
         foreach (long id in deleted)
         {

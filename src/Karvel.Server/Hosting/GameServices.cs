@@ -38,6 +38,16 @@ internal sealed class GameServices
 
     private int planningClusters;
 
+    /// <summary>
+    /// Turns for the heavy part of reading calls, packing land for an answer: after a wave of captures or a regrouping
+    /// of clusters every location report and territory query packs hundreds of territories at once, and unbounded they
+    /// took the processors from the writers, whose queue every changing call waits in. Waiting takes no thread.
+    /// </summary>
+    public SemaphoreSlim PackingTurns { get; } = new(PACKERS, PACKERS);
+
+    /// <summary>Calls packing land at once: a third of the processors, at least two.</summary>
+    public static readonly int PACKERS = Math.Max(2, Environment.ProcessorCount / 3);
+
     /// <summary>Claims the planning of a due cluster regrouping; false while another call of this server plans or writes one.</summary>
     public bool TryStartClusterPlanning() => Interlocked.CompareExchange(ref planningClusters, 1, 0) == 0;
 

@@ -1,4 +1,5 @@
 using Karvel.Common.Domain;
+using Karvel.Common.Json;
 using Karvel.Server.Game;
 using Karvel.Server.Storage;
 using Karvel.Server.Tests.Support;
@@ -61,4 +62,43 @@ public sealed class TerritoryPackTests
         Assert.DoesNotContain(987_654L, looks.Keys);
         Assert.Empty(snapshot.Kingdoms.Looks([]));
     }
+
+    private static readonly string[] changes = ["points", "version", "owner", "look", "cluster look", "label"];
+
+    public static TheoryData<string> Changes => [.. changes];
+
+    [Theory]
+    [MemberData(nameof(Changes))]
+    public void A_record_is_made_once_per_territory_state_and_anew_after_any_change(string change)
+    {
+        // An id of its own, so that other tests' records in the shared store do not meet this one.
+        long id = 9_000_000 + Array.IndexOf(changes, change);
+        TerritoryRow row = Square(id);
+        var look = new KingdomLook("K", "123");
+        Territory first = TerritoryRecords.Of(row, look);
+        Assert.Same(first, TerritoryRecords.Of(Square(id), look));
+
+        TerritoryRow changed = Square(id);
+        KingdomLook changedLook = look;
+        switch (change)
+        {
+            case "points": changed.Coords[4] += 10; break;
+            case "version": changed.Version++; break;
+            case "owner": changed.KingdomId++; break;
+            case "look": changedLook = look with { Color = "321" }; break;
+            case "cluster look": changed.SymbolInfo = "X"; break;
+            case "label": changed.LabelX++; break;
+        }
+        Territory again = TerritoryRecords.Of(changed, changedLook);
+
+        Assert.NotSame(first, again);
+        Assert.Equal(WireJson.Serialize(Records.Territory(changed, changedLook)), WireJson.Serialize(again));
+        Assert.Equal(WireJson.Serialize(Records.Territory(Square(id), look)), WireJson.Serialize(first));
+    }
+
+    private static TerritoryRow Square(long id) => new()
+    {
+        Id = id, KingdomId = 5, Version = 3, Area = 400, MinX = 19_000_000, MaxX = 19_000_200, MinY = 47_000_000, MaxY = 47_000_200,
+        LabelX = 19_000_100, LabelY = 47_000_100, LabelSize = 12, Coords = [19_000_000, 47_000_000, 19_000_000, 47_000_200, 19_000_200, 47_000_200, 19_000_200, 47_000_000],
+    };
 }

@@ -20,6 +20,7 @@ internal sealed class SqliteCommitGroups : IDisposable
     private readonly TimeSpan maxAge;
     private readonly SemaphoreSlim gate = new(1, 1);
     private SqliteConnection? connection;
+    private PreparedStatements? statements;
     private Group? group;
     private int waiting;
     private Action? betweenGroups;
@@ -50,7 +51,11 @@ internal sealed class SqliteCommitGroups : IDisposable
         try
         {
             ObjectDisposedException.ThrowIf(disposed, this);
-            connection ??= open();
+            if (connection == null)
+            {
+                connection = open();
+                statements = new PreparedStatements(connection);
+            }
             if (group == null)
             {
                 group = new Group(connection.BeginTransaction(deferred: false));
@@ -60,7 +65,7 @@ internal sealed class SqliteCommitGroups : IDisposable
             }
             string savepoint = "u" + (++group.Units).ToString(System.Globalization.CultureInfo.InvariantCulture);
             group.Transaction.Save(savepoint);
-            return new Unit(this, group, connection, savepoint, turn);
+            return new Unit(this, group, connection, statements!, savepoint, turn);
         }
         catch
         {
@@ -190,8 +195,7 @@ internal sealed class SqliteCommitGroups : IDisposable
         try { current.Transaction.Rollback(); } catch (Exception rollback) when (rollback is SqliteException or InvalidOperationException) { }
         current.Transaction.Dispose();
         // A writer connection that failed a commit is not trusted with the next group.
-        connection?.Dispose();
-        connection = null;
+        DropConnection();
         current.Committed.TrySetException(new InvalidOperationException("The writes could not be committed.", failure));
     }
 
@@ -205,14 +209,21 @@ internal sealed class SqliteCommitGroups : IDisposable
             {
                 CommitLocked(group);
             }
-            connection?.Dispose();
-            connection = null;
+            DropConnection();
         }
         finally
         {
             gate.Release();
         }
         Timings.Dispose();
+    }
+
+    private void DropConnection()
+    {
+        statements?.Dispose();
+        statements = null;
+        connection?.Dispose();
+        connection = null;
     }
 
     internal sealed class Group(SqliteTransaction transaction)
@@ -229,11 +240,12 @@ internal sealed class SqliteCommitGroups : IDisposable
         private readonly SqliteCommitGroups owner;
         private bool ended;
 
-        internal Unit(SqliteCommitGroups owner, Group group, SqliteConnection connection, string savepoint, long started)
+        internal Unit(SqliteCommitGroups owner, Group group, SqliteConnection connection, PreparedStatements statements, string savepoint, long started)
         {
             this.owner = owner;
             Group = group;
             Connection = connection;
+            Statements = statements;
             Savepoint = savepoint;
             Started = started;
         }
@@ -243,6 +255,9 @@ internal sealed class SqliteCommitGroups : IDisposable
 
         internal Group Group { get; }
         public SqliteConnection Connection { get; }
+
+        /// <summary>The writer connection's kept commands.</summary>
+        public PreparedStatements Statements { get; }
         public SqliteTransaction Transaction => Group.Transaction;
         internal string Savepoint { get; }
 

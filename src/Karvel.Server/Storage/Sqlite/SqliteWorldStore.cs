@@ -10,6 +10,7 @@ public sealed class SqliteWorldStore : IWorldStore
 
     private readonly string connectionString;
     private readonly SqliteCommitGroups writers;
+    private readonly ReaderConnections readers;
     private readonly Timer checkpointTimer;
     private int checkpointing;
 
@@ -37,6 +38,7 @@ public sealed class SqliteWorldStore : IWorldStore
         Execute(connection, null, "PRAGMA journal_mode=WAL;");
         Migrations.Apply(connection);
         writers = new SqliteCommitGroups(Open, groupMaxAge ?? SqliteCommitGroups.DEFAULT_MAX_AGE);
+        readers = new ReaderConnections(Open);
         checkpointTimer = new Timer(_ => KeepLogSmall(), null, CHECKPOINT_INTERVAL, CHECKPOINT_INTERVAL);
     }
 
@@ -56,7 +58,10 @@ public sealed class SqliteWorldStore : IWorldStore
     internal WriterTimings WriterTimings => writers.Timings;
 
     /// <summary>A connection for reading; WAL lets it read a consistent snapshot while a writer works.</summary>
-    public IWorldTransaction OpenRead() => new SqliteWorldTransaction(Open());
+    public IWorldTransaction OpenRead() => new SqliteWorldTransaction(readers.Take(), readers.GiveBack);
+
+    /// <summary>Reading connections kept open for the next read, for tests.</summary>
+    internal int IdleReaders => readers.IdleCount;
 
     private SqliteConnection Open()
     {
@@ -152,6 +157,7 @@ public sealed class SqliteWorldStore : IWorldStore
             }
         }
         writers.Dispose();
+        readers.Dispose();
         Checkpoint("TRUNCATE");
         SqliteConnection.ClearAllPools();
     }

@@ -18,19 +18,25 @@ internal sealed class SqliteWorldTransaction : IWorldTransaction
     private readonly SqliteConnection connection;
     private readonly SqliteTransaction? transaction;
     private readonly SqliteCommitGroups.Unit? unit;
+    private readonly ReaderConnections.Reader? reader;
+    private readonly Action<ReaderConnections.Reader>? giveBack;
     private bool disposed;
 
     /// <summary>A writer's unit in a commit group.</summary>
-    internal SqliteWorldTransaction(SqliteCommitGroups.Unit unit) : this(unit.Connection, unit.Transaction) => this.unit = unit;
+    internal SqliteWorldTransaction(SqliteCommitGroups.Unit unit) : this(unit.Connection, unit.Transaction, unit.Statements) => this.unit = unit;
 
-    /// <summary>A snapshot read on its own connection.</summary>
-    internal SqliteWorldTransaction(SqliteConnection connection) : this(connection, null) { }
+    /// <summary>A snapshot read on a reading connection, given back when disposed.</summary>
+    internal SqliteWorldTransaction(ReaderConnections.Reader reader, Action<ReaderConnections.Reader> giveBack) : this(reader.Connection, null, reader.Statements)
+    {
+        this.reader = reader;
+        this.giveBack = giveBack;
+    }
 
-    private SqliteWorldTransaction(SqliteConnection connection, SqliteTransaction? transaction)
+    private SqliteWorldTransaction(SqliteConnection connection, SqliteTransaction? transaction, PreparedStatements? statements)
     {
         this.connection = connection;
         this.transaction = transaction;
-        var db = new Db(connection, transaction);
+        var db = new Db(connection, transaction, statements);
         Users = new SqliteUserStore(db);
         Kingdoms = new SqliteKingdomStore(db);
         Territories = new SqliteTerritoryStore(db);
@@ -81,7 +87,7 @@ internal sealed class SqliteWorldTransaction : IWorldTransaction
             unit.Drop();
             return;
         }
-        connection.Dispose();
+        giveBack!(reader!);
     }
 
     public ValueTask DisposeAsync()
