@@ -6,7 +6,8 @@ namespace Karvel.Benchmarks.Startup;
 
 /// <summary>
 /// Cold start of the game against a bare MonoGame window that draws one frame, both started as new processes on the
-/// display in DISPLAY (an Xvfb will do) from one ReadyToRun publish of this project, as a player's build would be.
+/// display in DISPLAY (an Xvfb will do) from one publish of this project made as a player's build is (self-contained,
+/// composite ReadyToRun).
 /// The game runs with a fresh data folder (a new certificate and world each time), its embedded server starting beside
 /// the window, and exits after its first frame drawn on screen: the first frame (the login window waiting for the
 /// server), or the first settled frame (the server's first answer drawn in it). Like the bare window, it saves no
@@ -34,7 +35,7 @@ public class ColdStartBenchmark
     public void Cleanup() => Directory.Delete(folder, recursive: true);
 
     [Benchmark(Baseline = true, Description = "bare MonoGame window, one frame")]
-    public int BareWindow() => Run(Path.Combine(published, "Karvel.Benchmarks.dll"), BareWindowProgram.ARGUMENT);
+    public int BareWindow() => Run(Path.Combine(published, Executable("Karvel.Benchmarks")), BareWindowProgram.ARGUMENT);
 
     [Benchmark(Description = "Karvel, first frame")]
     public int GameFirstFrame() => RunGame("--close-after", "1", "--answer-wait", "0");
@@ -49,19 +50,28 @@ public class ColdStartBenchmark
     {
         string data = Path.Combine(folder, Guid.NewGuid().ToString("N"));
         string[] arguments = ["--data", data, .. more.Select(a => a == "first.png" ? Path.Combine(data, a) : a)];
-        return Run(Path.Combine(published, "Karvel.Desktop.dll"), arguments);
+        return Run(Path.Combine(published, Executable("Karvel.Desktop")), arguments);
     }
 
+    private static string Executable(string name) => OperatingSystem.IsWindows() ? name + ".exe" : name;
+
     /// <summary>
-    /// Publishes this project with ReadyToRun code into a folder shared by the benchmark's processes: both programs
-    /// then start from precompiled code, as they would for a player. A publish that is up to date takes seconds.
+    /// Publishes this project as the game is published for players (its own runtime, composite ReadyToRun code) into a
+    /// folder shared by the benchmark's processes: both programs then start from the same kind of precompiled code.
     /// </summary>
     private static string Publish()
     {
         string project = Path.Combine(RepositoryRoot(), "bench", "Karvel.Benchmarks", "Karvel.Benchmarks.csproj");
         string output = Path.Combine(Path.GetTempPath(), "karvel-coldstart-published");
+        // The self-contained build keeps its own intermediate files, apart from the repository's framework-dependent ones.
+        string artifacts = Path.Combine(Path.GetTempPath(), "karvel-coldstart-artifacts");
         var start = new ProcessStartInfo("dotnet") { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
-        foreach (string argument in new[] { "publish", project, "-c", "Release", "-p:PublishReadyToRun=true", "-o", output })
+        string[] publish =
+        [
+            "publish", project, "-c", "Release", "-r", System.Runtime.InteropServices.RuntimeInformation.RuntimeIdentifier, "--self-contained",
+            "-p:PublishReadyToRun=true", "-p:PublishReadyToRunComposite=true", "--artifacts-path", artifacts, "-o", output,
+        ];
+        foreach (string argument in publish)
         {
             start.ArgumentList.Add(argument);
         }
@@ -88,10 +98,9 @@ public class ColdStartBenchmark
         throw new InvalidOperationException($"No Karvel.sln above {AppContext.BaseDirectory}: run the benchmark from the repository's build.");
     }
 
-    private static int Run(string assembly, params string[] arguments)
+    private static int Run(string executable, params string[] arguments)
     {
-        var start = new ProcessStartInfo("dotnet") { UseShellExecute = false, RedirectStandardError = true, RedirectStandardOutput = true };
-        start.ArgumentList.Add(assembly);
+        var start = new ProcessStartInfo(executable) { UseShellExecute = false, RedirectStandardError = true, RedirectStandardOutput = true };
         foreach (string argument in arguments)
         {
             start.ArgumentList.Add(argument);
@@ -104,7 +113,7 @@ public class ColdStartBenchmark
         _ = output.Result;
         if (process.ExitCode != 0)
         {
-            throw new InvalidOperationException($"{Path.GetFileName(assembly)} exited with {process.ExitCode}: {errors}");
+            throw new InvalidOperationException($"{Path.GetFileName(executable)} exited with {process.ExitCode}: {errors}");
         }
         return process.ExitCode;
     }
