@@ -18,7 +18,16 @@ public class DroppedPackTests
     [Fact]
     public void A_dropped_long_pack_leaves_its_territories_to_the_next_young_collection()
     {
+        // A collection of the whole heap may still be running from the tests before, or start during the read and
+        // age the watched territory into the oldest generation; neither says anything about the pack, so settle the
+        // heap first and read again the few times that happens.
+        GC.Collect(GC.MaxGeneration, GCCollectionMode.Forced, blocking: true);
+        GC.WaitForPendingFinalizers();
         (WeakReference last, int generation) = ReadAndDrop();
+        for (int attempt = 1; attempt < 5 && generation >= GC.MaxGeneration; attempt++)
+        {
+            (last, generation) = ReadAndDrop();
+        }
         Assert.True(generation < GC.MaxGeneration, $"the last territory was already in generation {generation}");
 
         // Both young generations: the pack's own arrays may be a generation older than its last territory.
