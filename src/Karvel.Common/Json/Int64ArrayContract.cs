@@ -40,6 +40,21 @@ internal sealed class Int64ArrayContract : WireContract<long[]?>
         CollectionWriting.Close(writer);
     }
 
+    /// <summary>Writes 32-bit values as a JSON array, exactly as the same values held in 64 bits.</summary>
+    public static void WriteItems(WireJsonWriter writer, ReadOnlySpan<int> values)
+    {
+        CollectionWriting.Open(writer);
+        for (int i = 0; i < values.Length; i++)
+        {
+            if (i > 0)
+            {
+                writer.WriteByte((byte)',');
+            }
+            writer.WriteInt64(values[i]);
+        }
+        CollectionWriting.Close(writer);
+    }
+
     public override long[]? Read(ref Utf8JsonReader reader) =>
         reader.TokenType == JsonTokenType.Null ? null : ReadItems(ref reader).ToArray();
 
