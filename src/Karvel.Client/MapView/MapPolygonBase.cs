@@ -19,6 +19,7 @@ public abstract class MapPolygonBase : Graphic
     public const double NEAR_ZERO_UV_SIZE = 0.0001;
 
     private readonly List<Vector2d> screenPositions = [];
+    private readonly List<int> ownKept = [];
     private Rectd uvRect = new(0, 0, 1, 1);
     private Vector2d worldOrigin;
     private Vector2d worldScale = new(1, 1);
@@ -125,32 +126,63 @@ public abstract class MapPolygonBase : Graphic
     protected int GetAllRelevantPolygonPointsAndDoForThem(
         IList<Vector2d>? polygonPoints, Action<Vector2d>? actionForEarthCoordinate, Action<Vector2d>? actionForScreenCoordinate)
     {
-        DebugRelevantPointCount = 0;
-        if (!IsActiveAndEnabled || polygonPoints is null || polygonPoints.Count < 2 || GetCoordinates is null
-            || GetScreenPositionOfCoordinate is null)
+        if (GetRelevantPoints(polygonPoints, out List<Vector2d> screen) is not { } kept)
         {
             return 0;
         }
-        List<Vector2d> screen = ToScreenPoints(polygonPoints);
-        int n = polygonPoints.Count;
+        foreach (int i in kept)
+        {
+            actionForEarthCoordinate?.Invoke(polygonPoints![i]);
+            actionForScreenCoordinate?.Invoke(screen[i]);
+        }
+        return kept.Count;
+    }
+
+    /// <summary>
+    /// The indices of the points <see cref="GetAllRelevantPolygonPointsAndDoForThem"/> keeps, in order, with every
+    /// point's screen position; null when it keeps none for the reasons it gives. Graphics sharing their screen
+    /// points share the thinning too. Both lists are reused: valid until the next conversion.
+    /// </summary>
+    protected List<int>? GetRelevantPoints(IList<Vector2d>? polygonPoints, out List<Vector2d> screen)
+    {
+        DebugRelevantPointCount = 0;
+        screen = screenPositions;
+        if (!IsActiveAndEnabled || polygonPoints is null || polygonPoints.Count < 2 || GetCoordinates is null
+            || GetScreenPositionOfCoordinate is null)
+        {
+            return null;
+        }
+        screen = ToScreenPoints(polygonPoints);
+        List<int> kept = ScreenPointsShared is { } shared
+            ? shared.GetKept(TooSmallTriangleAreaPixels)
+            : Thin(screen, TooSmallTriangleAreaPixels, ownKept);
+        DebugRelevantPointCount = kept.Count;
+        return kept;
+    }
+
+    /// <summary>The thinning itself: fills <paramref name="kept"/> with the indices of the points kept, in order.</summary>
+    internal static List<int> Thin(List<Vector2d> screen, double tooSmallTriangleAreaPixels, List<int> kept)
+    {
+        kept.Clear();
+        int n = screen.Count;
+        if (n == 0)
+        {
+            return kept;
+        }
         Vector2d anchor = screen[n - 1];
-        int kept = 0;
         for (int i = 0; i < n; i++)
         {
             Vector2d point = screen[i];
             Vector2d next = screen[i + 1 == n ? 0 : i + 1];
             double area = Geometry.GetTriangleAreaSigned(anchor, point, next);
             // NaN compares false, so a point that cannot be placed is skipped rather than drawn.
-            if (!(Math.Abs(area) >= TooSmallTriangleAreaPixels) && SKIP_IRRELEVANT_POINTS)
+            if (!(Math.Abs(area) >= tooSmallTriangleAreaPixels) && SKIP_IRRELEVANT_POINTS)
             {
                 continue;
             }
-            actionForEarthCoordinate?.Invoke(polygonPoints[i]);
-            actionForScreenCoordinate?.Invoke(point);
-            kept++;
+            kept.Add(i);
             anchor = point;
         }
-        DebugRelevantPointCount = kept;
         return kept;
     }
 

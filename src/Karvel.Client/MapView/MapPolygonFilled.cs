@@ -17,19 +17,7 @@ public class MapPolygonFilled : MapPolygonBase
     private const double CHECKSUM_FACTOR = 1.0123;
 
     private readonly List<Vector2d> tempPolygonVertices2d = [];
-    private readonly List<Vertex> tempPolygonVerticesUI = [];
-    private readonly Action<Vector2d> addEarthPoint;
-    private readonly Action<Vector2d> addScreenPoint;
     private List<int>? tempTriangleIndices = [];
-    private double checksum;
-    private Color32 vertexColor;
-
-    /// <summary>Creates an empty filled polygon.</summary>
-    public MapPolygonFilled()
-    {
-        addEarthPoint = AddEarthPoint;
-        addScreenPoint = AddScreenPoint;
-    }
 
     /// <summary>The checksum of the points kept by the last rebuild; -1 after <see cref="Init"/>.</summary>
     public double LastCoordinatesCRC { get; private set; } = -1;
@@ -66,12 +54,18 @@ public class MapPolygonFilled : MapPolygonBase
             return;
         }
         tempPolygonVertices2d.Clear();
-        tempPolygonVerticesUI.Clear();
-        checksum = 0;
-        vertexColor = Color;
-        int kept = GetAllRelevantPolygonPointsAndDoForThem(coordinates, addEarthPoint, addScreenPoint);
-        if (kept > 2)
+        double checksum = 0;
+        Color32 color = Color;
+        List<int>? kept = GetRelevantPoints(coordinates, out List<Vector2d> screen);
+        if (kept is { Count: > 2 })
         {
+            foreach (int i in kept)
+            {
+                Vector2d earth = coordinates[i];
+                tempPolygonVertices2d.Add(earth);
+                checksum = checksum * CHECKSUM_FACTOR + Math.Abs(earth.x) + Math.Abs(earth.y);
+                mb.AddVert(CreateUIVertex(color, screen[i]));
+            }
             if (checksum != LastCoordinatesCRC)
             {
                 TriangulationCount++;
@@ -89,10 +83,6 @@ public class MapPolygonFilled : MapPolygonBase
                 }
                 LastTriangulationFailed = !done;
             }
-            foreach (Vertex vertex in tempPolygonVerticesUI)
-            {
-                mb.AddVert(vertex);
-            }
             List<int> triangles = tempTriangleIndices!;
             for (int i = 0; i + 2 < triangles.Count; i += 3)
             {
@@ -101,14 +91,5 @@ public class MapPolygonFilled : MapPolygonBase
         }
         LastCoordinatesCRC = checksum;
         tempPolygonVertices2d.Clear();
-        tempPolygonVerticesUI.Clear();
     }
-
-    private void AddEarthPoint(Vector2d earth)
-    {
-        tempPolygonVertices2d.Add(earth);
-        checksum = checksum * CHECKSUM_FACTOR + Math.Abs(earth.x) + Math.Abs(earth.y);
-    }
-
-    private void AddScreenPoint(Vector2d screen) => tempPolygonVerticesUI.Add(CreateUIVertex(vertexColor, screen));
 }

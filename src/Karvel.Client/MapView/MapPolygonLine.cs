@@ -14,15 +14,6 @@ public class MapPolygonLine : MapPolygonBase
     /// <summary>Width of a new line, in screen units.</summary>
     public const float DEFAULT_LINE_WIDTH = 20f;
 
-    private readonly List<Vector2d> coordinatesScreenPositions = [];
-    private readonly Action<Vector2d> addScreenPoint;
-
-    /// <summary>Creates an open line of width <see cref="DEFAULT_LINE_WIDTH"/> with nice joints.</summary>
-    public MapPolygonLine()
-    {
-        addScreenPoint = coordinatesScreenPositions.Add;
-    }
-
     /// <summary>Width in screen units.</summary>
     public float LineWidth { get; set; } = DEFAULT_LINE_WIDTH;
 
@@ -56,14 +47,13 @@ public class MapPolygonLine : MapPolygonBase
     /// <inheritdoc />
     protected override void OnPopulateMesh(MeshBuilder mb)
     {
-        coordinatesScreenPositions.Clear();
         IList<Vector2d>? coordinates = GetCoordinates?.Invoke();
         if (coordinates is null || coordinates.Count < 2)
         {
             return;
         }
-        GetAllRelevantPolygonPointsAndDoForThem(coordinates, null, addScreenPoint);
-        int n = coordinatesScreenPositions.Count;
+        List<int>? kept = GetRelevantPoints(coordinates, out List<Vector2d> screen);
+        int n = kept?.Count ?? 0;
         if (n < 2)
         {
             return;
@@ -75,23 +65,27 @@ public class MapPolygonLine : MapPolygonBase
         Vector2d previousDirection = default, previousEndPlus = default, previousEndMinus = default;
         for (int i = 0; i < segments; i++)
         {
-            Vector2d start = coordinatesScreenPositions[i % n];
-            Vector2d end = coordinatesScreenPositions[(i + 1) % n];
+            Vector2d start = screen[kept![i % n]];
+            Vector2d end = screen[kept[(i + 1) % n]];
             Vector2d direction = end - start;
             double length = direction.magnitude;
             Vector2d offset = length <= 1e-12 ? Vector2d.zero : new Vector2d(direction.y / length, -direction.x / length) * halfWidth;
-            Vertex v0 = CreateUIVertex(color, start + offset);
-            Vertex v1 = CreateUIVertex(color, start - offset);
-            Vertex v2 = CreateUIVertex(color, end - offset);
-            Vertex v3 = CreateUIVertex(color, end + offset);
             if (local)
             {
-                v0 = v0 with { Uv = QuadVertices0uv };
-                v1 = v1 with { Uv = QuadVertices1uv };
-                v2 = v2 with { Uv = QuadVertices2uv };
-                v3 = v3 with { Uv = QuadVertices3uv };
+                mb.AddQuad(
+                    new Vertex(ToLocal(start + offset), color, QuadVertices0uv),
+                    new Vertex(ToLocal(start - offset), color, QuadVertices1uv),
+                    new Vertex(ToLocal(end - offset), color, QuadVertices2uv),
+                    new Vertex(ToLocal(end + offset), color, QuadVertices3uv));
             }
-            mb.AddQuad(v0, v1, v2, v3);
+            else
+            {
+                mb.AddQuad(
+                    CreateUIVertex(color, start + offset),
+                    CreateUIVertex(color, start - offset),
+                    CreateUIVertex(color, end - offset),
+                    CreateUIVertex(color, end + offset));
+            }
             if (i > 0 && DrawNiceJoints)
             {
                 bool turnsLeft = Vector2d.SignedAngle(previousDirection, direction) >= 0;

@@ -14,6 +14,9 @@ namespace Karvel.Client.MapView;
 public sealed class SharedScreenPoints
 {
     private readonly List<Vector2d> screenPoints = [];
+    private readonly List<int> kept = [];
+    private double keptThreshold = double.NaN;
+    private int keptConversion = -1;
     private readonly RectTransform owner;
     private IList<Vector2d>? convertedPoints;
     private int convertedCount;
@@ -27,6 +30,9 @@ public sealed class SharedScreenPoints
     {
         this.owner = owner ?? throw new ArgumentNullException(nameof(owner));
     }
+
+    /// <summary>How many times the points were thinned; for counters and tests.</summary>
+    public int ThinningCount { get; private set; }
 
     /// <summary>How many times points were converted; for counters and tests.</summary>
     public int ConversionCount { get; private set; }
@@ -62,5 +68,22 @@ public sealed class SharedScreenPoints
         convertedGeneration = generation;
         ConversionCount++;
         return screenPoints;
+    }
+
+    /// <summary>
+    /// The indices of the points the thinning keeps at <paramref name="tooSmallTriangleAreaPixels"/>, worked out once
+    /// for the points last returned by <see cref="Get"/> (the fill and the border of an outline thin alike). The list
+    /// is reused: valid until the next conversion.
+    /// </summary>
+    public List<int> GetKept(double tooSmallTriangleAreaPixels)
+    {
+        if (keptConversion != ConversionCount || !keptThreshold.Equals(tooSmallTriangleAreaPixels))
+        {
+            MapPolygonBase.Thin(screenPoints, tooSmallTriangleAreaPixels, kept);
+            keptConversion = ConversionCount;
+            keptThreshold = tooSmallTriangleAreaPixels;
+            ThinningCount++;
+        }
+        return kept;
     }
 }

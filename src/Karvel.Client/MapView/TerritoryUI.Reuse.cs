@@ -60,13 +60,16 @@ public sealed partial class TerritoryUI
 
     private void RememberWhatWasBuilt(Territory? territory)
     {
-        built = default;
         if (territory is null || tileScroller is null || !tileScroller.TryGetPixelFrame(out MapPixelFrame frame)
             || territory.Coordinates is not { } coordinates)
         {
+            built = default;
             return;
         }
-        Rectd box = ConvertedBox(territory, coordinates);
+        var placement = Placement.Of(territory);
+        Rectd box = ReferenceEquals(built.Territory, territory) && ReferenceEquals(built.Coordinates, coordinates) && built.Placement == placement
+            ? built.ConvertedBox
+            : ConvertedBox(territory, coordinates);
         built = new BuiltFrom
         {
             Exact = GameObject.ActiveInHierarchy && frame.ConvertsExactly(box),
@@ -74,7 +77,7 @@ public sealed partial class TerritoryUI
             Territory = territory,
             Coordinates = coordinates,
             Symbol = territory.Symbol,
-            Placement = Placement.Of(territory),
+            Placement = placement,
             ConvertedBox = box,
             Color = Fill.Color,
             Scale = Transform.LossyScale,

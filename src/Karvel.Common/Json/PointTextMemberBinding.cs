@@ -6,16 +6,9 @@ namespace Karvel.Common.Json;
 /// The point-list member of a record that takes plain point texts itself (<see cref="IPointTextReceiver"/>): a plain
 /// text goes to the record as bytes, every other form is read, and every list written, by the ordinary binding.
 /// </summary>
-internal sealed class PointTextMemberBinding<TOwner> : MemberBinding<TOwner>
+internal sealed class PointTextMemberBinding<TOwner>(MemberDescription description, MemberBinding<TOwner> ordinary)
+    : MemberBinding<TOwner>(description)
 {
-    private readonly MemberBinding<TOwner> ordinary;
-
-    public PointTextMemberBinding(MemberDescription description, MemberBinding<TOwner> ordinary)
-        : base(description)
-    {
-        this.ordinary = ordinary;
-    }
-
     public override bool Write(WireJsonWriter writer, ref TOwner owner, bool first) => ordinary.Write(writer, ref owner, first);
 
     public override void Read(ref Utf8JsonReader reader, ref TOwner owner)

@@ -8,16 +8,9 @@ namespace Karvel.Common.Json;
 /// an array is read into a chunk and written back from there; null, and any array the record holds of its own, go
 /// through the ordinary binding.
 /// </summary>
-internal sealed class SharedSlotsMemberBinding<TOwner> : MemberBinding<TOwner>
+internal sealed class SharedSlotsMemberBinding<TOwner>(MemberDescription description, MemberBinding<TOwner> ordinary)
+    : MemberBinding<TOwner>(description)
 {
-    private readonly MemberBinding<TOwner> ordinary;
-
-    public SharedSlotsMemberBinding(MemberDescription description, MemberBinding<TOwner> ordinary)
-        : base(description)
-    {
-        this.ordinary = ordinary;
-    }
-
     public override bool Write(WireJsonWriter writer, ref TOwner owner, bool first)
     {
         if (!((ValueArray)(object)owner!).TryGetSharedSlots(out ReadOnlySpan<long> slots))

@@ -68,6 +68,9 @@ public sealed partial class GameObject
     /// <summary>What the object keeps about its children's subtrees, or null; see <see cref="Scene.AttachSubtreeCache"/>.</summary>
     internal ISubtreeCache? SubtreeCache { get; set; }
 
+    /// <summary>How many of the object's components watch its subtree (see <see cref="ISubtreeWatcher"/>).</summary>
+    internal int SubtreeWatcherCount { get; set; }
+
     /// <summary>The round of draw-layer reports the object was last reported moved in.</summary>
     internal int LayerReportRound { get; set; }
 

@@ -48,6 +48,11 @@ public sealed partial class Scene
                 }
                 continue;
             }
+            if (o.SubtreeWatcherCount == 0)
+            {
+                // Most objects above a change hold no watcher: one count read instead of a look at every component.
+                continue;
+            }
             List<Component> components = o.ComponentList;
             for (int i = 0; i < components.Count; i++)
             {
@@ -85,6 +90,7 @@ public sealed partial class Scene
         if (component is ISubtreeWatcher)
         {
             subtreeWatchers++;
+            component.GameObject.SubtreeWatcherCount++;
         }
     }
 
@@ -93,6 +99,7 @@ public sealed partial class Scene
         if (component is ISubtreeWatcher)
         {
             subtreeWatchers--;
+            component.GameObject.SubtreeWatcherCount--;
         }
     }
 }

@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using System.Numerics;
 using Karvel.Engine.Mathematics;
 using Karvel.Engine.Rendering;
@@ -36,9 +37,11 @@ internal sealed partial class DrawLayerGeometry
         int current = -1;
         int drawnCount = 0;
         (ITexture?, TextureWrap, Rect?) previousKey = default;
-        for (int e = 0; e < now.Count; e++)
+        ReadOnlySpan<DrawLayerEntry> entries = CollectionsMarshal.AsSpan(now);
+        placements.EnsureCapacity(entries.Length);
+        for (int e = 0; e < entries.Length; e++)
         {
-            DrawLayerEntry entry = now[e];
+            ref readonly DrawLayerEntry entry = ref entries[e];
             if (!entry.Drawn)
             {
                 placements.Add(new Placement(-1, 0, 0, 0, 0));
@@ -137,7 +140,7 @@ internal sealed partial class DrawLayerGeometry
         return false;
     }
 
-    private static Rect BoxInLayer(DrawLayerEntry entry)
+    private static Rect BoxInLayer(in DrawLayerEntry entry)
     {
         Rect local = entry.Graphic.MeshBounds;
         Matrix3x2 m = entry.ToLayer;
@@ -152,7 +155,7 @@ internal sealed partial class DrawLayerGeometry
         ReferenceEquals(a.Item1, b.Item1) && a.Item2 == b.Item2 && a.Item3 == b.Item3;
 
     /// <summary>A graphic's mesh in the layer's units, its indices counted from <paramref name="baseIndex"/>.</summary>
-    private static void Write(DrawLayerEntry entry, MeshBuilder mesh, Span<Vertex> to, Span<int> toIndices, int baseIndex)
+    private static void Write(in DrawLayerEntry entry, MeshBuilder mesh, Span<Vertex> to, Span<int> toIndices, int baseIndex)
     {
         ReadOnlySpan<Vertex> local = mesh.Vertices;
         ReadOnlySpan<int> localIndices = mesh.Indices;

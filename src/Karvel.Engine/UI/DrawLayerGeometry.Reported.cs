@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using Karvel.Engine.Mathematics;
 using Karvel.Engine.Rendering;
 
@@ -6,7 +7,6 @@ namespace Karvel.Engine.UI;
 internal sealed partial class DrawLayerGeometry
 {
     private readonly List<int> changed = [];
-    private readonly List<DrawLayerEntry> changedEntries = [];
     private bool regroup;
     private int reportTarget;
     private int[] changedIn = [];
@@ -42,7 +42,6 @@ internal sealed partial class DrawLayerGeometry
     public void BeginReportedChanges(bool byTexture, object builder, int listNumber)
     {
         changed.Clear();
-        changedEntries.Clear();
         changeRound++;
         if (changedIn.Length < builtFrom.Count)
         {
@@ -67,45 +66,40 @@ internal sealed partial class DrawLayerGeometry
     public bool IsNotedChange(int place) => changedIn[place] == changeRound;
 
     /// <summary>
-    /// Notes the entry the graphic at <paramref name="place"/> makes now, when it differs from the one the geometry
-    /// was built from, and writes its ranges when it keeps their lengths and its group. The geometry handed out
-    /// stays as it is until <see cref="ApplyReportedChanges"/>.
+    /// Takes the entry the graphic at <paramref name="place"/> makes now, when it differs from the one the geometry
+    /// was built from, and writes its ranges when it keeps their lengths and its group. What is handed out stays as
+    /// it is until <see cref="ApplyReportedChanges"/>.
     /// </summary>
-    public void NoteReportedChange(int place, DrawLayerEntry now)
+    public void NoteReportedChange(int place, in DrawLayerEntry now)
     {
-        DrawLayerEntry before = builtFrom[place];
+        ref DrawLayerEntry before = ref CollectionsMarshal.AsSpan(builtFrom)[place];
         if (changedIn[place] == changeRound || SameEntry(now, before))
         {
             return;
         }
         changedIn[place] = changeRound;
         changed.Add(place);
-        changedEntries.Add(now);
-        if (regroup)
-        {
-            return;
-        }
         // A graphic starting or stopping to draw moves the ranges after it.
-        regroup = now.Drawn != before.Drawn;
-        if (regroup || !now.Drawn)
+        regroup |= now.Drawn != before.Drawn;
+        if (!regroup && now.Drawn)
         {
-            return;
+            Placement at = placements[place];
+            MeshBuilder mesh = now.Graphic.GetMesh();
+            regroup = !ReferenceEquals(now.Texture, before.Texture) || now.Wrap != before.Wrap
+                || mesh.Vertices.Length != at.VertexCount || mesh.Indices.Length != at.IndexCount;
+            if (!regroup)
+            {
+                groupBuffers[at.Group][reportTarget].Range(at.VertexStart, at.VertexCount, at.IndexStart, at.IndexCount, out Span<Vertex> to, out Span<int> toIndices);
+                Write(now, mesh, to, toIndices, at.VertexStart);
+            }
         }
-        Placement at = placements[place];
-        MeshBuilder mesh = now.Graphic.GetMesh();
-        regroup = !ReferenceEquals(now.Texture, before.Texture) || now.Wrap != before.Wrap
-            || mesh.Vertices.Length != at.VertexCount || mesh.Indices.Length != at.IndexCount;
-        if (!regroup)
-        {
-            groupBuffers[at.Group][reportTarget].Range(at.VertexStart, at.VertexCount, at.IndexStart, at.IndexCount, out Span<Vertex> to, out Span<int> toIndices);
-            Write(now, mesh, to, toIndices, at.VertexStart);
-        }
+        before = now;
     }
 
     /// <summary>
-    /// Builds the geometry again with the entries noted since <see cref="BeginReportedChanges"/>, the rest kept as
+    /// Builds the geometry again with the entries taken since <see cref="BeginReportedChanges"/>, the rest kept as
     /// they were: when every changed graphic was written in place, the unchanged ranges the target set lags by are
-    /// copied over; otherwise every entry is gathered again. Nothing is handed out anew when no noted entry differs.
+    /// copied over; otherwise every entry is gathered again. Nothing is handed out anew when no entry changed.
     /// </summary>
     public void ApplyReportedChanges(bool byTexture, object builder, int listNumber)
     {
@@ -113,11 +107,6 @@ internal sealed partial class DrawLayerGeometry
         {
             return;
         }
-        for (int i = 0; i < changed.Count; i++)
-        {
-            builtFrom[changed[i]] = changedEntries[i];
-        }
-        changedEntries.Clear();
         int target;
         if (regroup)
         {
@@ -137,11 +126,14 @@ internal sealed partial class DrawLayerGeometry
         Publish(byTexture, builder, listNumber, target);
     }
 
-    /// <summary>Reports could not be taken: what was written in place is forgotten, and the walk that follows rebuilds.</summary>
+    /// <summary>
+    /// Reports could not be taken: the entries taken so far no longer match the arrays, so the walk that follows
+    /// gathers everything again.
+    /// </summary>
     public void AbandonReportedChanges()
     {
         changed.Clear();
-        changedEntries.Clear();
+        invalid = true;
         otherSideBehindKnown = false;
     }
 

@@ -12,15 +12,32 @@ internal sealed class DrawLayerReports
     // Rounds are numbered across all layers, so a graphic's stamp from one layer never passes for another's.
     private static int lastRound;
 
-    private readonly List<Graphic> graphics = [];
-    private readonly List<GameObject> moved = [];
+    private List<Graphic> graphics = [];
+    private List<GameObject> moved = [];
+    private List<Graphic> takenGraphics = [];
+    private List<GameObject> takenMoved = [];
     private int round = Interlocked.Increment(ref lastRound);
 
-    public List<Graphic> Graphics => graphics;
+    /// <summary>The graphics reported before the last <see cref="Take"/>.</summary>
+    public List<Graphic> Graphics => takenGraphics;
 
-    public List<GameObject> MovedObjects => moved;
+    /// <summary>The moved objects reported before the last <see cref="Take"/>.</summary>
+    public List<GameObject> MovedObjects => takenMoved;
 
     public bool IsEmpty => graphics.Count == 0 && moved.Count == 0;
+
+    /// <summary>
+    /// Sets aside what was reported so far to be looked at, and starts a new round: what is reported while they are
+    /// looked at (a mesh that asks for another rebuild as it is built) waits for the next frame.
+    /// </summary>
+    public void Take()
+    {
+        (takenGraphics, graphics) = (graphics, takenGraphics);
+        (takenMoved, moved) = (moved, takenMoved);
+        graphics.Clear();
+        moved.Clear();
+        round = Interlocked.Increment(ref lastRound);
+    }
 
     /// <summary>Notes a graphic whose mesh changed; false when the reports grew past what a walk of <paramref name="entryCount"/> graphics costs.</summary>
     public bool Add(Graphic graphic, int entryCount)
@@ -46,9 +63,11 @@ internal sealed class DrawLayerReports
         return !TooMany(entryCount);
     }
 
-    /// <summary>Forgets every report and starts a new round.</summary>
+    /// <summary>Forgets every report, those set aside too, and starts a new round.</summary>
     public void Clear()
     {
+        takenGraphics.Clear();
+        takenMoved.Clear();
         if (IsEmpty)
         {
             return;

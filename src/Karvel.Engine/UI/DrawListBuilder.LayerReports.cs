@@ -18,6 +18,7 @@ public sealed partial class DrawListBuilder
         DrawLayerGeometry geometry = layer.Geometry;
         GameObject root = layer.GameObject;
         DrawLayerReports reports = layer.Reports;
+        reports.Take();
         geometry.BeginReportedChanges(layer.BatchByTexture, this, listNumber);
         // Moved objects first: a graphic reported alone afterwards has no moved ancestor, so its matrix is as it was.
         List<GameObject> moved = reports.MovedObjects;
@@ -39,7 +40,8 @@ public sealed partial class DrawListBuilder
             }
         }
         geometry.ApplyReportedChanges(layer.BatchByTexture, this, listNumber);
-        reports.Clear();
+        graphics.Clear();
+        moved.Clear();
         return true;
     }
 

@@ -173,7 +173,11 @@ public sealed partial class DrawListBuilder
             failedInReports.Add(graphic);
             return LayerEntryOutcome.Culled;
         }
-        ITexture? texture = graphic.Texture is { IsDisposed: true } ? null : graphic.Texture;
+        ITexture? texture = graphic.Texture;
+        if (texture is { IsDisposed: true })
+        {
+            texture = null;
+        }
         Matrix3x2 toLayer = keepMatrix ? under.ToLayer : ToLayer(graphic.GameObject, layerRoot);
         entry = new DrawLayerEntry(graphic, graphic.MeshBuildCount, toLayer, alpha, under.Clip, texture, graphic.WrapMode);
         return LayerEntryOutcome.Drawn;

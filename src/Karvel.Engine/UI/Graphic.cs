@@ -19,6 +19,8 @@ public abstract partial class Graphic : Component
     private TextureWrap wrapMode = TextureWrap.Clamp;
     private bool verticesDirty = true;
     private bool hasBuiltMesh;
+    private bool boundsKnown;
+    private Rect meshBounds;
     private Rect builtRect;
 
     /// <summary>The tint; subclasses put it into their vertex colours.</summary>
@@ -131,15 +133,29 @@ public abstract partial class Graphic : Component
                     modifier.ModifyMesh(mesh);
                 }
             }
-            MeshBounds = LocalBoundsOf(mesh);
+            boundsKnown = false;
             builtRect = Transform.Rect;
             hasBuiltMesh = true;
         }
         return mesh;
     }
 
-    /// <summary>The local box around the mesh as last built, so a graphic wholly outside a mask is culled from four corners.</summary>
-    internal Rect MeshBounds { get; private set; }
+    /// <summary>
+    /// The local box around the mesh as last built, so a graphic wholly outside a mask is culled from four corners;
+    /// worked out on first use, since graphics under a draw layer without masks never need it.
+    /// </summary>
+    internal Rect MeshBounds
+    {
+        get
+        {
+            if (!boundsKnown)
+            {
+                meshBounds = LocalBoundsOf(mesh);
+                boundsKnown = true;
+            }
+            return meshBounds;
+        }
+    }
 
     private static Rect LocalBoundsOf(MeshBuilder built)
     {

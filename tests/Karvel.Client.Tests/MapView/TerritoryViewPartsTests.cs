@@ -164,6 +164,31 @@ public sealed class TerritoryViewPartsTests : IDisposable
         }
     }
 
+    [Theory]
+    [InlineData(0, 6)]
+    [InlineData(30, 4)]
+    public void The_fill_and_the_border_thin_once_between_them_and_keep_the_same_corners(double threshold, int kept)
+    {
+        // A square with two corners on its edges: they fall to the thinning once it is above nothing.
+        Territory territory = Territories.Make(5, 2, [new(0, 0), new(0, 1), new(0, 2), new(2, 2), new(2, 1), new(2, 0)]);
+        territories[territory.ID] = territory;
+        map.Viewport.PixelsPerDegree = 50;
+        GameObject viewObject = map.AtScreenOrigin("TerritoryUI");
+        viewObject.AddComponent<MapPolygonFilled>();
+        TerritoryUI view = viewObject.AddComponent<TerritoryUI>();
+        view.Init(territories, territory.ID, map.Viewport, texture, false, texture, null, null, TerritoryUI.DEFAULT_SYMBOL_ALPHA, threshold);
+
+        map.Host.BuildDrawListNow();
+
+        Assert.Equal(1, view.Fill.ScreenPointsShared!.ThinningCount);
+        Assert.Equal(kept, view.Fill.DebugRelevantPointCount);
+        Assert.Equal(kept, view.Border!.Line.DebugRelevantPointCount);
+        Assert.Equal(kept, view.Fill.GetMesh().VertexCount);
+        // A closed outline with joints: one quad per side and one for the joint at the first corner, a triangle per
+        // joint, all twice over with the shadow every border carries.
+        Assert.Equal(2 * (((kept + 1) * 4) + (kept * 3)), view.Border.Line.GetMesh().VertexCount);
+    }
+
     [Fact]
     public void A_symbol_the_font_lacks_is_drawn_as_the_fonts_placeholder_without_failing()
     {

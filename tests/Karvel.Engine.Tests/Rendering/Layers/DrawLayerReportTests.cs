@@ -18,9 +18,6 @@ namespace Karvel.Engine.Tests.Rendering.Layers;
 /// </summary>
 public sealed class DrawLayerReportTests
 {
-    private static readonly Texture2D Green = PlacedBoxes.Solid(new Color32(0, 200, 0, 255));
-    private static readonly Texture2D Purple = PlacedBoxes.Solid(new Color32(200, 0, 200, 255));
-
     public static TheoryData<int, bool, bool> Seeds => new()
     {
         { 11, false, false },
@@ -51,7 +48,7 @@ public sealed class DrawLayerReportTests
         for (int frame = 0; frame < 300; frame++)
         {
             DrawList previous = kept.Host.LastDrawList!;
-            string[] previousContents = Contents(previous);
+            string[] previousContents = LayerPictures.Contents(previous);
             // Most frames change a few meshes or placements only, as a map frame does; some change the tree.
             int changes = 1 + random.Next(3);
             for (int c = 0; c < changes; c++)
@@ -66,8 +63,8 @@ public sealed class DrawLayerReportTests
             kept.Host.Step();
             walked.Host.Step();
 
-            Assert.Equal(previousContents, Contents(previous));
-            Assert.Equal(Contents(walked.Host.LastDrawList!), Contents(kept.Host.LastDrawList!));
+            Assert.Equal(previousContents, LayerPictures.Contents(previous));
+            Assert.Equal(LayerPictures.Contents(walked.Host.LastDrawList!), LayerPictures.Contents(kept.Host.LastDrawList!));
         }
     }
 
@@ -108,7 +105,7 @@ public sealed class DrawLayerReportTests
                 scene.ForgetGeometry();
             }
             scene.Host.Step();
-            return Contents(scene.Host.LastDrawList!);
+            return LayerPictures.Contents(scene.Host.LastDrawList!);
         }
         string[] keptContents = Frames(new ReportScene(byTexture: true, oneBatchPerTexture: true, new GlyphAtlas()), walkAtTheEnd: false);
         string[] walkedContents = Frames(new ReportScene(byTexture: true, oneBatchPerTexture: true, new GlyphAtlas()), walkAtTheEnd: true);
@@ -118,11 +115,46 @@ public sealed class DrawLayerReportTests
 
     private static string WithoutTexture(string contents) => contents[contents.IndexOf(' ')..];
 
-    /// <summary>What a list draws, by value: the mesh ids differ between two scenes and are left out.</summary>
-    private static string[] Contents(DrawList list) =>
-        [.. list.Batches.Select(b => $"{b.Texture?.GetHashCode()} {b.ClipRect} {b.WrapMode} {b.Transform} "
-            + string.Join(";", b.Vertices.ToArray().Select(v => $"{v.Position.X},{v.Position.Y},{v.Color},{v.Uv.X},{v.Uv.Y}"))
-            + "|" + string.Join(",", b.Indices.ToArray()))];
+    [Fact]
+    public void AGraphicThatAsksForAnotherRebuildAsItIsBuiltIsBuiltAgainNextFrame()
+    {
+        var kept = new ReportScene(byTexture: true, oneBatchPerTexture: true, new GlyphAtlas());
+        var walked = new ReportScene(byTexture: true, oneBatchPerTexture: true, new GlyphAtlas());
+        Restless keptRestless = kept.AddRestless(), walkedRestless = walked.AddRestless();
+        kept.Host.Step();
+        walked.Host.Step();
+        keptRestless.Color = walkedRestless.Color = new Color(1, 0.5f, 0, 1);
+        keptRestless.Changed();
+        walkedRestless.Changed();
+        for (int frame = 0; frame < 4; frame++)
+        {
+            walked.ForgetGeometry();
+            kept.Host.Step();
+            walked.Host.Step();
+
+            Assert.Equal(LayerPictures.Contents(walked.Host.LastDrawList!), LayerPictures.Contents(kept.Host.LastDrawList!));
+        }
+        Assert.Equal(walkedRestless.MeshBuildCount, keptRestless.MeshBuildCount);
+    }
+
+    /// <summary>A quad that moves right at every build and, for its first builds after a change, asks for one more.</summary>
+    private sealed class Restless : Graphic
+    {
+        private int builds;
+        private int asksLeft;
+
+        public void Changed() => asksLeft = 2;
+
+        protected override void OnPopulateMesh(MeshBuilder mesh)
+        {
+            builds++;
+            mesh.AddQuad(new Rect(builds, 0, 10, 10), new Rect(0, 0, 1, 1), Color);
+            if (asksLeft-- > 0)
+            {
+                SetVerticesDirty();
+            }
+        }
+    }
 
     /// <summary>
     /// A layer under a mask, with cells under alpha groups, a rotating nest inside a cell, a layer of its own inside
@@ -180,16 +212,7 @@ public sealed class DrawLayerReportTests
         public void Add(int pick)
         {
             GameObject parent = parents[pick % parents.Count];
-            var rect = new Rect(pick % 170, pick / 7 % 170, 4 + pick % 50, 4 + pick / 3 % 50);
-            Image image = PlacedBoxes.Box(Host.Scene, "picture", parent, rect).AddComponent<Image>();
-            image.Texture = pick % 2 == 0 ? Green : Purple;
-            image.Color = new Color(1, pick % 5 / 5f, 1, 1);
-            if (pick % 5 == 0)
-            {
-                // Tiles of 8 units: resizing changes how many vertices the picture has.
-                image.Type = ImageType.Tiled;
-                image.Sprite = new Sprite(Green, new Rect(0, 0, 2, 2), pixelsPerUnit: 25);
-            }
+            Image image = LayerPictures.Add(Host.Scene, parent, pick);
             if (pick % 7 == 0)
             {
                 image.GameObject.AddComponent<Shadow>();
@@ -216,6 +239,13 @@ public sealed class DrawLayerReportTests
             label.Color = color;
             labels.Add(label);
             return label;
+        }
+
+        public Restless AddRestless()
+        {
+            Restless restless = PlacedBoxes.Box(Host.Scene, "restless", layerObject, new Rect(0, 150, 40, 10)).AddComponent<Restless>();
+            restless.Changed();
+            return restless;
         }
 
         /// <summary>Makes both layers gather everything again at the next frame.</summary>
@@ -254,7 +284,7 @@ public sealed class DrawLayerReportTests
                     image.GameObject.SetActive(!image.GameObject.ActiveSelf);
                     break;
                 case 6:
-                    image.Texture = (value % 3) switch { 0 => null, 1 => Green, _ => Purple };
+                    image.Texture = (value % 3) switch { 0 => null, 1 => LayerPictures.Green, _ => LayerPictures.Purple };
                     break;
                 case 7:
                     Add(value);

@@ -16,9 +16,6 @@ namespace Karvel.Engine.Tests.Rendering.Layers;
 /// </summary>
 public sealed class DrawLayerRewriteTests
 {
-    private static readonly Texture2D Green = PlacedBoxes.Solid(new Color32(0, 200, 0, 255));
-    private static readonly Texture2D Purple = PlacedBoxes.Solid(new Color32(200, 0, 200, 255));
-
     [Theory]
     [InlineData(1, false, false)]
     [InlineData(2, true, false)]
@@ -41,7 +38,7 @@ public sealed class DrawLayerRewriteTests
         for (int frame = 0; frame < 250; frame++)
         {
             DrawList previous = kept.Host.LastDrawList!;
-            string[] previousContents = Contents(previous);
+            string[] previousContents = LayerPictures.Contents(previous);
             int change = random.Next(10), which = random.Next(1000), value = random.Next(1000);
             kept.Change(change, which, value);
             fresh.Change(change, which, value);
@@ -51,8 +48,8 @@ public sealed class DrawLayerRewriteTests
             kept.Host.Step();
             fresh.Host.Step();
 
-            Assert.Equal(previousContents, Contents(previous));
-            Assert.Equal(Contents(fresh.Host.LastDrawList!), Contents(kept.Host.LastDrawList!));
+            Assert.Equal(previousContents, LayerPictures.Contents(previous));
+            Assert.Equal(LayerPictures.Contents(fresh.Host.LastDrawList!), LayerPictures.Contents(kept.Host.LastDrawList!));
         }
     }
 
@@ -101,12 +98,6 @@ public sealed class DrawLayerRewriteTests
         }
     }
 
-    /// <summary>What a list draws, by value: the mesh ids differ between two scenes and are left out.</summary>
-    private static string[] Contents(DrawList list) =>
-        [.. list.Batches.Select(b => $"{b.Texture?.GetHashCode()} {b.ClipRect} {b.WrapMode} {b.Transform} "
-            + string.Join(";", b.Vertices.ToArray().Select(v => $"{v.Position.X},{v.Position.Y},{v.Color},{v.Uv.X},{v.Uv.Y}"))
-            + "|" + string.Join(",", b.Indices.ToArray()))];
-
     /// <summary>A layer of pictures, some in cells under an alpha group, changed by numbers so two copies change alike.</summary>
     private sealed class LayerScene
     {
@@ -136,16 +127,7 @@ public sealed class DrawLayerRewriteTests
         public void Add(int pick)
         {
             GameObject parent = pick % 4 == 3 ? layerObject : groups[pick % 3].GameObject;
-            var rect = new Rect(pick % 170, pick / 7 % 170, 4 + pick % 50, 4 + pick / 3 % 50);
-            Image image = PlacedBoxes.Box(Host.Scene, "picture", parent, rect).AddComponent<Image>();
-            image.Texture = pick % 2 == 0 ? Green : Purple;
-            image.Color = new Color(1, pick % 5 / 5f, 1, 1);
-            if (pick % 5 == 0)
-            {
-                // Tiles of 8 units: resizing changes how many vertices the picture has.
-                image.Type = ImageType.Tiled;
-                image.Sprite = new Sprite(Green, new Rect(0, 0, 2, 2), pixelsPerUnit: 25);
-            }
+            Image image = LayerPictures.Add(Host.Scene, parent, pick);
             images.Add(image);
         }
 
@@ -170,7 +152,7 @@ public sealed class DrawLayerRewriteTests
                     image.GameObject.SetActive(!image.GameObject.ActiveSelf);
                     break;
                 case 5:
-                    image.Texture = (value % 3) switch { 0 => null, 1 => Green, _ => Purple };
+                    image.Texture = (value % 3) switch { 0 => null, 1 => LayerPictures.Green, _ => LayerPictures.Purple };
                     break;
                 case 6:
                     Add(value);
