@@ -14,7 +14,7 @@ internal sealed class PlaceLabelLayout
     private const float GAP = 2f;
 
     /// <summary>Room for the text's halo and a hair of air between two labels.</summary>
-    private const float HALO = 2f;
+    private const float HALO_ROOM = 2f;
 
     private static readonly Lazy<PlaceLabelLayout> shared = new(() => new PlaceLabelLayout(new Lazy<PlaceData>(() => PlaceData.Shared), BaseMapFonts.Shared));
 
@@ -106,7 +106,7 @@ internal sealed class PlaceLabelLayout
             2 => (x - (width / 2), y - radius - GAP - descent),
             _ => (x - (width / 2), y + radius + GAP + ascent),
         };
-        var text = new LabelBox(textX - HALO, baseline - ascent - HALO, textX + width + HALO, baseline + descent + HALO);
+        var text = new LabelBox(textX - HALO_ROOM, baseline - ascent - HALO_ROOM, textX + width + HALO_ROOM, baseline + descent + HALO_ROOM);
         var dot = new LabelBox(x - radius - 1, y - radius - 1, x + radius + 1, y + radius + 1);
         return (textX, baseline, text.Union(dot));
     }
