@@ -82,7 +82,9 @@ internal sealed partial class ChildBoxIndex : ISubtreeCache
         {
             return true;
         }
-        if (placeOf.TryGetValue(through, out int place) && place < count && owner.ChildList[place] == through)
+        // A child that left since the last refresh shortens the list before the boxes know: its old place may lie past the end.
+        List<GameObject> children = owner.ChildList;
+        if (placeOf.TryGetValue(through, out int place) && place < count && place < children.Count && children[place] == through)
         {
             if (isChanged[place])
             {

@@ -39,6 +39,31 @@ public sealed class TerritoryStoreViewTests : IDisposable
     }
 
     [Fact]
+    public void Panning_across_a_drawn_field_parks_the_views_left_behind_and_reuses_them_for_the_ones_ahead()
+    {
+        // Enough views under a clipped screen that the canvas keeps an index of their boxes, which parking and
+        // restoring must keep true.
+        fixture.Map.Root.AddComponent<Karvel.Engine.UI.RectMask>();
+        for (int i = 0; i < 60; i++)
+        {
+            fixture.With(Territories.Square(i + 1, 1, i * 2, 0));
+        }
+        fixture.Viewport.CurrentViewEarthBounds = new Rectd(-1, -1, 80, 5);
+        fixture.Store.RefreshVisibleTerritoryUIsInCurrentViewEarthBounds();
+        fixture.Map.Host.BuildDrawListNow();
+
+        // Most views are left behind, so the ones taken back out of the parking place stood further down the list
+        // of children than the list now reaches.
+        fixture.Viewport.CurrentViewEarthBounds = new Rectd(59, -1, 80, 5);
+        fixture.Store.RefreshVisibleTerritoryUIsInCurrentViewEarthBounds();
+        fixture.Map.Host.BuildDrawListNow();
+
+        Assert.Equal(Enumerable.Range(31, 30), fixture.DrawnIDs);
+        Assert.Equal(40, fixture.Store.CreatedTerritoryUICount);
+        Assert.All(fixture.Store.DicTerritoryUI.Values, view => Assert.True(view.Fill.GetMesh().VertexCount > 0));
+    }
+
+    [Fact]
     public void A_territory_touching_the_view_only_at_an_edge_gets_no_view()
     {
         fixture.With(Territories.Square(1, 1, 0, 0, side: 1));
