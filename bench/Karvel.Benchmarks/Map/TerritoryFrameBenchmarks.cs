@@ -66,11 +66,26 @@ public class TerritoryFrameBenchmarks
         return world.Host.BuildDrawListNow().VertexCount;
     }
 
-    /// <summary>The map stepped a tile: every view is refreshed and rebuilt at its new screen points, then drawn.</summary>
+    /// <summary>
+    /// The map stepped a tile: every view is refreshed; the map says it only moved, so the views' folder follows it
+    /// and the views keep their meshes; then the list is drawn.
+    /// </summary>
     [Benchmark]
     public int PanFrameRefreshingEveryView()
     {
         frame++;
+        world.Viewport.OffersPixelFrame = true;
+        world.Viewport.Origin = new Vector2d((frame % 2) * 1e-5, 0);
+        world.Store.RefreshVisibleTerritoryUIsInCurrentViewEarthBounds();
+        return world.Host.BuildDrawListNow().VertexCount;
+    }
+
+    /// <summary>The same step on a map that cannot tell that it only moved: every view is rebuilt at its new screen points.</summary>
+    [Benchmark]
+    public int PanFrameRebuildingEveryView()
+    {
+        frame++;
+        world.Viewport.OffersPixelFrame = false;
         world.Viewport.Origin = new Vector2d((frame % 2) * 1e-5, 0);
         world.Store.RefreshVisibleTerritoryUIsInCurrentViewEarthBounds();
         return world.Host.BuildDrawListNow().VertexCount;

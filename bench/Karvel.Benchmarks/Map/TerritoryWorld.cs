@@ -121,11 +121,14 @@ internal sealed class TerritoryWorld
         public Vector2d GetScreenPositionOfCoordinate(Vector2d coordinate) =>
             new((coordinate.x - Origin.x) * PixelsPerDegree, (coordinate.y - Origin.y) * PixelsPerDegree);
 
+        /// <summary>Whether the map tells its views that a move only translates them (false: every move rebuilds every view).</summary>
+        public bool OffersPixelFrame { get; set; } = true;
+
         /// <summary>Exact everywhere: moving the origin only translates every screen point.</summary>
         public bool TryGetPixelFrame(out MapPixelFrame frame)
         {
             frame = new MapPixelFrame(Zoom, new Vector2d(PixelsPerDegree, PixelsPerDegree), -PixelsPerDegree * Origin, new Rectd(-1e6, -1e6, 2e6, 2e6));
-            return true;
+            return OffersPixelFrame;
         }
     }
 }
