@@ -77,7 +77,7 @@ public static class DesktopRunner
         void StopServer() => stopping ??= StopServerAsync(closing, launching, embeddedServer);
         try
         {
-            return RunWindow(options, buildScene, log, dataFolder, launching, desktopSettings, track, StopServer);
+            return RunWindow(new GameStart(options, buildScene, log, dataFolder, launching, desktopSettings, StopServer), track);
         }
         finally
         {
@@ -104,10 +104,15 @@ public static class DesktopRunner
         await server.StopAsync().ConfigureAwait(false);
     }
 
-    private static int RunWindow(
-        DesktopOptions options, DesktopSceneFactory buildScene, IEngineLog log, string dataFolder, Task<EmbeddedServerLaunch> launching,
-        Task<DesktopSettingsLoad> desktopSettings, IReadOnlyList<TrackPoint>? track, Action windowClosed)
+    /// <summary>What the runner settled or started before the window opens.</summary>
+    private sealed record GameStart(
+        DesktopOptions Options, DesktopSceneFactory BuildScene, IEngineLog Log, string DataFolder, Task<EmbeddedServerLaunch> Launching,
+        Task<DesktopSettingsLoad> DesktopSettings, Action WindowClosed);
+
+    private static int RunWindow(GameStart start, IReadOnlyList<TrackPoint>? track)
     {
+        DesktopOptions options = start.Options;
+        IEngineLog log = start.Log;
         // Screenshots step time by exact frames, so the same command gives the same picture.
         IEngineClock clock = options.ScreenshotFile is null ? new SystemClock() : new ManualClock(1.0 / 60.0);
         var location = CreateLocation(options, clock, track);
@@ -118,7 +123,7 @@ public static class DesktopRunner
         Task<IAudioBackend> audioOpening = Task.Run(() => SoundEffectAudioBackend.CreateOrSilent(clock, log));
         try
         {
-            return RunGame(options, buildScene, log, dataFolder, launching, desktopSettings, clock, location, transportMaking, audioOpening, windowClosed);
+            return RunGame(start, clock, location, transportMaking, audioOpening);
         }
         finally
         {
@@ -127,10 +132,10 @@ public static class DesktopRunner
     }
 
     private static int RunGame(
-        DesktopOptions options, DesktopSceneFactory buildScene, IEngineLog log, string dataFolder, Task<EmbeddedServerLaunch> launching,
-        Task<DesktopSettingsLoad> desktopSettings, IEngineClock clock, SimulatedLocationService location, Task<HttpClientTransport> transportMaking,
-        Task<IAudioBackend> audioOpening, Action windowClosed)
+        GameStart start, IEngineClock clock, SimulatedLocationService location, Task<HttpClientTransport> transportMaking, Task<IAudioBackend> audioOpening)
     {
+        (DesktopOptions options, DesktopSceneFactory buildScene, IEngineLog log, string dataFolder, Task<EmbeddedServerLaunch> launching,
+            Task<DesktopSettingsLoad> desktopSettings, Action windowClosed) = start;
         var walk = (East: 0.0, North: 0.0, Pace: 1.0);
 
         using var game = new KarvelGame(

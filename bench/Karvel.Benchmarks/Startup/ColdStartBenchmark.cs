@@ -65,6 +65,11 @@ public class ColdStartBenchmark
         string output = Path.Combine(Path.GetTempPath(), "karvel-coldstart-published");
         // The self-contained build keeps its own intermediate files, apart from the repository's framework-dependent ones.
         string artifacts = Path.Combine(Path.GetTempPath(), "karvel-coldstart-artifacts");
+        // Published afresh, so no file of another publish (framework-dependent, older) is left among these.
+        if (Directory.Exists(output))
+        {
+            Directory.Delete(output, recursive: true);
+        }
         var start = new ProcessStartInfo("dotnet") { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
         string[] publish =
         [

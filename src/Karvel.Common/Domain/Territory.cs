@@ -51,10 +51,20 @@ public class Territory : ValueArray, IPointTextReceiver, ISharedSlotsReceiver
     {
     }
 
-    private Vector2dList? coordinates;
+    // The polygon: a Vector2dList, or the chunk holding a received point text (receivedStart, receivedLength) whose
+    // list was not asked for yet; the list is made from it on first use. One field for both keeps the object small,
+    // and a long answer's territories are what every collection during its read copies.
+    private object? polygon;
+    private int receivedStart;
+    private int receivedLength;
 
-    // A received point text whose list was not asked for yet; the list is made from it on first use.
-    private ReadOnlyMemory<byte> receivedCoordinates;
+    private string? symbolInfoData;
+
+    // Null while neither Symbol nor ColorHexa3 was set; ReceivedSymbol while both follow from the received
+    // SymbolInfoData, so a received territory keeps no object for them until they are asked for.
+    private SymbolPair? symbolPair;
+
+    private static readonly SymbolPair ReceivedSymbol = new();
 
     /// <summary>The polygon's corners, x = longitude, y = latitude, degrees.</summary>
     [DataMember(Name = "C", Order = 2, EmitDefaultValue = true)]
@@ -62,33 +72,48 @@ public class Territory : ValueArray, IPointTextReceiver, ISharedSlotsReceiver
     {
         get
         {
-            if (coordinates is null && !receivedCoordinates.IsEmpty)
+            if (polygon is byte[] text)
             {
                 var received = new Vector2dList();
-                received.ReceiveUtf8Text(receivedCoordinates);
-                coordinates = received;
-                receivedCoordinates = default;
+                received.ReceiveUtf8Text(new ReadOnlyMemory<byte>(text, receivedStart, receivedLength));
+                polygon = received;
             }
-            return coordinates;
+            return (Vector2dList?)polygon;
         }
-        set
-        {
-            coordinates = value;
-            receivedCoordinates = default;
-        }
+        set => polygon = value;
     }
 
     /// <summary>The owning kingdom's symbol and colour as one text, built from <see cref="Symbol"/> and <see cref="ColorHexa3"/> when written.</summary>
     [DataMember(Name = "I", Order = 3, EmitDefaultValue = true)]
-    public string? SymbolInfoData { get; set; }
+    public string? SymbolInfoData
+    {
+        get => symbolInfoData;
+        set
+        {
+            // The symbol and colour stay those split from the text received, as when they were split on arrival.
+            if (ReferenceEquals(symbolPair, ReceivedSymbol))
+            {
+                symbolPair = SplitSymbolInfo();
+            }
+            symbolInfoData = value;
+        }
+    }
 
     /// <summary>The owning kingdom's symbol character (one UTF-16 unit).</summary>
     [IgnoreDataMember]
-    public string? Symbol { get; set; }
+    public string? Symbol
+    {
+        get => OwnSymbolPair()?.Symbol;
+        set => (OwnSymbolPair() ?? (symbolPair = new SymbolPair())).Symbol = value;
+    }
 
     /// <summary>The owning kingdom's colour as three hexadecimal digits.</summary>
     [IgnoreDataMember]
-    public string? ColorHexa3 { get; set; }
+    public string? ColorHexa3
+    {
+        get => OwnSymbolPair()?.ColorHexa3;
+        set => (OwnSymbolPair() ?? (symbolPair = new SymbolPair())).ColorHexa3 = value;
+    }
 
     /// <summary>The territory's id.</summary>
     public int ID => GetInt(SLOT_ID);
@@ -164,24 +189,45 @@ public class Territory : ValueArray, IPointTextReceiver, ISharedSlotsReceiver
         Coordinates?.ShiftCoordinates2D(shift);
     }
 
-    void IPointTextReceiver.ReceivePointText(ReadOnlyMemory<byte> utf8Text)
+    void IPointTextReceiver.ReceivePointText(ArraySegment<byte> utf8Text)
     {
-        coordinates = null;
-        receivedCoordinates = utf8Text;
+        polygon = utf8Text.Array;
+        receivedStart = utf8Text.Offset;
+        receivedLength = utf8Text.Count;
+    }
+
+    // Split once and kept from then on, so that readers comparing the strings by reference see the same ones.
+    private SymbolPair? OwnSymbolPair()
+    {
+        if (ReferenceEquals(symbolPair, ReceivedSymbol))
+        {
+            symbolPair = SplitSymbolInfo();
+        }
+        return symbolPair;
+    }
+
+    private SymbolPair SplitSymbolInfo()
+    {
+        CommonHelper.DecodeSymbolInfo(symbolInfoData, out string symbol, out string colorHexa3);
+        return new SymbolPair { Symbol = symbol, ColorHexa3 = colorHexa3 };
     }
 
     [OnSerializing]
     private void OnSerializingPackSymbol(StreamingContext context)
     {
-        CommonHelper.EncodeSymbolInfo(Symbol, ColorHexa3, out string symbolInfoData);
-        SymbolInfoData = symbolInfoData;
+        // A received territory written again needs no split of its own: its text is written as the split would build it.
+        SymbolPair? pair = ReferenceEquals(symbolPair, ReceivedSymbol) ? SplitSymbolInfo() : symbolPair;
+        CommonHelper.EncodeSymbolInfo(pair?.Symbol, pair?.ColorHexa3, out string packed);
+        symbolInfoData = packed;
     }
 
     [OnDeserialized]
-    private void OnDeserializedSplitSymbol(StreamingContext context)
+    private void OnDeserializedSplitSymbolLater(StreamingContext context) => symbolPair = ReceivedSymbol;
+
+    private sealed class SymbolPair
     {
-        CommonHelper.DecodeSymbolInfo(SymbolInfoData, out string symbol, out string colorHexa3);
-        Symbol = symbol;
-        ColorHexa3 = colorHexa3;
+        public string? Symbol;
+
+        public string? ColorHexa3;
     }
 }

@@ -8,5 +8,5 @@ namespace Karvel.Common.Json;
 internal interface IPointTextReceiver
 {
     /// <summary>Takes the point text of the record's point-list member, checked but not decoded, in place of any list held.</summary>
-    void ReceivePointText(ReadOnlyMemory<byte> utf8Text);
+    void ReceivePointText(ArraySegment<byte> utf8Text);
 }

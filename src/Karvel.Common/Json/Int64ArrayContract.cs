@@ -22,11 +22,12 @@ internal sealed class Int64ArrayContract : WireContract<long[]?>
             writer.WriteNull();
             return;
         }
-        WriteItems(writer, value);
+        WriteItems<long>(writer, value);
     }
 
-    /// <summary>Writes the values as a JSON array.</summary>
-    public static void WriteItems(WireJsonWriter writer, ReadOnlySpan<long> values)
+    /// <summary>Writes the values as a JSON array; 32-bit values are written exactly as the same values in 64 bits.</summary>
+    public static void WriteItems<TValue>(WireJsonWriter writer, ReadOnlySpan<TValue> values)
+        where TValue : struct, System.Numerics.IBinaryInteger<TValue>
     {
         CollectionWriting.Open(writer);
         for (int i = 0; i < values.Length; i++)
@@ -35,7 +36,7 @@ internal sealed class Int64ArrayContract : WireContract<long[]?>
             {
                 writer.WriteByte((byte)',');
             }
-            writer.WriteInt64(values[i]);
+            writer.WriteInt64(long.CreateTruncating(values[i]));
         }
         CollectionWriting.Close(writer);
     }

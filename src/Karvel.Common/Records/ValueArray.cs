@@ -24,12 +24,11 @@ public class ValueArray
 
     private const long MAX_TIME_SECONDS = 315_537_897_599L;
 
-    private long[]? values;
-
-    // The slots of a received record that were kept in a chunk shared with other records (see Json.ReceivedChunks),
-    // until Values is first asked for: a long answer would otherwise leave one more object per record for every
-    // collection during its read to copy.
-    private long[]? sharedSlots;
+    // The slots: an array of the record's own (sharedCount 0), or, for a received record, its range of a chunk shared
+    // with other records (see Json.ReceivedChunks), as 32-bit values when every slot fits and 64-bit ones otherwise,
+    // until Values is first asked for. A long answer would otherwise leave one more object per record for every
+    // collection during its read to copy, and most slots (ids, coordinates) fit in 32 bits.
+    private object? slots;
     private int sharedStart;
     private int sharedCount;
 
@@ -37,7 +36,7 @@ public class ValueArray
     public ValueArray(int count)
     {
         ArgumentOutOfRangeException.ThrowIfNegative(count);
-        values = new long[count];
+        slots = new long[count];
     }
 
     /// <summary>
@@ -50,42 +49,77 @@ public class ValueArray
     {
         get
         {
-            if (sharedSlots is { } shared)
-            {
-                values = shared.AsSpan(sharedStart, sharedCount).ToArray();
-                sharedSlots = null;
-            }
-            return values;
+            TakeOwnSlots();
+            return (long[]?)slots;
         }
         set
         {
-            values = value;
-            sharedSlots = null;
+            slots = value;
+            sharedCount = 0;
         }
     }
 
     /// <summary>Whether the record has a value array of at least <paramref name="count"/> slots.</summary>
     public bool HasSlots(int count) =>
-        sharedSlots is not null ? sharedCount >= count : values is { } own && own.Length >= count;
+        sharedCount > 0 ? sharedCount >= count : slots is long[] own && own.Length >= count;
 
     /// <summary>Takes received slots kept in a shared chunk, in place of any array held.</summary>
-    internal void ReceiveSharedSlots(ArraySegment<long> slots)
+    internal void ReceiveSharedSlots(ArraySegment<long> received) => ReceiveShared(received.Array, received.Offset, received.Count);
+
+    /// <summary>Takes received slots that all fit in 32 bits, kept in a shared chunk, in place of any array held.</summary>
+    internal void ReceiveSharedSlots(ArraySegment<int> received) => ReceiveShared(received.Array, received.Offset, received.Count);
+
+    /// <summary>
+    /// The received slots still kept in a shared chunk, in whichever of the two widths they were kept; false once the
+    /// record holds an array of its own.
+    /// </summary>
+    internal bool TryGetSharedSlots(out ReadOnlySpan<long> wide, out ReadOnlySpan<int> narrow)
     {
-        sharedSlots = slots.Array;
-        sharedStart = slots.Offset;
-        sharedCount = slots.Count;
-        values = null;
+        wide = sharedCount > 0 && slots is long[] longs ? longs.AsSpan(sharedStart, sharedCount) : default;
+        narrow = sharedCount > 0 && slots is int[] ints ? ints.AsSpan(sharedStart, sharedCount) : default;
+        return sharedCount > 0;
     }
 
-    /// <summary>The received slots still kept in a shared chunk; false once the record holds an array of its own.</summary>
-    internal bool TryGetSharedSlots(out ReadOnlySpan<long> slots)
+    private void ReceiveShared(Array? chunk, int start, int count)
     {
-        slots = sharedSlots is { } shared ? shared.AsSpan(sharedStart, sharedCount) : default;
-        return sharedSlots is not null;
+        // An empty range is held as an empty array of the record's own: a count of 0 means "not shared".
+        slots = count > 0 ? chunk : Array.Empty<long>();
+        sharedStart = start;
+        sharedCount = count;
+    }
+
+    private void TakeOwnSlots()
+    {
+        if (sharedCount == 0)
+        {
+            return;
+        }
+        var own = new long[sharedCount];
+        if (slots is int[] ints)
+        {
+            for (int i = 0; i < own.Length; i++)
+            {
+                own[i] = ints[sharedStart + i];
+            }
+        }
+        else
+        {
+            ((long[])slots!).AsSpan(sharedStart, sharedCount).CopyTo(own);
+        }
+        slots = own;
+        sharedCount = 0;
     }
 
     /// <summary>The raw 64-bit slot.</summary>
-    public long GetLong(int index) => Slot(index);
+    public long GetLong(int index)
+    {
+        if (sharedCount > 0 && slots is int[] ints)
+        {
+            CheckShared(index);
+            return ints[sharedStart + index];
+        }
+        return Slot(index);
+    }
 
     /// <summary>The slot's low 32 bits as a signed value.</summary>
     public int GetInt(int index) => unchecked((int)GetLong(index));
@@ -97,7 +131,20 @@ public class ValueArray
     public bool GetBool(int index) => GetLong(index) != 0;
 
     /// <summary>Stores the 64-bit value.</summary>
-    public void SetLong(int index, long value) => Slot(index) = value;
+    public void SetLong(int index, long value)
+    {
+        if (sharedCount > 0 && slots is int[] ints)
+        {
+            CheckShared(index);
+            if (value == unchecked((int)value))
+            {
+                ints[sharedStart + index] = (int)value;
+                return;
+            }
+            TakeOwnSlots();
+        }
+        Slot(index) = value;
+    }
 
     /// <summary>Stores the 32-bit value sign-extended.</summary>
     public void SetInt(int index, int value) => SetLong(index, value);
@@ -162,23 +209,29 @@ public class ValueArray
     /// <summary>Adds <paramref name="delta"/> to a 32-bit slot with wrap-around, storing the result sign-extended.</summary>
     public void AddInt(int index, int delta) => SetInt(index, unchecked(GetInt(index) + delta));
 
+    // The slot of an own array or of a 64-bit shared range; 32-bit ranges are handled by the two callers.
     private ref long Slot(int index)
     {
-        if (sharedSlots is { } shared)
+        if (sharedCount > 0)
         {
-            if ((uint)index >= (uint)sharedCount)
-            {
-                throw NoSuchSlot(index, sharedCount);
-            }
-            return ref shared[sharedStart + index];
+            CheckShared(index);
+            return ref ((long[])slots!)[sharedStart + index];
         }
-        long[] own = values ?? throw new InvalidOperationException(
+        long[] own = (long[]?)slots ?? throw new InvalidOperationException(
             $"{GetType().Name} has no value array; slot {index} cannot be used.");
         if ((uint)index >= (uint)own.Length)
         {
             throw NoSuchSlot(index, own.Length);
         }
         return ref own[index];
+    }
+
+    private void CheckShared(int index)
+    {
+        if ((uint)index >= (uint)sharedCount)
+        {
+            throw NoSuchSlot(index, sharedCount);
+        }
     }
 
     private ArgumentOutOfRangeException NoSuchSlot(int index, int count) =>

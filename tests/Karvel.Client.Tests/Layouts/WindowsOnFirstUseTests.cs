@@ -39,7 +39,7 @@ public sealed class WindowsOnFirstUseTests : IDisposable
     public void TheStartUpShowsTheLoginWindowWithNoneOfThemBuilt()
     {
         using var scene = new ShellTestScene();
-        using ClientScene client = StartClient(scene);
+        using ClientScene client = OfflineClient.Start(scene, folder);
         scene.Step();
 
         Assert.True(client.Login.IsShown);
@@ -53,7 +53,7 @@ public sealed class WindowsOnFirstUseTests : IDisposable
     public void InAnyOrderEachIsBuiltHiddenAtItsTurnInTheDrawingOrder(string[] order)
     {
         using var scene = new ShellTestScene();
-        using ClientScene client = StartClient(scene);
+        using ClientScene client = OfflineClient.Start(scene, folder);
         scene.Step();
 
         foreach (string name in order)
@@ -84,7 +84,7 @@ public sealed class WindowsOnFirstUseTests : IDisposable
     public void AWindowBuiltOnFirstUseIsShownOverItsCallerAndClosesBackToIt()
     {
         using var scene = new ShellTestScene();
-        using ClientScene client = StartClient(scene);
+        using ClientScene client = OfflineClient.Start(scene, folder);
         scene.Step();
 
         EscHandlerWindow offline = client.Root.OfflineMapWindow!;
@@ -101,16 +101,4 @@ public sealed class WindowsOnFirstUseTests : IDisposable
 
     private static WindowSlot SlotNamed(RootWindowSlots slots, string name) =>
         (WindowSlot)typeof(RootWindowSlots).GetProperty(name)!.GetValue(slots)!;
-
-    private ClientScene StartClient(ShellTestScene scene)
-    {
-        var device = new ScriptedDevice(folder);
-        scene.Host.Services.Set<IDevice>(device);
-        return ClientScene.Build(scene.Host, new ClientStartOptions
-        {
-            ServerUrl = "https://127.0.0.1:7500/",
-            Device = device,
-            Transport = new ScriptedHttpTransport(),
-        });
-    }
 }

@@ -141,6 +141,34 @@ public class TerritoryTests
         Assert.Equal(color, territory.ColorHexa3);
     }
 
+    [Theory]
+    [InlineData("text", "Z09F", "Q", "0A7", "Q0A7")]
+    [InlineData("symbol", "K", "K", "0A7", "K0A7")]
+    [InlineData("colour", "F00", "Q", "F00", "QF00")]
+    public void AReceivedTerritoryKeepsItsSplitSymbolWhenOnePartChanges(string changed, string value, string symbol, string color, string written)
+    {
+        Territory territory = Read<Territory>("{\"V\":[],\"I\":\"Q0A7\"}");
+        switch (changed)
+        {
+            case "text": territory.SymbolInfoData = value; break;
+            case "symbol": territory.Symbol = value; break;
+            default: territory.ColorHexa3 = value; break;
+        }
+        Assert.Equal(symbol, territory.Symbol);
+        Assert.Equal(color, territory.ColorHexa3);
+        Assert.Equal($"{{\"V\":[],\"C\":null,\"I\":\"{written}\"}}", Write(territory));
+        Assert.Same(territory.Symbol, territory.Symbol);
+    }
+
+    [Fact]
+    public void AReceivedTerritorysUncommonSymbolIsTheSameStringOnEveryRead()
+    {
+        Territory territory = Read<Territory>("{\"V\":[],\"I\":\"\u4E2DXYZ\"}");
+        Assert.Equal("\u4E2D", territory.Symbol);
+        Assert.Same(territory.Symbol, territory.Symbol);
+        Assert.Same(territory.ColorHexa3, territory.ColorHexa3);
+    }
+
     [Fact]
     public void TheSymbolTextIsRebuiltFromSymbolAndColourBeforeWriting()
     {

@@ -33,6 +33,8 @@ public class WireJsonSharedSlotsTests
         { "[7,1,3,100,5,6,7,8]", [7, 1, 3, 100, 5, 6, 7, 8] },
         { "[7,1,3,100,5,6,7,8,9,10,11,0,0,42]", [7, 1, 3, 100, 5, 6, 7, 8, 9, 10, 11, 0, 0, 42] },
         { "[-9223372036854775808,9223372036854775807,-1,0]", [long.MinValue, long.MaxValue, -1, 0] },
+        { "[2147483647,-2147483648,-1,0]", [int.MaxValue, int.MinValue, -1, 0] },
+        { "[7,2147483648,-2147483649]", [7, 2147483648L, -2147483649L] },
         { "[]", [] },
         { "null", null },
     };
@@ -73,6 +75,8 @@ public class WireJsonSharedSlotsTests
         { "a slot moved", t => t.AddInt(Territory.SLOT_MIN_X, -1_000_000), "[2,1,3,100,9500000,10501000,20250000,20251000,10500300,20250300,400,0,0]" },
         { "a slot of the array asked for", t => t.Values![Territory.SLOT_VERSION] = 9, "[2,9,3,100,10500000,10501000,20250000,20251000,10500300,20250300,400,0,0]" },
         { "a slot set after the array was asked for", t => { _ = t.Values; t.SetInt(Territory.SLOT_KINGDOM_ID, 8); }, "[2,1,8,100,10500000,10501000,20250000,20251000,10500300,20250300,400,0,0]" },
+        { "a slot set beyond 32 bits", t => t.SetLong(Territory.SLOT_AREA, 5_000_000_000), "[2,1,3,5000000000,10500000,10501000,20250000,20251000,10500300,20250300,400,0,0]" },
+        { "a slot set beyond 32 bits, then one moved", t => { t.SetLong(Territory.SLOT_AREA, -5_000_000_000); t.AddInt(Territory.SLOT_MAX_Y, 9); }, "[2,1,3,-5000000000,10500000,10501000,20250000,20251009,10500300,20250300,400,0,0]" },
         { "a new array", t => t.Values = [2, 1], "[2,1]" },
         { "no array", t => t.Values = null, "null" },
     };

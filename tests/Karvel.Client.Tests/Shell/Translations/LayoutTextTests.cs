@@ -29,7 +29,7 @@ public sealed class LayoutTextTests : IDisposable
     public void EveryLabelOfEveryWindowHasATextInEveryLanguage()
     {
         using var scene = new ShellTestScene();
-        using ClientScene client = StartClient(scene);
+        using ClientScene client = OfflineClient.Start(scene, folder);
         // The windows of a logged-in player are built on first use; every one of them is checked.
         client.Root.Slots.BuildAll();
 
@@ -69,7 +69,7 @@ public sealed class LayoutTextTests : IDisposable
     {
         File.WriteAllText(Path.Combine(folder, "Settings.xml"), $"<Settings SkinIndex=\"0\" MusicVolume=\"1\" Language=\"{language}\" />");
         using var scene = new ShellTestScene();
-        using ClientScene client = StartClient(scene);
+        using ClientScene client = OfflineClient.Start(scene, folder);
         scene.Step();
 
         TranslationTable current = Trans.Tables[(int)language];
@@ -91,17 +91,5 @@ public sealed class LayoutTextTests : IDisposable
             .Select(t => $"{t.GameObject.Name}: '{t.Value}' ({foreign[t.Value]})")
             .ToArray();
         Assert.True(faults.Length == 0, string.Join("\n", faults));
-    }
-
-    private ClientScene StartClient(ShellTestScene scene)
-    {
-        var device = new ScriptedDevice(folder);
-        scene.Host.Services.Set<IDevice>(device);
-        return ClientScene.Build(scene.Host, new ClientStartOptions
-        {
-            ServerUrl = "https://127.0.0.1:7500/",
-            Device = device,
-            Transport = new ScriptedHttpTransport(),
-        });
     }
 }
