@@ -28,21 +28,8 @@ public class WireJsonBenchmarks
     [Params(TerritoryFixtures.TERRITORY_COUNT, 10 * TerritoryFixtures.TERRITORY_COUNT)]
     public int TerritoryCount { get; set; }
 
-    /// <summary>
-    /// The readers get the answer's bytes and nothing else: the writers' source objects (some 180 MB at 100,000) held
-    /// during a read would be traced by every full collection the read causes, a cost only the side that builds
-    /// objects pays, and one no client holding just its answer would.
-    /// </summary>
-    [GlobalSetup(Targets = [nameof(ReadJsonDocumentParse), nameof(ReadWireJson), nameof(ReadDataContractJsonSerializer)])]
-    public void SetupRead()
-    {
-        bytes = WireJson.Serialize(TerritoryFixtures.Response(TerritoryCount, seed: 7));
-        bclSerializer = new DataContractJsonSerializer(typeof(TerritoriesResponse));
-        Console.WriteLine($"// territories response: {bytes.Length} bytes");
-    }
-
-    [GlobalSetup(Targets = [nameof(WriteUtf8JsonWriterTree), nameof(WriteWireJson), nameof(WriteDataContractJsonSerializer)])]
-    public void SetupWrite()
+    [GlobalSetup]
+    public void Setup()
     {
         response = TerritoryFixtures.Response(TerritoryCount, seed: 7);
         bytes = WireJson.Serialize(response);

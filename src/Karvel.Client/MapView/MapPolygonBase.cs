@@ -22,7 +22,9 @@ public abstract class MapPolygonBase : Graphic
     private readonly List<int> ownKept = [];
     private Rectd uvRect = new(0, 0, 1, 1);
     private Vector2d worldOrigin;
-    private Vector2d worldScale = new(1, 1);
+    // Reciprocals, so converting each of a rebuild's thousands of vertices multiplies instead of dividing.
+    private Vector2d worldScaleInverse = new(1, 1);
+    private Vector2d uvSizeInverse = new(1, 1);
     private Vector2d textureShift;
 
     /// <summary>Creates a graphic with the texture rectangle (0, 0, 1, 1).</summary>
@@ -109,6 +111,7 @@ public abstract class MapPolygonBase : Graphic
         value.width = AwayFromZero(value.width);
         value.height = AwayFromZero(value.height);
         uvRect = value;
+        uvSizeInverse = new Vector2d(1 / value.width, 1 / value.height);
         QuadVertices0uv = new Vector2((float)(value.x + value.width), (float)value.y);
         QuadVertices1uv = new Vector2((float)value.x, (float)value.y);
         QuadVertices2uv = new Vector2((float)value.x, (float)(value.y + value.height));
@@ -199,7 +202,7 @@ public abstract class MapPolygonBase : Graphic
         Vector2 position = ToLocal(screenPosition);
         double x = screenPosition.x - textureShift.x;
         double y = screenPosition.y - textureShift.y;
-        var uv = new Vector2((float)((x + uvRect.x) / uvRect.width), (float)((y + uvRect.y) / uvRect.height));
+        var uv = new Vector2((float)((x + uvRect.x) * uvSizeInverse.x), (float)((y + uvRect.y) * uvSizeInverse.y));
         return new Vertex(position, color, uv);
     }
 
@@ -229,14 +232,15 @@ public abstract class MapPolygonBase : Graphic
 
     /// <summary>A screen point in the graphic's local units, by the placement the last conversion took.</summary>
     protected Vector2 ToLocal(Vector2d screenPosition) =>
-        new((float)((screenPosition.x - worldOrigin.x) / worldScale.x), (float)((screenPosition.y - worldOrigin.y) / worldScale.y));
+        new((float)((screenPosition.x - worldOrigin.x) * worldScaleInverse.x), (float)((screenPosition.y - worldOrigin.y) * worldScaleInverse.y));
 
     private void TakeWorldPlacement()
     {
-        Vector3 world = Transform.Position;
+        // The matrix's translation is the world position without the depth, which would walk every ancestor again.
+        Vector2 world = Transform.LocalToWorldMatrix.Translation;
         Vector2 scale = Transform.LossyScale;
         worldOrigin = new Vector2d(world.X, world.Y);
-        worldScale = new Vector2d(scale.X == 0 ? 1 : scale.X, scale.Y == 0 ? 1 : scale.Y);
+        worldScaleInverse = new Vector2d(scale.X == 0 ? 1 : 1.0 / scale.X, scale.Y == 0 ? 1 : 1.0 / scale.Y);
         textureShift = TextureAnchor?.Shift ?? default;
     }
 

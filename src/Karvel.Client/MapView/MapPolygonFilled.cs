@@ -16,7 +16,10 @@ public class MapPolygonFilled : MapPolygonBase
 
     private const double CHECKSUM_FACTOR = 1.0123;
 
-    private readonly List<Vector2d> tempPolygonVertices2d = [];
+    // Scratch for the kept earth points of the rebuild under way: one list per thread stays in the cache, while one
+    // per polygon would be fetched from memory for each of thousands of polygons rebuilt after a zoom.
+    [ThreadStatic]
+    private static List<Vector2d>? keptEarthPoints;
     private List<int>? tempTriangleIndices = [];
 
     /// <summary>The checksum of the points kept by the last rebuild; -1 after <see cref="Init"/>.</summary>
@@ -53,7 +56,8 @@ public class MapPolygonFilled : MapPolygonBase
         {
             return;
         }
-        tempPolygonVertices2d.Clear();
+        List<Vector2d> earthPoints = keptEarthPoints ??= [];
+        earthPoints.Clear();
         double checksum = 0;
         Color32 color = Color;
         List<int>? kept = GetRelevantPoints(coordinates, out List<Vector2d> screen);
@@ -62,14 +66,14 @@ public class MapPolygonFilled : MapPolygonBase
             foreach (int i in kept)
             {
                 Vector2d earth = coordinates[i];
-                tempPolygonVertices2d.Add(earth);
+                earthPoints.Add(earth);
                 checksum = checksum * CHECKSUM_FACTOR + Math.Abs(earth.x) + Math.Abs(earth.y);
                 mb.AddVert(CreateUIVertex(color, screen[i]));
             }
             if (checksum != LastCoordinatesCRC)
             {
                 TriangulationCount++;
-                bool done = Geometry.TessellatePolygonToTriangles(tempPolygonVertices2d, ref tempTriangleIndices);
+                bool done = Geometry.TessellatePolygonToTriangles(earthPoints, ref tempTriangleIndices);
                 if (!done)
                 {
                     // The triangles found before the ear search gave up may reach outside the polygon (a self-crossing
@@ -90,6 +94,6 @@ public class MapPolygonFilled : MapPolygonBase
             }
         }
         LastCoordinatesCRC = checksum;
-        tempPolygonVertices2d.Clear();
+        earthPoints.Clear();
     }
 }
