@@ -154,8 +154,11 @@ public sealed partial class KarvelGame : Game
         firstPicture = null;
         if (shown is { } list)
         {
-            renderedFrames++;
-            IsFixedTimeStep = options.ScreenshotFile is null;
+            if (renderedFrames++ == 0)
+            {
+                // From the first picture on, the fixed step paces the loop.
+                IsFixedTimeStep = options.ScreenshotFile is null;
+            }
             // The screenshot's frame is drawn off screen only (SaveFrame): the program ends with it, nobody sees the window.
             if (!pictureFrame)
             {
